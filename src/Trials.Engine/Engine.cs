@@ -1,0 +1,173 @@
+namespace Trials.Engine;
+
+/// <summary>Settings for a new engine.</summary>
+public sealed class EngineOptions
+{
+    public IClock Clock { get; set; }
+    public int Seed { get; set; } = Environment.TickCount;
+    public IPreferenceStore Prefs { get; set; }
+    /// <summary>Tests want a component's exception to fail the test; the app logs and carries on.</summary>
+    public bool RethrowExceptions { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+}
+
+/// <summary>
+/// The engine: owns every subsystem and runs the frame. There is one current engine per process;
+/// components reach it through the static facades (Time, Input, Physics, ...).
+/// </summary>
+public sealed class Engine
+{
+    static Engine _current;
+
+    /// <summary>The running engine. Creating a new engine replaces it.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine has been created");
+    public static bool HasCurrent => _current != null;
+
+    public IClock Clock { get; }
+    public TimeState TimeState { get; } = new();
+    public ObjectSystem Objects { get; }
+    public RoutineSystem Routines { get; }
+    public DelayedCallSystem Delayed { get; }
+    public SceneSystem Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public TweenSystem Tweens { get; }
+    public IPreferenceStore Prefs { get; set; }
+    public ResourceStore Resources { get; }
+    public DeviceServices Device { get; }
+    public Rng Random { get; }
+    public bool RethrowExceptions { get; set; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    bool _quitDone;
+    double _lastClock;
+    bool _clockStarted;
+
+    public Engine(EngineOptions options = null)
+    {
+        options ??= new EngineOptions();
+        _current = this;
+        Clock = options.Clock ?? new StopwatchClock();
+        RethrowExceptions = options.RethrowExceptions;
+        Random = new Rng(options.Seed);
+        Objects = new ObjectSystem(this);
+        Routines = new RoutineSystem(this);
+        Delayed = new DelayedCallSystem(this);
+        Scenes = new SceneSystem(this);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Device = new DeviceServices(options.ScreenWidth, options.ScreenHeight);
+        Input = new InputState(this);
+        Ui = new UiSystem(this);
+        Tweens = new TweenSystem(this);
+        Audio = new AudioSystem(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
+        Resources = new ResourceStore();
+    }
+
+    /// <summary>Run one frame with the real time since the last one taken from the clock.</summary>
+    public void RunFrame()
+    {
+        double now = Clock.Seconds;
+        if (!_clockStarted) { _clockStarted = true; _lastClock = now; }
+        float dt = (float)(now - _lastClock);
+        _lastClock = now;
+        Frame(dt);
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. input is sampled (touch phases, axes) and UI pointer events are routed;
+    /// 2. whole 0.02 s physics steps of scaled time: physics, then trigger and collision callbacks, then FixedUpdate;
+    /// 3. Start of behaviours enabled since the last frame;
+    /// 4. Update;
+    /// 5. timed routines resume (one-frame, scaled and real-time waits);
+    /// 6. delayed calls;
+    /// 7. tweens;
+    /// 8. navigation agents and animation controllers;
+    /// 9. LateUpdate;
+    /// 10. destroys queued this frame, then scene loads that are due, then audio bookkeeping.
+    /// The backend draws after this returns.
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        _current = this;
+        var ts = TimeState;
+        float realDt = Math.Clamp(realDeltaSeconds, 0f, ts.MaxDeltaTime);
+        float dt = realDt * ts.TimeScale;
+        ts.FrameCount++;
+        ts.UnscaledDeltaTime = realDt;
+        ts.UnscaledTime += realDt;
+        ts.DeltaTime = dt;
+        ts.Time += dt;
+
+        // 1. input
+        Input.BeginFrame();
+        Ui.ProcessInput();
+
+        // 2. fixed steps; the backlog is capped so a long stall doesn't spiral
+        ts.FixedAccumulator += dt;
+        int steps = 0;
+        while (ts.FixedAccumulator + 1e-9 >= ts.FixedDeltaTime && steps < 10)
+        {
+            ts.FixedAccumulator -= ts.FixedDeltaTime;
+            ts.FixedTime += ts.FixedDeltaTime;
+            steps++;
+            ts.InFixedStep = true;
+            try
+            {
+                Physics.Step(ts.FixedDeltaTime);
+                Physics.DispatchContacts();
+                Objects.RunFixedUpdate();
+            }
+            finally { ts.InFixedStep = false; }
+        }
+        if (steps == 10) ts.FixedAccumulator = 0;
+
+        // 3-4. start, update
+        Objects.RunStarts();
+        Objects.RunUpdate();
+        // 5-7. routines, delayed calls, tweens
+        Routines.Tick();
+        Delayed.Tick();
+        Tweens.Tick(dt, realDt);
+        // 8. agents and animation read what Update decided
+        Navigation.Tick(dt);
+        Animation.Tick(dt);
+        // 9. late update
+        Objects.RunLateUpdate();
+        // 10. end of frame
+        Objects.ProcessDestroys();
+        Scenes.ProcessPending();
+        Audio.Tick(realDt);
+        Input.EndFrame();
+    }
+
+    /// <summary>The app lost (true) or regained (false) focus, as a phone app goes to the background.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Objects.Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tell components the app is closing and flush saved state.</summary>
+    public void Quit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        QuitRequested = true;
+        Objects.Broadcast(b => b.OnApplicationQuit());
+        Prefs?.Save();
+    }
+
+    /// <summary>Game code asks the app to close (the backend's loop watches this).</summary>
+    public void RequestQuit() => QuitRequested = true;
+}

@@ -1,0 +1,58 @@
+namespace Trials.Engine;
+
+/// <summary>The 32 named layers. Unnamed layers have an empty name.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int IgnoreRaycast = 2;
+    public const int UI = 5;
+
+    static readonly string[] Names = new string[32];
+
+    static Layers() => Reset();
+
+    public static void Reset()
+    {
+        Array.Fill(Names, "");
+        Names[0] = "Default"; Names[1] = "TransparentFX"; Names[2] = "Ignore Raycast"; Names[4] = "Water"; Names[5] = "UI";
+    }
+
+    /// <summary>Give a layer its name (scene builders do this for the layers their scene uses).</summary>
+    public static void Define(int layer, string name)
+    {
+        if (layer < 0 || layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        Names[layer] = name ?? "";
+    }
+
+    public static int NameToLayer(string name)
+    {
+        for (int i = 0; i < 32; i++) if (Names[i] == name && name.Length > 0) return i;
+        return -1;
+    }
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : "";
+}
+
+/// <summary>A set of layers as a bit mask.</summary>
+public readonly record struct LayerMask(int Value)
+{
+    public static readonly LayerMask Everything = new(~0);
+    public static readonly LayerMask Nothing = new(0);
+
+    public bool Contains(int layer) => layer is >= 0 and < 32 && (Value & (1 << layer)) != 0;
+
+    public static LayerMask GetMask(params string[] names)
+    {
+        int v = 0;
+        foreach (var n in names)
+        {
+            int l = Layers.NameToLayer(n);
+            if (l >= 0) v |= 1 << l;
+        }
+        return new LayerMask(v);
+    }
+
+    public static LayerMask FromLayer(int layer) => new(1 << layer);
+    public static implicit operator int(LayerMask m) => m.Value;
+    public static implicit operator LayerMask(int v) => new(v);
+}

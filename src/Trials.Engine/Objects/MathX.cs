@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Trials.Engine;
+
+/// <summary>Angle and rotation helpers in the engine's conventions (degrees, left-handed, Z-X-Y Euler order).</summary>
+public static class MathX
+{
+    public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion FromEuler(Vector3 deg) => FromEuler(deg.X, deg.Y, deg.Z);
+
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Deg2Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
+        // Z first, then X, then Y (System.Numerics composes right to left).
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>Euler degrees in [0, 360) for a rotation.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        float x, y, z;
+        if (MathF.Abs(sinX) > 0.99999f)
+        {
+            // Looking straight up or down: fold the roll into the heading.
+            x = MathF.CopySign(MathF.PI / 2f, sinX);
+            y = 2f * MathF.Atan2(q.Y, q.W);
+            z = 0f;
+        }
+        else
+        {
+            x = MathF.Asin(sinX);
+            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
+    }
+
+    public static float Wrap360(float deg)
+    {
+        deg %= 360f;
+        if (deg < 0) deg += 360f;
+        if (deg >= 359.9995f) deg = 0f;
+        return deg;
+    }
+
+    /// <summary>Signed difference b − a wrapped to (−180, 180].</summary>
+    public static float DeltaAngle(float a, float b)
+    {
+        float d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return d;
+    }
+
+    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Math.Clamp(t, 0f, 1f);
+
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitZ, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.UnitX;
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        // Rows are the rotated basis (row-vector convention): right, up, forward.
+        var m = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = Vector3.Normalize(from); to = Vector3.Normalize(to);
+        float d = Vector3.Dot(from, to);
+        if (d > 0.999999f) return Quaternion.Identity;
+        if (d < -0.999999f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1f + d));
+    }
+
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float d = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
+        return 2f * MathF.Acos(d) * Rad2Deg;
+    }
+
+    public static float Angle(Vector3 a, Vector3 b)
+    {
+        float den = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (den < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Rad2Deg;
+    }
+
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        float a = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0 ? -a : a;
+    }
+
+    public static Vector3 MoveTowards(Vector3 cur, Vector3 target, float maxDelta)
+    {
+        var d = target - cur;
+        float len = d.Length();
+        if (len <= maxDelta || len < 1e-9f) return target;
+        return cur + d / len * maxDelta;
+    }
+
+    public static float MoveTowards(float cur, float target, float maxDelta)
+        => MathF.Abs(target - cur) <= maxDelta ? target : cur + MathF.Sign(target - cur) * maxDelta;
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
+    public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+    public static float PingPong(float t, float len) { t %= 2 * len; if (t < 0) t += 2 * len; return len - MathF.Abs(t - len); }
+    public static float SmoothStep(float a, float b, float t) { t = Clamp01(t); t = t * t * (3f - 2f * t); return a + (b - a) * t; }
+}

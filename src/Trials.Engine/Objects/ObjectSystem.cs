@@ -1,0 +1,454 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Trials.Engine;
+
+/// <summary>
+/// Lifecycle bookkeeping for live objects: Awake/OnEnable/Start/OnDisable/OnDestroy, the
+/// per-frame lists, deferred destroys, Instantiate and find-by-type.
+/// </summary>
+public sealed class ObjectSystem
+{
+    readonly Engine _engine;
+    internal readonly List<Behaviour> Behaviours = new(256);
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<EngineObject> _destroyQueue = new();
+    readonly List<(EngineObject obj, double due)> _delayedDestroys = new();
+    bool _behavioursDirty;
+    int _suspend;
+    readonly List<GameObject> _pendingActivation = new();
+
+    internal ObjectSystem(Engine engine) => _engine = engine;
+
+    public int LiveBehaviourCount => Behaviours.Count;
+
+    // ---- creation and activation ----
+
+    /// <summary>Hold lifecycle calls while a scene or a copy is being assembled, so fields are set before Awake.</summary>
+    internal void Suspend() => _suspend++;
+
+    internal void Resume()
+    {
+        if (--_suspend > 0) return;
+        var pending = new HashSet<GameObject>(_pendingActivation, ReferenceEqualityComparer.Instance);
+        var batch = _pendingActivation.ToArray();
+        _pendingActivation.Clear();
+        foreach (var go in batch)
+        {
+            if (!go.IsLive || !go.ActiveInHierarchy || HasPendingAncestor(go, pending)) continue;
+            ActivateTree(go, true);
+        }
+    }
+
+    static bool HasPendingAncestor(GameObject go, HashSet<GameObject> pending)
+    {
+        for (var p = go.Transform._parent; p != null; p = p._parent)
+            if (pending.Contains(p.GameObject)) return true;
+        return false;
+    }
+
+    internal void OnObjectCreated(GameObject go)
+    {
+        if (_suspend > 0) _pendingActivation.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_suspend > 0) return; // its object is activated as a whole when the build ends
+        if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    void ActivateTree(GameObject go, bool active)
+    {
+        if (!go._activeSelf) return;
+        // Copy: Awake may add components or children.
+        var comps = go._components.Count;
+        for (int i = 0; i < comps && i < go._components.Count; i++)
+        {
+            var c = go._components[i];
+            if (c._destroyed) continue;
+            if (active) Activate(c); else Deactivate(c);
+        }
+        var children = go.Transform._children;
+        for (int i = 0; i < children.Count; i++) ActivateTree(children[i].GameObject, active);
+    }
+
+    void Activate(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (!b._awoken)
+            {
+                b._awoken = true;
+                Behaviours.Add(b);
+                b.EngineAwake();
+                Guard(b, static x => x.CallAwake());
+                if (b._destroyed || !b.GameObject.ActiveInHierarchy) return;
+            }
+            if (b._enabled && !b._enabledState) Enable(b);
+        }
+        else
+        {
+            if (c is not Transform) { c.EngineAwake(); c.EngineEnable(); }
+        }
+    }
+
+    void Deactivate(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b._enabledState) Disable(b);
+            _engine.Routines.StopAll(b);
+        }
+        else if (c is not Transform) c.EngineDisable();
+    }
+
+    void Enable(Behaviour b)
+    {
+        b._enabledState = true;
+        b.EngineEnable();
+        if (!b._started && !b._startQueued) { b._startQueued = true; _startQueue.Add(b); }
+        Guard(b, static x => x.CallOnEnable());
+    }
+
+    void Disable(Behaviour b)
+    {
+        b._enabledState = false;
+        b.EngineDisable();
+        Guard(b, static x => x.CallOnDisable());
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.IsLive || _suspend > 0) return;
+        if (!b.GameObject.ActiveInHierarchy) return;
+        if (b._enabled) Activate(b);
+        else if (b._enabledState) Disable(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (_suspend > 0) return;
+        ActivateTree(go, nowActive);
+        if (!nowActive) DeactivateTreeForce(go);
+    }
+
+    // Objects whose own flag is still on but whose ancestor went inactive.
+    void DeactivateTreeForce(GameObject go)
+    {
+        foreach (var c in go._components) if (!c._destroyed) Deactivate(c);
+        foreach (var child in go.Transform._children) DeactivateTreeForce(child.GameObject);
+    }
+
+    // ---- per-frame ----
+
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b._startQueued = false;
+            if (b._destroyed || !b._enabledState || b._started) continue;
+            b._started = true;
+            Guard(b, static x => x.CallStart());
+        }
+        _startQueue.Clear();
+    }
+
+    internal void RunUpdate()
+    {
+        var list = Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.Update) == 0) continue;
+            try { b.CallUpdate(); } catch (Exception e) { Report(e); }
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        var list = Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.FixedUpdate) == 0) continue;
+            try { b.CallFixedUpdate(); } catch (Exception e) { Report(e); }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var list = Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.LateUpdate) == 0) continue;
+            try { b.CallLateUpdate(); } catch (Exception e) { Report(e); }
+        }
+    }
+
+    /// <summary>Send a message to every enabled live behaviour (app pause, quit).</summary>
+    internal void Broadcast(Action<Behaviour> call)
+    {
+        var list = Behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b == null || !b._enabledState) continue;
+            try { call(b); } catch (Exception e) { Report(e); }
+        }
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); } catch (Exception e) { Report(e); }
+    }
+
+    internal void Report(Exception e)
+    {
+        if (e is TargetInvocationException { InnerException: not null } tie) e = tie.InnerException;
+        Log.Exception(e);
+        if (_engine.RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+    }
+
+    // ---- destroy ----
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { _delayedDestroys.Add((obj, _engine.TimeState.Time + delay)); return; }
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>End-of-frame: run due delayed destroys, then everything queued this frame.</summary>
+    internal void ProcessDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, due) = _delayedDestroys[i];
+            if (o._destroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (_engine.TimeState.Time + 1e-9 >= due) { _delayedDestroys.RemoveAt(i); Destroy(o, 0); }
+        }
+        // A destroy callback may queue more; keep going until quiet.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        if (_behavioursDirty)
+        {
+            Behaviours.RemoveAll(b => b == null);
+            _behavioursDirty = false;
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj._destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go, true);
+                if (go.Transform._parent != null) go.Transform._parent._children.Remove(go.Transform);
+                else go._scene?._roots.Remove(go);
+                break;
+            case Transform t:
+                DestroyNow(t.GameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject._components.Remove(c);
+                break;
+        }
+    }
+
+    void DestroyTree(GameObject go, bool top)
+    {
+        // Children first so a parent's OnDestroy sees a finished teardown below it.
+        var children = go.Transform._children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject, false);
+        for (int i = go._components.Count - 1; i >= 0; i--) DestroyComponent(go._components[i]);
+        go._destroyed = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b._enabledState) Disable(b);
+            _engine.Routines.StopAll(b);
+            _engine.Delayed.Cancel(b, null);
+            if (b._awoken) Guard(b, static x => x.CallOnDestroy());
+            int idx = Behaviours.IndexOf(b);
+            if (idx >= 0) { Behaviours[idx] = null; _behavioursDirty = true; }
+        }
+        else if (c is not Transform && c.GameObject.IsLive)
+        {
+            if (c.GameObject.ActiveInHierarchy) c.EngineDisable();
+        }
+        if (c.GameObject.IsLive || c is Behaviour) c.EngineDestroy();
+        c._destroyed = true;
+    }
+
+    // ---- instantiate ----
+
+    internal T Instantiate<T>(T original, Transform parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original._destroyed) throw new ArgumentException("cannot instantiate a destroyed object");
+        var srcRoot = original as GameObject ?? (original as Component)?.GameObject
+            ?? throw new ArgumentException($"cannot instantiate {original.GetType().Name}");
+        Suspend();
+        try
+        {
+            var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+            var copy = CopyTree(srcRoot, null, map);
+            foreach (var kv in map)
+                if (kv.Value is Component c && c is not Transform) Remap(c, map);
+
+            // Place the copy: a live parent puts it in that parent's scene; otherwise the active scene.
+            var scene = parent != null ? parent.GameObject.Scene : _engine.Scenes.SceneForNewObjects;
+            SetLive(copy, scene);
+            if (parent != null) copy.Transform.SetParent(parent, false);
+            else scene._roots.Add(copy);
+            if (position.HasValue) copy.Transform.Position = position.Value;
+            if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+            foreach (var kv in map) if (kv.Value is Component c) c.OnCloned();
+            _pendingActivation.Add(copy);
+            if (original is GameObject) return (T)(EngineObject)copy;
+            return (T)map[original];
+        }
+        finally { Resume(); }
+    }
+
+    static void SetLive(GameObject go, Scene scene)
+    {
+        go._isTemplate = false;
+        go._scene = scene;
+        foreach (var child in go.Transform._children) SetLive(child.GameObject, scene);
+    }
+
+    static GameObject CopyTree(GameObject src, Transform parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var go = GameObject.CreateBare(src.Name, true);
+        go.Tag = src.Tag;
+        go._layer = src._layer;
+        go._activeSelf = src._activeSelf;
+        go.Transform.CopyLocalFrom(src.Transform);
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        if (parent != null) { go.Transform._parent = parent; parent._children.Add(go.Transform); }
+        for (int i = 1; i < src._components.Count; i++)
+        {
+            var sc = src._components[i];
+            if (sc._destroyed) continue;
+            var cc = sc.CloneShallow();
+            cc._gameObject = go;
+            cc._destroyQueued = false;
+            if (cc is Behaviour b)
+            {
+                b._awoken = b._enabledState = b._started = b._startQueued = false;
+                b._routineCount = 0;
+            }
+            go._components.Add(cc);
+            map[sc] = cc;
+        }
+        foreach (var child in src.Transform._children)
+            if (!child._destroyed) CopyTree(child.GameObject, go.Transform, map);
+        return go;
+    }
+
+    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    static FieldInfo[] RemappableFields(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
+                foreach (var fi in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    var ft = fi.FieldType;
+                    if (ft.IsValueType || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
+                    list.Add(fi);
+                }
+            f = list.ToArray();
+            FieldCache[t] = f;
+            return f;
+        }
+    }
+
+    /// <summary>Point references inside the copied hierarchy at the copies; copy lists and arrays so copies don't share them.</summary>
+    static void Remap(Component c, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var fi in RemappableFields(c.GetType()))
+        {
+            var v = fi.GetValue(c);
+            switch (v)
+            {
+                case null: break;
+                case EngineObject eo:
+                    if (map.TryGetValue(eo, out var n)) fi.SetValue(c, n);
+                    break;
+                case Array arr when arr.Rank == 1:
+                {
+                    var copy = (Array)arr.Clone();
+                    if (!arr.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < copy.Length; i++)
+                            if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                    fi.SetValue(c, copy);
+                    break;
+                }
+                case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    foreach (var item in list)
+                        copy.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
+                    fi.SetValue(c, copy);
+                    break;
+                }
+            }
+        }
+    }
+
+    // ---- find ----
+
+    internal T FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
+            foreach (var root in scene._roots)
+            {
+                if (root._destroyed) continue;
+                var c = root.GetComponentInChildren<T>(includeInactive);
+                if (c != null) return c;
+            }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
+            foreach (var root in scene._roots)
+                if (!root._destroyed) root.CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal GameObject FindByName(string name) => FindGo(g => g.Name == name);
+    internal GameObject FindByTag(string tag) => FindGo(g => g.Tag == tag);
+
+    internal List<GameObject> FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var t in FindAll<Transform>(false)) if (t.GameObject.Tag == tag) list.Add(t.GameObject);
+        return list;
+    }
+
+    GameObject FindGo(Func<GameObject, bool> pred)
+    {
+        foreach (var t in FindAll<Transform>(false)) if (pred(t.GameObject)) return t.GameObject;
+        return null;
+    }
+}

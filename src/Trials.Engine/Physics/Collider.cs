@@ -1,0 +1,5 @@
+namespace Trials.Engine;
+
+public abstract class Collider : Behaviour
+{
+}

@@ -1,0 +1,5 @@
+namespace Trials.Engine;
+
+public sealed class ResourceStore
+{
+}

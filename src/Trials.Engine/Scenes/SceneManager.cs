@@ -1,0 +1,27 @@
+namespace Trials.Engine;
+
+/// <summary>Static access to the current engine's scenes, as the game's components use it.</summary>
+public static class SceneManager
+{
+    static SceneSystem S => Engine.Current.Scenes;
+
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
+    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(buildIndex, mode);
+    public static SceneLoad LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
+    public static SceneLoad LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(buildIndex, mode);
+    public static SceneLoad UnloadSceneAsync(string name) => S.UnloadSceneAsync(name);
+    public static Scene GetActiveScene() => S.ActiveScene;
+    public static bool SetActiveScene(Scene s) => S.SetActiveScene(s);
+    public static int SceneCountInBuildSettings => S.SceneCountInBuild;
+    public static Scene GetSceneByName(string name) => S.GetSceneByName(name);
+    public static event Action<Scene, LoadSceneMode> SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
+    public static event Action<Scene> SceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Trials.Engine;
+
+/// <summary>A call scheduled by Invoke; Cancel stops it.</summary>
+public sealed class DelayedCall
+{
+    internal Behaviour Owner;
+    internal Action Action;
+    internal string Name;
+    internal double Due;
+    internal float Repeat;
+    public bool IsCancelled { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public void Cancel() => IsCancelled = true;
+}

@@ -1,0 +1,48 @@
+namespace Trials.Engine;
+
+/// <summary>Invoke-style delayed calls on scaled time; they run after the routines each frame.</summary>
+public sealed class DelayedCallSystem
+{
+    readonly Engine _engine;
+    readonly List<DelayedCall> _calls = new();
+
+    internal DelayedCallSystem(Engine engine) => _engine = engine;
+
+    internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var c = new DelayedCall { Owner = owner, Action = action, Name = name, Due = _engine.TimeState.Time + Math.Max(0f, delay), Repeat = repeat };
+        _calls.Add(c);
+        return c;
+    }
+
+    internal void Cancel(Behaviour owner, string name)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == (object)owner && (name == null || c.Name == name)) c.IsCancelled = true;
+    }
+
+    internal bool IsPending(Behaviour owner, string name)
+    {
+        foreach (var c in _calls)
+            if (!c.IsCancelled && !c.IsDone && c.Owner == (object)owner && (name == null || c.Name == name)) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        double now = _engine.TimeState.Time;
+        int n = _calls.Count;
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _calls[i];
+            if (c.IsCancelled || c.IsDone) { any = true; continue; }
+            if (now + 1e-7 < c.Due) continue;
+            if (c.Owner != null && c.Owner._destroyed) { c.IsCancelled = true; any = true; continue; }
+            if (c.Repeat > 0) c.Due += c.Repeat; else { c.IsDone = true; any = true; }
+            try { c.Action(); } catch (Exception e) { _engine.Objects.Report(e); }
+        }
+        if (any) _calls.RemoveAll(static c => c.IsCancelled || c.IsDone);
+    }
+}

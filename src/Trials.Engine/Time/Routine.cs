@@ -1,0 +1,42 @@
+using System.Collections;
+
+namespace Trials.Engine;
+
+/// <summary>A running timed routine. Yield one of: null (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, another
+/// iterator (runs nested) or another <see cref="Routine"/> (waits for it).</summary>
+public sealed class Routine
+{
+    internal Behaviour Owner;
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal object Wait;
+    internal double WaitUntilTime;
+    internal int LastStepFrame;
+    public bool IsDone { get; internal set; }
+}
+
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+public sealed class WaitUntil(Func<bool> predicate)
+{
+    public Func<bool> Predicate { get; } = predicate ?? throw new ArgumentNullException(nameof(predicate));
+}
+
+public sealed class WaitWhile(Func<bool> predicate)
+{
+    public Func<bool> Predicate { get; } = predicate ?? throw new ArgumentNullException(nameof(predicate));
+}
+
+/// <summary>Resume after the physics steps of the next frame.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

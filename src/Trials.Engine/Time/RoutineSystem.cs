@@ -1,0 +1,133 @@
+using System.Collections;
+
+namespace Trials.Engine;
+
+/// <summary>Steps timed routines once per frame, after Update.</summary>
+public sealed class RoutineSystem
+{
+    readonly Engine _engine;
+    readonly List<Routine> _running = new(64);
+    bool _dirty;
+
+    internal RoutineSystem(Engine engine) => _engine = engine;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        if (owner.GameObject == null || !owner.GameObject.IsLive || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine couldn't be started because '{owner.Name}' is inactive");
+            r.IsDone = true;
+            return r;
+        }
+        r.Stack.Push(body);
+        owner._routineCount++;
+        _running.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        Finish(r);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        if (owner._routineCount == 0) return;
+        foreach (var r in _running)
+            if (r != null && r.Owner == (object)owner && !r.IsDone) Finish(r);
+    }
+
+    void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.Stack.Clear();
+        r.Wait = null;
+        r.Owner._routineCount--;
+        _dirty = true;
+    }
+
+    internal void Tick()
+    {
+        var ts = _engine.TimeState;
+        int frame = ts.FrameCount;
+        int n = _running.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone || r.LastStepFrame >= frame) continue;
+            if (!Ready(r, ts)) continue;
+            Step(r);
+        }
+        if (_dirty)
+        {
+            _running.RemoveAll(static r => r.IsDone);
+            _dirty = false;
+        }
+    }
+
+    static bool Ready(Routine r, TimeState ts)
+    {
+        switch (r.Wait)
+        {
+            case null: return true;
+            case WaitForSeconds: return ts.Time + 1e-7 >= r.WaitUntilTime;
+            case WaitForSecondsRealtime: return ts.UnscaledTime + 1e-7 >= r.WaitUntilTime;
+            case WaitUntil u: return u.Predicate();
+            case WaitWhile w: return !w.Predicate();
+            case Routine other: return other.IsDone;
+            case WaitForFixedUpdate: return true;
+            default: return true;
+        }
+    }
+
+    void Step(Routine r)
+    {
+        var ts = _engine.TimeState;
+        r.LastStepFrame = ts.FrameCount;
+        r.Wait = null;
+        while (!r.IsDone && r.Stack.Count > 0)
+        {
+            var it = r.Stack.Peek();
+            bool more;
+            try { more = it.MoveNext(); }
+            catch (Exception e)
+            {
+                Finish(r);
+                _engine.Objects.Report(e);
+                return;
+            }
+            if (r.IsDone) return; // stopped itself
+            if (!more) { r.Stack.Pop(); continue; }
+            var y = it.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    r.Wait = w; r.WaitUntilTime = ts.Time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    r.Wait = w; r.WaitUntilTime = ts.UnscaledTime + w.Seconds;
+                    return;
+                case WaitUntil u:
+                    if (u.Predicate()) continue;
+                    r.Wait = u; return;
+                case WaitWhile w:
+                    if (!w.Predicate()) continue;
+                    r.Wait = w; return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.Wait = other; return;
+                default:
+                    r.Wait = y; return;
+            }
+        }
+        if (!r.IsDone) Finish(r);
+    }
+}

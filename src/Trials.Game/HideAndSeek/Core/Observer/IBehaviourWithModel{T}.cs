@@ -1,0 +1,6 @@
+namespace Quarry.Core;
+
+public interface IBehaviourWithModel<T>
+{
+    T Model { set; }
+}

@@ -1,0 +1,8 @@
+namespace Quarry.Core;
+
+public interface IObservable
+{
+    void SetChanged();
+    void AddObserver(IObserver observer);
+    void RemoveObserver(IObserver observer);
+}

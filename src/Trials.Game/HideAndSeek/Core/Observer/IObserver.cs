@@ -1,0 +1,6 @@
+namespace Quarry.Core;
+
+public interface IObserver
+{
+    void OnObjectChanged(IObservable observable);
+}

@@ -1,0 +1,7 @@
+namespace Quarry.Utilities;
+
+public interface IDelayItem
+{
+    float ActionTime { get; }
+    void SafeInvoke();
+}
