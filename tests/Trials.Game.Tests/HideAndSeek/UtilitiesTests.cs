@@ -12,7 +12,7 @@ public class UtilitiesTests
     [InlineData(-2, 2, 4, 2, 1, -1, 1, 3, true, true, 1, 2)]            // horizontal × vertical
     [InlineData(1, 5, 1, 9, -2, 2, 4, 2, false, true, 1, 2)]            // meet only when extended...
     [InlineData(1, 5, 1, 9, -2, 2, 4, 2, true, false, 0, 0)]            // ...so not on the segments
-    [InlineData(0, 0, 2, 1, 3, 0, 4, 4, false, true, 2.8571, 1.4286)]   // sloped lines off both segments
+    [InlineData(0, 0, 2, 1, 3, 0, 4, 4, false, true, 3.4286, 1.7143)]   // sloped lines, off the first segment
     [InlineData(0, 0, 2, 1, 3, 0, 4, 4, true, false, 0, 0)]
     [InlineData(0, 0, 2, 2, 0, 1, 2, 3, false, false, 0, 0)]            // parallel sloped
     [InlineData(0, 0, 2, 2, 1, 1, 3, 3, false, false, 0, 0)]            // coincident sloped
