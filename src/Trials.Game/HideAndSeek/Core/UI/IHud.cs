@@ -1,0 +1,6 @@
+namespace Quarry.UI.Hud;
+
+public interface IHud
+{
+    bool IsActive { set; }
+}
