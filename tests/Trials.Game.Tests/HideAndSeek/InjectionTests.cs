@@ -264,6 +264,22 @@ public class InjectionTests
         Assert.Equal(1, childInjector.ScannedTypes);
     }
 
+    // The mode's wiring: each class's injection points, member and declared type. Classes join as they arrive.
+    public static TheoryData<Type, string[]> WiredClasses => new()
+    {
+        { typeof(Quarry.Core.StateManager<Quarry.States.GameState>), new[] { "_injector: Injector" } },
+        { typeof(Quarry.States.GameStateManager), new[] { "_injector: Injector" } },
+        { typeof(Quarry.Managers.HudManager), new[] { "_gameView: GameView", "_injector: Injector" } },
+        { typeof(Consumer), new[] { "_b: ServiceB", "Ctx: Context", "_a: ServiceA" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WiredClasses))]
+    public void Injection_points_of_the_mode_classes(Type type, string[] points)
+    {
+        Assert.Equal(points, Injector.DescribePoints(type));
+    }
+
     [Fact]
     public void Null_objects_are_rejected()
     {

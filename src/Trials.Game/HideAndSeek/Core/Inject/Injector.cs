@@ -38,6 +38,10 @@ public class Injector
             point.Set(obj, _context.Get(point.Type));
     }
 
+    /// <summary>A type's injection points as "member: declared type", in injection order; for wiring checks.</summary>
+    internal static IReadOnlyList<string> DescribePoints(Type type)
+        => Scan(type).Select(p => $"{p.Name}: {p.Type.Name}").ToList();
+
     const BindingFlags Declared = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly;
 
     /// <summary>
@@ -99,6 +103,8 @@ public class Injector
         }
 
         public Type Type { get; }
+
+        public string Name => _field?.Name ?? _property.Name;
 
         public void Set(object target, object value)
         {
