@@ -39,6 +39,8 @@ public sealed class Engine
     public TweenSystem Tweens { get; }
     public IPreferenceStore Prefs { get; set; }
     public ResourceStore Resources { get; }
+    /// <summary>Cameras, lights and renderers the backend draws, and the scene-wide look.</summary>
+    public RenderWorld Rendering { get; }
     public DeviceServices Device { get; }
     public Rng Random { get; }
     public bool RethrowExceptions { get; set; }
@@ -56,6 +58,7 @@ public sealed class Engine
         Clock = options.Clock ?? new StopwatchClock();
         RethrowExceptions = options.RethrowExceptions;
         Random = new Rng(options.Seed);
+        Rendering = new RenderWorld();
         Objects = new ObjectSystem(this);
         Routines = new RoutineSystem(this);
         Delayed = new DelayedCallSystem(this);

@@ -1,0 +1,43 @@
+namespace Trials.Engine;
+
+/// <summary>
+/// Base of everything drawn with a material. <see cref="SharedMaterial"/> may be used by many
+/// renderers; reading <see cref="Material"/> gives this renderer its own copy first, so tinting one
+/// object never recolours the others.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    Material _shared;
+    Material _instance;
+    internal int _renderIndex = -1;
+
+    public Material SharedMaterial
+    {
+        get => _instance ?? _shared ?? Material.Default;
+        set { _shared = value; _instance = null; }
+    }
+
+    /// <summary>This renderer's own material (copied from the shared one on first use).</summary>
+    public Material Material
+    {
+        get => _instance ??= SharedMaterial.Clone(SharedMaterial.Name + " (instance)");
+        set { _instance = value; }
+    }
+
+    /// <summary>Kept for scene data; the renderer draws no shadows.</summary>
+    public bool CastShadows { get; set; }
+
+    /// <summary>True while this renderer takes part in drawing.</summary>
+    public bool IsVisible => IsActiveAndEnabled;
+
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        _renderIndex = -1;
+        if (_instance != null) _instance = _instance.Clone(_instance.Name);
+    }
+
+    internal override void EngineEnable() { base.EngineEnable(); Engine.Current.Rendering.Add(this); }
+    internal override void EngineDisable() { base.EngineDisable(); Engine.Current.Rendering.Remove(this); }
+    internal override void EngineDestroy() { base.EngineDestroy(); Engine.Current.Rendering.Remove(this); }
+}
