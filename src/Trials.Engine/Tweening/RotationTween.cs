@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Trials.Engine;
+
+/// <summary>Rotation to Euler angles, the short way (slerp) or through the angles themselves.</summary>
+internal sealed class RotationTween : Tween
+{
+    readonly Transform _t;
+    readonly bool _local;
+    readonly RotateMode _mode;
+    readonly Vector3 _endEuler;
+    readonly Quaternion _endRot;
+    Quaternion _startRot;
+    Vector3 _startEuler;
+
+    public RotationTween(Transform t, Vector3 endEuler, float duration, RotateMode mode, bool local) : base(t, duration)
+    {
+        _t = t ?? throw new ArgumentNullException(nameof(t));
+        _local = local;
+        _mode = mode;
+        _endEuler = endEuler;
+        _endRot = MathX.FromEuler(endEuler);
+    }
+
+    protected override void Startup()
+    {
+        _startRot = _local ? _t.LocalRotation : _t.Rotation;
+        _startEuler = _local ? _t.LocalEulerAngles : _t.EulerAngles;
+    }
+
+    protected override void Apply(float p)
+    {
+        Quaternion q = _mode == RotateMode.Shortest
+            ? Quaternion.Slerp(_startRot, _endRot, p)
+            : MathX.FromEuler(Vector3.Lerp(_startEuler, _endEuler, p));
+        if (_local) _t.LocalRotation = q; else _t.Rotation = q;
+    }
+}
