@@ -1,0 +1,19 @@
+namespace Trials.Engine;
+
+/// <summary>The ears of the scene; the master volume and global pause live here as statics.</summary>
+public sealed class AudioListener : Behaviour
+{
+    /// <summary>Master volume in [0, 1].</summary>
+    public static float Volume
+    {
+        get => Engine.Current.Audio.ListenerVolume;
+        set => Engine.Current.Audio.ListenerVolume = value;
+    }
+
+    /// <summary>Holds every sound where it is until cleared.</summary>
+    public static bool Pause
+    {
+        get => Engine.Current.Audio.ListenerPaused;
+        set => Engine.Current.Audio.ListenerPaused = value;
+    }
+}
