@@ -1,8 +1,176 @@
+using System.Numerics;
+
 namespace Trials.Engine;
 
+/// <summary>
+/// The walkable areas of the loaded scenes and the agents that walk them. Scene builders bake an area
+/// with <see cref="Build(NavMeshBuildSettings, IReadOnlyList{NavObstacle})"/>; an area goes away with the
+/// scene that built it.
+/// </summary>
 public sealed class NavigationSystem
 {
     readonly Engine _engine;
-    internal NavigationSystem(Engine engine) => _engine = engine;
-    internal void Tick(float dt) { }
+    readonly List<NavMeshSurface> _surfaces = new();
+    internal readonly List<NavMeshAgent> _agents = new();
+    readonly List<NavObstacle> _scratchObstacles = new();
+    readonly List<NavMeshObstacle> _scratchMarkers = new();
+    readonly List<Vector2> _scratchCorners = new();
+
+    internal NavigationSystem(Engine engine)
+    {
+        _engine = engine;
+        engine.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    public IReadOnlyList<NavMeshSurface> Surfaces => _surfaces;
+    public int ActiveAgentCount => _agents.Count;
+
+    // ---- baking ----
+
+    /// <summary>Bake a walkable area for the scene being built (or the active scene).</summary>
+    public NavMeshSurface Build(NavMeshBuildSettings settings, IReadOnlyList<NavObstacle> obstacles = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var s = new NavMeshSurface(settings, obstacles) { Scene = _engine.Scenes.SceneForNewObjects };
+        _surfaces.Add(s);
+        return s;
+    }
+
+    /// <summary>Bake a ground rectangle (XZ corners) with box and circle obstacles.</summary>
+    public NavMeshSurface Build(Vector2 min, Vector2 max, float cellSize, IReadOnlyList<NavObstacle> obstacles = null,
+        float groundHeight = 0f, float agentRadius = 0.3f)
+        => Build(new NavMeshBuildSettings { Min = min, Max = max, CellSize = cellSize, GroundHeight = groundHeight, AgentRadius = agentRadius }, obstacles);
+
+    /// <summary>
+    /// Bake a ground rectangle, cutting out every active <see cref="NavMeshObstacle"/> in the scene's
+    /// hierarchy plus any extra obstacles given.
+    /// </summary>
+    public NavMeshSurface BuildFromScene(NavMeshBuildSettings settings, Scene scene = null, IReadOnlyList<NavObstacle> extra = null)
+    {
+        scene ??= _engine.Scenes.SceneForNewObjects;
+        _scratchObstacles.Clear();
+        if (extra != null) _scratchObstacles.AddRange(extra);
+        if (scene != null)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                _scratchMarkers.Clear();
+                root.CollectInChildren(_scratchMarkers, false);
+                foreach (var m in _scratchMarkers) _scratchObstacles.Add(m.ToWorld());
+            }
+        }
+        var s = Build(settings, _scratchObstacles);
+        _scratchObstacles.Clear();
+        _scratchMarkers.Clear();
+        return s;
+    }
+
+    public void Remove(NavMeshSurface surface)
+    {
+        if (surface == null || !_surfaces.Remove(surface)) return;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].OnSurfaceRemoved(surface);
+    }
+
+    public void Clear()
+    {
+        for (int i = _surfaces.Count - 1; i >= 0; i--) Remove(_surfaces[i]);
+    }
+
+    void OnSceneUnloaded(Scene scene)
+    {
+        for (int i = _surfaces.Count - 1; i >= 0; i--)
+            if (_surfaces[i].Scene == scene) Remove(_surfaces[i]);
+    }
+
+    // ---- queries ----
+
+    static bool AreaAccepted(NavMeshSurface s, int areaMask) => (areaMask & (1 << s.Area)) != 0;
+
+    internal NavMeshSurface FindSurface(Vector3 p, float maxDistance, int areaMask, out Vector3 nearest, out float distance)
+    {
+        NavMeshSurface best = null;
+        nearest = default; distance = float.PositiveInfinity;
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            var s = _surfaces[i];
+            if (!AreaAccepted(s, areaMask)) continue;
+            if (s.SampleNearest(p, maxDistance, out var q, out float d) && d < distance)
+            {
+                best = s; nearest = q; distance = d;
+            }
+        }
+        return best;
+    }
+
+    public bool SamplePosition(Vector3 point, out NavMeshHit hit, float maxDistance, int areaMask)
+    {
+        hit = default;
+        if (!(maxDistance >= 0f)) return false;
+        var s = FindSurface(point, maxDistance, areaMask, out var q, out float d);
+        if (s == null)
+        {
+            hit.Position = new Vector3(float.PositiveInfinity);
+            hit.Distance = float.PositiveInfinity;
+            return false;
+        }
+        hit.Position = q; hit.Distance = d; hit.Normal = Vector3.UnitY; hit.Mask = 1 << s.Area; hit.Hit = true;
+        return true;
+    }
+
+    /// <summary>How far a destination may lie from the walkable area and still be walked to.</summary>
+    internal const float DestinationSearchRadius = 5f;
+    /// <summary>How far an agent may stand from the walkable area and still be placed on it.</summary>
+    internal const float PlacementSearchRadius = 2f;
+
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.ClearCorners();
+        var s = FindSurface(from, PlacementSearchRadius, areaMask, out var start, out _);
+        if (s == null || !s.SampleNearest(to, DestinationSearchRadius, out var goal, out _)) return false;
+        var corners = _scratchCorners;
+        bool complete = s.Pathfinder.FindPath(new Vector2(start.X, start.Z), new Vector2(goal.X, goal.Z), corners);
+        path._corners.Add(start);
+        foreach (var c in corners) path._corners.Add(new Vector3(c.X, s.GroundHeight, c.Y));
+        path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+        return true;
+    }
+
+    // ---- agents ----
+
+    internal void AddAgent(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
+    internal void RemoveAgent(NavMeshAgent a) => _agents.Remove(a);
+
+    internal void Tick(float dt)
+    {
+        if (_agents.Count == 0) return;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Step(dt);
+        Separate();
+    }
+
+    /// <summary>Walking agents that overlap push each other apart (never off the walkable area).</summary>
+    void Separate()
+    {
+        int n = _agents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            if (!a.IsWalking) continue;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = _agents[j];
+                if (!b.IsWalking || a.Surface != b.Surface) continue;
+                var d = b.GroundPosition - a.GroundPosition;
+                float min = a.Radius + b.Radius;
+                float d2 = d.LengthSquared();
+                if (d2 >= min * min) continue;
+                float len = MathF.Sqrt(d2);
+                var dir = len > 1e-5f ? d / len : new Vector2(1f, 0f);
+                // Half the overlap each, gently, so a crowd spreads out over a few frames instead of jumping.
+                var push = dir * ((min - len) * 0.25f);
+                a.Nudge(-push);
+                b.Nudge(push);
+            }
+        }
+    }
 }
