@@ -1,0 +1,10 @@
+namespace Trials.Game.Ads;
+
+public enum AdType
+{
+    Banner,
+    Interstitial,
+    /// <summary>Both rewarded formats report as this.</summary>
+    RewardedVideo,
+    AppOpen,
+}

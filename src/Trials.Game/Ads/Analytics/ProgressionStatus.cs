@@ -1,0 +1,8 @@
+namespace Trials.Game.Ads;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,7 @@
+namespace Trials.Game.Ads;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

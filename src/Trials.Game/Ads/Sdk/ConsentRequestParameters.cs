@@ -1,0 +1,6 @@
+namespace Trials.Game.Ads;
+
+public sealed class ConsentRequestParameters
+{
+    public bool TagForUnderAgeOfConsent { get; set; }
+}

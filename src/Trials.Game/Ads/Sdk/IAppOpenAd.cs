@@ -1,0 +1,6 @@
+namespace Trials.Game.Ads;
+
+public interface IAppOpenAd : IFullScreenAd
+{
+    void Show();
+}
