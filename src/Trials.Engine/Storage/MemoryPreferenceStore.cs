@@ -32,9 +32,10 @@ public class MemoryPreferenceStore : IPreferenceStore
     {
         SaveCount++;
         if (!Dirty) return;
-        Persist();
-        Dirty = false;
+        // A failed write leaves the changes pending, so the next save tries again.
+        if (Persist()) Dirty = false;
     }
 
-    protected virtual void Persist() { }
+    /// <summary>Write the values to lasting storage; false if that failed (and was logged).</summary>
+    protected virtual bool Persist() => true;
 }
