@@ -1,0 +1,7 @@
+namespace Trials.Engine;
+
+/// <summary>Static access to the device's vibration.</summary>
+public static class Handheld
+{
+    public static void Vibrate() => Engine.Current.Device.Vibrate();
+}

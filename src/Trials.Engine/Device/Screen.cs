@@ -1,0 +1,13 @@
+namespace Trials.Engine;
+
+/// <summary>Static access to the screen.</summary>
+public static class Screen
+{
+    static DeviceServices D => Engine.Current.Device;
+
+    public static int Width => D.ScreenWidth;
+    public static int Height => D.ScreenHeight;
+    public static float Dpi => D.Dpi;
+    public static ScreenOrientation Orientation { get => D.Orientation; set => D.Orientation = value; }
+    public static int SleepTimeout { get => D.SleepTimeout; set => D.SleepTimeout = value; }
+}
