@@ -55,6 +55,7 @@ public class AdsManager : Behaviour
 
     static Trials.Engine.Engine _instanceEngine;
     IAdNetwork _network;
+    bool _appOpenLoading;
 
     IAdNetwork Network => _network ??= AdServices.Network;
 
@@ -537,9 +538,12 @@ public class AdsManager : Behaviour
 
     public void LoadAppOpenAd()
     {
-        if (!isAdmobInitialized || appOpenAd != null || !GetAdsStatus() || !Reachable) return;
+        // A load already on its way is not sent twice (several ready adapters start up together).
+        if (!isAdmobInitialized || appOpenAd != null || _appOpenLoading || !GetAdsStatus() || !Reachable) return;
+        _appOpenLoading = true;
         Network.LoadAppOpen(ADMOB_ID.AppOpen_Ad, App_Orientation, new AdRequest(), (ad, error) =>
         {
+            _appOpenLoading = false;
             if (error != null || ad == null)
             {
                 Analytics.AdEvent(AdAction.FailedShow, AdType.AppOpen, Sdk, ADMOB_ID.AppOpen_Ad);
