@@ -13,7 +13,6 @@ public static class AdServices
     static IAdNetwork _network;
     static IConsentService _consent;
     static bool _adRequestsAllowed = true;
-    static bool _offline;
 
     public static IAdNetwork Network
     {
@@ -39,17 +38,12 @@ public static class AdServices
     }
 
     /// <summary>The device can reach the network (via a carrier or a local network).</summary>
-    public static bool IsReachable()
-    {
-        Bind();
-        return !_offline;
-    }
+    public static bool IsReachable() => !Trials.Engine.Engine.HasCurrent || Trials.Engine.Engine.Current.Device.IsReachable;
 
-    /// <summary>Cut or restore the network for the ad and consent code.</summary>
+    /// <summary>Cut or restore the device's network (what --offline does).</summary>
     public static void SetOffline(bool offline)
     {
-        Bind();
-        _offline = offline;
+        Trials.Engine.Engine.Current.Device.InternetReachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
     }
 
     /// <summary>
@@ -61,7 +55,7 @@ public static class AdServices
     {
         ArgumentNullException.ThrowIfNull(options);
         Bind();
-        _offline = options.Offline;
+        if (options.Offline) SetOffline(true);
         _adRequestsAllowed = true;
         _network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = options.Ads });
         _consent = new SimulatedConsent(new SimulatedConsentSettings
@@ -79,6 +73,5 @@ public static class AdServices
         _network = null;
         _consent = null;
         _adRequestsAllowed = true;
-        _offline = false;
     }
 }

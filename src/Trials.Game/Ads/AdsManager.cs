@@ -85,9 +85,7 @@ public class AdsManager : Behaviour
         ADMOB_ID = Test_Ads ? AdTestUnits.Create() : (Ad_Ids ?? new AD_IDs());
     }
 
-    static void KeepScreenAwake()
-    {
-    }
+    static void KeepScreenAwake() => Screen.SleepTimeout = SleepTimeout.NeverSleep;
 
     /// <summary>The shared statuses start fresh with the run's one manager.</summary>
     static void ResetShared()

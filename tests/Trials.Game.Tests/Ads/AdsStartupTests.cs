@@ -56,6 +56,7 @@ public class AdsStartupTests
     {
         using var h = new AdsHarness();
         Assert.True(h.Host.Log.Contains("isTest  True"));
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.SleepTimeout);
         h.StartUp();
 
         var units = h.Network.Requests.Where(r => r.Format != AdFormat.Banner).ToDictionary(r => r.Format, r => r.AdUnitId);

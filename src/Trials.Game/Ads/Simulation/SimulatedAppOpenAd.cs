@@ -1,3 +1,5 @@
+using Trials.Engine;
+
 namespace Trials.Game.Ads;
 
 internal sealed class SimulatedAppOpenAd(SimulatedAdNetwork network, string adUnitId, ScreenOrientation orientation, ResponseInfo info)
