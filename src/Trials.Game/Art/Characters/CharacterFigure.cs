@@ -1,0 +1,52 @@
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Art;
+
+/// <summary>
+/// A character made of a few primitives with named joints, posed by its <see cref="Animator"/>: each
+/// state's clip name picks one of <see cref="CharacterPoses"/>, and crossfades blend two of them.
+/// </summary>
+public sealed class CharacterFigure : Behaviour, IPoseDriver
+{
+    /// <summary>The visual root under the object (scaled by the style).</summary>
+    public Transform Model;
+    public Transform Hips, Spine, Head, ArmL, ArmR, LegL, LegR;
+    /// <summary>The shirt number on the back, or null when the figure wears none.</summary>
+    public TextMesh NumberText;
+    /// <summary>The shirt (torso) renderer: tint it to grey a fallen character.</summary>
+    public MeshRenderer BodyRenderer;
+    public CharacterStyle Style;
+    internal Vector3 HipsBase;
+
+    public string Number
+    {
+        get => NumberText?.Text;
+        set { if (NumberText != null) NumberText.Text = value ?? ""; }
+    }
+
+    public void ApplyPose(in AnimatorPose pose)
+    {
+        var cur = CharacterPoses.Sample(pose.State.Clip, pose.Phase);
+        if (pose.PreviousState != null && pose.Weight < 1f)
+            cur = FigurePose.Lerp(CharacterPoses.Sample(pose.PreviousState.Clip, pose.PreviousPhase), cur, pose.Weight);
+        Apply(cur);
+    }
+
+    /// <summary>Set every joint to a pose (also used to pose figures that have no animator).</summary>
+    public void Apply(in FigurePose p)
+    {
+        if (Hips == null) return;
+        Hips.LocalPosition = HipsBase - new Vector3(0, p.BodyDrop, 0);
+        Hips.LocalRotation = MathX.FromEuler(p.Topple, p.BodyYaw * 0.5f, 0f);
+        Spine.LocalRotation = MathX.FromEuler(p.BodyPitch, p.BodyYaw * 0.5f, p.BodyRoll);
+        Head.LocalRotation = MathX.FromEuler(p.HeadPitch, p.HeadYaw, 0f);
+        ArmL.LocalRotation = MathX.FromEuler(p.ArmLPitch, 0f, -p.ArmLSpread);
+        ArmR.LocalRotation = MathX.FromEuler(p.ArmRPitch, 0f, p.ArmRSpread);
+        LegL.LocalRotation = MathX.FromEuler(p.LegLPitch, 0f, 0f);
+        LegR.LocalRotation = MathX.FromEuler(p.LegRPitch, 0f, 0f);
+    }
+
+    /// <summary>Show one clip at a phase without an animator (shop previews, still figures).</summary>
+    public void Show(string clip, float phase = 0f) => Apply(CharacterPoses.Sample(clip, phase));
+}

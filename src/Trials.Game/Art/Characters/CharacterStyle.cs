@@ -1,0 +1,46 @@
+using Trials.Engine;
+
+namespace Trials.Game.Art;
+
+/// <summary>How one figure looks: its colours, shirt number, size and level of detail.</summary>
+public sealed class CharacterStyle
+{
+    public Color Shirt { get; set; } = CharacterPalette.Teal;
+    public Color Pants { get; set; } = CharacterPalette.Teal;
+    public Color Skin { get; set; } = CharacterPalette.SkinTones[1];
+    public Color Hair { get; set; } = CharacterPalette.HairColours[0];
+    public Color Shoes { get; set; } = Color.White;
+    public Color NumberColour { get; set; } = Color.White;
+    /// <summary>Shirt number; negative for none.</summary>
+    public int Number { get; set; } = -1;
+    /// <summary>Overall size; 1 is about 1.75 units tall.</summary>
+    public float Scale { get; set; } = 1f;
+    /// <summary>Faces and shoes; crowds leave them off to stay cheap to draw.</summary>
+    public bool Detailed { get; set; } = true;
+
+    /// <summary>A contestant in the team tracksuit with a varied skin tone and hair colour.</summary>
+    public static CharacterStyle Contestant(int number, Rng rng = null)
+    {
+        rng ??= Engine.Engine.HasCurrent ? Engine.Engine.Current.Random : new Rng(number);
+        return new CharacterStyle
+        {
+            Shirt = CharacterPalette.Teal,
+            Pants = CharacterPalette.Teal,
+            Skin = CharacterPalette.SkinTones[rng.Range(0, CharacterPalette.SkinTones.Length)],
+            Hair = CharacterPalette.HairColours[rng.Range(0, CharacterPalette.HairColours.Length)],
+            Number = number,
+        };
+    }
+
+    /// <summary>A runner in a bright shirt, for the scenes where shirts tell characters apart.</summary>
+    public static CharacterStyle Coloured(int colourIndex, int number = -1, int skinIndex = 1) => new()
+    {
+        Shirt = CharacterPalette.Shirts[Math.Abs(colourIndex) % CharacterPalette.Shirts.Length],
+        Pants = CharacterPalette.DarkPants,
+        Skin = CharacterPalette.SkinTones[Math.Abs(skinIndex) % CharacterPalette.SkinTones.Length],
+        Hair = CharacterPalette.HairColours[Math.Abs(colourIndex + skinIndex) % CharacterPalette.HairColours.Length],
+        Number = number,
+    };
+
+    public CharacterStyle Clone() => (CharacterStyle)MemberwiseClone();
+}
