@@ -1,0 +1,379 @@
+#if SHELL_UI
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Ads;
+using Trials.Game.Shell;
+using static Trials.Game.Scenes.ShellUi;
+
+namespace Trials.Game.Scenes;
+
+/// <summary>
+/// The shell scene (build index 1): the four persistent managers and every shell screen —
+/// loading bar, main menu, tap to start, countdown, settings, the reward wheel, win and fail
+/// panels and the character shop — laid out on a 540×960 portrait canvas.
+/// </summary>
+public static class ShellScene
+{
+    public const string SceneName = "Shell";
+
+    /// <summary>Reward wheel pieces: coins and chance weights (big prizes are rare).</summary>
+    public static readonly (int Amount, float Chance)[] WheelPrizes =
+    {
+        (100, 20f), (25, 25f), (250, 8f), (50, 22f), (500, 3f), (75, 14f), (1000, 1f), (150, 7f),
+    };
+
+    static readonly Color[] WheelColors =
+    {
+        ShellArt.Pink, ShellArt.Gold, ShellArt.Teal, ShellArt.Orange, ShellArt.Purple, ShellArt.Green, ShellArt.Red, ShellArt.Sky,
+    };
+
+    /// <summary>A builder for the shell with this rotation of challenge scenes.</summary>
+    public static Action<Scene> Builder(string[] rotation, bool autoplay = false) => scene => Build(scene, rotation, autoplay);
+
+    public static void Build(Scene scene, string[] rotation, bool autoplay)
+    {
+        ArgumentNullException.ThrowIfNull(rotation);
+        if (rotation.Length == 0) throw new ArgumentException("the shell needs at least one challenge scene", nameof(rotation));
+        PlayerSkin.Reset();
+
+        var sound = BuildSoundManager();
+        BuildAdsManager();
+        var coins = BuildCoinManager();
+
+        var root = new GameObject("SceneHandler");
+        var shell = root.AddComponent<SceneHandler>();
+        shell.AllSceneNames = (string[])rotation.Clone();
+        shell.levelscene = true;
+
+        var canvas = Canvas(root.Transform, "ShellCanvas", 10);
+        var c = canvas.Transform;
+
+        // --- main menu ---
+        var menu = Node(c, "MainMenuPanel", Stretch);
+        Panel(menu.Transform, "Sky", Stretch, ShellArt.Sky);
+        Panel(menu.Transform, "Hill", Box(-120, 640, 780, 520), ShellArt.Green, ShellArt.Disc);
+        Panel(menu.Transform, "Hill2", Box(180, 700, 620, 480), ShellArt.GreenDark, ShellArt.Disc);
+        Panel(menu.Transform, "Sun", Box(380, 90, 130, 130), ShellArt.Gold, ShellArt.Disc);
+        var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), ShellArt.Pink, ShellArt.Rounded);
+        Label(titleCard.Transform, "Title", Box(0, 18, 440, 100), "TRIALS", 84, Color.White);
+        Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, ShellArt.Gold);
+        var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
+        var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", ShellArt.Green);
+        var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", ShellArt.Orange, 36);
+        shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
+
+        // --- level end, shop ---
+        var levelEnd = Node(c, "LevelEnd", Stretch);
+        var lep = levelEnd.AddComponent<LevelEndPanel>();
+        var levelParent = Node(levelEnd.Transform, "LevelParent", Stretch);
+        var win = BuildWinPanel(levelParent.Transform, lep);
+        var fail = BuildFailPanel(levelParent.Transform, lep);
+        var shop = BuildShop(levelEnd.Transform, shell);
+        lep.LevelWin = win; lep.LevelFail = fail; lep.ShopPanel = shop.GameObject; lep.LevelParent = levelParent;
+        shop.LevelParent = levelParent;
+        shell.levelEndObj = lep;
+
+        // --- tap to start, countdown ---
+        var start = Node(c, "StartPanel", Stretch);
+        var tap = start.AddComponent<Button>();
+        Panel(start.Transform, "Dim", Stretch, ShellArt.Dim with { A = 0.35f });
+        var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), ShellArt.Card, ShellArt.Pill);
+        Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, ShellArt.Pink);
+        Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, ShellArt.Ink);
+        var countdown = Node(c, "Countdown", Stretch);
+        var cdCard = Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);
+        var timer = Label(cdCard.Transform, "GameStartTimer", Box(20, 20, 420, 150), "", 40, Color.White);
+
+        // --- reward wheel ---
+        var spin = BuildWheel(c, shell);
+
+        // --- settings button and panel ---
+        var settingsBtn = IconButton(c, "SettingButton", Box(450, 24, 70, 70), ShellArt.GearIcon, ShellArt.Purple);
+        settingsBtn.OnClick.AddListener(() => shell.OpenSettings(true));
+        var settings = BuildSettings(c, shell);
+
+        // --- loading screen (drawn on top of everything) ---
+        var loading = Node(c, "LoadingPanel", Stretch);
+        Panel(loading.Transform, "Bg", Stretch, ShellArt.Night);
+        Panel(loading.Transform, "Glow", Box(70, 230, 400, 400), ShellArt.Purple with { A = 0.5f }, ShellArt.Disc);
+        Label(loading.Transform, "Title", Box(0, 340, 540, 110), "TRIALS", 92, ShellArt.Gold);
+        Label(loading.Transform, "Tip", Box(0, 450, 540, 40), "Win challenges, spin the wheel, buy skins!", 24, Color.White);
+        Panel(loading.Transform, "BarBack", Box(70, 760, 400, 40), Color.White with { A = 0.25f }, ShellArt.Pill);
+        var fill = Panel(loading.Transform, "fillBar", Box(76, 766, 388, 28), ShellArt.Green, ShellArt.Pill);
+        MakeFill(fill);
+        Label(loading.Transform, "LoadingText", Box(0, 810, 540, 40), "Loading...", 26, Color.White);
+
+        // --- coin counter, on top of the panels that show coins ---
+        var coinBar = CoinCounter(c, "CoinCounter", Box(20, 24, 190, 64));
+        var vis = root.AddComponent<ShowWhileAnyActive>();
+        vis.Target = coinBar;
+        vis.Watched = new[] { menu, win, fail, shop.GameObject };
+        var targets = root.AddComponent<Targets>();
+        targets.Text_Targets = new[] { coinBar };
+
+        shell.GameStartTimer = timer;
+        shell.ShopUI = shopUi;
+        shell.TaptoStart = tap;
+        shell.MenuPlay = play;
+        shell.levelComp = win;
+        shell.levelFail = fail;
+        shell.Settings = settings;
+        shell.SettingButton = settingsBtn.GameObject;
+        shell.LoadingPanel = loading;
+        shell.SpinPanel = spin.GameObject;
+        shell.MainMenuPanel = menu;
+        shell.StartPanel = start;
+        shell.fillBar = fill;
+
+        foreach (var hidden in new[] { menu, start, countdown, spin.GameObject, settings, win, fail, shop.GameObject, settingsBtn.GameObject })
+            hidden.SetActive(false);
+
+        if (autoplay) root.AddComponent<ShellAutopilot>();
+        _ = sound; _ = coins;
+    }
+
+    static SoundManager BuildSoundManager()
+    {
+        var go = new GameObject("SoundManager");
+        var sm = go.AddComponent<SoundManager>();
+        var bg = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
+        bg.Loop = true;
+        bg.PlayOnAwake = false;
+        var fx = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
+        fx.PlayOnAwake = false;
+        sm.audio_src_Bg = bg;
+        sm.audio_src_Other = fx;
+        sm.SoundClips = ShellSounds.Effects();
+        sm.BGSounds = ShellSounds.Music();
+        bg.Clip = sm.BGSounds.Length > 0 ? sm.BGSounds[0] : null;
+        if (bg.Clip != null) bg.Play();
+        return sm;
+    }
+
+    static void BuildAdsManager()
+    {
+        var go = new GameObject("AdsManager");
+        var ads = go.AddComponent<AdsManager>();
+        var canvas = Canvas(go.Transform, "AdsCanvas", 40);
+        var loading = Node(canvas.Transform, "InterLoading", Stretch);
+        Panel(loading.Transform, "Dim", Stretch, ShellArt.Dim);
+        var card = Panel(loading.Transform, "Card", Box(90, 400, 360, 150), ShellArt.Card, ShellArt.Rounded);
+        Label(card.Transform, "Text", Box(0, 45, 360, 60), "Loading ad...", 34, ShellArt.Ink);
+        var fake = Node(canvas.Transform, "FakeLoading", Stretch);
+        Panel(fake.Transform, "Bg", Stretch, ShellArt.Night);
+        Label(fake.Transform, "Text", Box(0, 440, 540, 60), "Loading...", 34, Color.White);
+        var calling = go.AddComponent<InterAd_Calling>();
+        calling.Loading = loading;
+        calling.FakeLoading = fake;
+        ads.Fake_load = calling;
+        loading.SetActive(false);
+        fake.SetActive(false);
+    }
+
+    static CoinManager BuildCoinManager()
+    {
+        var go = new GameObject("CoinManager");
+        var pool = new GameObject("Pool", go.Transform);
+        var canvas = Canvas(go.Transform, "CoinCanvas", 30);
+        pool.Transform.SetParent(canvas.Transform, false);
+        pool.Transform.SetParent(go.Transform, false);
+        var cm = go.AddComponent<CoinManager>();
+        cm.m_Canvas = canvas.GetComponent<Canvas>();
+        var coin = CoinTemplate();
+        cm.CoinsPrefeb = coin;
+        cm.CoinParticle = CoinBurstTemplate();
+        cm.Animation_Delay = 0.15f;
+        cm.Min_AnimDuration = 0.55f;
+        cm.Max_AnimDuration = 1.0f;
+        cm.CoinSize = 1f;
+        cm.Spread = 90f;
+        cm.EaseType = Ease.InOutCubic;
+        return cm;
+    }
+
+    static GameObject BuildWinPanel(Transform parent, LevelEndPanel lep)
+    {
+        var win = Node(parent, "LevelWin", Stretch);
+        Panel(win.Transform, "Dim", Stretch, ShellArt.Dim);
+        Panel(win.Transform, "Shine", Box(70, 150, 400, 400), Color.White with { A = 0.8f }, ShellArt.ShineIcon);
+        var card = Panel(win.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Green, ShellArt.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "LEVEL COMPLETE!", 44, Color.White);
+        Label(card.Transform, "Stars", Box(0, 90, 460, 90), "* * *", 80, ShellArt.Gold);
+        var reward = Panel(card.Transform, "Reward", Box(130, 190, 200, 64), ShellArt.Gold with { A = 0.25f }, ShellArt.Pill);
+        Panel(reward.Transform, "Coin", Box(14, 8, 48, 48), Color.White, ShellArt.CoinIcon);
+        Label(reward.Transform, "Amount", Box(64, 8, 130, 48), "+" + SceneHandler.WinReward, 38, ShellArt.Ink);
+        var next = BigButton(card.Transform, "Next", Box(70, 280, 320, 100), "NEXT", ShellArt.Green);
+        next.OnClick.AddListener(lep.Next);
+        var shop = BigButton(win.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", ShellArt.Orange, 32);
+        shop.OnClick.AddListener(() => SceneHandler.Instance?.OpenShop(true));
+        return win;
+    }
+
+    static GameObject BuildFailPanel(Transform parent, LevelEndPanel lep)
+    {
+        var fail = Node(parent, "LevelFail", Stretch);
+        Panel(fail.Transform, "Dim", Stretch, ShellArt.Dim);
+        var card = Panel(fail.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Red, ShellArt.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "ELIMINATED!", 46, Color.White);
+        Label(card.Transform, "Message", Box(20, 90, 420, 100), "So close! Try again?", 34, ShellArt.Ink);
+        var retry = BigButton(card.Transform, "Retry", Box(70, 190, 320, 100), "RETRY", ShellArt.Orange);
+        retry.OnClick.AddListener(lep.Retry);
+        var skip = BigButton(card.Transform, "Skip", Box(130, 310, 200, 70), "SKIP", ShellArt.Purple, 32);
+        skip.OnClick.AddListener(lep.Next);
+        var shop = BigButton(fail.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", ShellArt.Orange, 32);
+        shop.OnClick.AddListener(() => SceneHandler.Instance?.OpenShop(true));
+        return fail;
+    }
+
+    static ModelSelection BuildShop(Transform parent, SceneHandler shell)
+    {
+        var go = Node(parent, "ShopPanel", Stretch);
+        var ms = go.AddComponent<ModelSelection>();
+        Panel(go.Transform, "Bg", Stretch, ShellArt.Purple);
+        Panel(go.Transform, "Glow", Box(-60, 80, 660, 460), Color.White with { A = 0.12f }, ShellArt.Disc);
+        Label(go.Transform, "Title", Box(0, 100, 540, 70), "SHOP", 60, Color.White);
+
+        // the preview: a character made of panels wearing the skin
+        var preview = Node(go.Transform, "Preview", Box(170, 180, 200, 260));
+        var previewImage = new List<Image>();
+        previewImage.Add(Panel(preview.Transform, "Body", Box(40, 70, 120, 130), Color.White, null));
+        previewImage.Add(Panel(preview.Transform, "ArmL", Box(8, 80, 34, 100), Color.White, null));
+        previewImage.Add(Panel(preview.Transform, "ArmR", Box(158, 80, 34, 100), Color.White, null));
+        Panel(preview.Transform, "Head", Box(60, 0, 80, 80), ShellArt.Hex("#FFD2A6"), ShellArt.Disc);
+        Panel(preview.Transform, "LegL", Box(50, 200, 42, 60), ShellArt.Ink, null);
+        Panel(preview.Transform, "LegR", Box(108, 200, 42, 60), ShellArt.Ink, null);
+        var skinPreview = preview.AddComponent<SkinPreview>();
+        skinPreview.Parts = previewImage.ToArray();
+
+        var grid = Node(go.Transform, "Skins", Box(30, 460, 480, 250));
+        int n = PlayerSkin.Count;
+        var buttons = new Button[n];
+        for (int i = 0; i < n; i++)
+        {
+            int col = i % 4, row = i / 4;
+            var cell = Box(col * 120, row * 125, 110, 115);
+            var btnGo = Node(grid.Transform, "Skin" + i, cell);
+            var bg = btnGo.AddComponent<Image>();
+            SetImage(bg, Color.White, ShellArt.Rounded);
+            var btn = btnGo.AddComponent<Button>();
+            var highlight = Panel(btnGo.Transform, "Selected", Box(-6, -6, 122, 127), ShellArt.Gold, ShellArt.Rounded);
+            highlight.Transform.SetAsFirstSibling();
+            var icon = Panel(btnGo.Transform, "Icon", Box(12, 10, 86, 86), Color.White, PlayerSkin.Textures[i]);
+            Label(icon.Transform, "Name", Box(-12, 86, 110, 22), PlayerSkin.Names[i], 16, ShellArt.Ink);
+            Panel(btnGo.Transform, "Lock", Box(66, 62, 44, 44), Color.White, ShellArt.LockIcon);
+            highlight.GameObject.SetActive(false);
+            buttons[i] = btn;
+        }
+
+        var priceBox = Panel(go.Transform, "PriceBox", Box(170, 730, 200, 56), Color.White with { A = 0.9f }, ShellArt.Pill);
+        Panel(priceBox.Transform, "Coin", Box(16, 8, 40, 40), Color.White, ShellArt.CoinIcon);
+        var price = Label(priceBox.Transform, "Price", Box(60, 6, 130, 44), "0", 32, ShellArt.Ink);
+        var buy = BigButton(go.Transform, "Buy", Box(120, 800, 300, 96), "BUY", ShellArt.Green);
+        var select = BigButton(go.Transform, "Select", Box(120, 800, 300, 96), "SELECT", ShellArt.Orange);
+
+        ms._Model = PlayerSkin.Material;
+        ms.Prices = (int[])PlayerSkin.Prices.Clone();
+        ms.texture = PlayerSkin.Textures;
+        ms.selecteBtns = buttons;
+        ms.Buy = buy;
+        ms.NextBtn = select;
+        ms.PriceTxt = price;
+        ms.ShopPopup = go;
+        _ = shell;
+        return ms;
+    }
+
+    static WheelSpin BuildWheel(Transform c, SceneHandler shell)
+    {
+        var panel = Node(c, "SpinPanel", Stretch);
+        Panel(panel.Transform, "Dim", Stretch, ShellArt.Dim);
+        var ribbon = Panel(panel.Transform, "Ribbon", Box(50, 110, 440, 96), ShellArt.Pink, ShellArt.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 14, 440, 68), "BONUS SPIN!", 50, Color.White);
+
+        var picker = Node(panel.Transform, "PickerWheel", Box(50, 240, 440, 440));
+        Panel(picker.Transform, "Rim", Box(-14, -14, 468, 468), ShellArt.Gold, ShellArt.Disc);
+        var circle = Node(picker.Transform, "WheelCircle", Box(0, 0, 440, 440));
+        var disc = Panel(circle.Transform, "Disc", Box(0, 0, 440, 440), Color.White, ShellArt.WheelDisc(WheelPrizes.Length, WheelColors));
+        var lines = Node(circle.Transform, "Lines", Box(220, 220, 0, 0));
+        var pieces = Node(circle.Transform, "Pieces", Box(220, 220, 0, 0));
+        Panel(picker.Transform, "Hub", Box(180, 180, 80, 80), ShellArt.Card, ShellArt.Disc);
+        Panel(picker.Transform, "Pointer", Box(190, -40, 60, 70), Color.White, ShellArt.PointerIcon);
+        _ = disc;
+
+        // piece template: child 0 is the content (icon, amount), placed towards the rim at the top
+        var pieceTemplate = TemplateNode("Piece", Box(0, 0, 0, 0));
+        var content = TemplateChild(pieceTemplate.Transform, "Content", Box(-45, -190, 90, 130));
+        var icon = TemplateChild(content.Transform, "Icon", Box(21, 10, 48, 48)).AddComponent<Image>();
+        SetImage(icon, Color.White, ShellArt.CoinIcon);
+        var amount = TemplateChild(content.Transform, "Amount", Box(0, 58, 90, 40)).AddComponent<Text>();
+        SetText(amount, "0", 30, Color.White);
+        var lineTemplate = TemplateNode("Line", Box(0, 0, 0, 0));
+        var lineImg = TemplateChild(lineTemplate.Transform, "Stroke", Box(-2, -205, 4, 205)).AddComponent<Image>();
+        SetImage(lineImg, Color.White with { A = 0.85f }, null);
+
+        var amountText = Label(panel.Transform, "AmountText", Box(0, 690, 540, 60), "", 44, ShellArt.Gold);
+        var reward = BigButton(panel.Transform, "RewardBtn", Box(95, 760, 350, 100), "COLLECT (AD)", ShellArt.Green, 38);
+        var close = BigButton(panel.Transform, "CloseBtn", Box(170, 870, 200, 60), "No thanks", ShellArt.Ink with { A = 0.6f }, 28);
+
+        var wheel = panel.AddComponent<WheelSpin>();
+        wheel._Scene = shell;
+        wheel.lineTemplate = lineTemplate;
+        wheel.linesParent = lines.Transform;
+        wheel.PickerWheelTransform = picker.Transform;
+        wheel.wheelCircle = circle.Transform;
+        wheel.wheelPieceTemplate = pieceTemplate;
+        wheel.wheelPiecesParent = pieces.Transform;
+        var tick = new GameObject("Tick", panel.Transform).AddComponent<AudioSource>();
+        tick.PlayOnAwake = false;
+        wheel.audioSource = tick;
+        wheel.tickAudioClip = ShellSounds.Tick();
+        wheel.CloseBtn = close;
+        wheel.RewardBtn = reward;
+        wheel.AmountText = amountText;
+        var list = new WheelPiece[WheelPrizes.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var shine = Panel(picker.Transform, "Shine" + i, Box(120, -30, 200, 200), new Color(1, 1, 1, 0), ShellArt.ShineIcon);
+            list[i] = new WheelPiece { Icon = ShellArt.CoinIcon, Amount = WheelPrizes[i].Amount, Chance = WheelPrizes[i].Chance, ShineImage = shine };
+        }
+        wheel.wheelPieces = list;
+        wheel.OnValidate();
+        close.GameObject.SetActive(false);
+        reward.Interactable = false;
+        return wheel;
+    }
+
+    static GameObject BuildSettings(Transform c, SceneHandler shell)
+    {
+        var go = Node(c, "Settings", Stretch);
+        var sw = go.AddComponent<SounOnOff>();
+        Panel(go.Transform, "Dim", Stretch, ShellArt.Dim);
+        var card = Panel(go.Transform, "Card", Box(40, 270, 460, 420), ShellArt.Card, ShellArt.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Purple, ShellArt.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "SETTINGS", 48, Color.White);
+        Label(card.Transform, "SoundLabel", Box(40, 90, 380, 40), "Sound", 30, ShellArt.Ink);
+        sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(40, 140, 380, 44));
+        Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, ShellArt.Ink);
+        sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(40, 250, 380, 44));
+        var close = BigButton(card.Transform, "Close", Box(110, 320, 240, 80), "RESUME", ShellArt.Green, 36);
+        close.OnClick.AddListener(() => shell.OpenSettings(false));
+        return go;
+    }
+
+    static GameObject CoinCounter(Transform parent, string name, Place r)
+    {
+        var bar = Node(parent, name, r);
+        var bg = bar.AddComponent<Image>();
+        SetImage(bg, ShellArt.Ink with { A = 0.55f }, ShellArt.Pill);
+        // child 0: where coins fly to; child 1: the number
+        var point = Node(bar.Transform, "CoinPoint", Box(8, 6, 52, 52));
+        var label = Label(bar.Transform, "Count", Box(66, 8, 116, 48), "0", 34, Color.White);
+        var icon = point.AddComponent<Image>();
+        SetImage(icon, Color.White, ShellArt.CoinIcon);
+        _ = label;
+        return bar;
+    }
+}
+#endif

@@ -1,0 +1,168 @@
+#if SHELL_UI
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Scenes;
+
+/// <summary>A layout box: from the parent's top-left corner, y down, in canvas units; or stretched.</summary>
+public readonly record struct Place(float X, float Y, float W, float H, bool Fill = false);
+
+/// <summary>
+/// Small builders for the shell's screens: canvases, panels, labels and big rounded buttons laid
+/// out on a 540×960 reference canvas.
+/// </summary>
+public static class ShellUi
+{
+    public static readonly Vector2 Reference = new(540, 960);
+
+    public static Place Stretch => new(0, 0, 0, 0, true);
+    public static Place Box(float x, float y, float w, float h) => new(x, y, w, h);
+
+    public static GameObject Canvas(Transform parent, string name, int order)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Trials.Engine.Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = order;
+        canvas.ScaleMode = UiScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = Reference;
+        canvas.MatchWidthOrHeight = 0.5f;
+        _ = rt;
+        return go;
+    }
+
+    public static void Layout(GameObject go, Place p)
+    {
+        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        if (p.Fill) { rt.Stretch(); return; }
+        rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(p.X + p.W / 2, -(p.Y + p.H / 2)), new Vector2(p.W, p.H));
+    }
+
+    public static GameObject Node(Transform parent, string name, Place p)
+    {
+        var go = new GameObject(name, parent);
+        Layout(go, p);
+        return go;
+    }
+
+    public static GameObject TemplateNode(string name, Place p)
+    {
+        var go = GameObject.CreateTemplate(name);
+        Layout(go, p);
+        return go;
+    }
+
+    public static GameObject TemplateChild(Transform parent, string name, Place p)
+    {
+        var go = GameObject.CreateTemplate(name, parent);
+        Layout(go, p);
+        return go;
+    }
+
+    public static void SetImage(Image img, Color color, Texture2D texture)
+    {
+        img.Color = color;
+        img.Texture = texture;
+    }
+
+    public static Image Panel(Transform parent, string name, Place p, Color color, Texture2D texture = null)
+    {
+        var go = Node(parent, name, p);
+        var img = go.AddComponent<Image>();
+        SetImage(img, color, texture);
+        return img;
+    }
+
+    public static void SetText(Text t, string value, int size, Color color)
+    {
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.RichText = true;
+    }
+
+    public static Text Label(Transform parent, string name, Place p, string value, int size, Color color)
+    {
+        var go = Node(parent, name, p);
+        var t = go.AddComponent<Text>();
+        SetText(t, value, size, color);
+        return t;
+    }
+
+    /// <summary>A big rounded button with a label and a darker lip.</summary>
+    public static Button BigButton(Transform parent, string name, Place p, string label, Color color, int size = 48)
+    {
+        var go = Node(parent, name, p);
+        var shadow = Panel(go.Transform, "Shadow", Box(0, 8, p.W, p.H), new Color(0, 0, 0, 0.22f), ShellArt.Pill);
+        var img = go.AddComponent<Image>();
+        SetImage(img, color, ShellArt.Pill);
+        _ = shadow;
+        Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 6), label, size, Color.White);
+        var b = go.AddComponent<Button>();
+        return b;
+    }
+
+    public static Button IconButton(Transform parent, string name, Place p, Texture2D icon, Color color)
+    {
+        var go = Node(parent, name, p);
+        var img = go.AddComponent<Image>();
+        SetImage(img, color, ShellArt.Disc);
+        Panel(go.Transform, "Icon", Box(p.W * 0.18f, p.H * 0.18f, p.W * 0.64f, p.H * 0.64f), Color.White, icon);
+        return go.AddComponent<Button>();
+    }
+
+    /// <summary>Turn an image into a left-to-right fill bar starting empty.</summary>
+    public static void MakeFill(Image img)
+    {
+        img.FillMethod = ImageFillMethod.Horizontal;
+        img.FillAmount = 0f;
+    }
+
+    public static Slider VolumeSlider(Transform parent, string name, Place p)
+    {
+        var go = Node(parent, name, p);
+        var back = Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), ShellArt.Ink with { A = 0.2f }, ShellArt.Pill);
+        var fillArea = Node(go.Transform, "FillArea", Box(0, p.H * 0.3f, p.W, p.H * 0.4f));
+        var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Green, ShellArt.Pill);
+        var handleArea = Node(go.Transform, "HandleArea", Box(0, 0, p.W, p.H));
+        var handle = Panel(handleArea.Transform, "Handle", Box(0, 0, p.H, p.H), Color.White, ShellArt.Disc);
+        var s = go.AddComponent<Slider>();
+        s.MinValue = 0f;
+        s.MaxValue = 1f;
+        s.FillRect = fill.GetComponent<RectTransform>();
+        s.HandleRect = handle.GetComponent<RectTransform>();
+        _ = back;
+        return s;
+    }
+
+    /// <summary>The flying coin: a coin picture on the coin manager's canvas.</summary>
+    public static GameObject CoinTemplate()
+    {
+        var go = TemplateNode("Coin", Box(0, 0, 46, 46));
+        var img = go.AddComponent<Image>();
+        SetImage(img, Color.White, ShellArt.CoinIcon);
+        return go;
+    }
+
+    /// <summary>The coin burst played where coins are collected.</summary>
+    public static ParticleSystem CoinBurstTemplate()
+    {
+        var go = GameObject.CreateTemplate("CoinBurst");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.BurstCount = 24;
+        ps.EmissionRate = 0f;
+        ps.Duration = 0.4f;
+        ps.StartLifetime = new ParticleRange(0.6f, 1.1f);
+        ps.StartSpeed = new ParticleRange(3f, 6f);
+        ps.StartSize = new ParticleRange(0.18f, 0.3f);
+        ps.StartColor = ShellArt.Gold;
+        ps.StartColorAlt = ShellArt.Orange;
+        ps.EndColor = ShellArt.Gold with { A = 0f };
+        ps.GravityModifier = 0.8f;
+        return ps;
+    }
+}
+#endif

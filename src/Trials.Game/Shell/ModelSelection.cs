@@ -1,0 +1,121 @@
+#if SHELL_UI
+using System.Globalization;
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Shell;
+
+/// <summary>
+/// The character shop: page through skins, preview each on the character material, buy locked
+/// ones with coins and confirm an owned one with Next. Skin 0 is always owned.
+/// </summary>
+public sealed class ModelSelection : Behaviour
+{
+    public GameObject ShopPopup;
+    public GameObject LevelParent;
+    /// <summary>The player character's material; its main texture shows the skin.</summary>
+    public Material _Model;
+    public int[] Prices = Array.Empty<int>();
+    /// <summary>One per skin: child 0 is the selection highlight, child 2 the lock icon.</summary>
+    public Button[] selecteBtns = Array.Empty<Button>();
+    public Texture2D[] texture = Array.Empty<Texture2D>();
+    public Button Buy;
+    public Button NextBtn;
+    public Text PriceTxt;
+    public int current_item;
+
+    protected override void Start()
+    {
+        PlayerPrefs.SetInt(SavedKeys.MouseBuyKey(0), 1);
+        Buy?.OnClick.AddListener(BuyIt);
+        NextBtn?.OnClick.AddListener(Next);
+        current_item = PlayerPrefs.GetInt(SavedKeys.Mouse, 0);
+        // a saved skin the shop no longer has falls back to the free one
+        if (current_item < 0 || current_item >= texture.Length) current_item = 0;
+        ApplyTexture(current_item);
+        SetButtons();
+        ChangePage(current_item);
+    }
+
+    /// <summary>True when skin <paramref name="i"/> is owned (saved value exactly 1).</summary>
+    public bool CheckLock(int i) => PlayerPrefs.GetInt(SavedKeys.MouseBuyKey(i), 0) == 1;
+
+    public void SetButtons()
+    {
+        for (int i = 0; i < selecteBtns.Length; i++)
+        {
+            var btn = selecteBtns[i];
+            if (btn == null) continue;
+            int index = i;
+            btn.OnClick.AddListener(() => ChangePage(index));
+            var icon = Child(btn, 2);
+            if (icon != null) icon.SetActive(!CheckLock(i));
+        }
+    }
+
+    public void ChangePage(int index)
+    {
+        if (index < 0 || index >= Prices.Length)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"the shop has {Prices.Length} skins");
+        Highlight(current_item, false);
+        SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
+        current_item = index;
+        Highlight(current_item, true);
+        ApplyTexture(index);
+        IsUnlock();
+    }
+
+    public void IsUnlock()
+    {
+        bool owned = CheckLock(current_item);
+        var priceBox = PriceTxt?.Transform.Parent?.GameObject;
+        if (owned)
+        {
+            priceBox?.SetActive(false);
+            Buy?.GameObject.SetActive(false);
+            NextBtn?.GameObject.SetActive(true);
+        }
+        else
+        {
+            if (PriceTxt != null) PriceTxt.Value = Prices[current_item].ToString(CultureInfo.InvariantCulture);
+            priceBox?.SetActive(true);
+            Buy?.GameObject.SetActive(true);
+            NextBtn?.GameObject.SetActive(false);
+        }
+    }
+
+    public void BuyIt()
+    {
+        int wallet = PlayerPrefs.GetInt(SavedKeys.CoinCounter, 0);
+        int price = Prices[current_item];
+        if (wallet < price)
+        {
+            Log.Write("Not Enough Coin");
+            return;
+        }
+        SoundManager.Instance?.PlaySingleSound(SoundIndex.CorrectPickup, false);
+        CoinManager.instance?.CoinAnimation(price, Vector2.Zero, ProcessType.Subtract, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+        PlayerPrefs.SetInt(SavedKeys.MouseBuyKey(current_item), 1);
+        IsUnlock();
+    }
+
+    public void Next()
+    {
+        PlayerPrefs.SetInt(SavedKeys.Mouse, current_item);
+        SceneHandler.Instance?.OpenShop(false);
+    }
+
+    void ApplyTexture(int index)
+    {
+        if (_Model != null && index >= 0 && index < texture.Length) _Model.Texture = texture[index];
+    }
+
+    void Highlight(int index, bool on)
+    {
+        if (index < 0 || index >= selecteBtns.Length || selecteBtns[index] == null) return;
+        Child(selecteBtns[index], 0)?.SetActive(on);
+    }
+
+    static GameObject Child(Button b, int i) => b.Transform.ChildCount > i ? b.Transform.GetChild(i).GameObject : null;
+}
+#endif

@@ -1,0 +1,46 @@
+#if SHELL_UI
+using Trials.Engine;
+
+namespace Trials.Game.Shell;
+
+/// <summary>The settings panel's two volume sliders. The game is paused while it is shown.</summary>
+public sealed class SounOnOff : Behaviour
+{
+    public Slider sound_Slider;
+    public Slider music_Slider;
+    public bool isDone = true;
+
+    /// <summary>Follows the effects volume (the new value) as the player moves the slider.</summary>
+    public static event Action<float> _sounadj;
+
+    public static void Subscribe(Action<float> listener) => _sounadj += listener;
+    public static void Unsubscribe(Action<float> listener) => _sounadj -= listener;
+
+    protected override void Start()
+    {
+        // values first, listeners after: opening the panel must not write the store
+        if (sound_Slider != null)
+        {
+            sound_Slider.Value = PlayerPrefs.GetFloat(SavedKeys.Sound);
+            sound_Slider.OnValueChanged.AddListener(OnSoundSlider);
+        }
+        if (music_Slider != null)
+        {
+            music_Slider.Value = PlayerPrefs.GetFloat(SavedKeys.Music);
+            music_Slider.OnValueChanged.AddListener(OnMusicSlider);
+        }
+    }
+
+    void OnSoundSlider(float value)
+    {
+        SoundManager.Instance?.Sound_vol(value);
+        _sounadj?.Invoke(value);
+    }
+
+    void OnMusicSlider(float value) => SoundManager.Instance?.BGSound(value);
+
+    protected override void OnEnable() => Trials.Engine.Time.TimeScale = 0f;
+
+    protected override void OnDisable() => Trials.Engine.Time.TimeScale = 1f;
+}
+#endif

@@ -1,0 +1,86 @@
+using Trials.Engine;
+
+namespace Trials.Game.Shell;
+
+/// <summary>
+/// Music and sound effects from two sources, with both volumes kept in the saved state.
+/// Effects are addressed by index; see <see cref="SoundIndex"/> for what each index means.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager Instance;
+    static Trials.Engine.Engine _instanceEngine;
+
+    public AudioClip[] SoundClips = Array.Empty<AudioClip>();
+    public AudioClip[] BGSounds = Array.Empty<AudioClip>();
+    public AudioSource audio_src_Bg;
+    public AudioSource audio_src_Other;
+
+    protected override void Awake()
+    {
+        // one left over from an earlier engine (a previous run or test) no longer counts
+        if (Instance != null && Instance != this && ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        _instanceEngine = Trials.Engine.Engine.Current;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == (object)this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayerPrefs.HasKey(SavedKeys.Sound)) Sound_vol(PlayerPrefs.GetFloat(SavedKeys.Sound));
+        else
+        {
+            PlayerPrefs.SetFloat(SavedKeys.Sound, 1f);
+            Log.Write(PlayerPrefs.GetFloat(SavedKeys.Sound).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (PlayerPrefs.HasKey(SavedKeys.Music)) BGSound(PlayerPrefs.GetFloat(SavedKeys.Music));
+        else
+        {
+            PlayerPrefs.SetFloat(SavedKeys.Music, 1f);
+            Log.Write(PlayerPrefs.GetFloat(SavedKeys.Music).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Play effect <paramref name="i"/> once; with <paramref name="CompPlay"/> only when the effects source is idle.</summary>
+    public void PlaySingleSound(int i, bool CompPlay)
+    {
+        if ((uint)i >= (uint)SoundClips.Length)
+            throw new ArgumentOutOfRangeException(nameof(i), i, $"no sound effect {i} (there are {SoundClips.Length})");
+        if (audio_src_Other == null) return;
+        if (CompPlay && audio_src_Other.IsPlaying) return;
+        audio_src_Other.PlayOneShot(SoundClips[i]);
+    }
+
+    public void StopSingleSound() => audio_src_Other?.Stop();
+
+    public void Sound_vol(float val)
+    {
+        PlayerPrefs.SetFloat(SavedKeys.Sound, val);
+        if (audio_src_Other != null) audio_src_Other.Volume = val;
+    }
+
+    public void BGSound(float val)
+    {
+        PlayerPrefs.SetFloat(SavedKeys.Music, val);
+        if (audio_src_Bg != null) audio_src_Bg.Volume = val;
+    }
+
+    /// <summary>Track 0 plays during levels, track 1 with the win panel.</summary>
+    public void ChangeBGMusic(bool val)
+    {
+        if (audio_src_Bg == null) return;
+        audio_src_Bg.Stop();
+        int track = val ? 0 : 1;
+        if (track < BGSounds.Length) audio_src_Bg.Clip = BGSounds[track];
+        audio_src_Bg.Play();
+    }
+}

@@ -1,0 +1,91 @@
+using Trials.Engine;
+using Trials.Game.Scenes;
+using Trials.Game.Shell;
+
+namespace Trials.Game.Tests.Shell;
+
+public class SoundManagerTests
+{
+    static SoundManager Build(HeadlessHost host)
+    {
+        SoundManager made = null;
+        host.Register("Sound", _ =>
+        {
+            var go = new GameObject("SoundManager");
+            made = go.AddComponent<SoundManager>();
+            made.audio_src_Bg = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
+            made.audio_src_Other = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
+            made.audio_src_Bg.PlayOnAwake = false;
+            made.audio_src_Other.PlayOnAwake = false;
+            made.audio_src_Bg.Volume = 0.8f;
+            made.audio_src_Other.Volume = 0.8f;
+            made.SoundClips = ShellSounds.Effects();
+            made.BGSounds = ShellSounds.Music();
+        });
+        host.Load("Sound");
+        return made;
+    }
+
+    [Fact]
+    public void First_launch_stores_full_volumes_and_leaves_the_sources_as_built()
+    {
+        using var host = new HeadlessHost();
+        var sm = Build(host);
+        Assert.Equal(1f, host.Prefs.GetFloat("Sound"));
+        Assert.Equal(1f, host.Prefs.GetFloat("Music"));
+        Assert.Equal(0.8f, sm.audio_src_Other.Volume);
+        Assert.Equal(2, host.Log.Count("1"));
+    }
+
+    [Fact]
+    public void Saved_volumes_are_applied_on_relaunch_before_any_sound()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = new HeadlessHost(prefs: prefs))
+        {
+            var sm = Build(first);
+            sm.Sound_vol(0f);
+            sm.BGSound(0.25f);
+            Assert.Equal(0f, sm.audio_src_Other.Volume);
+        }
+        using var second = new HeadlessHost(prefs: prefs);
+        var again = Build(second);
+        Assert.Same(again, SoundManager.Instance);
+        Assert.Equal(0f, again.audio_src_Other.Volume);
+        Assert.Equal(0.25f, again.audio_src_Bg.Volume);
+        Assert.Equal(0f, prefs.GetFloat("Sound", 1f));
+    }
+
+    [Fact]
+    public void Effects_respect_the_busy_flag_and_music_switches_tracks()
+    {
+        using var host = new HeadlessHost();
+        var sm = Build(host);
+        sm.PlaySingleSound(SoundIndex.LevelWon, false);
+        Assert.Equal(1, sm.audio_src_Other.OneShotsPlaying);
+        sm.PlaySingleSound(SoundIndex.Button, true);   // busy: skipped
+        Assert.Equal(1, sm.audio_src_Other.OneShotsPlaying);
+        sm.PlaySingleSound(SoundIndex.Button, false);
+        Assert.Equal(2, sm.audio_src_Other.OneShotsPlaying);
+
+        sm.ChangeBGMusic(false);
+        Assert.Same(sm.BGSounds[1], sm.audio_src_Bg.Clip);
+        Assert.True(sm.audio_src_Bg.IsPlaying);
+        sm.ChangeBGMusic(true);
+        Assert.Same(sm.BGSounds[0], sm.audio_src_Bg.Clip);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => sm.PlaySingleSound(SoundIndex.Count, false));
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself()
+    {
+        using var host = new HeadlessHost();
+        var first = Build(host);
+        host.Register("Other", _ => new GameObject("Dup").AddComponent<SoundManager>());
+        host.Load("Other");
+        host.Step();
+        Assert.Same(first, SoundManager.Instance);
+        Assert.Null(GameObject.Find("Dup"));
+    }
+}
