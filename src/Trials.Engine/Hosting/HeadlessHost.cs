@@ -70,5 +70,6 @@ public sealed partial class HeadlessHost : IDisposable
     public void Dispose()
     {
         Log.Dispose();
+        Engine.Physics.Dispose();
     }
 }

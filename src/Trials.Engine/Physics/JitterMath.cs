@@ -1,0 +1,15 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Trials.Engine;
+
+/// <summary>Conversions between the engine's vectors and the physics library's.</summary>
+internal static class JitterMath
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToN(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToN(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+    public static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+}
