@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Trials.Engine;
+
+/// <summary>Static view of the current engine's input for game components. See <see cref="InputState"/>.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static bool AnyKey => S.AnyKey;
+    public static bool AnyKeyDown => S.AnyKeyDown;
+
+    public static bool GetMouseButton(int button) => S.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public static Vector2 MousePosition => S.MousePosition;
+
+    public static int TouchCount => S.TouchCount;
+    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static Vector2 GamepadStick => S.GamepadStick;
+    public static string InputString => S.InputString;
+
+    public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+}

@@ -1,0 +1,7 @@
+namespace Trials.Engine;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    /// <summary>Another object (or none) became selected.</summary>
+    void OnDeselect(BaseEventData eventData);
+}

@@ -1,0 +1,60 @@
+namespace Trials.Engine;
+
+/// <summary>
+/// A widget the player can press: interactable flag, pressed/disabled tints of its target graphic,
+/// selection. A non-interactable widget still stops presses (it's on top), it just doesn't act.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+{
+    Graphic _target;
+
+    public bool Interactable { get; set; } = true;
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The graphic tinted by the widget's state (its own graphic unless set).</summary>
+    public Graphic TargetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (_target != null && _target._tintOwner == this) _target._tintOwner = null;
+            _target = value;
+            if (_target != null) _target._tintOwner = this;
+        }
+    }
+
+    /// <summary>A pointer that went down on the widget is still held.</summary>
+    public bool IsPressed { get; private set; }
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Interactable here and not switched off by a canvas group above.</summary>
+    public bool IsInteractable() => Interactable && CanvasGroup.Effective(GameObject).interactable;
+
+    /// <summary>The tint of the widget's current state.</summary>
+    public Color CurrentTint => !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable()) IsPressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPressed = false;
+
+    public virtual void OnSelect(BaseEventData eventData) => IsSelected = true;
+    public virtual void OnDeselect(BaseEventData eventData) => IsSelected = false;
+
+    internal override void EngineAwake()
+    {
+        if (_target is null) TargetGraphic = GetComponent<Graphic>();
+        else if (_target._tintOwner is null) _target._tintOwner = this;
+    }
+
+    internal override void EngineDisable()
+    {
+        IsPressed = false;
+        var ui = Engine.Current.Ui;
+        if (ui.Selected == GameObject) ui.SetSelected(null);
+    }
+}

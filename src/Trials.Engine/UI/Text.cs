@@ -1,0 +1,229 @@
+namespace Trials.Engine;
+
+/// <summary>
+/// A text label. Sizes are canvas units (reference pixels); the markup of <see cref="RichText"/> is
+/// parsed into <see cref="Runs"/> when rich text is on. <see cref="GetLayout"/> breaks the runs
+/// into lines (word wrap at the rectangle's width) and places them by <see cref="Alignment"/>,
+/// measured by the backend's font through <see cref="UiSystem.TextMeasurer"/>.
+/// </summary>
+public class Text : Graphic
+{
+    string _value = "";
+    float _fontSize = 32f;
+    bool _richText = true;
+    bool _runsValid;
+    readonly List<TextRun> _runs = new();
+
+    // layout cache
+    readonly List<TextSegment> _segments = new();
+    bool _layoutValid;
+    UiRect _layoutRect;
+    TextAnchor _layoutAlign;
+    bool _layoutWrap, _layoutBold;
+    float _layoutSize, _layoutSpacing;
+    ITextMeasurer _layoutMeasurer;
+
+    /// <summary>The label's text, markup included.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (value == _value) return;
+            _value = value;
+            _runsValid = false;
+            _layoutValid = false;
+        }
+    }
+
+    public float FontSize { get => _fontSize; set => _fontSize = value > 0 && !float.IsInfinity(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "font size must be positive"); }
+    public bool Bold { get; set; }
+    public bool Italic { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Break lines at the rectangle's width (else lines run past it).</summary>
+    public bool WrapWords { get; set; } = true;
+    /// <summary>Multiplies the line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Parse markup (on by default); off shows tags literally.</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set { if (_richText == value) return; _richText = value; _runsValid = false; _layoutValid = false; }
+    }
+
+    /// <summary>The styled pieces of the text, in order.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (!_runsValid)
+            {
+                if (_richText) Trials.Engine.RichText.Parse(_value, _runs);
+                else { _runs.Clear(); if (_value.Length > 0) _runs.Add(new TextRun(_value)); }
+                _runsValid = true;
+            }
+            return _runs;
+        }
+    }
+
+    /// <summary>The text as shown, without markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            var runs = Runs;
+            if (runs.Count == 0) return "";
+            if (runs.Count == 1) return runs[0].Text;
+            return string.Concat(runs.Select(r => r.Text));
+        }
+    }
+
+    /// <summary>The colour to draw a segment with: its tag colour (or the label's), tinted, alpha × label alpha × groups.</summary>
+    public Color ColorOf(in TextSegment segment)
+    {
+        var baseColor = Color;
+        var c = segment.RunColor is { } rc ? new Color(rc.R, rc.G, rc.B, rc.A * baseColor.A) : baseColor;
+        c *= Tint;
+        return c with { A = c.A * GroupAlpha };
+    }
+
+    static ITextMeasurer Measurer => Engine.HasCurrent ? Engine.Current.Ui.TextMeasurer : DefaultMeasurer;
+    static readonly ITextMeasurer DefaultMeasurer = new EstimateTextMeasurer();
+
+    /// <summary>Width of the widest line without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            float best = 0, x = 0;
+            var m = Measurer;
+            foreach (var run in Runs)
+            {
+                float size = run.Size ?? _fontSize;
+                bool bold = run.Bold || Bold;
+                var span = run.Text.AsSpan();
+                while (true)
+                {
+                    int nl = span.IndexOf('\n');
+                    if (nl < 0) { x += m.MeasureWidth(span, size, bold); break; }
+                    x += m.MeasureWidth(span[..nl], size, bold);
+                    best = Math.Max(best, x);
+                    x = 0;
+                    span = span[(nl + 1)..];
+                }
+            }
+            return Math.Max(best, x);
+        }
+    }
+
+    /// <summary>Height of the laid-out text at the current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var segs = GetLayout();
+            if (segs.Count == 0) return 0;
+            float top = float.MinValue, bottom = float.MaxValue;
+            foreach (var s in segs) { top = Math.Max(top, s.Y + s.LineHeight); bottom = Math.Min(bottom, s.Y); }
+            return top - bottom;
+        }
+    }
+
+    /// <summary>The text broken into lines and placed in the rectangle. Cached until something it depends on changes.</summary>
+    public IReadOnlyList<TextSegment> GetLayout()
+    {
+        var rect = RectTransform.Rect;
+        var m = Measurer;
+        if (_layoutValid && rect == _layoutRect && _layoutAlign == Alignment && _layoutWrap == WrapWords && _layoutSize == _fontSize
+            && _layoutSpacing == LineSpacing && _layoutBold == Bold && ReferenceEquals(_layoutMeasurer, m))
+            return _segments;
+        _layoutRect = rect; _layoutAlign = Alignment; _layoutWrap = WrapWords; _layoutSize = _fontSize;
+        _layoutSpacing = LineSpacing; _layoutBold = Bold; _layoutMeasurer = m;
+        Layout(rect, m);
+        _layoutValid = true;
+        return _segments;
+    }
+
+    struct Piece { public int Run; public string Text; public float Width; public float Size; public bool Bold; }
+
+    void Layout(UiRect rect, ITextMeasurer m)
+    {
+        _segments.Clear();
+        var lines = new List<List<Piece>>();
+        var line = new List<Piece>();
+        float x = 0;
+        float maxWidth = WrapWords ? rect.Width : float.PositiveInfinity;
+        var runs = Runs;
+
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            float size = run.Size ?? _fontSize;
+            bool bold = run.Bold || Bold;
+            string s = run.Text;
+            int i = 0;
+            while (i < s.Length)
+            {
+                if (s[i] == '\n') { lines.Add(line); line = new List<Piece>(); x = 0; i++; continue; }
+                // a word and the spaces after it stay together
+                int end = i;
+                while (end < s.Length && s[end] != ' ' && s[end] != '\n') end++;
+                int wordEnd = end;
+                while (end < s.Length && s[end] == ' ') end++;
+                string word = s[i..wordEnd];
+                string withSpace = s[i..end];
+                float ww = m.MeasureWidth(word, size, bold);
+                if (x > 0 && x + ww > maxWidth)
+                {
+                    lines.Add(line); line = new List<Piece>(); x = 0;
+                }
+                float w = m.MeasureWidth(withSpace, size, bold);
+                line.Add(new Piece { Run = r, Text = withSpace, Width = w, Size = size, Bold = bold });
+                x += w;
+                i = end;
+            }
+        }
+        lines.Add(line);
+
+        // line heights follow the biggest size on each line
+        float spacing = LineSpacing;
+        float total = 0;
+        var heights = new float[lines.Count];
+        for (int l = 0; l < lines.Count; l++)
+        {
+            float size = _fontSize;
+            foreach (var p in lines[l]) size = Math.Max(size, p.Size);
+            heights[l] = m.LineHeight(size) * spacing;
+            total += heights[l];
+        }
+        int a = (int)Alignment;
+        float hf = (a % 3) * 0.5f;
+        float vf = (a / 3) * 0.5f;
+        float y = rect.YMax - (rect.Height - total) * vf;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var ln = lines[l];
+            y -= heights[l];
+            // trailing spaces don't count for alignment
+            float width = 0;
+            for (int k = 0; k < ln.Count; k++)
+                width += k == ln.Count - 1 ? m.MeasureWidth(ln[k].Text.AsSpan().TrimEnd(' '), ln[k].Size, ln[k].Bold) : ln[k].Width;
+            float lx = rect.X + (rect.Width - width) * hf;
+            int k0 = 0;
+            while (k0 < ln.Count)
+            {
+                // merge pieces of the same run on this line
+                int k1 = k0;
+                float w = 0;
+                while (k1 < ln.Count && ln[k1].Run == ln[k0].Run) { w += ln[k1].Width; k1++; }
+                string text = k1 - k0 == 1 ? ln[k0].Text : string.Concat(ln.Skip(k0).Take(k1 - k0).Select(p => p.Text));
+                var run = runs[ln[k0].Run];
+                _segments.Add(new TextSegment(text, lx, y, w, heights[l], ln[k0].Size, run.Color, ln[k0].Bold, run.Italic || Italic));
+                lx += w;
+                k0 = k1;
+            }
+        }
+    }
+}
