@@ -1,1 +1,161 @@
-class P{static void Main(){}}
+using Trials.Engine;
+using Trials.Engine.Raylib;
+using Trials.Game;
+using Trials.Game.Scenes;
+
+namespace Trials;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"trials: {e.Message}");
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+
+        var folders = DataFolders.Resolve(options.DataDir);
+        Log.ToConsole = true;
+        try
+        {
+            Directory.CreateDirectory(folders.Saves);
+            Directory.CreateDirectory(folders.State);
+            Log.OpenFile(Path.Combine(folders.State, "trials.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"trials: --data-dir / data folders not writable ({e.Message}); keeping saves in memory");
+            folders = new DataFolders(null, null);
+        }
+
+        try
+        {
+            if (options.Bench) return Bench.Run(options, folders);
+            return Run(options, folders);
+        }
+        finally { Log.CloseFile(); }
+    }
+
+    /// <summary>A new engine with the game's build list registered.</summary>
+    public static Engine.Engine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height)
+    {
+        IPreferenceStore prefs = folders.Saves != null
+            ? new JsonFilePreferenceStore(Path.Combine(folders.Saves, "prefs.json"))
+            : new MemoryPreferenceStore();
+        var engine = new Engine.Engine(new EngineOptions
+        {
+            Clock = clock,
+            Seed = options.Seed ?? Environment.TickCount,
+            Prefs = prefs,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        BuildList.Register(engine, options.ToGameOptions(folders));
+        if (engine.Scenes.IndexOfName(ShowcaseScene.SceneName) < 0) engine.Scenes.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        return engine;
+    }
+
+    static int Run(AppOptions options, DataFolders folders)
+    {
+        int exceptions = 0;
+        using var counter = Log.Listen(e => { if (e.Level == Log.Level.Exception) exceptions++; });
+
+        if (options.Headless)
+        {
+            var clock = new ManualClock();
+            var engine = CreateEngine(options, folders, clock, options.Width, options.Height);
+            if (!LoadFirst(engine, options)) return 2;
+            const float dt = 1f / 60f;
+            for (int i = 0; i < options.Frames && !engine.QuitRequested; i++)
+            {
+                clock.Advance(dt);
+                engine.RunFrame();
+            }
+            engine.Quit();
+            return Finish(options, exceptions, null);
+        }
+
+        var host = RaylibHost.Open(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FontPath = options.Font,
+            ScreenshotDir = folders.State ?? Environment.CurrentDirectory,
+        }, out string why);
+        if (host == null)
+        {
+            Console.Error.WriteLine($"trials: cannot open the window: {why}");
+            return 1;
+        }
+        using (host)
+        {
+            var engine = CreateEngine(options, folders, new StopwatchClock(), host.Width, host.Height);
+            var ui = new UiLayer(host);
+            host.DrawOverlays = ui.Draw;
+            host.EscapePressed += () => GameHooks.RaiseEscape(engine);
+            if (!LoadFirst(engine, options)) return 2;
+            int frame = 0;
+            while (!host.CloseRequested && !engine.QuitRequested)
+            {
+                host.Poll(engine);
+                engine.RunFrame();
+                frame++;
+                bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+                if (last && options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
+                host.Render(engine);
+                if (last) break;
+            }
+            engine.Quit();
+            return Finish(options, exceptions, host);
+        }
+    }
+
+    static bool LoadFirst(Engine.Engine engine, AppOptions options)
+    {
+        if (engine.Scenes.SceneCountInBuild == 0)
+        {
+            Console.Error.WriteLine("trials: the build list is empty");
+            return false;
+        }
+        if (options.Scene != null)
+        {
+            if (engine.Scenes.IndexOfName(options.Scene) < 0)
+            {
+                Console.Error.WriteLine($"trials: --scene: no scene named '{options.Scene}' (scenes: {string.Join(", ", engine.Scenes.BuildNames)})");
+                return false;
+            }
+            engine.Scenes.LoadImmediately(options.Scene);
+        }
+        else engine.Scenes.LoadImmediately(0);
+        return true;
+    }
+
+    static int Finish(AppOptions options, int exceptions, RaylibHost host)
+    {
+        if (options.Screenshot != null && host != null)
+        {
+            if (host.LastScreenshot == null)
+            {
+                Console.Error.WriteLine($"trials: the screenshot could not be written to {options.Screenshot}");
+                return 3;
+            }
+            if (host.LastScreenshotSpread < 2.0)
+            {
+                Console.Error.WriteLine($"trials: the screenshot {options.Screenshot} is blank (brightness spread {host.LastScreenshotSpread:F2})");
+                return 3;
+            }
+        }
+        // A scripted run (a fixed number of frames) fails when a component threw.
+        if (options.Frames.HasValue && exceptions > 0)
+        {
+            Console.Error.WriteLine($"trials: {exceptions} exception(s) were logged during the run");
+            return 4;
+        }
+        return 0;
+    }
+}

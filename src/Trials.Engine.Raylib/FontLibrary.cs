@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>
+/// A TrueType font rasterised at a few pixel sizes on demand (text picks the next size up and scales
+/// down a little, which stays sharp). Found from an explicit path, fontconfig, or the usual system
+/// folders; raylib's built-in bitmap font only when none of those exists.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
+    readonly byte[] _ttf;
+    readonly string _ext;
+    readonly Font?[] _fonts = new Font?[Sizes.Length];
+    readonly int[] _codepoints;
+    Font _fallback;
+
+    public string Path { get; }
+    public bool IsBuiltIn => _ttf == null;
+
+    FontLibrary(string path, byte[] ttf)
+    {
+        Path = path;
+        _ttf = ttf;
+        _ext = path != null ? System.IO.Path.GetExtension(path).ToLowerInvariant() : ".ttf";
+        _codepoints = BuildCodepoints();
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        // Punctuation and symbols the game's texts use.
+        foreach (int c in "–—‘’“”•…€™←↑→↓★☆✓✔✗✕×÷♪♫❤♥●○■□▶◀▲▼⏸✖⚙🔊🔇")
+            if (!list.Contains(c)) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>Find a font: the given file, then fontconfig's bold sans, then common paths.</summary>
+    public static FontLibrary Find(string explicitPath, Action<string> log)
+    {
+        foreach (var candidate in Candidates(explicitPath))
+        {
+            try
+            {
+                if (candidate == null || !File.Exists(candidate)) continue;
+                var bytes = File.ReadAllBytes(candidate);
+                if (bytes.Length < 1024) continue;
+                log?.Invoke($"Font: {candidate}");
+                return new FontLibrary(candidate, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log?.Invoke($"Font {candidate} unreadable: {e.Message}");
+            }
+        }
+        log?.Invoke("No TrueType font found (try --font FILE); using raylib's built-in bitmap font");
+        return new FontLibrary(null, null);
+    }
+
+    static IEnumerable<string> Candidates(string explicitPath)
+    {
+        if (!string.IsNullOrEmpty(explicitPath)) yield return explicitPath;
+        yield return FcMatch("sans:bold");
+        yield return FcMatch("sans");
+        string[] known =
+        {
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+            "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+            "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+            "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
+            "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/Library/Fonts/Arial Bold.ttf",
+            "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+            "C:\\Windows\\Fonts\\arialbd.ttf",
+        };
+        foreach (var k in known) yield return k;
+    }
+
+    static string FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            string path = p.StandardOutput.ReadToEnd().Trim();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
+            var ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
+            return ext is ".ttf" or ".otf" ? path : null;
+        }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>The loaded font best suited to drawing at <paramref name="pixelSize"/>.</summary>
+    public unsafe Font Get(float pixelSize)
+    {
+        if (_ttf == null)
+        {
+            if (_fallback.Texture.Id == 0) _fallback = Raylib_cs.Raylib.GetFontDefault();
+            return _fallback;
+        }
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        if (_fonts[i] is Font f) return f;
+        Font font;
+        fixed (byte* data = _ttf)
+        fixed (int* cps = _codepoints)
+        {
+            var ext = Marshal.StringToHGlobalAnsi(_ext);
+            try { font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)ext, data, _ttf.Length, Sizes[i], cps, _codepoints.Length); }
+            finally { Marshal.FreeHGlobal(ext); }
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        _fonts[i] = font;
+        return font;
+    }
+
+    /// <summary>Width of one glyph's advance at a pixel size.</summary>
+    public float Advance(Font font, int codepoint, float pixelSize)
+    {
+        float scale = pixelSize / font.BaseSize;
+        int gi = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        unsafe
+        {
+            var g = font.Glyphs[gi];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
+            return adv * scale;
+        }
+    }
+
+    /// <summary>Width of a run of text on one line (no allocation).</summary>
+    public float Measure(ReadOnlySpan<char> text, float pixelSize, float spacing = 0)
+    {
+        var font = Get(pixelSize);
+        float w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            w += Advance(font, cp, pixelSize) + spacing;
+        }
+        return w;
+    }
+
+    public static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            int cp = char.ConvertToUtf32(c, s[i + 1]);
+            i++;
+            return cp;
+        }
+        return c;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _fonts.Length; i++)
+            if (_fonts[i] is Font f) { Raylib_cs.Raylib.UnloadFont(f); _fonts[i] = null; }
+    }
+}

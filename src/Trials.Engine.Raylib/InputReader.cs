@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>Writes the window's mouse, touch, keyboard and gamepad state into the engine's input model.</summary>
+sealed class InputReader
+{
+    static readonly (KeyboardKey Rl, KeyCode Key)[] Keys = BuildKeys();
+    readonly bool[] _touchDown = new bool[10];
+    readonly int[] _touchIds = new int[10];
+
+    static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        list.AddRange(new (KeyboardKey, KeyCode)[]
+        {
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Insert, KeyCode.Insert), (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End), (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Minus, KeyCode.Minus), (KeyboardKey.Equal, KeyCode.Equals), (KeyboardKey.Comma, KeyCode.Comma),
+            (KeyboardKey.Period, KeyCode.Period), (KeyboardKey.Slash, KeyCode.Slash), (KeyboardKey.Semicolon, KeyCode.Semicolon),
+            (KeyboardKey.Apostrophe, KeyCode.Quote), (KeyboardKey.LeftBracket, KeyCode.LeftBracket),
+            (KeyboardKey.RightBracket, KeyCode.RightBracket), (KeyboardKey.Backslash, KeyCode.Backslash), (KeyboardKey.Grave, KeyCode.BackQuote),
+        });
+        return list.ToArray();
+    }
+
+    public void Read(InputState input, int screenHeight)
+    {
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, RL.IsKeyDown(Keys[i].Rl));
+        int ch;
+        while ((ch = RL.GetCharPressed()) != 0)
+            if (ch < 0x10000) input.AddTypedChar((char)ch);
+
+        var m = RL.GetMousePosition();
+        int touches = RL.GetTouchPointCount();
+        // GLFW reports the mouse as touch 0 too; real multi-touch only when more points appear.
+        if (touches > 1)
+        {
+            Span<bool> seen = stackalloc bool[_touchDown.Length];
+            for (int i = 0; i < touches && i < _touchDown.Length; i++)
+            {
+                int id = RL.GetTouchPointId(i);
+                var p = RL.GetTouchPosition(i);
+                input.SetPointer(id, new Vector2(p.X, screenHeight - p.Y), true);
+                _touchIds[i] = id; seen[i] = true;
+            }
+            for (int i = 0; i < _touchDown.Length; i++)
+            {
+                if (_touchDown[i] && !seen[i]) input.SetPointer(_touchIds[i], Vector2.Zero, false);
+                _touchDown[i] = seen[i];
+            }
+        }
+        input.SetMousePosition(new Vector2(m.X, screenHeight - m.Y));
+        input.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+
+        Vector2 stick = Vector2.Zero;
+        if (RL.IsGamepadAvailable(0))
+        {
+            stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) stick.X = -1;
+            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) stick.X = 1;
+            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) stick.Y = 1;
+            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) stick.Y = -1;
+            // The face button confirms like Enter.
+            if (RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Return, true);
+        }
+        input.SetGamepadStick(stick);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>
+/// The game's window: opens it, feeds the engine's input and screen size, draws the scenes and
+/// the UI, plays the audio model, and handles the window keys (F11 full screen, F12 screenshot,
+/// Esc to the game's settings hook) and focus changes (reported as going to the background).
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    readonly WindowOptions _options;
+    readonly InputReader _input = new();
+    FontLibrary _fonts;
+    SceneRenderer _scene;
+    bool _focused = true;
+    string _pendingScreenshot;
+    bool _closed;
+
+    /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
+    public event Action EscapePressed;
+    public FontLibrary Fonts => _fonts;
+    public SceneRenderer Scene => _scene;
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public bool CloseRequested => RL.WindowShouldClose();
+    /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
+    public double LastRenderMs { get; private set; }
+    /// <summary>Path of the last screenshot written, or null.</summary>
+    public string LastScreenshot { get; private set; }
+
+    RaylibHost(WindowOptions options) => _options = options;
+
+    /// <summary>Open the window; null with a reason when it can't be opened.</summary>
+    public static RaylibHost Open(WindowOptions options, out string error)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run";
+            return null;
+        }
+        var host = new RaylibHost(options);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+            if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+            if (!RL.IsWindowReady())
+            {
+                error = "the window system refused to create an OpenGL 3.3 window";
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            error = "the raylib native library could not be loaded: " + e.Message;
+            return null;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(270, 480);
+        RL.SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen) host.ToggleFullscreen();
+        host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
+        host._scene = new SceneRenderer(host._fonts);
+        return host;
+    }
+
+    /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
+    public void Poll(Engine engine)
+    {
+        engine.Device.ScreenWidth = RL.GetScreenWidth();
+        engine.Device.ScreenHeight = RL.GetScreenHeight();
+
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) engine.Input.ReleaseAll();
+            engine.SetPaused(!focused);
+        }
+        if (focused) _input.Read(engine.Input, engine.Device.ScreenHeight);
+
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+        if (RL.IsKeyPressed(KeyboardKey.Escape)) EscapePressed?.Invoke();
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!RL.IsWindowFullscreen())
+        {
+            int mon = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(mon), RL.GetMonitorHeight(mon));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    /// <summary>Save the next drawn frame as a PNG (null: a time-stamped file in the screenshot folder).</summary>
+    public void RequestScreenshot(string path)
+    {
+        if (path == null)
+        {
+            var dir = _options.ScreenshotDir ?? Environment.CurrentDirectory;
+            path = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+        _pendingScreenshot = path;
+    }
+
+    /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
+    public void Render(Engine engine)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        _scene.Draw(engine, w, h);
+        DrawOverlays?.Invoke(engine, w, h);
+        if (_pendingScreenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreen(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        RL.EndDrawing();
+    }
+
+    /// <summary>Extra 2D drawing after the scenes (the UI layer hooks in here).</summary>
+    public Action<Engine, int, int> DrawOverlays { get; set; }
+
+    void SaveScreen(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = RL.LoadImageFromScreen();
+            LastScreenshotSpread = Spread(img);
+            bool ok = RL.ExportImage(img, path);
+            RL.UnloadImage(img);
+            if (ok) { LastScreenshot = path; Log.Write($"Screenshot saved: {path}"); }
+            else Log.Write($"Screenshot could not be written: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Screenshot could not be written: {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Standard deviation of the last screenshot's brightness (0..255); near 0 means a blank picture.</summary>
+    public double LastScreenshotSpread { get; private set; }
+
+    static unsafe double Spread(Image img)
+    {
+        var colors = RL.LoadImageColors(img);
+        int n = img.Width * img.Height;
+        double sum = 0, sq = 0; int count = 0;
+        for (int i = 0; i < n; i += 7)
+        {
+            var c = colors[i];
+            double l = 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            sum += l; sq += l * l; count++;
+        }
+        RL.UnloadImageColors(colors);
+        if (count == 0) return 0;
+        double mean = sum / count;
+        return Math.Sqrt(Math.Max(0, sq / count - mean * mean));
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        if (RL.IsWindowReady()) RL.CloseWindow();
+    }
+}

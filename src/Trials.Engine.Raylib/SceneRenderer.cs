@@ -1,0 +1,497 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
+using EColor = Trials.Engine.Color;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>
+/// Draws every enabled camera's view of the loaded scenes. Opaque meshes are grouped by mesh and
+/// look into instanced batches (one draw per group), culled against the view; transparent meshes
+/// and sprites are drawn after them from far to near; then particles and 3D text.
+/// The engine's world is left-handed; each camera's view matrix mirrors Z into OpenGL's space.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly record struct BatchKey(Mesh Mesh, Texture2D Texture, bool Unlit, bool DoubleSided, EColor Emission, Vector4 Uv);
+
+    sealed class Batch
+    {
+        public BatchKey Key;
+        public Matrix4x4[] Instances = new Matrix4x4[16];
+        public int Count;
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            Instances[Count++] = m;
+        }
+    }
+
+    struct SortedItem { public float Distance; public Renderer Renderer; }
+
+    sealed class FarFirst : IComparer<SortedItem>
+    {
+        public int Compare(SortedItem a, SortedItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    readonly GpuCache _gpu = new();
+    readonly FontLibrary _fonts;
+    readonly Dictionary<BatchKey, Batch> _batches = new();
+    readonly List<Batch> _activeBatches = new();
+    SortedItem[] _sorted = new SortedItem[64];
+    int _sortedCount;
+    readonly FarFirst _farFirst = new();
+    readonly Matrix4x4[] _one = new Matrix4x4[1];
+    readonly Mesh _shard;
+    RShader _shader;
+    RMaterial _material;
+    int _locLightDir, _locLightColor, _locAmbient, _locFogParams, _locFogColor, _locMatParams, _locEmission, _locUv;
+    readonly Vector4[] _planes = new Vector4[6];
+
+    // Per-camera state used while drawing.
+    Vector3 _camPos, _camRight, _camUp, _camFwd;
+    RenderWorld _world;
+
+    /// <summary>Draw calls issued in the last frame (instanced batches count once).</summary>
+    public int DrawCalls { get; private set; }
+    public int InstancesDrawn { get; private set; }
+
+    public SceneRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(_shader, "matView");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
+        _locFogParams = RL.GetShaderLocation(_shader, "fogParams");
+        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
+        _locMatParams = RL.GetShaderLocation(_shader, "matParams");
+        _locEmission = RL.GetShaderLocation(_shader, "emission");
+        _locUv = RL.GetShaderLocation(_shader, "uvTransform");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        var b = new MeshBuilder();
+        var p0 = new Vector3(-0.5f, -0.4f, 0); var p1 = new Vector3(0.05f, 0.5f, 0); var p2 = new Vector3(0.5f, -0.2f, 0);
+        int a0 = b.AddVertex(p0, -Vector3.UnitZ, Vector2.Zero), a1 = b.AddVertex(p1, -Vector3.UnitZ, Vector2.Zero), a2 = b.AddVertex(p2, -Vector3.UnitZ, Vector2.Zero);
+        b.AddTriangle(a0, a1, a2);
+        int c0 = b.AddVertex(p0, Vector3.UnitZ, Vector2.Zero), c1 = b.AddVertex(p1, Vector3.UnitZ, Vector2.Zero), c2 = b.AddVertex(p2, Vector3.UnitZ, Vector2.Zero);
+        b.AddTriangle(c0, c1, c2);
+        _shard = b.ToMesh("Shard");
+    }
+
+    /// <summary>Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        _world = engine.Rendering;
+        _gpu.BeginFrame();
+        DrawCalls = 0; InstancesDrawn = 0;
+        var cams = _world.Cameras;
+        if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
+        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i], width, height, i == 0);
+    }
+
+    void DrawCamera(Camera cam, int width, int height, bool first)
+    {
+        var rect = cam.Rect;
+        int vx = (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
+        int vh = Math.Max(1, (int)(rect.W * height)), vy = height - (int)(rect.Y * height) - vh;
+        bool full = vx == 0 && vy == 0 && vw == width && vh == height;
+        // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
+        if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
+        else if (cam.ClearFlags != CameraClearFlags.Nothing) { Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); }
+        if (!full) RL.BeginScissorMode(vx, vy, vw, vh);
+
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                RL.DrawRectangleGradientV(vx, vy, vw, vh, ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                RL.DrawRectangle(vx, vy, vw, vh, ToRl(cam.BackgroundColor));
+                break;
+        }
+
+        var t = cam.Transform;
+        _camPos = t.Position; _camRight = t.Right; _camUp = t.Up; _camFwd = t.Forward;
+        var view = cam.ViewMatrix;
+        var proj = cam.ProjectionMatrixFor((float)vw / vh);
+        ExtractPlanes(view * proj);
+
+        Rlgl.DrawRenderBatchActive();
+        if (!full) Rlgl.Viewport(vx, height - vy - vh, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+
+        SetSceneUniforms();
+        CollectAndDrawOpaque(cam);
+        DrawParticles(cam);
+        DrawTransparent(cam);
+        DrawTexts(cam);
+
+        RL.EndMode3D();
+        if (!full) { Rlgl.Viewport(0, 0, width, height); RL.EndScissorMode(); }
+    }
+
+    void SetSceneUniforms()
+    {
+        var light = _world.MainLight;
+        Vector3 dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        Vector3 lc = light != null ? new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity : Vector3.Zero;
+        var amb = _world.AmbientColor;
+        Vector3 ambient = new(amb.R, amb.G, amb.B);
+        if (light == null) ambient = Vector3.Max(ambient, new Vector3(0.9f));
+        Vector4 fog = new(_world.FogStart, _world.FogEnd, _world.FogEnabled ? 1 : 0, 0);
+        var fc = _world.FogColor;
+        Vector3 fogColor = new(fc.R, fc.G, fc.B);
+        RL.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFogParams, &fog, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
+    }
+
+    void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            _planes[i] = len > 1e-12f ? p / len : p;
+        }
+    }
+
+    bool Visible(Vector3 center, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    bool VisibleBounds(Mesh mesh, in Matrix4x4 world, out Vector3 center)
+    {
+        var wb = mesh.Bounds.Transformed(world);
+        center = wb.Center;
+        return Visible(wb.Center, wb.Extents.Length());
+    }
+
+    /// <summary>The raylib matrix for an instance: transposed into column-vector form, colour in the spare row.</summary>
+    static Matrix4x4 Pack(in Matrix4x4 world, EColor c)
+    {
+        var m = Matrix4x4.Transpose(world);
+        m.M41 = c.R; m.M42 = c.G; m.M43 = c.B; m.M44 = c.A;
+        return m;
+    }
+
+    Batch BatchFor(in BatchKey key)
+    {
+        if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Key = key }; _batches[key] = b; }
+        if (b.Count == 0) _activeBatches.Add(b);
+        return b;
+    }
+
+    static BatchKey KeyFor(Mesh mesh, Material mat)
+        => new(mesh, mat.Texture, mat.Unlit, mat.DoubleSided, mat.Emission, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
+
+    void CollectAndDrawOpaque(Camera cam)
+    {
+        var mask = cam.CullingMask;
+        var list = _world._meshes;
+        _sortedCount = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            var go = r.GameObject;
+            if (!mask.Contains(go.Layer)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            if (!VisibleBounds(mesh, world, out var center)) continue;
+            var mat = r.SharedMaterial;
+            if (mat.Transparent || mat.Color.A < 0.999f)
+            {
+                AddSorted(r, Vector3.DistanceSquared(center, _camPos));
+                continue;
+            }
+            BatchFor(KeyFor(mesh, mat)).Add(Pack(world, mat.Color));
+        }
+        var sprites = _world._sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!mask.Contains(s.GameObject.Layer)) continue;
+            var p = s.Transform.Position;
+            if (!Visible(p, MathF.Max(s.Size.X, s.Size.Y))) continue;
+            AddSorted(s, Vector3.DistanceSquared(p, _camPos));
+        }
+        FlushBatches();
+    }
+
+    void AddSorted(Renderer r, float d)
+    {
+        if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
+        _sorted[_sortedCount++] = new SortedItem { Renderer = r, Distance = d };
+    }
+
+    void FlushBatches()
+    {
+        for (int i = 0; i < _activeBatches.Count; i++)
+        {
+            var b = _activeBatches[i];
+            DrawInstances(b.Key, b.Instances, b.Count);
+            b.Count = 0;
+        }
+        _activeBatches.Clear();
+    }
+
+    void DrawInstances(in BatchKey key, Matrix4x4[] instances, int count)
+    {
+        if (count == 0) return;
+        var parts = _gpu.Get(key.Mesh);
+        if (parts.Length == 0) return;
+        var tex = key.Texture != null ? _gpu.Get(key.Texture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        Vector4 mp = new(key.Unlit ? 1 : 0, 0, 0, 0);
+        Vector3 em = new(key.Emission.R, key.Emission.G, key.Emission.B);
+        Vector4 uv = key.Uv;
+        RL.SetShaderValue(_shader, _locMatParams, &mp, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locUv, &uv, ShaderUniformDataType.Vec4);
+        if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = instances)
+            for (int i = 0; i < parts.Length; i++) RL.DrawMeshInstanced(parts[i], _material, p, count);
+        if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls += parts.Length;
+        InstancesDrawn += count;
+    }
+
+    void DrawTransparent(Camera cam)
+    {
+        if (_sortedCount == 0) return;
+        Array.Sort(_sorted, 0, _sortedCount, _farFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            var r = _sorted[i].Renderer;
+            _sorted[i].Renderer = null;
+            if (r is MeshRenderer mr)
+            {
+                var mat = mr.SharedMaterial;
+                _one[0] = Pack(mr.Transform.LocalToWorldMatrix, mat.Color);
+                DrawInstances(KeyFor(mr.Mesh, mat), _one, 1);
+            }
+            else if (r is SpriteRenderer s) DrawSprite(s);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawSprite(SpriteRenderer s)
+    {
+        var t = s.Transform;
+        Vector3 right, up;
+        if (s.Billboard) { right = _camRight; up = _camUp; }
+        else { right = t.Right; up = t.Up; }
+        var scale = t.LossyScale;
+        var hx = right * (s.Size.X * 0.5f * scale.X);
+        var hy = up * (s.Size.Y * 0.5f * scale.Y);
+        var c = t.Position;
+        var col = Fogged(s.Color * s.SharedMaterial.Color, c);
+        uint texId = s.Texture != null ? _gpu.Get(s.Texture).Id : Rlgl.GetTextureIdDefault();
+        float u0 = s.FlipX ? 1 : 0, u1 = 1 - u0, v0 = s.FlipY ? 1 : 0, v1 = 1 - v0;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Quad(c - hx + hy, c - hx - hy, c + hx - hy, c + hx + hy, u0, v0, u1, v1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Quad(Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+    }
+
+    RColor Fogged(EColor c, Vector3 p)
+    {
+        if (_world.FogEnabled)
+        {
+            float d = Vector3.Distance(p, _camPos);
+            float f = Math.Clamp((_world.FogEnd - d) / MathF.Max(_world.FogEnd - _world.FogStart, 0.001f), 0f, 1f);
+            var fc = _world.FogColor;
+            c = new EColor(fc.R + (c.R - fc.R) * f, fc.G + (c.G - fc.G) * f, fc.B + (c.B - fc.B) * f, c.A);
+        }
+        return ToRl(c);
+    }
+
+    void DrawParticles(Camera cam)
+    {
+        var list = _world._particles;
+        if (list.Count == 0) return;
+        var mask = cam.CullingMask;
+        bool anyQuads = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i];
+            if (ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
+            if (ps.Kind == ParticleKind.Quad) { anyQuads = true; continue; }
+            var mesh = ps.Kind == ParticleKind.Cube ? Primitives.Cube : _shard;
+            var batch = BatchFor(new BatchKey(mesh, null, false, ps.Kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0)));
+            var parts = ps.Particles;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly var p = ref parts[k];
+                var pos = ps.WorldPosition(p);
+                float size = ps.SizeOf(p);
+                if (!Visible(pos, size)) continue;
+                var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Angle * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
+                batch.Add(Pack(m, ps.ColorOf(p)));
+            }
+        }
+        FlushBatches();
+        if (!anyQuads) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var ps = list[i];
+            if (ps.Kind != ParticleKind.Quad || ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
+            var parts = ps.Particles;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly var p = ref parts[k];
+                var pos = ps.WorldPosition(p);
+                float h = ps.SizeOf(p) * 0.5f;
+                if (!Visible(pos, h)) continue;
+                var col = Fogged(ps.ColorOf(p), pos);
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                var hx = _camRight * h; var hy = _camUp * h;
+                Quad(pos - hx + hy, pos - hx - hy, pos + hx - hy, pos + hx + hy, 0, 0, 1, 1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawTexts(Camera cam)
+    {
+        var list = _world._texts;
+        if (list.Count == 0) return;
+        var mask = cam.CullingMask;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var tm = list[i];
+            if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer)) continue;
+            var t = tm.Transform;
+            var pos = t.Position;
+            if (!Visible(pos, tm.CharacterSize * (tm.Text.Length + 1))) continue;
+            DrawText3D(tm, pos);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+    }
+
+    void DrawText3D(TextMesh tm, Vector3 pos)
+    {
+        var text = tm.Text.AsSpan();
+        float px = Math.Max(8, tm.FontSize);
+        var font = _fonts.Get(px);
+        // Block size in font pixels.
+        int lines = 1; float widest = 0, w = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') { lines++; widest = MathF.Max(widest, w); w = 0; continue; }
+            int cp = FontLibrary.NextCodepoint(text, ref i);
+            w += _fonts.Advance(font, cp, px);
+        }
+        widest = MathF.Max(widest, w);
+        float height = lines * px;
+        int a = (int)tm.Anchor;
+        float ax = (a % 3) * 0.5f * widest, ay = (a / 3) * 0.5f * height;
+
+        var t = tm.Transform;
+        Matrix4x4 world = tm.Billboard
+            ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(Camera_Rotation())) * Matrix4x4.CreateTranslation(pos)
+            : t.LocalToWorldMatrix;
+        float s = tm.CharacterSize / px;
+        var local = Matrix4x4.CreateTranslation(-ax, -ay, 0) * Matrix4x4.CreateScale(s, -s, 1);
+        var full = local * world;
+
+        if (!tm.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthTest(); }
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf((float*)&full);
+        var col = Fogged(tm.Color * tm.SharedMaterial.Color, pos);
+        // Lines are centred, left- or right-aligned as the anchor's column says.
+        int lineStart = 0; float y = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var line = text.Slice(lineStart, i - lineStart);
+            float lw = 0;
+            for (int k = 0; k < line.Length; k++) { int cp = FontLibrary.NextCodepoint(line, ref k); lw += _fonts.Advance(font, cp, px); }
+            float x = (a % 3) * 0.5f * (widest - lw);
+            for (int k = 0; k < line.Length; k++)
+            {
+                int cp = FontLibrary.NextCodepoint(line, ref k);
+                if (cp != ' ') RL.DrawTextCodepoint(font, cp, new Vector2(x, y), px, col);
+                x += _fonts.Advance(font, cp, px);
+            }
+            y += px; lineStart = i + 1;
+        }
+        Rlgl.PopMatrix();
+        if (!tm.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthTest(); }
+    }
+
+    Quaternion Camera_Rotation() => MathX.LookRotation(_camFwd, _camUp);
+
+    static RColor ToRl(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        RL.UnloadShader(_shader);
+    }
+}

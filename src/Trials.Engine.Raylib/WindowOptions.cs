@@ -1,0 +1,16 @@
+namespace Trials.Engine.Raylib;
+
+/// <summary>How the game window opens.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+    public string Title { get; set; } = "Trials";
+    /// <summary>A TrueType file to use instead of the system's sans-serif.</summary>
+    public string FontPath { get; set; }
+    /// <summary>Where F12 screenshots go.</summary>
+    public string ScreenshotDir { get; set; }
+    /// <summary>0 runs unthrottled (benchmarks).</summary>
+    public int TargetFps { get; set; } = 60;
+}

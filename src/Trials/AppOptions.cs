@@ -1,0 +1,148 @@
+using System.Globalization;
+using Trials.Game;
+
+namespace Trials;
+
+/// <summary>The command line, parsed. A bad value throws <see cref="UsageException"/> naming the option.</summary>
+public sealed class AppOptions
+{
+    public string Scene { get; set; }
+    public int? Seed { get; set; }
+    public string DataDir { get; set; }
+    public bool Offline { get; set; }
+    public AdsMode Ads { get; set; } = AdsMode.Test;
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string Screenshot { get; set; }
+    public string Font { get; set; }
+    public bool Autoplay { get; set; }
+    public bool Help { get; set; }
+    /// <summary>"bench" runs the benchmark; "bench engine" only the engine part.</summary>
+    public bool Bench { get; set; }
+    public string BenchTarget { get; set; }
+
+    public const string Usage = @"Usage: trials [options]
+       trials bench [engine] [--frames N] [--headless]
+
+Options:
+  --scene NAME        start in the named scene instead of build index 0
+  --seed N            seed the random generator (whole number)
+  --data-dir DIR      keep saves, log and analytics in DIR
+  --offline           start with the network unreachable
+  --ads MODE          simulated adverts: test (default), none (no fill), fail (fail on show)
+  --fullscreen        open full screen (F11 toggles)
+  --size WxH          window size in pixels (default 540x960)
+  --headless          run without a window (needs --frames)
+  --frames N          stop after N frames
+  --screenshot FILE   save a PNG of the last frame (needs a window)
+  --font FILE         TrueType font for all text
+  --autoplay          a bot plays through the game
+  --help              show this text
+
+Keys: F11 full screen, F12 screenshot, Esc settings.";
+
+    public static AppOptions Parse(string[] args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "bench" when i == 0:
+                    o.Bench = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BenchTarget = args[++i];
+                    if (o.BenchTarget is not (null or "engine" or "scenes")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine or scenes)");
+                    break;
+                case "--help": case "-h": o.Help = true; break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) throw new UsageException("--scene needs a scene name");
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        throw new UsageException($"--seed: '{v}' is not a whole number");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder");
+                    break;
+                case "--offline": o.Offline = true; break;
+                case "--ads":
+                {
+                    var v = Value();
+                    o.Ads = v.ToLowerInvariant() switch
+                    {
+                        "test" => AdsMode.Test,
+                        "none" => AdsMode.None,
+                        "fail" => AdsMode.Fail,
+                        _ => throw new UsageException($"--ads: '{v}' is not one of test, none, fail"),
+                    };
+                    break;
+                }
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+                        throw new UsageException($"--size: '{v}' is not WIDTHxHEIGHT, e.g. 540x960");
+                    if (w < 100 || h < 100 || w > 16384 || h > 16384)
+                        throw new UsageException($"--size: {w}x{h} is outside 100..16384 pixels per side");
+                    o.Width = w; o.Height = h;
+                    break;
+                }
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        throw new UsageException($"--frames: '{v}' is not a positive whole number");
+                    o.Frames = n;
+                    break;
+                }
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) throw new UsageException("--screenshot needs a file name");
+                    break;
+                case "--font":
+                {
+                    o.Font = Value();
+                    if (!File.Exists(o.Font)) throw new UsageException($"--font: no such file '{o.Font}'");
+                    break;
+                }
+                case "--autoplay": o.Autoplay = true; break;
+                default:
+                    throw new UsageException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (!o.Bench && o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
+        if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
+        return o;
+    }
+
+    public GameOptions ToGameOptions(DataFolders folders) => new()
+    {
+        Ads = Ads,
+        Offline = Offline,
+        DataDir = folders.Saves,
+        StateDir = folders.State,
+        Autoplay = Autoplay,
+        Seed = Seed,
+    };
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials;
+
+/// <summary>A lit test stage for the renderer: primitives, a crowd of 400 figures, numbered text and a spark fountain.</summary>
+static class ShowcaseScene
+{
+    public const string SceneName = "Showcase";
+
+    public static void Build(Scene scene)
+    {
+        RenderSettings.Reset();
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogStart = 25;
+        RenderSettings.FogEnd = 70;
+
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 55;
+        camGo.Transform.Position = new Vector3(0, 6, -11);
+        camGo.Transform.LookAt(new Vector3(0, 0.5f, 3));
+
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.85f;
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+
+        var ground = Primitives.Create(PrimitiveType.Plane, "Ground", null, new Material(new Color(0.55f, 0.8f, 0.45f)));
+        ground.Transform.LocalScale = new Vector3(4, 1, 8);
+
+        var shapes = new (PrimitiveType type, Color color, float x)[]
+        {
+            (PrimitiveType.Cube, new Color(0.95f, 0.3f, 0.35f), -4.5f),
+            (PrimitiveType.Sphere, new Color(0.3f, 0.6f, 0.95f), -2.25f),
+            (PrimitiveType.Cylinder, new Color(0.98f, 0.8f, 0.25f), 0f),
+            (PrimitiveType.Capsule, new Color(0.6f, 0.4f, 0.9f), 2.25f),
+            (PrimitiveType.Cone, new Color(1f, 0.55f, 0.2f), 4.5f),
+        };
+        foreach (var (type, color, x) in shapes)
+        {
+            var go = Primitives.Create(type, type.ToString(), null, new Material(color));
+            float h = type is PrimitiveType.Cylinder or PrimitiveType.Capsule ? 1f : 0.5f;
+            go.Transform.Position = new Vector3(x, h * 1.5f, 0);
+            go.Transform.LocalScale = Vector3.One * 1.5f;
+            go.AddComponent<Spin>();
+        }
+
+        // A crowd of small figures, as a scene with many contestants has.
+        var shirt = new Material(new Color(0.1f, 0.62f, 0.55f));
+        var skin = new Material(new Color(0.96f, 0.78f, 0.62f));
+        for (int z = 0; z < 20; z++)
+            for (int x = 0; x < 20; x++)
+            {
+                var body = Primitives.Create(PrimitiveType.Capsule, "Body", null, shirt);
+                body.Transform.Position = new Vector3(-9.5f + x, 0.5f, 5 + z * 1.2f);
+                body.Transform.LocalScale = new Vector3(0.45f, 0.5f, 0.45f);
+                var head = Primitives.Create(PrimitiveType.Sphere, "Head", body.Transform, skin);
+                head.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
+                head.Transform.LocalScale = new Vector3(1.1f, 1f, 1.1f);
+            }
+
+        var sign = new GameObject("Number");
+        var text = sign.AddComponent<TextMesh>();
+        text.Text = "456";
+        text.CharacterSize = 1.2f;
+        text.Color = new Color(1, 1, 1);
+        sign.Transform.Position = new Vector3(0, 4.2f, 0);
+
+        var fx = new GameObject("Sparks");
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.Loop = true;
+        ps.EmissionRate = 40;
+        ps.Shape = ParticleShape.Cone;
+        ps.ConeAngle = 20;
+        ps.StartSpeed = new ParticleRange(5, 7);
+        ps.GravityModifier = 1;
+        ps.StartColor = new Color(1, 0.85f, 0.2f);
+        ps.StartColorAlt = new Color(1, 0.4f, 0.1f);
+        ps.Kind = ParticleKind.Cube;
+        ps.StartLifetime = new ParticleRange(1.2f, 1.6f);
+        ps.EndSizeFactor = 0.2f;
+        fx.Transform.Position = new Vector3(-4.5f, 0.2f, 3);
+        fx.Transform.EulerAngles = new Vector3(-90, 0, 0);
+    }
+
+    sealed class Spin : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(0, 40 * Time.DeltaTime, 0);
+    }
+}
