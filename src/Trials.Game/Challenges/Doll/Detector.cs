@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Challenges.Doll;
+
+/// <summary>
+/// The giant doll: runs the level clock and the green/red cycle, turns its head, and sets the
+/// guards on the contestants caught while it watches.
+/// </summary>
+public sealed class Detector : Behaviour
+{
+    /// <summary>Time left until the next head turn.</summary>
+    public Slider _timerSlider;
+    public Transform dollHead;
+    /// <summary>The level clock, minutes and seconds.</summary>
+    public Text timerText;
+    public float timer = 60f;
+    public bool turnhead;
+    /// <summary>Shown while the doll looks away.</summary>
+    public GameObject bg;
+    /// <summary>The value of <see cref="timer"/> at which the next head turn begins.</summary>
+    public float buzztimer;
+    public Transform guardParent;
+    public List<soilder> guards = new();
+    public player Player;
+    /// <summary>Played as the head turns to the field.</summary>
+    public AudioSource audio;
+    public bool Checkenemy;
+
+    /// <summary>Seconds from the start of a head turn until moving is punished.</summary>
+    public const float WatchDelay = 0.5f;
+    /// <summary>Seconds from the start of a head turn until the guards open fire.</summary>
+    public const float ShootDelay = 1.2f;
+    /// <summary>Seconds from the start of a head turn until the caught go down.</summary>
+    public const float CheckDelay = 1.5f;
+    /// <summary>Length of one red light.</summary>
+    public const float CycleLength = 2.5f;
+    /// <summary>Seconds the head takes to turn either way.</summary>
+    public const float HeadTurnTime = 0.5f;
+
+    static readonly WaitForSeconds ToWatch = new(WatchDelay);
+    static readonly WaitForSeconds ToShoot = new(ShootDelay - WatchDelay);
+    static readonly WaitForSeconds ToCheck = new(CheckDelay - ShootDelay);
+    static readonly WaitForSeconds ToEnd = new(CycleLength - CheckDelay);
+    static readonly WaitForSeconds GuardGap = new(0.1f);
+
+    int _shownSeconds = -1;
+    Routine _cycle;
+
+    /// <summary>The clock as the label shows it: whole minutes and seconds, two digits each.</summary>
+    public static string ClockText(float seconds)
+    {
+        int total = (int)MathF.Floor(MathF.Max(seconds, 0f));
+        return ClockText(total);
+    }
+
+    static string ClockText(int totalSeconds)
+    {
+        int minutes = totalSeconds / 60, secs = totalSeconds % 60;
+        return string.Create(5, (minutes, secs), static (span, v) =>
+        {
+            // more than 99 minutes never fits the label; clamp rather than widen it
+            int m = Math.Min(v.minutes, 99);
+            span[0] = (char)('0' + m / 10);
+            span[1] = (char)('0' + m % 10);
+            span[2] = ':';
+            span[3] = (char)('0' + v.secs / 10);
+            span[4] = (char)('0' + v.secs % 10);
+        });
+    }
+
+    /// <summary>A green light lasts a whole 4 or 5 seconds.</summary>
+    public static int DrawGap() => Rand.Range(4, 6);
+
+    protected override void Start()
+    {
+        SetNextTurn(DrawGap());
+        if (guardParent != null)
+        {
+            for (int i = 0; i < guardParent.ChildCount; i++)
+            {
+                var g = guardParent.GetChild(i).GetComponent<soilder>();
+                if (g != null) guards.Add(g);
+            }
+        }
+        Player = FindObjectOfType<player>();
+    }
+
+    void SetNextTurn(int gap)
+    {
+        buzztimer = timer - gap;
+        if (_timerSlider != null)
+        {
+            _timerSlider.MaxValue = gap;
+            _timerSlider.Value = gap;
+        }
+    }
+
+    protected override void Update()
+    {
+        var kill = DollKill.Instance;
+        if (kill == null || !kill.startLevel || kill.gameOver) return;
+
+        ShowClock();
+
+        if (!turnhead && buzztimer >= timer)
+        {
+            turnhead = true;
+            Log.Write("TurnHead");
+            _cycle = StartCoroutine(TurnHead());
+        }
+
+        if (timer <= 0f)
+        {
+            timer = 0f;
+            ShowClock();
+            kill.ReportEnd(false);
+            // the level is over: the doll stops where it is
+            if (_cycle != null) StopCoroutine(_cycle);
+            return;
+        }
+        timer -= Time.DeltaTime;
+        if (_timerSlider != null) _timerSlider.Value = timer - buzztimer;
+
+        if (Checkenemy)
+        {
+            Player?.DeadMethod();
+            kill.StartCoroutine(kill.AiDead());
+        }
+    }
+
+    void ShowClock()
+    {
+        if (timerText == null) return;
+        int whole = (int)MathF.Floor(MathF.Max(timer, 0f));
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        timerText.Value = ClockText(whole);
+    }
+
+    /// <summary>One red light: turn to the field, catch, shoot, turn away again.</summary>
+    public IEnumerator TurnHead()
+    {
+        var kill = DollKill.Instance;
+        audio?.Play();
+        dollHead?.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
+        bg?.SetActive(false);
+
+        yield return ToWatch;
+        if (Ended(kill)) yield break;
+        kill.StopAI();
+        kill.Alert();
+        kill.stopmovement = true;
+
+        yield return ToShoot;
+        if (Ended(kill)) yield break;
+        StartCoroutine(ShootSoilders());
+
+        yield return ToCheck;
+        if (Ended(kill)) yield break;
+        Checkenemy = true;
+
+        yield return ToEnd;
+        Checkenemy = false;
+        if (Ended(kill)) yield break;
+        kill.stopmovement = false;
+        bg?.SetActive(true);
+        dollHead?.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
+        turnhead = false;
+        SetNextTurn(DrawGap());
+        kill.StartAI(Rand.Range(0.2f, 1.0f));
+        StopSoilders();
+    }
+
+    static bool Ended(DollKill kill) => kill == null || kill.gameOver;
+
+    /// <summary>The guards fire one after another, a tenth of a second apart.</summary>
+    public IEnumerator ShootSoilders()
+    {
+        for (int i = 0; i < guards.Count; i++)
+        {
+            yield return GuardGap;
+            guards[i]?.Shoot();
+        }
+    }
+
+    public void StopSoilders()
+    {
+        for (int i = 0; i < guards.Count; i++) guards[i]?.Stop();
+    }
+}

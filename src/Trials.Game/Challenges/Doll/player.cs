@@ -1,0 +1,142 @@
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Challenges.Doll;
+
+#pragma warning disable CS8981 // the scenes bind this lower-case name
+
+/// <summary>
+/// The player's contestant: walks by the joystick, is caught if it moves while the doll watches,
+/// falls when the guards' check comes, and wins on touching the finish.
+/// </summary>
+public sealed class player : Behaviour
+{
+    public const string NoBodyMessage = "No Rigidbody attached to the character!";
+    public const string FinishTag = "Finish";
+
+    /// <summary>Parameters "Speed" (float) and "JumpGoal" (trigger).</summary>
+    public Animator anim;
+    /// <summary>Every physics body under the player: its ragdoll.</summary>
+    public Rigidbody[] rbs = Array.Empty<Rigidbody>();
+    public bool isDead;
+    /// <summary>The number on the shirt.</summary>
+    public TextMesh number;
+    /// <summary>Shown when caught.</summary>
+    public GameObject alert;
+    /// <summary>Marks the player among the crowd; hidden when caught.</summary>
+    public GameObject indicator;
+    /// <summary>Footsteps; muted while standing.</summary>
+    public AudioSource _audio;
+    /// <summary>Celebration at the finish.</summary>
+    public GameObject popEffect;
+    /// <summary>The scene's music.</summary>
+    public AudioSource bgAudio;
+    public Transform Camera;
+    public float Runspeed = 5f;
+    public float turnSpeed = 100f;
+    public float CameraDistance = 3.5f;
+
+    /// <summary>Backward push on each ragdoll body when the player is shot.</summary>
+    public const float FallImpulse = 2f;
+    /// <summary>How far above a body's centre the push lands, so the body tips over instead of sliding.</summary>
+    public const float FallLever = 0.5f;
+
+    protected override void Start()
+    {
+        rbs = GetComponentsInChildren<Rigidbody>(true).ToArray();
+        IsKinematic(true);
+        if (number != null) number.Text = Rand.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PlaceCamera();
+        if (GetComponent<Rigidbody>() == null) Log.Error(NoBodyMessage);
+    }
+
+    void PlaceCamera()
+    {
+        if (Camera == null) return;
+        var p = Transform.Position;
+        Camera.Position = new Vector3(p.X, Camera.Position.Y, p.Z - CameraDistance);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (isDead) return;
+        PlaceCamera();
+
+        float h = Input.GetAxis(InputState.Horizontal);
+        float v = Input.GetAxis(InputState.Vertical);
+        float m = MathF.Sqrt(h * h + v * v);
+        anim?.SetFloat("Speed", m);
+
+        if (m > 0.01f)
+        {
+            var kill = DollKill.Instance;
+            if (kill != null && kill.stopmovement) Caught();
+            if (_audio != null) _audio.Mute = false;
+            float dt = Time.FixedDeltaTime;
+            var dir = new Vector3(h / m, 0f, v / m);
+            Transform.Position += dir * (Runspeed * dt);
+            var look = MathX.LookRotation(dir, Vector3.UnitY);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(turnSpeed * dt, 0f, 1f));
+        }
+        else if (_audio != null) _audio.Mute = true;
+    }
+
+    void Caught()
+    {
+        anim?.SetFloat("Speed", 0f);
+        isDead = true;
+        alert?.SetActive(true);
+        indicator?.SetActive(false);
+        Log.Write("BooYah!");
+    }
+
+    /// <summary>The guards' check: a caught player is shot, falls and the level is lost.</summary>
+    public void DeadMethod()
+    {
+        if (!isDead) return;
+        var kill = DollKill.Instance;
+        // the level was already decided (clock, finish): nothing more to report
+        if (kill != null && kill.ResultReported) return;
+        if (kill != null) kill.gameOver = true;
+        Runspeed = 0f;
+        alert?.SetActive(false);
+        IsKinematic(false);
+        bgAudio?.Stop();
+        kill?.ReportEnd(false);
+        Log.Write("DeadMethod");
+    }
+
+    /// <summary>True holds the ragdoll to the animation; false lets it fall backwards.</summary>
+    public void IsKinematic(bool option)
+    {
+        if (option)
+        {
+            for (int i = 0; i < rbs.Length; i++) if (rbs[i] != null) rbs[i].IsKinematic = true;
+            return;
+        }
+        if (anim != null) anim.Enabled = false;
+        var push = -FallImpulse * Transform.Forward;
+        for (int i = 0; i < rbs.Length; i++)
+        {
+            var rb = rbs[i];
+            if (rb == null) continue;
+            rb.IsKinematic = false;
+            rb.AddForceAtPosition(push, rb.Position + Vector3.UnitY * FallLever, ForceMode.Impulse);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other == null || !other.CompareTag(FinishTag)) return;
+        var kill = DollKill.Instance;
+        // a caught player crossing the line in the step it was caught still falls; a decided level stays decided
+        if (isDead || (kill != null && kill.ResultReported)) return;
+        bgAudio?.Stop();
+        popEffect?.SetActive(true);
+        GetComponent<AudioSource>()?.Stop();
+        Log.Write("Win!");
+        if (kill != null) kill.gameOver = true;
+        kill?.ReportEnd(true);
+        anim?.SetTrigger("JumpGoal");
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Challenges.Doll;
+
+#pragma warning disable CS8981 // the scenes bind this lower-case name
+
+/// <summary>A guard: fires its rifle at one of the contestants caught at this red light.</summary>
+public sealed class soilder : Behaviour
+{
+    /// <summary>The muzzle flash and tracer, found among the guard's children.</summary>
+    public ParticleSystem bulletParticle;
+    /// <summary>The shot sound, on the guard itself.</summary>
+    public AudioSource audio;
+
+    /// <summary>Height above a contestant's feet, in its body's own frame, the guards aim at.</summary>
+    public const float AimHeight = 1.1f;
+
+    protected override void Start()
+    {
+        bulletParticle ??= GetComponentInChildren<ParticleSystem>(true);
+        audio ??= GetComponent<AudioSource>();
+    }
+
+    public void Shoot()
+    {
+        var kill = DollKill.Instance;
+        if (kill == null || kill.DummyList.Count == 0) return;
+        var target = kill.DummyList[Rand.Range(0, kill.DummyList.Count)];
+        if (bulletParticle != null)
+        {
+            if (target != null) bulletParticle.Transform.LookAt(AimPoint(target));
+            bulletParticle.Play();
+        }
+        audio?.Play();
+    }
+
+    /// <summary>Guards have nothing to put away between red lights.</summary>
+    public void Stop() { }
+
+    static Vector3 AimPoint(enemies target)
+    {
+        // the ragdoll may already be falling: aim at its body, not where it stood
+        var body = target.rbs != null && target.rbs.Length > 0 && target.rbs[0] != null ? target.rbs[0].Transform : target.Transform;
+        return body.TransformPoint(new Vector3(0f, AimHeight, 0f));
+    }
+}
