@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 using Trials.Game.Ads;
 
@@ -22,4 +21,3 @@ public static class BuildList
         engine.Scenes.Register(TapTrialScene.SceneName, TapTrialScene.Build);
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Ads;
@@ -376,4 +375,3 @@ public static class ShellScene
         return bar;
     }
 }
-#endif

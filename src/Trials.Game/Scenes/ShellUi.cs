@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Numerics;
 using Trials.Engine;
 
@@ -165,4 +164,3 @@ public static class ShellUi
         return ps;
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Shell;
@@ -51,4 +50,3 @@ public static class TapTrialScene
         trial.LoseButton = loseBtn;
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -250,4 +249,3 @@ public sealed class CoinManager : Behaviour
         if (label != null) label.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }
-#endif

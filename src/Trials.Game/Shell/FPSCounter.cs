@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Collections;
 using System.Globalization;
 using Trials.Engine;
@@ -34,4 +33,3 @@ public sealed class FPSCounter : Behaviour
         if (txt != null) txt.Value = MathF.Round(smoothedFps, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
     }
 }
-#endif

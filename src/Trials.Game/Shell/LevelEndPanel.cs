@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -27,4 +26,3 @@ public sealed class LevelEndPanel : Behaviour
 
     public void MoneyBank() { }
 }
-#endif

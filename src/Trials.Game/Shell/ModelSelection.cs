@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Globalization;
 using System.Numerics;
 using Trials.Engine;
@@ -118,4 +117,3 @@ public sealed class ModelSelection : Behaviour
 
     static GameObject Child(Button b, int i) => b.Transform.ChildCount > i ? b.Transform.GetChild(i).GameObject : null;
 }
-#endif

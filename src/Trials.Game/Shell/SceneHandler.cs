@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -297,7 +296,7 @@ public sealed class SceneHandler : Behaviour
     static void ShowInterstitial(Action completion)
     {
         var ads = AdsManager.Instance;
-        if (ads != null) ads.Show_Ad_Inter(completion, false);
+        if (ads != null) ads.Show_Ad_Inter(completion == null ? null : new AdsManager.LoadingComplete(completion), false);
         else completion?.Invoke();
     }
 
@@ -306,6 +305,5 @@ public sealed class SceneHandler : Behaviour
     static void ShowBanner1() => AdsManager.Instance?.Show_BannerAd1();
     static void HideBanner1() => AdsManager.Instance?.Hide_BannerAd1();
 
-    static void Progression(ProgressionStatus status, string progression) => Analytics.Progression(status, progression);
+    static void Progression(ProgressionStatus status, string progression) => Analytics.ProgressionEvent(status, progression);
 }
-#endif

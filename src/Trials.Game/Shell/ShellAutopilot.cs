@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -112,4 +111,3 @@ public sealed class ShellAutopilot : Behaviour
         return true;
     }
 }
-#endif

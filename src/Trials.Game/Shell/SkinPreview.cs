@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -15,4 +14,3 @@ public sealed class SkinPreview : Behaviour
             if (p != null && p.Texture != tex) p.Texture = tex;
     }
 }
-#endif

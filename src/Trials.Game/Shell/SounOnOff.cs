@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -43,4 +42,3 @@ public sealed class SounOnOff : Behaviour
 
     protected override void OnDisable() => Trials.Engine.Time.TimeScale = 1f;
 }
-#endif

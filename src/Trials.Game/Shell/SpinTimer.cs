@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -16,4 +15,3 @@ public sealed class SpinTimer
     public float claimDeadLine = 48f;
     public Text[] Status = System.Array.Empty<Text>();
 }
-#endif

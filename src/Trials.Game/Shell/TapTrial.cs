@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -62,4 +61,3 @@ public sealed class TapTrial : Behaviour, ISceneAutopilot
         else Report(pick == WinButton);
     }
 }
-#endif

@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Collections;
 using System.Numerics;
 using Trials.Engine;
@@ -70,4 +69,3 @@ public sealed class Targets : Behaviour
 
     public void PlayBtnSound() => SoundManager.Instance?.PlaySingleSound(0, true);
 }
-#endif

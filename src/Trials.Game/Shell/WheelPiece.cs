@@ -1,4 +1,3 @@
-#if SHELL_UI
 using Trials.Engine;
 
 namespace Trials.Game.Shell;
@@ -17,4 +16,3 @@ public sealed class WheelPiece
     /// <summary>Cumulative weight up to and including this piece, set when the wheel is set up.</summary>
     public double _weight;
 }
-#endif

@@ -1,4 +1,3 @@
-#if SHELL_UI
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -54,7 +53,7 @@ public sealed class WheelSpin : Behaviour
     // wheel stopping at −θ brings the chosen piece under the pointer at the top.
     static readonly Vector3 Away = -Vector3.UnitZ;
 
-    Action _rewardCallback;
+    Trials.Game.Ads.AdsManager.Delegate_Reward _rewardCallback;
     WheelPiece _wonPiece;
     bool _claiming;
     string _badClaimTime;
@@ -339,4 +338,3 @@ public sealed class WheelSpin : Behaviour
             Log.Error("[ PickerWheelwheel ]  pieces length must be between " + piecesMin + " and " + piecesMax);
     }
 }
-#endif
