@@ -15,6 +15,8 @@ public sealed class RaylibHost : IDisposable
     readonly InputReader _input = new();
     FontLibrary _fonts;
     SceneRenderer _scene;
+    UiRenderer _ui;
+    RaylibAudio _audio;
     bool _focused = true;
     string _pendingScreenshot;
     bool _closed;
@@ -68,7 +70,16 @@ public sealed class RaylibHost : IDisposable
         if (options.Fullscreen) host.ToggleFullscreen();
         host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
         host._scene = new SceneRenderer(host._fonts);
+        host._ui = new UiRenderer(host._fonts, host._scene.Gpu);
         return host;
+    }
+
+    /// <summary>Connect an engine: the UI measures text with this window's font and the audio model plays through the device.</summary>
+    public void Attach(Engine engine)
+    {
+        _ui.Attach(engine);
+        _audio ??= RaylibAudio.Attach(engine);
+        if (_audio.Ready) engine.Audio.Sink = _audio;
     }
 
     /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
@@ -86,6 +97,7 @@ public sealed class RaylibHost : IDisposable
         }
         if (focused) _input.Read(engine.Input, engine.Device.ScreenHeight);
 
+        _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
         if (RL.IsKeyPressed(KeyboardKey.Escape)) EscapePressed?.Invoke();
@@ -124,6 +136,7 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _scene.Draw(engine, w, h);
+        _ui.Draw(engine, w, h);
         DrawOverlays?.Invoke(engine, w, h);
         if (_pendingScreenshot != null)
         {
@@ -160,7 +173,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Standard deviation of the last screenshot's brightness (0..255); near 0 means a blank picture.</summary>
     public double LastScreenshotSpread { get; private set; }
 
-    static unsafe double Spread(Image img)
+    static unsafe double Spread(Raylib_cs.Image img)
     {
         var colors = RL.LoadImageColors(img);
         int n = img.Width * img.Height;
@@ -181,6 +194,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        _audio?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
         if (RL.IsWindowReady()) RL.CloseWindow();

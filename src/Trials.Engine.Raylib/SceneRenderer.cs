@@ -38,6 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly GpuCache _gpu = new();
+    internal GpuCache Gpu => _gpu;
     readonly FontLibrary _fonts;
     readonly Dictionary<BatchKey, Batch> _batches = new();
     readonly List<Batch> _activeBatches = new();

@@ -95,8 +95,7 @@ public static class Program
         using (host)
         {
             var engine = CreateEngine(options, folders, new StopwatchClock(), host.Width, host.Height);
-            var ui = new UiLayer(host);
-            host.DrawOverlays = ui.Draw;
+            host.Attach(engine);
             host.EscapePressed += () => GameHooks.RaiseEscape(engine);
             if (!LoadFirst(engine, options)) return 2;
             int frame = 0;

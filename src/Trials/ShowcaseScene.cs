@@ -83,6 +83,54 @@ static class ShowcaseScene
         ps.EndSizeFactor = 0.2f;
         fx.Transform.Position = new Vector3(-4.5f, 0.2f, 3);
         fx.Transform.EulerAngles = new Vector3(-90, 0, 0);
+
+        BuildHud();
+
+        BuildHud();
+    }
+
+    static void BuildHud()
+    {
+        var canvasGo = new GameObject("Canvas");
+        canvasGo.AddComponent<RectTransform>();
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var panelGo = new GameObject("Panel", canvasGo.Transform);
+        panelGo.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(480, 150));
+        var panel = panelGo.AddComponent<Image>();
+        panel.Color = new Color(0.08f, 0.1f, 0.18f, 0.82f);
+        panel.CornerRadius = 28;
+
+        var titleGo = new GameObject("Title", panelGo.Transform);
+        titleGo.AddComponent<RectTransform>().Stretch(16);
+        var title = titleGo.AddComponent<Text>();
+        title.Value = "Get ready! Game begins in <color=#FFD700>3</color> seconds.";
+        title.FontSize = 30;
+        title.Alignment = TextAnchor.MiddleCenter;
+        title.Color = Color.White;
+
+        var barGo = new GameObject("Bar", canvasGo.Transform);
+        barGo.AddComponent<RectTransform>().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(400, 36));
+        var back = barGo.AddComponent<Image>();
+        back.Color = new Color(0, 0, 0, 0.5f);
+        back.CornerRadius = 18;
+        var fillGo = new GameObject("Fill", barGo.Transform);
+        fillGo.AddComponent<RectTransform>().Stretch(4);
+        var fill = fillGo.AddComponent<Image>();
+        fill.Color = new Color(1f, 0.75f, 0.1f);
+        fill.CornerRadius = 14;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0.65f;
+
+        var dialGo = new GameObject("Dial", canvasGo.Transform);
+        dialGo.AddComponent<RectTransform>().Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 120), new Vector2(110, 110));
+        var dial = dialGo.AddComponent<Image>();
+        dial.Color = new Color(0.95f, 0.25f, 0.45f);
+        dial.FillMethod = ImageFillMethod.Radial360;
+        dial.FillOrigin = ImageFillOrigin.Top;
+        dial.FillAmount = 0.7f;
     }
 
     sealed class Spin : Behaviour

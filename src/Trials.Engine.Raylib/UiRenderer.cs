@@ -1,0 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using EColor = Trials.Engine.Color;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>
+/// Draws the UI canvases over the scene: images as (rounded, filled, rotated) polygons with their
+/// texture, and text labels glyph by glyph in the TrueType font, with rich-text colour runs.
+/// Canvas space is screen pixels with y up; raylib's 2D space has y down, so every point flips.
+/// </summary>
+public sealed class UiRenderer
+{
+    const int CornerSegments = 6;
+    const int RadialSegments = 72;
+    readonly FontLibrary _fonts;
+    readonly GpuCache _gpu;
+    readonly Vector2[] _poly = new Vector2[4 * (CornerSegments + 1) + RadialSegments + 8];
+    int _count;
+    float _screenH;
+
+    internal UiRenderer(FontLibrary fonts, GpuCache gpu)
+    {
+        _fonts = fonts;
+        _gpu = gpu;
+    }
+
+    /// <summary>Give the engine's text layout this font's metrics.</summary>
+    public void Attach(Engine engine) => engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        _screenH = height;
+        var list = engine.Ui.CollectDrawList();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Image img: DrawImage(img); break;
+                case Text txt: DrawText(txt); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- images ----
+
+    void DrawImage(Image img)
+    {
+        var col = img.DrawColor;
+        if (col.A <= 0.002f) return;
+        if (img.FillMethod != ImageFillMethod.None && img.FillAmount <= 0f) return;
+        var rect = img.DrawRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+
+        _count = 0;
+        Vector2 center;
+        if (img.FillMethod == ImageFillMethod.Radial360 && img.FillAmount < 1f)
+        {
+            center = rect.Center;
+            BuildRadial(rect, img.RadialStartDegrees, img.FillAmount, img.FillClockwise);
+        }
+        else
+        {
+            var r = img.FillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical ? img.FilledRect : rect;
+            if (r.Width <= 0 || r.Height <= 0) return;
+            center = r.Center;
+            BuildRounded(r, Math.Min(img.EffectiveCornerRadius, 0.5f * Math.Min(r.Width, r.Height)));
+        }
+
+        var m = img.Transform.LocalToWorldMatrix;
+        uint texId = Rlgl.GetTextureIdDefault();
+        float tw = 1, th = 1;
+        UiRect src = new(0, 0, 1, 1);
+        if (img.Texture != null)
+        {
+            var tex = _gpu.Get(img.Texture);
+            texId = tex.Id; tw = img.Texture.Width; th = img.Texture.Height;
+            src = img.SourceRect ?? new UiRect(0, 0, tw, th);
+        }
+        var rc = ToRl(col);
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        var c = Project(m, center);
+        var cuv = Uv(center, rect, src, tw, th);
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _poly[i];
+            var b = _poly[(i + 1) % _count];
+            if (!_closed && i == _count - 1) break;
+            var pa = Project(m, a); var pb = Project(m, b);
+            var ua = Uv(a, rect, src, tw, th); var ub = Uv(b, rect, src, tw, th);
+            Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(pb.X, pb.Y);
+            Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(pa.X, pa.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    bool _closed;
+
+    Vector2 Project(in Matrix4x4 m, Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0), m);
+        return new Vector2(p.X, _screenH - p.Y);
+    }
+
+    // Texture coordinates: the picture's top row is v = 0, local y runs up.
+    static Vector2 Uv(Vector2 p, UiRect r, UiRect src, float tw, float th)
+    {
+        float u = (p.X - r.X) / r.Width, v = 1f - (p.Y - r.Y) / r.Height;
+        return new Vector2((src.X + u * src.Width) / tw, (src.Y + v * src.Height) / th);
+    }
+
+    void BuildRounded(UiRect r, float radius)
+    {
+        _closed = true;
+        if (radius < 0.5f)
+        {
+            _poly[0] = new(r.X, r.Y); _poly[1] = new(r.XMax, r.Y); _poly[2] = new(r.XMax, r.YMax); _poly[3] = new(r.X, r.YMax);
+            _count = 4;
+            return;
+        }
+        // Corners counter-clockwise from the bottom-right, each a quarter arc.
+        Span<Vector2> centres = stackalloc Vector2[]
+        {
+            new(r.XMax - radius, r.Y + radius), new(r.XMax - radius, r.YMax - radius),
+            new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius),
+        };
+        for (int k = 0; k < 4; k++)
+        {
+            float start = -90f + 90f * k;
+            for (int s = 0; s <= CornerSegments; s++)
+            {
+                float a = (start + 90f * s / CornerSegments) * MathX.Deg2Rad;
+                _poly[_count++] = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+        }
+    }
+
+    void BuildRadial(UiRect r, float startDeg, float fill, bool clockwise)
+    {
+        _closed = false;
+        var c = r.Center;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        int steps = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
+        float sweep = 360f * fill * (clockwise ? -1f : 1f);
+        for (int s = 0; s <= steps; s++)
+        {
+            float a = (startDeg + sweep * s / steps) * MathX.Deg2Rad;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.MaxValue);
+            _poly[_count++] = c + d * t;
+        }
+    }
+
+    // ---- text ----
+
+    void DrawText(Text txt)
+    {
+        var segs = txt.GetLayout();
+        if (segs.Count == 0) return;
+        var m = txt.Transform.LocalToWorldMatrix;
+        float scale = txt.ScreenScale;
+        for (int i = 0; i < segs.Count; i++)
+        {
+            var seg = segs[i];
+            if (string.IsNullOrEmpty(seg.Text)) continue;
+            var col = txt.ColorOf(seg);
+            if (col.A <= 0.002f) continue;
+            float px = seg.Size * scale;
+            if (px < 1f) continue;
+            var font = _fonts.Get(px);
+            // Top of the glyph box: the line box's top less the spare leading split above and below.
+            float lineTop = seg.Y + seg.LineHeight;
+            float lead = (seg.LineHeight - seg.Size) * 0.5f;
+            var origin = Project(m, new Vector2(seg.X, lineTop - lead));
+            var rc = ToRl(col);
+            float x = origin.X;
+            var s = seg.Text.AsSpan();
+            for (int k = 0; k < s.Length; k++)
+            {
+                int cp = FontLibrary.NextCodepoint(s, ref k);
+                if (cp > ' ') RL.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(origin.Y)), px, rc);
+                x += _fonts.Advance(font, cp, px);
+            }
+        }
+    }
+
+    static RColor ToRl(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+}
