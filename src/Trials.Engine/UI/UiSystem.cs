@@ -183,7 +183,9 @@ public sealed class UiSystem
     {
         var input = _engine.Input;
         var touches = input.Touches;
-        if (touches.Count > 0)
+        // follow screen resizes and parent size changes even when nobody touches the screen
+        if (touches.Count == 0) RefreshLayout();
+        else
         {
             CollectDrawList();
             for (int i = 0; i < touches.Count; i++)
