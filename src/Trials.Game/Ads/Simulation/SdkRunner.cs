@@ -21,6 +21,9 @@ internal sealed class SdkRunner : Behaviour
     readonly List<Timed> _timers = new();
     readonly List<Action> _tickers = new();
 
+    /// <summary>What draws the SDKs' widgets on this object.</summary>
+    internal object Display;
+
     /// <summary>True when the app went to the background, false when it came back.</summary>
     public event Action<bool> ApplicationPaused;
 

@@ -41,8 +41,21 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public bool RaiseAdEventsOnMainThread { get; set; }
     public event Action<AppState> AppStateChanged;
 
-    /// <summary>Draws banners and overlays; null runs without a picture (set by the game's UI).</summary>
-    internal IAdDisplay Display { get; set; }
+    IAdDisplay _display;
+    bool _displaySet;
+
+    /// <summary>Draws banners and overlays; the SDK object's own widgets unless replaced (null: no picture).</summary>
+    internal IAdDisplay Display
+    {
+        get { _ = Runner; return _display; }
+        set { _displaySet = true; _display = value; }
+    }
+
+    /// <summary>The overlay's close (or skip) button while it can be pressed, for players and bots.</summary>
+    public Button CloseButton => (Display as AdDisplay)?.CloseButton;
+
+    /// <summary>The banner's widget on screen, if any.</summary>
+    public GameObject BannerObject(IBannerView view) => (Display as AdDisplay)?.BannerObject(view);
 
     /// <summary>Every load received, oldest first.</summary>
     public IReadOnlyList<AdNetworkRequest> Requests => _requests;
@@ -72,6 +85,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork
                 _runner = r;
                 r.ApplicationPaused += OnApplicationPaused;
                 r.AddTicker(_tick);
+                if (_displaySet == false)
+                {
+                    var d = AdDisplay.For(r);
+                    d.Network = this;
+                    _display = d;
+                }
             }
             return r;
         }

@@ -27,8 +27,19 @@ public sealed class SimulatedConsent : IConsentService
 
     public SimulatedConsentSettings Settings { get; }
 
-    /// <summary>Puts the form on screen; null runs without a picture.</summary>
-    internal IConsentDisplay Display { get; set; }
+    IConsentDisplay _display;
+    bool _displaySet;
+
+    /// <summary>Puts the form on screen; the SDK object's own dialog unless replaced (null: no picture).</summary>
+    internal IConsentDisplay Display
+    {
+        get => _displaySet ? _display : AdDisplay.For(SdkRunner.Current);
+        set { _displaySet = true; _display = value; }
+    }
+
+    /// <summary>The form's buttons while it is showing, for players and bots.</summary>
+    public Button ConsentButton => (Display as AdDisplay)?.ConsentButton;
+    public Button DeclineButton => (Display as AdDisplay)?.DeclineButton;
 
     public int UpdateRequests { get; private set; }
     public ConsentRequestParameters LastRequest { get; private set; }
