@@ -177,11 +177,11 @@ public class DollCrowdTests
         var aim = f.Guards[0].bulletParticle.Transform.Forward;
         var muzzle = f.Guards[0].bulletParticle.Transform.Position;
         Assert.Contains(caught, e => Vector3.Dot(Vector3.Normalize(e.rbs[0].Position - muzzle), aim) > 0.99f);
+        // nobody has fallen before the check; then they go down a tenth of a second apart
+        f.StepToCycleTime(1.48);
+        Assert.All(caught, e => Assert.False(e.HasDied));
         f.StepToCycleTime(1.52);
         Assert.All(f.Guards, g => Assert.True(g.bulletParticle.IsPlaying));
-
-        // nobody has fallen before the check; then they go down a tenth of a second apart
-        Assert.All(caught, e => Assert.False(e.HasDied));
         f.StepToCycleTime(1.5 + 0.1 * (caught.Count - 1) + 0.05);
         Assert.All(caught, e => Assert.True(e.HasDied));
         Assert.All(caught, e => Assert.False(e.alert.ActiveSelf));
