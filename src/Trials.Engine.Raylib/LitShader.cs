@@ -32,7 +32,10 @@ void main()
     vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
     m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
     vec4 world = m * vec4(vertexPosition, 1.0);
-    vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
+    mat3 r = mat3(m);
+    vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+    vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
     float ndl = max(dot(n, -lightDir), 0.0);
     vec3 amb = ambient * (0.8 + 0.2 * n.y);
     vec3 lit = matParams.x > 0.5 ? vec3(1.0) : amb + lightColor * ndl;

@@ -49,7 +49,7 @@ public sealed class RaylibHost : IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
             RL.SetConfigFlags(flags);
             RL.InitWindow(options.Width, options.Height, options.Title);

@@ -10,12 +10,12 @@ namespace Trials.Engine;
 public static class Primitives
 {
     static readonly Lazy<Mesh> _cube = new(() => BuildCube().Freeze());
-    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(20, 14).Freeze());
-    static readonly Lazy<Mesh> _cylinder = new(() => BuildCylinder(20).Freeze());
-    static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(20, 6).Freeze());
+    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(14, 9).Freeze());
+    static readonly Lazy<Mesh> _cylinder = new(() => BuildCylinder(16).Freeze());
+    static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(14, 3).Freeze());
     static readonly Lazy<Mesh> _plane = new(() => BuildPlane(10).Freeze());
     static readonly Lazy<Mesh> _quad = new(() => BuildQuad().Freeze());
-    static readonly Lazy<Mesh> _cone = new(() => BuildCone(20).Freeze());
+    static readonly Lazy<Mesh> _cone = new(() => BuildCone(16).Freeze());
 
     public static Mesh Cube => _cube.Value;
     public static Mesh Sphere => _sphere.Value;
