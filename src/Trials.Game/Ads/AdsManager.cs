@@ -20,7 +20,7 @@ public class AdsManager : Behaviour
     // ---- scene data ----
     public AD_IDs Ad_Ids = new();
     public AdPosition banner1 = AdPosition.Top;
-    public AdPosition banner2 = AdPosition.Top;
+    public AdPosition banner2 = AdPosition.Bottom;
     public ScreenOrientation App_Orientation = ScreenOrientation.Portrait;
     public bool Test_Ads = true;
 

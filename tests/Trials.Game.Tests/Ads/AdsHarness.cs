@@ -74,11 +74,12 @@ internal sealed class AdsHarness : IDisposable
         return n;
     }
 
-    /// <summary>Step until the overlay's close button is there, then press it.</summary>
+    /// <summary>Step until the overlay's close button is there, then press it as a player would.</summary>
     public void CloseOverlay()
     {
-        Assert.True(Host.StepUntil(() => Network.CanCloseShowing, 30f), "the advert's close button never appeared");
-        Assert.True(Network.CloseShowing());
+        Assert.True(Host.StepUntil(() => Network.CloseButton != null, 30f), "the advert's close button never appeared");
+        Network.CloseButton.Press();
+        Assert.Null(Network.Showing);
     }
 
     public List<JsonElement> Events()

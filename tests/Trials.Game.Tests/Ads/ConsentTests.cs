@@ -55,8 +55,9 @@ public class ConsentTests
             Assert.False(consent.LastRequest.TagForUnderAgeOfConsent);
             h.Host.Advance(3f); // the form waits for the player
             Assert.Equal(ConsentSceneBuilder.SceneName, Active(h));
-            consent.Answer(c == Case.Consents);
-            h.Host.Step();
+            (c == Case.Consents ? consent.ConsentButton : consent.DeclineButton).Press();
+            Assert.False(consent.IsFormShowing);
+            Assert.Null(consent.ConsentButton);
         }
         Assert.True(h.Host.StepUntil(() => Active(h) == AdsHarness.ShellScene, 2f));
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);

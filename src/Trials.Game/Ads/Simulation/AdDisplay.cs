@@ -216,14 +216,14 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         _overlayCanvas ??= Canvas(_root, "AdOverlay", OverlayOrder);
         var dim = Panel(_overlayCanvas.Transform, "ConsentForm", Stretch, ShellArt.Dim);
         _consent = dim.GameObject;
-        var card = Panel(_consent.Transform, "Card", Box(30, 190, 480, 580), ShellArt.Card, ShellArt.Rounded).Transform;
-        Label(card, "Title", Box(20, 24, 440, 60), "Your privacy matters", 36, ShellArt.Ink);
-        var body = Label(card, "Body", Box(30, 96, 420, 250),
+        var card = Panel(_consent.Transform, "Card", Box(30, 400, 480, 530), ShellArt.Card, ShellArt.Rounded).Transform;
+        Label(card, "Title", Box(20, 20, 440, 56), "Your privacy matters", 36, ShellArt.Ink);
+        var body = Label(card, "Body", Box(30, 80, 420, 220),
             "We and our advertising partners use data from this device to show adverts and to measure how they do. " +
             "You can consent to this use of your data, or not: the game plays the same either way.", 24, ShellArt.Ink with { A = 0.8f });
         body.WrapWords = true;
-        _consentYes = BigButton(card, "Consent", Box(40, 370, 400, 80), "Consent", ShellArt.Green, 34);
-        _consentNo = BigButton(card, "DoNotConsent", Box(40, 470, 400, 80), "Do not consent", ShellArt.Purple, 30);
+        _consentYes = BigButton(card, "Consent", Box(40, 320, 400, 80), "Consent", ShellArt.Green, 34);
+        _consentNo = BigButton(card, "DoNotConsent", Box(40, 420, 400, 80), "Do not consent", ShellArt.Purple, 30);
         _consentYes.OnClick.AddListener(() => Answer(true));
         _consentNo.OnClick.AddListener(() => Answer(false));
         _consent.SetActive(false);
