@@ -10,9 +10,9 @@ namespace Trials.Engine;
 public static class Primitives
 {
     static readonly Lazy<Mesh> _cube = new(() => BuildCube().Freeze());
-    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(14, 9).Freeze());
+    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(16, 10).Freeze());
     static readonly Lazy<Mesh> _cylinder = new(() => BuildCylinder(16).Freeze());
-    static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(14, 3).Freeze());
+    static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(12, 3).Freeze());
     static readonly Lazy<Mesh> _plane = new(() => BuildPlane(10).Freeze());
     static readonly Lazy<Mesh> _quad = new(() => BuildQuad().Freeze());
     static readonly Lazy<Mesh> _cone = new(() => BuildCone(16).Freeze());
