@@ -87,4 +87,19 @@ public class EngineUtilitiesTests
 
         Assert.Equal(new[] { "/data/trials/Screen2024-05-06_07-08-09.png" }, device.Saved);
     }
+
+    [Fact]
+    public void Screenshot_key_on_the_real_keyboard_queues_a_capture_in_the_data_folder()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Device.DataPath = "/data/trials";
+        var maker = new GameObject("dev").AddComponent<ScreenshotMaker>();
+        maker.Now = () => new DateTime(2024, 5, 6, 7, 8, 9);
+        host.Step(2);
+        Assert.Empty(host.Engine.Device.ScreenshotRequests);
+
+        host.PressKey(KeyCode.C);
+
+        Assert.Equal(new[] { "/data/trials/Screen2024-05-06_07-08-09.png" }, host.Engine.Device.ScreenshotRequests);
+    }
 }

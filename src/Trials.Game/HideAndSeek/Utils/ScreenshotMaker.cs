@@ -5,7 +5,7 @@ namespace Quarry.Utilities;
 /// <summary>Development helper: pressing C saves a screenshot named after the local time into the data folder.</summary>
 public class ScreenshotMaker : Behaviour
 {
-    internal IScreenshotDevice Device;
+    internal IScreenshotDevice Device = EngineScreenshotDevice.Instance;
     internal Func<DateTime> Now = () => DateTime.Now;
 
     protected override void Update()
