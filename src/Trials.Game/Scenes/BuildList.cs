@@ -10,7 +10,7 @@ namespace Trials.Game.Scenes;
 public static class BuildList
 {
     /// <summary>The challenge scenes that exist, in play order.</summary>
-    public static readonly string[] Rotation = { TapTrialScene.SceneName };
+    public static readonly string[] Rotation = { Challenges.Doll.DollSceneBuilder.SceneName };
 
     public static void Register(Trials.Engine.Engine engine, GameOptions options)
     {
@@ -19,5 +19,6 @@ public static class BuildList
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
         engine.Scenes.Register(TapTrialScene.SceneName, TapTrialScene.Build);
+        engine.Scenes.Register(Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build);
     }
 }

@@ -36,7 +36,13 @@ public sealed class DollKill : Behaviour
     protected override void Start()
     {
         var shell = SceneHandler.Instance;
-        if (shell == null) return;
+        if (shell == null)
+        {
+            // opened on its own (no shell to count down): play at once
+            Log.Write("Doll game without the shell: starting now");
+            OnCountdownDone();
+            return;
+        }
         shell.SetAction(OnCountdownDone, OnLevelEnd);
         shell.StartPanel?.SetActive(true);
     }

@@ -1,0 +1,450 @@
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Art;
+using Trials.Game.Scenes;
+using Trials.Game.Shell;
+using Trials.Game.Sound;
+using static Trials.Game.Scenes.ShellUi;
+
+namespace Trials.Game.Challenges.Doll;
+
+/// <summary>
+/// The doll field: a long sand court between painted walls, the start line and the finish line,
+/// the giant doll under her tree at the far end with her guards, a crowd of contestants and the
+/// player, the follow camera, and the in-game interface (clock, head-turn bar, light banner,
+/// joystick).
+/// </summary>
+public static class DollSceneBuilder
+{
+    public const string SceneName = "Doll";
+
+    public const int CrowdSize = 24;
+    public const float HalfWidth = 11.5f;
+    public const float StartLineZ = 5.5f;
+    public const float FinishZ = 50f;
+    public const float DollZ = 58f;
+    public const float LevelSeconds = 60f;
+    /// <summary>Mass of a contestant's ragdoll: a shot knocks it back about two metres a second.</summary>
+    public const float ContestantMass = 5f;
+    /// <summary>Mass of the player's ragdoll: the guards' push tips it over backwards.</summary>
+    public const float PlayerMass = 1f;
+    /// <summary>Height of a figure's ragdoll body centre above its feet.</summary>
+    public const float BodyCentre = 0.9f;
+    public const float CameraDistance = 6.5f;
+    public const float CameraHeight = 4.8f;
+
+    static readonly Color Sand = Color.FromBytes(236, 200, 140);
+    static readonly Color SandDark = Color.FromBytes(214, 172, 112);
+    static readonly Color Wall = Color.FromBytes(150, 208, 240);
+    static readonly Color WallTop = Color.FromBytes(246, 246, 250);
+    static readonly Color LineWhite = Color.FromBytes(250, 250, 250);
+    static readonly Color LineRed = Color.FromBytes(232, 44, 60);
+    static readonly Color Trunk = Color.FromBytes(120, 82, 52);
+    static readonly Color Leaves = Color.FromBytes(64, 150, 74);
+    static readonly Color Rifle = Color.FromBytes(30, 30, 34);
+    static readonly Color GreenLight = Color.FromBytes(38, 200, 96);
+    static readonly Color RedLight = Color.FromBytes(230, 40, 58);
+
+    public static void Build(Scene scene)
+    {
+        var sounds = SoundLibrary.Shared;
+        var rng = Trials.Engine.Engine.Current.Random;
+
+        var cam = Camera(out var camera);
+        Lights();
+        Field();
+
+        var manager = new GameObject("DollKill");
+        var kill = manager.AddComponent<DollKill>();
+        manager.AddComponent<DollAutopilot>();
+
+        var doll = CharacterBuilder.BuildDoll("Doll", null, 3.5f);
+        doll.Transform.Position = new Vector3(0, 0, DollZ);
+        var detector = doll.GameObject.AddComponent<Detector>();
+        detector.timer = LevelSeconds;
+        detector.dollHead = doll.Head;
+        detector.audio = doll.GameObject.AddComponent<AudioSource>();
+        detector.audio.PlayOnAwake = false;
+        detector.audio.Clip = sounds.Warning;
+        detector.audio.Loop = false;
+        Tree(new Vector3(0, 0, DollZ + 5f));
+
+        detector.guardParent = Guards(sounds).Transform;
+
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.Clip = sounds.CrowdYelling;
+        music.Loop = true;
+        music.Volume = 0.18f;
+
+        var goals = new GameObject("Goals").Transform;
+        var crowd = new GameObject("Contestants").Transform;
+        int n = 0;
+        for (int row = 0; row < 4; row++)
+        {
+            for (int col = 0; col < 6 && n < CrowdSize; col++)
+            {
+                float x = -7.5f + 3f * col + rng.Range(-0.5f, 0.5f);
+                float z = -0.5f + 1.5f * row + rng.Range(-0.3f, 0.3f);
+                kill.enemiesList.Add(Contestant(n++, new Vector3(x, 0, z), crowd, goals, sounds, rng));
+            }
+        }
+
+        var p = Player(camera.Transform, music, sounds);
+
+        var ui = GameUi(detector, sounds);
+        kill.UI = ui;
+        kill.Scenepanel = ScenePanel();
+        ui.SetActive(false);
+        _ = cam;
+        _ = p;
+    }
+
+    // ---- world ----
+
+    static Camera Camera(out GameObject go)
+    {
+        go = new GameObject("Main Camera") { Tag = Trials.Engine.Camera.MainCameraTag };
+        var cam = go.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = ShellArt.Sky;
+        cam.FieldOfView = 60f;
+        cam.FarClipPlane = 200f;
+        go.Transform.Position = new Vector3(0, CameraHeight, -2f - CameraDistance);
+        go.Transform.EulerAngles = new Vector3(14f, 0, 0);
+        go.AddComponent<AudioListener>();
+        return cam;
+    }
+
+    static void Lights()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(50f, -25f, 0);
+        sun.Intensity = 1.05f;
+        RenderSettings.AmbientColor = new Color(0.55f, 0.56f, 0.64f);
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = ShellArt.Sky;
+        RenderSettings.FogStart = 60f;
+        RenderSettings.FogEnd = 140f;
+    }
+
+    static GameObject Block(string name, Vector3 centre, Vector3 size, Color colour, Transform parent = null, bool solid = false)
+    {
+        var go = Primitives.Create(PrimitiveType.Cube, name, parent, CharacterBuilder.MaterialFor(colour));
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = size;
+        if (solid) go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    static void Field()
+    {
+        var field = new GameObject("Field").Transform;
+        float length = DollZ + 14f;
+        // the ground is solid so the fallen land on it
+        Block("Ground", new Vector3(0, -0.25f, length / 2f - 8f), new Vector3(2f * HalfWidth + 1f, 0.5f, length + 16f), Sand, field, solid: true);
+        for (int i = 0; i < 6; i++)
+            Block("Stripe" + i, new Vector3(0, 0.005f, 10f + 8f * i), new Vector3(2f * HalfWidth, 0.01f, 4f), SandDark, field);
+
+        Block("StartLine", new Vector3(0, 0.02f, StartLineZ), new Vector3(2f * HalfWidth, 0.02f, 0.3f), LineWhite, field);
+        Block("FinishLine", new Vector3(0, 0.02f, FinishZ), new Vector3(2f * HalfWidth, 0.02f, 0.5f), LineRed, field);
+
+        var finish = new GameObject("Finish", field) { Tag = player.FinishTag };
+        finish.Transform.Position = new Vector3(0, 1.5f, FinishZ + 0.75f);
+        var trigger = finish.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(2f * HalfWidth, 3f, 1f);
+        trigger.IsTrigger = true;
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (HalfWidth + 0.5f);
+            Block(side < 0 ? "WallL" : "WallR", new Vector3(x, 3f, length / 2f - 8f), new Vector3(1f, 6f, length + 16f), Wall, field, solid: true);
+            Block(side < 0 ? "WallTopL" : "WallTopR", new Vector3(x, 6.1f, length / 2f - 8f), new Vector3(1.2f, 0.2f, length + 16f), WallTop, field);
+        }
+        Block("BackWall", new Vector3(0, 4f, DollZ + 9f), new Vector3(2f * HalfWidth + 2f, 8f, 1f), Wall, field);
+
+        Trials.Engine.Engine.Current.Navigation.Build(new NavMeshBuildSettings
+        {
+            Min = new Vector2(-HalfWidth, -4f),
+            Max = new Vector2(HalfWidth, FinishZ + 4.5f),
+            CellSize = 0.5f,
+            AgentRadius = 0.3f,
+        });
+    }
+
+    static void Tree(Vector3 at)
+    {
+        var tree = new GameObject("Tree").Transform;
+        tree.Position = at;
+        var trunk = Primitives.Create(PrimitiveType.Cylinder, "Trunk", tree, CharacterBuilder.MaterialFor(Trunk));
+        trunk.Transform.LocalPosition = new Vector3(0, 3f, 0);
+        trunk.Transform.LocalScale = new Vector3(0.9f, 3f, 0.9f);
+        var crown = new[] { (new Vector3(0, 7.5f, 0), 5.5f), (new Vector3(-2.2f, 6.5f, 0.5f), 3.8f), (new Vector3(2.3f, 6.8f, 0.3f), 4f) };
+        foreach (var (pos, size) in crown)
+        {
+            var leaf = Primitives.Create(PrimitiveType.Sphere, "Leaves", tree, CharacterBuilder.MaterialFor(Leaves));
+            leaf.Transform.LocalPosition = pos;
+            leaf.Transform.LocalScale = new Vector3(size);
+        }
+    }
+
+    // ---- guards ----
+
+    static GameObject Guards(SoundLibrary sounds)
+    {
+        var parent = new GameObject("Guards");
+        float[] xs = { -9f, -6f, 6f, 9f };
+        var marks = new[] { CharacterBuilder.GuardMark.Circle, CharacterBuilder.GuardMark.Triangle, CharacterBuilder.GuardMark.Square, CharacterBuilder.GuardMark.Circle };
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var fig = CharacterBuilder.BuildGuard("Guard" + i, marks[i], parent.Transform, null, 1.1f);
+            var g = fig.GameObject;
+            g.Transform.Position = new Vector3(xs[i], 0, FinishZ + 4.5f);
+            g.Transform.EulerAngles = new Vector3(0, 180f, 0);
+            // rifle held at the hip, pointing at the field
+            fig.ArmR.LocalRotation = MathX.FromEuler(-70f, 0, 0);
+            fig.ArmL.LocalRotation = MathX.FromEuler(-60f, 0, 20f);
+            var rifle = Block("Rifle", Vector3.Zero, new Vector3(0.09f, 0.12f, 0.8f), Rifle, g.Transform);
+            rifle.Transform.LocalPosition = new Vector3(0.08f, 1.15f, 0.38f);
+            var muzzle = new GameObject("Muzzle", g.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0.08f, 1.17f, 0.85f);
+            var flash = muzzle.AddComponent<ParticleSystem>();
+            flash.PlayOnAwake = false;
+            flash.Loop = false;
+            flash.Duration = 0.08f;
+            flash.EmissionRate = 0f;
+            flash.BurstCount = 14;
+            flash.MaxParticles = 32;
+            flash.Shape = ParticleShape.Cone;
+            flash.ConeAngle = 4f;
+            flash.Radius = 0.03f;
+            flash.StartSpeed = new ParticleRange(1.5f, 70f);
+            flash.StartLifetime = new ParticleRange(0.12f, 0.35f);
+            flash.StartSize = new ParticleRange(0.08f, 0.22f);
+            flash.StartColor = Color.FromBytes(255, 236, 140);
+            flash.StartColorAlt = Color.FromBytes(255, 150, 40);
+            flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+            flash.EndSizeFactor = 0.4f;
+            var shot = g.AddComponent<AudioSource>();
+            shot.PlayOnAwake = false;
+            shot.Clip = sounds.GunShot;
+            shot.Volume = 0.8f;
+            g.AddComponent<soilder>();
+        }
+        return parent;
+    }
+
+    // ---- contestants ----
+
+    /// <summary>
+    /// A ragdoll pivot at the body's centre carries the figure, so the body tips about its middle
+    /// when released; the object itself stays on the ground with the navigation agent.
+    /// </summary>
+    static Rigidbody Ragdoll(CharacterFigure fig, float mass, out Transform pivot)
+    {
+        pivot = new GameObject("Ragdoll", fig.Transform).Transform;
+        pivot.LocalPosition = new Vector3(0, BodyCentre, 0);
+        fig.Model.SetParent(pivot, true);
+        var rb = pivot.GameObject.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.IsKinematic = true;
+        var capsule = pivot.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f;
+        capsule.Height = 1.75f;
+        return rb;
+    }
+
+    static GameObject Marker(Transform parent, string name, string text, Color colour, float height)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0, height, 0);
+        var t = go.AddComponent<TextMesh>();
+        t.Text = text;
+        t.Color = colour;
+        t.CharacterSize = 0.55f;
+        t.Billboard = true;
+        t.DepthTest = false;
+        return go;
+    }
+
+    static ParticleSystem Burst(Transform parent, string name, Color a, Color b, int count, float speed, float gravity, ParticleKind kind)
+    {
+        var go = new GameObject(name, parent);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = true;
+        ps.Loop = false;
+        ps.Duration = 0.1f;
+        ps.EmissionRate = 0f;
+        ps.BurstCount = count;
+        ps.MaxParticles = count;
+        ps.Shape = ParticleShape.Hemisphere;
+        ps.StartSpeed = new ParticleRange(speed * 0.4f, speed);
+        ps.StartLifetime = new ParticleRange(0.6f, 1.2f);
+        ps.StartSize = new ParticleRange(0.06f, 0.14f);
+        ps.StartColor = a;
+        ps.StartColorAlt = b;
+        ps.EndColor = b with { A = 0f };
+        ps.GravityModifier = gravity;
+        ps.Kind = kind;
+        return ps;
+    }
+
+    static enemies Contestant(int i, Vector3 at, Transform parent, Transform goals, SoundLibrary sounds, Rng rng)
+    {
+        var style = CharacterStyle.Contestant(0, rng);
+        style.Detailed = false;
+        var fig = CharacterBuilder.Build("Contestant" + i, style, parent, CharacterControllers.Contestant());
+        var go = fig.GameObject;
+        go.Transform.Position = at;
+
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Speed = 0f;
+        agent.Acceleration = 30f;
+        agent.AngularSpeed = 540f;
+        agent.StoppingDistance = 0f;
+        agent.Radius = 0.3f;
+
+        var e = go.AddComponent<enemies>();
+        e.rbs = new[] { Ragdoll(fig, ContestantMass, out var body) };
+        e.anim = go.GetComponent<Animator>();
+        e.skin = fig.BodyRenderer;
+        e.number = fig.NumberText;
+        e.alert = Marker(go.Transform, "Alert", "!", RedLight, 2.25f);
+        e.alert.SetActive(false);
+        var blood = Burst(body, "Blood", Color.FromBytes(200, 16, 30), Color.FromBytes(120, 0, 10), 28, 3.5f, 1f, ParticleKind.Cube);
+        blood.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        e.bloodParticle = blood.GameObject;
+        e.bloodParticle.SetActive(false);
+        e.audio = go.AddComponent<AudioSource>();
+        e.audio.PlayOnAwake = false;
+        e.audio.Volume = 0.7f;
+        e.clips = sounds.DeathCries;
+
+        // goal points past the finish, spread around the contestant's own lane
+        var set = new GameObject("GoalSet" + i, goals).Transform;
+        for (int k = 0; k < 4; k++)
+        {
+            float gx = Math.Clamp(at.X + rng.Range(-2f, 2f), -HalfWidth + 0.8f, HalfWidth - 0.8f);
+            var point = new GameObject("Goal" + k, set);
+            point.Transform.Position = new Vector3(gx, 0, FinishZ + rng.Range(1.6f, 3.6f));
+        }
+        e.movePosParent = set;
+        return e;
+    }
+
+    // ---- the player ----
+
+    static player Player(Transform camera, AudioSource music, SoundLibrary sounds)
+    {
+        var style = CharacterStyle.Contestant(0);
+        var fig = CharacterBuilder.Build("Player", style, null, CharacterControllers.Contestant());
+        var go = fig.GameObject;
+        // the object is the ragdoll body, so it sits at the body's centre with the figure below it
+        go.Transform.Position = new Vector3(0, BodyCentre, -2f);
+        fig.Model.LocalPosition = new Vector3(0, -BodyCentre, 0);
+        Dress(fig.Model, PlayerSkin.Material);
+
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Mass = PlayerMass;
+        rb.IsKinematic = true;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.75f;
+
+        var p = go.AddComponent<player>();
+        p.anim = go.GetComponent<Animator>();
+        p.number = fig.NumberText;
+        p.alert = Marker(go.Transform, "Alert", "!", RedLight, 1.4f);
+        p.alert.SetActive(false);
+        p.indicator = Indicator(go.Transform);
+        p._audio = go.AddComponent<AudioSource>();
+        p._audio.Clip = sounds.Footsteps;
+        p._audio.Loop = true;
+        p._audio.Mute = true;
+        p._audio.Volume = 0.6f;
+        var pop = Burst(go.Transform, "Confetti", ShellArt.Gold, ShellArt.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
+        pop.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        pop.StartLifetime = new ParticleRange(1.2f, 2f);
+        pop.StartSize = new ParticleRange(0.1f, 0.2f);
+        p.popEffect = pop.GameObject;
+        p.popEffect.SetActive(false);
+        p.bgAudio = music;
+        p.Camera = camera;
+        // far enough back to see the crowd and the doll over the player's shoulders
+        p.CameraDistance = CameraDistance;
+        return p;
+    }
+
+    /// <summary>The shop's skin on the shirt and sleeves.</summary>
+    static void Dress(Transform model, Material skin)
+    {
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            string n = r.Name;
+            if (n == "Body" || n == "ArmLMesh" || n == "ArmRMesh" || n == "LegLMesh" || n == "LegRMesh") r.SharedMaterial = skin;
+        }
+    }
+
+    /// <summary>A green arrow over the head and a ring at the feet, so the player finds themself in the crowd.</summary>
+    static GameObject Indicator(Transform player)
+    {
+        var root = new GameObject("Indicator", player);
+        var mat = new Material(GreenLight, "indicator") { Unlit = true };
+        var arrow = Primitives.Create(PrimitiveType.Cone, "Arrow", root.Transform, mat);
+        arrow.Transform.LocalPosition = new Vector3(0, 1.45f, 0);
+        arrow.Transform.LocalEulerAngles = new Vector3(180f, 0, 0);
+        arrow.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", root.Transform, mat);
+        ring.Transform.LocalPosition = new Vector3(0, -BodyCentre + 0.02f, 0);
+        ring.Transform.LocalScale = new Vector3(0.8f, 0.01f, 0.8f);
+        return root;
+    }
+
+    // ---- interface ----
+
+    static GameObject GameUi(Detector detector, SoundLibrary sounds)
+    {
+        var canvas = ShellUi.Canvas(null, "DollUI", 0);
+
+        // red under, green over: the green banner is the doll's back, gone while she watches
+        var red = Panel(canvas.Transform, "RedLight", Box(90, 812, 360, 60), RedLight, ShellArt.Pill);
+        Label(red.Transform, "Text", Box(0, 0, 360, 60), "RED LIGHT - FREEZE!", 30, Color.White);
+        var green = Panel(canvas.Transform, "GreenLight", Box(90, 812, 360, 60), GreenLight, ShellArt.Pill);
+        Label(green.Transform, "Text", Box(0, 0, 360, 60), "GREEN LIGHT - GO!", 30, Color.White);
+        // the doll's song, heard only while her back is turned
+        var song = green.GameObject.AddComponent<AudioSource>();
+        song.Clip = sounds.DollSong;
+        song.Volume = 0.9f;
+        detector.bg = green.GameObject;
+
+        var clockBox = Panel(canvas.Transform, "Clock", Box(190, 62, 160, 58), ShellArt.Ink with { A = 0.78f }, ShellArt.Pill);
+        detector.timerText = Label(clockBox.Transform, "Time", Box(0, 0, 160, 58), "01:00", 40, Color.White);
+
+        var bar = Node(canvas.Transform, "TurnBar", Box(120, 128, 300, 16));
+        Panel(bar.Transform, "Back", Box(0, 0, 300, 16), ShellArt.Ink with { A = 0.35f }, ShellArt.Pill);
+        var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 16));
+        var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Gold, ShellArt.Pill);
+        var slider = bar.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.Interactable = false;
+        slider.MinValue = 0f;
+        slider.MaxValue = 5f;
+        slider.Value = 5f;
+        detector._timerSlider = slider;
+
+        // drag anywhere in the lower part of the screen
+        var stick = UiFactory.CreateJoystick(canvas.Transform, "Joystick", Vector2.Zero, new Vector2(540, 520), 90f, JoystickMode.Floating);
+        var zone = stick.GetComponent<RectTransform>();
+        zone.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 520));
+        stick.HideWhenReleased = true;
+        return canvas;
+    }
+
+    static GameObject ScenePanel()
+    {
+        var canvas = ShellUi.Canvas(null, "DollScenePanel", 0);
+        var title = Panel(canvas.Transform, "Title", Box(90, 10, 360, 44), ShellArt.Pink, ShellArt.Pill);
+        Label(title.Transform, "Text", Box(0, 0, 360, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
+        Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
+        return canvas;
+    }
+}
