@@ -12,6 +12,8 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
 {
     /// <summary>Walk through the red light on purpose.</summary>
     public bool LoseOnPurpose;
+    /// <summary>Chance, drawn once per level, that the bot decides to lose, so a long bot run sees the fail panel too.</summary>
+    public float LoseChance = 0.2f;
     public Detector Doll;
     public player Player;
 
@@ -40,6 +42,7 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
         {
             _laneKnown = true;
             _laneX = Player.Transform.Position.X;
+            if (LoseChance > 0f && Rand.Value < LoseChance) LoseOnPurpose = true;
         }
         bool watching = Doll != null && (Doll.turnhead || kill.stopmovement);
         if (watching && !LoseOnPurpose)

@@ -1,0 +1,135 @@
+using Trials.Engine;
+using Trials.Game.Ads;
+using Trials.Game.Challenges.Doll;
+using Trials.Game.Shell;
+
+namespace Trials.Game.Tests.Doll;
+
+/// <summary>The real doll scene behind a bare shell, played by its autopilot.</summary>
+public class DollSceneTests
+{
+    sealed class Run : IDisposable
+    {
+        public readonly HeadlessHost Host;
+        public readonly ResultRecorder Results = new();
+        public SceneHandler Shell;
+        public DollAutopilot Pilot;
+
+        public Run(int seed)
+        {
+            Host = new HeadlessHost(seed);
+            Analytics.Sdk = Results;
+            SceneHandler.Instance = null;
+            DollKill.Instance = null;
+            Host.Register("Shell", _ =>
+            {
+                var go = new GameObject("Shell");
+                Shell = go.AddComponent<SceneHandler>();
+                Shell.StartPanel = new GameObject("StartPanel", go.Transform);
+                Shell.StartPanel.SetActive(false);
+            });
+            Host.Register(DollSceneBuilder.SceneName, DollSceneBuilder.Build);
+            Host.Load("Shell");
+            Host.Load(DollSceneBuilder.SceneName);
+            Pilot = EngineObject.FindObjectOfType<DollAutopilot>();
+        }
+
+        /// <summary>Let the bot play until the level ends or the time runs out; the seconds played.</summary>
+        public float Play(float maxSeconds)
+        {
+            Shell.StartAction();
+            float t = 0f;
+            while (t < maxSeconds && Results.Endings == 0)
+            {
+                Pilot.AutopilotStep(Host.FrameTime);
+                Host.Step();
+                t += Host.FrameTime;
+            }
+            return t;
+        }
+
+        public void Dispose()
+        {
+            Analytics.Sdk = null;
+            Host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_scene_holds_a_crowd_with_goals_past_the_finish_and_registers_with_the_shell()
+    {
+        using var run = new Run(3);
+        var kill = DollKill.Instance;
+        Assert.NotNull(kill);
+        Assert.True(run.Shell.StartPanel.ActiveSelf);
+        Assert.InRange(kill.enemiesList.Count, 20, 30);
+        var finish = GameObject.FindWithTag(player.FinishTag);
+        Assert.NotNull(finish);
+        Assert.True(finish.GetComponent<BoxCollider>().IsTrigger);
+        foreach (var e in kill.enemiesList)
+        {
+            Assert.True(e.movePos.Position.Z > finish.Transform.Position.Z);
+            Assert.NotNull(e.skin);
+            Assert.NotEmpty(e.clips);
+            Assert.All(e.rbs, rb => Assert.True(rb.IsKinematic));
+        }
+        var doll = EngineObject.FindObjectOfType<Detector>();
+        Assert.True(doll.guards.Count >= 2);
+        Assert.All(doll.guards, g => Assert.NotNull(g.bulletParticle));
+        Assert.Same(EngineObject.FindObjectOfType<player>(), doll.Player);
+        Assert.Equal("01:00", doll.timerText.Value);
+        Assert.False(kill.UI.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_head_turn_bar_drains_from_the_gap_and_the_clock_counts_down()
+    {
+        using var run = new Run(5);
+        var doll = EngineObject.FindObjectOfType<Detector>();
+        var bar = doll._timerSlider;
+        float gap = bar.MaxValue;
+        Assert.Contains(gap, new[] { 4f, 5f });
+        Assert.Equal(gap, bar.Value);
+        run.Shell.StartAction();
+        run.Host.Advance(1.5f);
+        Assert.Equal(gap - 1.5f, bar.Value, 1);
+        Assert.Equal("00:58", doll.timerText.Value);
+        Assert.True(run.Host.StepUntil(() => doll.turnhead, 5f));
+        Assert.True(bar.Value <= 0.05f);
+        Assert.False(doll.bg.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_autopilot_walks_on_green_stands_on_red_and_wins(int seed)
+    {
+        using var run = new Run(seed);
+        run.Pilot.LoseChance = 0f;
+        run.Play(60f);
+        Assert.Equal(1, run.Results.Wins);
+        Assert.Equal(0, run.Results.Fails);
+        Assert.Equal(0, run.Host.Log.Count("BooYah!"));
+        Assert.True(run.Host.Log.Count("TurnHead") >= 2, "it crossed several red lights");
+        // the crowd was thinned out by the guards on the way
+        Assert.True(DollKill.Instance.enemiesList.Count < DollSceneBuilder.CrowdSize);
+    }
+
+    [Fact]
+    public void Told_to_lose_the_autopilot_walks_into_the_red_light_and_is_shot()
+    {
+        using var run = new Run(4);
+        run.Pilot.LoseOnPurpose = true;
+        run.Play(30f);
+        Assert.Equal(1, run.Results.Fails);
+        Assert.Equal(0, run.Results.Wins);
+        Assert.Equal(1, run.Host.Log.Count("BooYah!"));
+        Assert.Equal(1, run.Host.Log.Count("TurnHead"));
+        var p = EngineObject.FindObjectOfType<player>();
+        Assert.False(p.rbs[0].IsKinematic);
+        // the bot lets go of the stick once the level is over
+        run.Pilot.AutopilotStep(run.Host.FrameTime);
+        Assert.Equal(0f, Input.GetAxis(InputState.Vertical));
+    }
+}
