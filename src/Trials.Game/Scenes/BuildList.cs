@@ -16,6 +16,7 @@ public static class BuildList
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new GameOptions();
+        AdServices.Install(options);
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
         engine.Scenes.Register(TapTrialScene.SceneName, TapTrialScene.Build);

@@ -79,9 +79,10 @@ public static class ShellScene
         var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), ShellArt.Card, ShellArt.Pill);
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, ShellArt.Pink);
         Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, ShellArt.Ink);
+        // the timer's parent is the panel the countdown shows and hides
         var countdown = Node(c, "Countdown", Stretch);
-        var cdCard = Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);
-        var timer = Label(cdCard.Transform, "GameStartTimer", Box(20, 20, 420, 150), "", 40, Color.White);
+        Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);
+        var timer = Label(countdown.Transform, "GameStartTimer", Box(60, 380, 420, 150), "", 40, Color.White);
 
         // --- reward wheel ---
         var spin = BuildWheel(c, shell);
@@ -107,8 +108,10 @@ public static class ShellScene
         var vis = root.AddComponent<ShowWhileAnyActive>();
         vis.Target = coinBar;
         vis.Watched = new[] { menu, win, fail, shop.GameObject };
-        var targets = root.AddComponent<Targets>();
+        // the shell scene's own counters; every later scene gets its own Targets for them
+        var targets = new GameObject("Targets").AddComponent<Targets>();
         targets.Text_Targets = new[] { coinBar };
+        root.AddComponent<SceneCoinTargets>().Counters = new[] { coinBar };
 
         shell.GameStartTimer = timer;
         shell.ShopUI = shopUi;
@@ -124,7 +127,8 @@ public static class ShellScene
         shell.StartPanel = start;
         shell.fillBar = fill;
 
-        foreach (var hidden in new[] { menu, start, countdown, spin.GameObject, settings, win, fail, shop.GameObject, settingsBtn.GameObject })
+        // the settings button starts shown: the menu offers it too (it hides at level end)
+        foreach (var hidden in new[] { menu, start, countdown, spin.GameObject, settings, win, fail, shop.GameObject })
             hidden.SetActive(false);
 
         if (autoplay) root.AddComponent<ShellAutopilot>();
@@ -153,6 +157,9 @@ public static class ShellScene
     {
         var go = new GameObject("AdsManager");
         var ads = go.AddComponent<AdsManager>();
+        // both small banners sit along the top, where every screen keeps a strip free for them
+        ads.banner1 = AdPosition.Top;
+        ads.banner2 = AdPosition.Top;
         var canvas = Canvas(go.Transform, "AdsCanvas", 40);
         var loading = Node(canvas.Transform, "InterLoading", Stretch);
         Panel(loading.Transform, "Dim", Stretch, ShellArt.Dim);
@@ -172,10 +179,8 @@ public static class ShellScene
     static CoinManager BuildCoinManager()
     {
         var go = new GameObject("CoinManager");
-        var pool = new GameObject("Pool", go.Transform);
+        // child 0 holds the coin pool; it is the coins' own canvas so they fly over every panel
         var canvas = Canvas(go.Transform, "CoinCanvas", 30);
-        pool.Transform.SetParent(canvas.Transform, false);
-        pool.Transform.SetParent(go.Transform, false);
         var cm = go.AddComponent<CoinManager>();
         cm.m_Canvas = canvas.GetComponent<Canvas>();
         var coin = CoinTemplate();

@@ -62,6 +62,9 @@ public sealed class ShellAutopilot : Behaviour
         if (ads != null && ads.Showing != null)
         {
             if (!ads.CanCloseShowing) return false;
+            // a rewarded advert is watched to the end, or the wheel's bonus never comes
+            bool rewarded = ads.ShowingFormat is Trials.Game.Ads.AdFormat.Rewarded or Trials.Game.Ads.AdFormat.RewardedInterstitial;
+            if (rewarded && !ads.ShowingRewardGranted) return false;
             Log.Write("Autoplay: close advert");
             ads.CloseShowing();
             return Pressed();

@@ -1,0 +1,35 @@
+using Trials.Engine;
+using Trials.Game.Shell;
+
+namespace Trials.Game.Tests.Shell;
+
+/// <summary>
+/// The smallest challenge scene: it signs up with the shell, shows the start panel, counts the
+/// shell's start and level-end calls, and reports whatever result the test asks for.
+/// </summary>
+internal sealed class ProbeTrial : Behaviour
+{
+    public static ProbeTrial Current;
+
+    public string SceneName;
+    public int Starts;
+    public int Ends;
+    public double StartedAt = -1;
+
+    public static Action<Scene> Builder(string name) => scene =>
+    {
+        var probe = new GameObject("Probe").AddComponent<ProbeTrial>();
+        probe.SceneName = name;
+    };
+
+    protected override void Awake() => Current = this;
+
+    protected override void Start()
+    {
+        var shell = SceneHandler.Instance;
+        shell.SetAction(() => { Starts++; StartedAt = Trials.Engine.Time.TimeAsDouble; }, () => Ends++);
+        shell.StartPanel.SetActive(true);
+    }
+
+    public void Report(bool won) => SceneHandler.Instance.LevelStatus(won);
+}
