@@ -24,6 +24,11 @@ internal sealed class ProbeTrial : Behaviour
 
     protected override void Awake() => Current = this;
 
+    protected override void OnDestroy()
+    {
+        if (Current == (object)this) Current = null;
+    }
+
     protected override void Start()
     {
         var shell = SceneHandler.Instance;

@@ -23,6 +23,7 @@ internal sealed class ShellRig : IDisposable
         Action<HeadlessHost> beforeLoad = null, Action<SceneHandler> configure = null)
     {
         Host = new HeadlessHost(prefs: prefs);
+        ProbeTrial.Current = null;
         Analytics.Sdk = Events;
         Network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = ads });
         AdServices.Network = Network;
@@ -67,7 +68,9 @@ internal sealed class ShellRig : IDisposable
         int closed = 0;
         Until(() =>
         {
-            if (Network.CanCloseShowing && Network.CloseShowing()) closed++;
+            // rewarded adverts are watched until they pay
+            bool rewarded = Network.ShowingFormat is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+            if (Network.CanCloseShowing && (!rewarded || Network.ShowingRewardGranted) && Network.CloseShowing()) closed++;
             return condition();
         }, seconds, what);
         return closed;

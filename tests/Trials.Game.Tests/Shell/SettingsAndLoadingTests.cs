@@ -1,0 +1,133 @@
+using Trials.Engine;
+using Trials.Game.Shell;
+
+namespace Trials.Game.Tests.Shell;
+
+public class SettingsAndLoadingTests
+{
+    [Fact]
+    public void Settings_opened_during_the_countdown_freeze_it_until_they_close()
+    {
+        using var rig = new ShellRig();
+        rig.PlayFromMenu();
+        var shell = rig.Shell;
+        rig.Press(shell.TaptoStart);
+        rig.Host.Advance(1.5f);
+        Assert.Contains(">2<", shell.GameStartTimer.Value);
+
+        rig.Press(shell.SettingButton.GetComponent<Button>());
+        Assert.True(rig.Host.Log.Contains("ccccccccccccccccccccccccc True"));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(ShellRig.Shown(shell.Settings));
+        var sliders = shell.Settings.GetComponent<SounOnOff>();
+        Assert.Equal(1f, sliders.sound_Slider.Value);
+        Assert.Equal(1f, sliders.music_Slider.Value);
+
+        rig.Host.Advance(10f);
+        Assert.Equal(0, rig.Probe.Starts);
+        Assert.Contains(">2<", shell.GameStartTimer.Value);
+        Assert.Empty(rig.Events.Progression);
+
+        rig.Press(ShellFlowTests.FindButton(shell.Settings, "Close"));
+        Assert.True(rig.Host.Log.Contains("ccccccccccccccccccccccccc False"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(ShellRig.Shown(shell.Settings));
+        rig.Host.Advance(1.45f);
+        Assert.Equal(0, rig.Probe.Starts);
+        rig.Until(() => rig.Probe.Starts == 1, 0.1f, "start after the frozen second");
+        Assert.Single(rig.Events.Progression);
+    }
+
+    [Fact]
+    public void The_effects_slider_sets_the_volume_at_once_stores_it_and_tells_subscribers()
+    {
+        using var rig = new ShellRig();
+        rig.ToMenu();
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        var sliders = rig.Shell.Settings.GetComponent<SounOnOff>();
+        var heard = new List<float>();
+        Action<float> listener = heard.Add;
+        SounOnOff.Subscribe(listener);
+        try
+        {
+            sliders.sound_Slider.Value = 0f;
+            sliders.music_Slider.Value = 0.4f;
+        }
+        finally { SounOnOff.Unsubscribe(listener); }
+        Assert.Equal(new[] { 0f }, heard);
+        Assert.Equal(0f, rig.Host.Prefs.GetFloat("Sound"));
+        Assert.Equal(0.4f, rig.Host.Prefs.GetFloat("Music"));
+        Assert.Equal(0f, SoundManager.Instance.audio_src_Other.Volume);
+        Assert.Equal(0.4f, SoundManager.Instance.audio_src_Bg.Volume);
+    }
+
+    [Fact]
+    public void Saved_volumes_open_the_sliders_and_reach_the_sources_on_relaunch()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetFloat("Sound", 0f);
+        prefs.SetFloat("Music", 0.3f);
+        using var rig = new ShellRig(prefs);
+        Assert.Equal(0f, SoundManager.Instance.audio_src_Other.Volume);
+        Assert.Equal(0.3f, SoundManager.Instance.audio_src_Bg.Volume);
+        rig.ToMenu();
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        var sliders = rig.Shell.Settings.GetComponent<SounOnOff>();
+        Assert.Equal(0f, sliders.sound_Slider.Value);
+        Assert.Equal(0.3f, sliders.music_Slider.Value);
+        // opening the panel wrote nothing back
+        Assert.Equal(0.3f, prefs.GetFloat("Music"));
+    }
+
+    [Fact]
+    public void Loading_waits_half_a_second_fills_to_ninety_then_tweens_two_seconds_before_the_scene_switches()
+    {
+        using var rig = new ShellRig();
+        rig.ToMenu();
+        var shell = rig.Shell;
+        var marks = new Dictionary<string, double>();
+        using var listen = Log.Listen(e =>
+        {
+            if (e.Text is "Loading" or "Complete Load" or "Scene Loaded" && !marks.ContainsKey(e.Text)) marks[e.Text] = Time.TimeAsDouble;
+        });
+        var fills = new List<float>();
+        rig.Press(shell.MenuPlay);
+        double pressed = Time.TimeAsDouble;
+        Assert.True(ShellRig.Shown(shell.LoadingPanel));
+        Assert.Null(ProbeTrial.Current);
+        rig.Until(() =>
+        {
+            fills.Add(shell.fillBar.FillAmount);
+            return marks.ContainsKey("Scene Loaded");
+        }, 6f, "Scene Loaded");
+
+        const double frame = 1.0 / 60;
+        Assert.InRange(marks["Loading"] - pressed, 0.5, 0.5 + 12 * frame);
+        Assert.InRange(marks["Complete Load"] - marks["Loading"], 2.0 - frame, 2.0 + 2 * frame);
+        Assert.InRange(marks["Scene Loaded"] - marks["Loading"], 2.5 - frame, 2.5 + frame);
+        // the bar rises while the scene loads, never falls, and reaches full before the switch
+        for (int i = 1; i < fills.Count - 1; i++) Assert.True(fills[i] >= fills[i - 1], $"fill fell at frame {i}: {fills[i - 1]} -> {fills[i]}");
+        Assert.Contains(fills, f => f > 0.1f && f < 0.9f);
+        Assert.Contains(fills, f => f == 1f);
+        Assert.NotNull(ProbeTrial.Current);
+        Assert.False(ShellRig.Shown(shell.LoadingPanel));
+        Assert.Equal(0f, shell.fillBar.FillAmount);
+    }
+
+    [Fact]
+    public void The_new_scene_arrives_only_when_the_bar_is_full()
+    {
+        using var rig = new ShellRig();
+        rig.ToMenu();
+        rig.Press(rig.Shell.MenuPlay);
+        float fillWhenArrived = -1;
+        rig.Until(() =>
+        {
+            if (ProbeTrial.Current != null && fillWhenArrived < 0) fillWhenArrived = rig.Shell.fillBar.FillAmount;
+            return ProbeTrial.Current != null;
+        }, 5f, "scene");
+        Assert.Equal(1f, fillWhenArrived);
+        Assert.True(rig.Host.Log.Contains("Complete Load"));
+        Assert.False(rig.Host.Log.Contains("Scene Loaded"));
+    }
+}
