@@ -183,15 +183,25 @@ public sealed class UiRenderer
             float lineTop = seg.Y + seg.LineHeight;
             float lead = (seg.LineHeight - seg.Size) * 0.5f;
             var origin = Project(m, new Vector2(seg.X, lineTop - lead));
-            var rc = ToRl(col);
-            float x = origin.X;
-            var s = seg.Text.AsSpan();
-            for (int k = 0; k < s.Length; k++)
+            var shadow = txt.ShadowColor;
+            if (shadow.A > 0.002f)
             {
-                int cp = FontLibrary.NextCodepoint(s, ref k);
-                if (cp > ' ') RL.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(origin.Y)), px, rc);
-                x += _fonts.Advance(font, cp, px);
+                var sc = shadow.WithAlpha(shadow.A * col.A);
+                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, ToRl(sc));
             }
+            DrawRun(font, seg.Text, origin, px, ToRl(col));
+        }
+    }
+
+    void DrawRun(Font font, string text, Vector2 origin, float px, RColor rc)
+    {
+        float x = origin.X;
+        var s = text.AsSpan();
+        for (int k = 0; k < s.Length; k++)
+        {
+            int cp = FontLibrary.NextCodepoint(s, ref k);
+            if (cp > ' ') RL.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(origin.Y)), px, rc);
+            x += _fonts.Advance(font, cp, px);
         }
     }
 

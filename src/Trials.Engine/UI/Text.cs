@@ -45,6 +45,10 @@ public class Text : Graphic
     public bool WrapWords { get; set; } = true;
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
+    /// <summary>Drop shadow behind the glyphs (alpha 0 = none), so light text reads on light scenes.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>Shadow offset in reference pixels, x right and y down.</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2f, 2f);
 
     /// <summary>Parse markup (on by default); off shows tags literally.</summary>
     public bool RichText

@@ -444,7 +444,8 @@ public static class DollSceneBuilder
         var canvas = ShellUi.Canvas(null, "DollScenePanel", 0);
         var title = Panel(canvas.Transform, "Title", Box(90, 10, 360, 44), ShellArt.Pink, ShellArt.Pill);
         Label(title.Transform, "Text", Box(0, 0, 360, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
-        Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
+        var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
+        hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white
         return canvas;
     }
 }
