@@ -277,6 +277,10 @@ public static class ShellScene
         var buy = BigButton(go.Transform, "Buy", Box(120, 800, 300, 96), "BUY", ShellArt.Green);
         var select = BigButton(go.Transform, "Select", Box(120, 800, 300, 96), "SELECT", ShellArt.Orange);
 
+        // leaving without choosing keeps the confirmed skin saved (the preview stays until the next set-up)
+        var back = BigButton(go.Transform, "Back", Box(390, 170, 130, 64), "BACK", ShellArt.Pink, 30);
+        back.OnClick.AddListener(() => shell.OpenShop(false));
+
         ms._Model = PlayerSkin.Material;
         ms.Prices = (int[])PlayerSkin.Prices.Clone();
         ms.texture = PlayerSkin.Textures;
@@ -285,7 +289,6 @@ public static class ShellScene
         ms.NextBtn = select;
         ms.PriceTxt = price;
         ms.ShopPopup = go;
-        _ = shell;
         return ms;
     }
 
