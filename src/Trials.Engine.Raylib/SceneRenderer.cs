@@ -457,7 +457,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             ? Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(Camera_Rotation())) * Matrix4x4.CreateTranslation(pos)
             : t.LocalToWorldMatrix;
         float s = tm.CharacterSize / px;
-        var local = Matrix4x4.CreateTranslation(-ax, -ay, 0) * Matrix4x4.CreateScale(s, -s, 1);
+        // Glyph quads come out at the 2D batch depth (about -1), not 0: flatten z onto the text's plane.
+        var local = Matrix4x4.CreateTranslation(-ax, -ay, 0) * Matrix4x4.CreateScale(s, -s, 0);
         var full = local * world;
 
         if (!tm.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthTest(); }
