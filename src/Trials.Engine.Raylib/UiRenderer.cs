@@ -85,8 +85,9 @@ public sealed class UiRenderer
             src = img.SourceRect ?? new UiRect(0, 0, tw, th);
         }
         var rc = ToRl(col);
-        Rlgl.SetTexture(texId);
+        // after Begin: a Begin that changes the draw mode resets the batch's texture to the default
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texId);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
         var c = Project(m, center);
         var cuv = Uv(center, rect, src, tw, th);

@@ -52,7 +52,7 @@ public static class ShellScene
         Panel(menu.Transform, "Sky", Stretch, ShellArt.Sky);
         Panel(menu.Transform, "Hill", Box(-120, 640, 780, 520), ShellArt.Green, ShellArt.Disc);
         Panel(menu.Transform, "Hill2", Box(180, 700, 620, 480), ShellArt.GreenDark, ShellArt.Disc);
-        Panel(menu.Transform, "Sun", Box(380, 90, 130, 130), ShellArt.Gold, ShellArt.Disc);
+        Panel(menu.Transform, "Sun", Box(392, 404, 116, 116), ShellArt.Gold, ShellArt.Disc);
         var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), ShellArt.Pink, ShellArt.Rounded);
         Label(titleCard.Transform, "Title", Box(0, 18, 440, 100), "TRIALS", 84, Color.White);
         Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, ShellArt.Gold);
@@ -88,23 +88,24 @@ public static class ShellScene
         var spin = BuildWheel(c, shell);
 
         // --- settings button and panel ---
-        var settingsBtn = IconButton(c, "SettingButton", Box(450, 24, 70, 70), ShellArt.GearIcon, ShellArt.Purple);
+        var settingsBtn = IconButton(c, "SettingButton", Box(452, 86, 72, 72), ShellArt.GearIcon, ShellArt.Purple);
         settingsBtn.OnClick.AddListener(() => shell.OpenSettings(true));
         var settings = BuildSettings(c, shell);
 
         // --- loading screen (drawn on top of everything) ---
         var loading = Node(c, "LoadingPanel", Stretch);
         Panel(loading.Transform, "Bg", Stretch, ShellArt.Night);
-        Panel(loading.Transform, "Glow", Box(70, 230, 400, 400), ShellArt.Purple with { A = 0.5f }, ShellArt.Disc);
-        Label(loading.Transform, "Title", Box(0, 340, 540, 110), "TRIALS", 92, ShellArt.Gold);
-        Label(loading.Transform, "Tip", Box(0, 450, 540, 40), "Win challenges, spin the wheel, buy skins!", 24, Color.White);
-        Panel(loading.Transform, "BarBack", Box(70, 760, 400, 40), Color.White with { A = 0.25f }, ShellArt.Pill);
-        var fill = Panel(loading.Transform, "fillBar", Box(76, 766, 388, 28), ShellArt.Green, ShellArt.Pill);
+        // everything sits above the bottom strip, where the big banner shows while a level loads
+        Panel(loading.Transform, "Glow", Box(90, 110, 360, 360), ShellArt.Purple with { A = 0.5f }, ShellArt.Disc);
+        Label(loading.Transform, "Title", Box(0, 215, 540, 110), "TRIALS", 92, ShellArt.Gold);
+        Label(loading.Transform, "Tip", Box(0, 325, 540, 40), "Win challenges, spin the wheel, buy skins!", 24, Color.White);
+        Panel(loading.Transform, "BarBack", Box(70, 470, 400, 40), Color.White with { A = 0.25f }, ShellArt.Pill);
+        var fill = Panel(loading.Transform, "fillBar", Box(76, 476, 388, 28), ShellArt.Green, ShellArt.Pill);
         MakeFill(fill);
-        Label(loading.Transform, "LoadingText", Box(0, 810, 540, 40), "Loading...", 26, Color.White);
+        Label(loading.Transform, "LoadingText", Box(0, 520, 540, 40), "Loading...", 26, Color.White);
 
         // --- coin counter, on top of the panels that show coins ---
-        var coinBar = CoinCounter(c, "CoinCounter", Box(20, 24, 190, 64));
+        var coinBar = CoinCounter(c, "CoinCounter", Box(16, 90, 190, 64));
         var vis = root.AddComponent<ShowWhileAnyActive>();
         vis.Target = coinBar;
         vis.Watched = new[] { menu, win, fail, shop.GameObject };
@@ -216,18 +217,17 @@ public static class ShellScene
 
     static GameObject BuildFailPanel(Transform parent, LevelEndPanel lep)
     {
+        // compact and high: the big banner covers the bottom of the screen after a loss
         var fail = Node(parent, "LevelFail", Stretch);
         Panel(fail.Transform, "Dim", Stretch, ShellArt.Dim);
-        var card = Panel(fail.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
+        var card = Panel(fail.Transform, "Card", Box(40, 200, 460, 370), ShellArt.Card, ShellArt.Rounded);
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Red, ShellArt.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "ELIMINATED!", 46, Color.White);
-        Label(card.Transform, "Message", Box(20, 90, 420, 100), "So close! Try again?", 34, ShellArt.Ink);
-        var retry = BigButton(card.Transform, "Retry", Box(70, 190, 320, 100), "RETRY", ShellArt.Orange);
+        Label(card.Transform, "Message", Box(20, 76, 420, 70), "So close! Try again?", 34, ShellArt.Ink);
+        var retry = BigButton(card.Transform, "Retry", Box(70, 160, 320, 100), "RETRY", ShellArt.Orange);
         retry.OnClick.AddListener(lep.Retry);
-        var skip = BigButton(card.Transform, "Skip", Box(130, 310, 200, 70), "SKIP", ShellArt.Purple, 32);
+        var skip = BigButton(card.Transform, "Skip", Box(130, 280, 200, 64), "SKIP", ShellArt.Purple, 30);
         skip.OnClick.AddListener(lep.Next);
-        var shop = BigButton(fail.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", ShellArt.Orange, 32);
-        shop.OnClick.AddListener(() => SceneHandler.Instance?.OpenShop(true));
         return fail;
     }
 
@@ -357,14 +357,15 @@ public static class ShellScene
         var go = Node(c, "Settings", Stretch);
         var sw = go.AddComponent<SounOnOff>();
         Panel(go.Transform, "Dim", Stretch, ShellArt.Dim);
-        var card = Panel(go.Transform, "Card", Box(40, 270, 460, 420), ShellArt.Card, ShellArt.Rounded);
+        // above the big banner the open settings show at the bottom
+        var card = Panel(go.Transform, "Card", Box(40, 175, 460, 400), ShellArt.Card, ShellArt.Rounded);
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Purple, ShellArt.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "SETTINGS", 48, Color.White);
         Label(card.Transform, "SoundLabel", Box(40, 90, 380, 40), "Sound", 30, ShellArt.Ink);
         sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(40, 140, 380, 44));
         Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, ShellArt.Ink);
         sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(40, 250, 380, 44));
-        var close = BigButton(card.Transform, "Close", Box(110, 320, 240, 80), "RESUME", ShellArt.Green, 36);
+        var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", ShellArt.Green, 36);
         close.OnClick.AddListener(() => shell.OpenSettings(false));
         return go;
     }

@@ -62,7 +62,10 @@ public static class ShellUi
     public static void SetImage(Image img, Color color, Texture2D texture)
     {
         img.Color = color;
-        img.Texture = texture;
+        // rounded boxes and capsules are drawn as shapes, so their corners stay round at any size
+        if (ReferenceEquals(texture, ShellArt.Pill)) { img.Texture = null; img.CornerRadius = 10000f; }
+        else if (ReferenceEquals(texture, ShellArt.Rounded)) { img.Texture = null; img.CornerRadius = 26f; }
+        else img.Texture = texture;
     }
 
     public static Image Panel(Transform parent, string name, Place p, Color color, Texture2D texture = null)
