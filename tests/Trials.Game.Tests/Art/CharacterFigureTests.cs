@@ -61,12 +61,14 @@ public class CharacterFigureTests
     {
         DollFigure doll = null;
         using var host = Scene(() => doll = CharacterBuilder.BuildDoll());
-        var faceBefore = doll.Head.Find("EyeL").Position;
+        // the front of the eyes, where the face looks
+        Vector3 Gaze() => doll.Head.Find("Eyes").TransformPoint(new Vector3(0, 0, 0.5f));
+        var faceBefore = Gaze();
         doll.Head.LocalEulerAngles = new Vector3(0, 180, 0);
         doll.Figure.Show(CharacterPoses.Idle, 0.5f); // posing leaves the turn alone
         host.Step();
         Assert.Equal(180f, doll.Head.LocalEulerAngles.Y, 1);
-        var faceAfter = doll.Head.Find("EyeL").Position;
+        var faceAfter = Gaze();
         Assert.True(faceAfter.Z < faceBefore.Z - 0.5f, "the face now looks back");
         Assert.True(doll.Figure.Transform.Find("Model/Hips/Spine/Head/HeadTurn/Face") != null);
         Assert.True(doll.Head.Find("Face").Position.Y > 5f, "a giant: the face is high up");

@@ -22,40 +22,58 @@ public static class CharacterBuilder
 
     /// <summary>A character with an animator on the controller given (or none) and its figure.</summary>
     public static CharacterFigure Build(string name, CharacterStyle style, Transform parent = null, AnimatorController controller = null)
+        => Assemble(name ?? "Character", style, parent, controller, Kind.Person);
+
+    enum Kind { Person, Guard, Doll }
+
+    // Proportions, in figure units: hips at 0.86, shoulders at 1.34, the top of the head near 1.8.
+    const float ShoulderX = 0.215f, ShoulderY = 0.46f, NeckY = 0.58f, HeadSize = 0.36f;
+    const float ArmWidth = 0.12f, LegWidth = 0.165f, LegStretch = 0.2f, HipX = 0.095f;
+
+    static CharacterFigure Assemble(string name, CharacterStyle style, Transform parent, AnimatorController controller, Kind kind)
     {
         ArgumentNullException.ThrowIfNull(style);
         if (!(style.Scale > 0f)) throw new ArgumentOutOfRangeException(nameof(style), style.Scale, "a figure's scale must be positive");
-        var root = new GameObject(name ?? "Character", parent);
+        var root = new GameObject(name, parent);
         var fig = root.AddComponent<CharacterFigure>();
         fig.Style = style;
+        bool hands = style.Detailed || kind != Kind.Person;
 
         var model = new GameObject("Model", root.Transform).Transform;
         model.LocalScale = new Vector3(style.Scale);
         fig.Model = model;
         fig.HipsBase = new Vector3(0, 0.86f, 0);
         fig.Hips = Pivot("Hips", model, fig.HipsBase);
+        // the seat of the trousers: covers the tops of the legs however they swing
+        if (kind != Kind.Doll) Part(PrimitiveType.Sphere, "Pelvis", fig.Hips, new Vector3(0, 0.015f, 0), new Vector3(0.36f, 0.2f, 0.25f), style.Pants);
         fig.Spine = Pivot("Spine", fig.Hips, new Vector3(0, 0.02f, 0));
-        fig.BodyRenderer = Part(PrimitiveType.Capsule, "Body", fig.Spine, new Vector3(0, 0.3f, 0), new Vector3(0.46f, 0.29f, 0.3f), style.Shirt);
+        fig.BodyRenderer = Part(CharacterMeshes.Torso, "Body", fig.Spine, new Vector3(0, -0.05f, 0), Vector3.One, style.Shirt);
 
-        fig.Head = Pivot("Head", fig.Spine, new Vector3(0, 0.6f, 0));
-        Part(PrimitiveType.Sphere, "Face", fig.Head, new Vector3(0, 0.16f, 0), new Vector3(0.34f), style.Skin);
-        Part(PrimitiveType.Sphere, "Hair", fig.Head, new Vector3(0, 0.2f, -0.035f), new Vector3(0.36f, 0.3f, 0.35f), style.Hair);
-        if (style.Detailed) Eyes(fig.Head, new Vector3(0, 0.18f, 0.155f), 0.065f, CharacterPalette.MaskBlack);
+        fig.Head = Pivot("Head", fig.Spine, new Vector3(0, NeckY, 0));
+        var centre = new Vector3(0, HeadSize * 0.5f, 0);
+        Part(PrimitiveType.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
+        var hair = kind switch
+        {
+            Kind.Guard => CharacterMeshes.Hood,
+            Kind.Doll => CharacterMeshes.DollHair,
+            _ => style.HairStyle == CharacterHair.Bob ? CharacterMeshes.HairBob : CharacterMeshes.HairShort,
+        };
+        float hairSize = kind == Kind.Guard ? 1.1f : 1.07f;
+        Part(hair, "Hair", fig.Head, centre + new Vector3(0, 0.012f, -0.008f), new Vector3(HeadSize * hairSize), style.Hair);
+        if (style.Detailed || kind == Kind.Doll) Part(CharacterMeshes.Eyes, "Eyes", fig.Head, centre, new Vector3(HeadSize), CharacterPalette.MaskBlack);
 
-        fig.ArmL = Limb("ArmL", fig.Spine, new Vector3(-0.3f, 0.52f, 0), 0.25f, 0.13f, style.Shirt, style.Detailed ? style.Skin : (Color?)null);
-        fig.ArmR = Limb("ArmR", fig.Spine, new Vector3(0.3f, 0.52f, 0), 0.25f, 0.13f, style.Shirt, style.Detailed ? style.Skin : (Color?)null);
-        fig.LegL = Leg("LegL", fig.Hips, -0.11f, style);
-        fig.LegR = Leg("LegR", fig.Hips, 0.11f, style);
+        fig.ArmL = Limb("ArmL", fig.Spine, new Vector3(-ShoulderX, ShoulderY, 0), style.Shirt, hands ? style.Skin : (Color?)null);
+        fig.ArmR = Limb("ArmR", fig.Spine, new Vector3(ShoulderX, ShoulderY, 0), style.Shirt, hands ? style.Skin : (Color?)null);
+        fig.LegL = Leg("LegL", fig.Hips, -HipX, style);
+        fig.LegR = Leg("LegR", fig.Hips, HipX, style);
 
         if (style.Number >= 0)
         {
-            var num = new GameObject("Number", fig.Spine);
-            num.Transform.LocalPosition = new Vector3(0, 0.36f, -0.16f);
-            var text = num.AddComponent<TextMesh>();
-            text.Text = style.Number.ToString("000");
-            text.CharacterSize = 0.2f;
-            text.Color = style.NumberColour;
-            fig.NumberText = text;
+            string number = style.Number.ToString("000");
+            // high on the back, just proud of the shirt
+            fig.NumberText = Number("Number", fig.Spine, new Vector3(0, 0.37f, -0.162f), 0f, 0.17f, number, style.NumberColour);
+            if (style.Detailed)
+                fig.FrontNumberText = Number("NumberFront", fig.Spine, new Vector3(0, 0.4f, 0.16f), 180f, 0.09f, number, style.NumberColour);
         }
 
         if (controller != null) root.AddComponent<Animator>().Controller = controller;
@@ -63,7 +81,7 @@ public static class CharacterBuilder
         return fig;
     }
 
-    /// <summary>A masked guard in a pink jumpsuit with a white mark on the mask.</summary>
+    /// <summary>A masked guard in a pink jumpsuit and hood with a white mark on the black mask.</summary>
     public static CharacterFigure BuildGuard(string name, GuardMark mark = GuardMark.Circle, Transform parent = null, AnimatorController controller = null, float scale = 1f)
     {
         var style = new CharacterStyle
@@ -71,26 +89,26 @@ public static class CharacterBuilder
             Shirt = CharacterPalette.GuardPink, Pants = CharacterPalette.GuardPink, Skin = CharacterPalette.MaskBlack,
             Hair = CharacterPalette.GuardPink, Shoes = CharacterPalette.MaskBlack, Scale = scale, Detailed = false,
         };
-        var fig = Build(name ?? "Guard", style, parent, controller);
-        var face = new Vector3(0, 0.17f, 0.172f);
+        var fig = Assemble(name ?? "Guard", style, parent, controller, Kind.Guard);
+        var face = new Vector3(0, HeadSize * 0.5f + 0.01f, HeadSize * 0.5f - 0.006f);
         switch (mark)
         {
             case GuardMark.Circle:
-                Part(PrimitiveType.Cylinder, "Mark", fig.Head, face, new Vector3(0.11f, 0.004f, 0.11f), Color.White).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+                Part(PrimitiveType.Cylinder, "Mark", fig.Head, face, new Vector3(0.12f, 0.006f, 0.12f), Color.White).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
                 break;
             case GuardMark.Triangle:
-                Part(PrimitiveType.Cone, "Mark", fig.Head, face, new Vector3(0.13f, 0.12f, 0.01f), Color.White);
+                Part(PrimitiveType.Cone, "Mark", fig.Head, face, new Vector3(0.14f, 0.13f, 0.012f), Color.White);
                 break;
             default:
-                Part(PrimitiveType.Cube, "Mark", fig.Head, face, new Vector3(0.1f, 0.1f, 0.01f), Color.White);
+                Part(PrimitiveType.Cube, "Mark", fig.Head, face, new Vector3(0.11f, 0.11f, 0.012f), Color.White);
                 break;
         }
         return fig;
     }
 
     /// <summary>
-    /// The giant doll: orange dress over a yellow shirt, dark bob with bunches. Its head turns on
-    /// <see cref="DollFigure.Head"/>, independent of any pose.
+    /// The giant doll: an orange pinafore over a yellow shirt, a black bob with bunches. Its head
+    /// turns on <see cref="DollFigure.Head"/>, independent of any pose.
     /// </summary>
     public static DollFigure BuildDoll(string name = "Doll", Transform parent = null, float scale = 3.5f)
     {
@@ -99,22 +117,29 @@ public static class CharacterBuilder
             Shirt = CharacterPalette.DollShirt, Pants = CharacterPalette.SkinTones[0], Skin = CharacterPalette.SkinTones[0],
             Hair = CharacterPalette.HairColours[4], Shoes = CharacterPalette.MaskBlack, Scale = scale, Detailed = false,
         };
-        var fig = Build(name, style, parent);
-        Part(PrimitiveType.Cone, "Dress", fig.Hips, new Vector3(0, -0.12f, 0), new Vector3(0.72f, 0.62f, 0.6f), CharacterPalette.DollDress);
-        Part(PrimitiveType.Cube, "Bib", fig.Spine, new Vector3(0, 0.22f, 0.13f), new Vector3(0.3f, 0.3f, 0.06f), CharacterPalette.DollDress);
+        var fig = Assemble(name ?? "Doll", style, parent, null, Kind.Doll);
+        Part(CharacterMeshes.Pinafore, "Dress", fig.Spine, Vector3.Zero, Vector3.One, CharacterPalette.DollDress);
 
         // A turn pivot under the posed head, so a pose never fights the scene's head turn.
         var turn = Pivot("HeadTurn", fig.Head, Vector3.Zero);
         while (fig.Head.ChildCount > 1) fig.Head.GetChild(0).SetParent(turn, false);
-        Part(PrimitiveType.Sphere, "BunL", turn, new Vector3(-0.2f, 0.2f, -0.06f), new Vector3(0.14f), style.Hair);
-        Part(PrimitiveType.Sphere, "BunR", turn, new Vector3(0.2f, 0.2f, -0.06f), new Vector3(0.14f), style.Hair);
-        Eyes(turn, new Vector3(0, 0.18f, 0.155f), 0.07f, CharacterPalette.MaskBlack);
-        Part(PrimitiveType.Sphere, "Mouth", turn, new Vector3(0, 0.08f, 0.16f), new Vector3(0.06f, 0.02f, 0.02f), Color.FromBytes(200, 60, 70));
 
         var doll = fig.GameObject.AddComponent<DollFigure>();
         doll.Figure = fig;
         doll.Head = turn;
         return doll;
+    }
+
+    static TextMesh Number(string name, Transform spine, Vector3 at, float yaw, float size, string text, Color colour)
+    {
+        var go = new GameObject(name, spine);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var t = go.AddComponent<TextMesh>();
+        t.Text = text;
+        t.CharacterSize = size;
+        t.Color = colour;
+        return t;
     }
 
     static Transform Pivot(string name, Transform parent, Vector3 at)
@@ -125,32 +150,33 @@ public static class CharacterBuilder
     }
 
     static MeshRenderer Part(PrimitiveType type, string name, Transform parent, Vector3 at, Vector3 scale, Color colour)
+        => Part(Primitives.Get(type), name, parent, at, scale, colour);
+
+    static MeshRenderer Part(Mesh mesh, string name, Transform parent, Vector3 at, Vector3 scale, Color colour)
     {
-        var go = Primitives.Create(type, name, parent, MaterialFor(colour));
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = MaterialFor(colour);
         go.Transform.LocalPosition = at;
         go.Transform.LocalScale = scale;
-        return go.GetComponent<MeshRenderer>();
+        return r;
     }
 
-    static void Eyes(Transform head, Vector3 centre, float apart, Color colour)
-    {
-        Part(PrimitiveType.Sphere, "EyeL", head, centre + new Vector3(-apart, 0, 0), new Vector3(0.05f, 0.06f, 0.03f), colour);
-        Part(PrimitiveType.Sphere, "EyeR", head, centre + new Vector3(apart, 0, 0), new Vector3(0.05f, 0.06f, 0.03f), colour);
-    }
-
-    static Transform Limb(string name, Transform parent, Vector3 shoulder, float halfLength, float width, Color sleeve, Color? hand)
+    // Limbs hang from a ball at the joint, so the shoulder and hip stay closed at any angle.
+    static Transform Limb(string name, Transform parent, Vector3 shoulder, Color sleeve, Color? hand)
     {
         var pivot = Pivot(name, parent, shoulder);
-        Part(PrimitiveType.Capsule, name + "Mesh", pivot, new Vector3(0, -halfLength, 0), new Vector3(width, halfLength, width), sleeve);
-        if (hand.HasValue) Part(PrimitiveType.Sphere, name + "Hand", pivot, new Vector3(0, -2f * halfLength - 0.02f, 0), new Vector3(width * 0.95f), hand.Value);
+        Part(CharacterMeshes.Limb, name + "Mesh", pivot, Vector3.Zero, new Vector3(ArmWidth), sleeve);
+        if (hand.HasValue) Part(PrimitiveType.Sphere, name + "Hand", pivot, new Vector3(0, -0.475f, 0.005f), new Vector3(0.115f, 0.125f, 0.115f), hand.Value);
         return pivot;
     }
 
     static Transform Leg(string name, Transform hips, float x, CharacterStyle style)
     {
         var pivot = Pivot(name, hips, new Vector3(x, 0, 0));
-        Part(PrimitiveType.Capsule, name + "Mesh", pivot, new Vector3(0, -0.41f, 0), new Vector3(0.17f, 0.41f, 0.17f), style.Pants);
-        if (style.Detailed) Part(PrimitiveType.Cube, name + "Shoe", pivot, new Vector3(0, -0.82f, 0.04f), new Vector3(0.15f, 0.08f, 0.25f), style.Shoes);
+        Part(CharacterMeshes.Limb, name + "Mesh", pivot, Vector3.Zero, new Vector3(LegWidth, LegStretch, LegWidth), style.Pants);
+        Part(PrimitiveType.Sphere, name + "Shoe", pivot, new Vector3(0, -0.8f, 0.035f), new Vector3(0.155f, 0.11f, 0.26f), style.Shoes);
         return pivot;
     }
 }

@@ -14,6 +14,8 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
     public Transform Hips, Spine, Head, ArmL, ArmR, LegL, LegR;
     /// <summary>The shirt number on the back, or null when the figure wears none.</summary>
     public TextMesh NumberText;
+    /// <summary>The small number on the chest (detailed figures only); it follows <see cref="NumberText"/>.</summary>
+    public TextMesh FrontNumberText;
     /// <summary>The shirt (torso) renderer: tint it to grey a fallen character.</summary>
     public MeshRenderer BodyRenderer;
     public CharacterStyle Style;
@@ -22,7 +24,22 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
     public string Number
     {
         get => NumberText?.Text;
-        set { if (NumberText != null) NumberText.Text = value ?? ""; }
+        set
+        {
+            if (NumberText != null) NumberText.Text = value ?? "";
+            SyncFrontNumber();
+        }
+    }
+
+    // Games write the back number's text straight; the chest copies it (and its on/off) each frame.
+    protected override void LateUpdate() => SyncFrontNumber();
+
+    void SyncFrontNumber()
+    {
+        if (FrontNumberText == null || NumberText == null) return;
+        if (!ReferenceEquals(FrontNumberText.Text, NumberText.Text)) FrontNumberText.Text = NumberText.Text;
+        if (FrontNumberText.Enabled != NumberText.Enabled) FrontNumberText.Enabled = NumberText.Enabled;
+        if (FrontNumberText.Color != NumberText.Color) FrontNumberText.Color = NumberText.Color;
     }
 
     public void ApplyPose(in AnimatorPose pose)

@@ -21,8 +21,8 @@ public static class CharacterPalette
 
     public static readonly Color[] HairColours =
     {
-        Color.FromBytes(35, 26, 20), Color.FromBytes(86, 54, 30), Color.FromBytes(150, 100, 50),
-        Color.FromBytes(222, 188, 110), Color.FromBytes(20, 20, 24),
+        Color.FromBytes(35, 26, 20), Color.FromBytes(74, 44, 26), Color.FromBytes(128, 62, 30),
+        Color.FromBytes(232, 198, 112), Color.FromBytes(20, 20, 24),
     };
 
     public static readonly Color[] Shirts =

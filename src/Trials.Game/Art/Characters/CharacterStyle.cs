@@ -9,6 +9,7 @@ public sealed class CharacterStyle
     public Color Pants { get; set; } = CharacterPalette.Teal;
     public Color Skin { get; set; } = CharacterPalette.SkinTones[1];
     public Color Hair { get; set; } = CharacterPalette.HairColours[0];
+    public CharacterHair HairStyle { get; set; } = CharacterHair.Short;
     public Color Shoes { get; set; } = Color.White;
     public Color NumberColour { get; set; } = Color.White;
     /// <summary>Shirt number; negative for none.</summary>
@@ -22,12 +23,15 @@ public sealed class CharacterStyle
     public static CharacterStyle Contestant(int number, Rng rng = null)
     {
         rng ??= Engine.Engine.HasCurrent ? Engine.Engine.Current.Random : new Rng(number);
+        int skin = rng.Range(0, CharacterPalette.SkinTones.Length), hair = rng.Range(0, CharacterPalette.HairColours.Length);
         return new CharacterStyle
         {
             Shirt = CharacterPalette.Teal,
             Pants = CharacterPalette.Teal,
-            Skin = CharacterPalette.SkinTones[rng.Range(0, CharacterPalette.SkinTones.Length)],
-            Hair = CharacterPalette.HairColours[rng.Range(0, CharacterPalette.HairColours.Length)],
+            Skin = CharacterPalette.SkinTones[skin],
+            Hair = CharacterPalette.HairColours[hair],
+            // about one in three wears a bob; picked from the draws above so the crowd's random sequence stays as it was
+            HairStyle = (skin + hair) % 3 == 0 ? CharacterHair.Bob : CharacterHair.Short,
             Number = number,
         };
     }
@@ -39,6 +43,7 @@ public sealed class CharacterStyle
         Pants = CharacterPalette.DarkPants,
         Skin = CharacterPalette.SkinTones[Math.Abs(skinIndex) % CharacterPalette.SkinTones.Length],
         Hair = CharacterPalette.HairColours[Math.Abs(colourIndex + skinIndex) % CharacterPalette.HairColours.Length],
+        HairStyle = Math.Abs(colourIndex) % 2 == 1 ? CharacterHair.Bob : CharacterHair.Short,
         Number = number,
     };
 
