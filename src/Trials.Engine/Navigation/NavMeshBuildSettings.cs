@@ -17,6 +17,10 @@ public sealed class NavMeshBuildSettings
     public float AgentRadius { get; set; } = 0.3f;
     /// <summary>Area index (0–31) this ground belongs to, tested against area masks.</summary>
     public int Area { get; set; }
+    /// <summary>Baking from colliders: what stands lower than this above the ground is stepped over.</summary>
+    public float StepHeight { get; set; } = 0.25f;
+    /// <summary>Baking from colliders: what starts higher than this above the ground is walked under.</summary>
+    public float AgentHeight { get; set; } = 2f;
 
     internal void Validate()
     {
@@ -26,6 +30,8 @@ public sealed class NavMeshBuildSettings
             throw new ArgumentException($"the ground's max corner {Max} must lie above its min corner {Min} on both axes");
         if (!(CellSize > 0f) || !float.IsFinite(CellSize)) throw new ArgumentOutOfRangeException(nameof(CellSize), CellSize, "the cell size must be positive");
         if (!(AgentRadius >= 0f)) throw new ArgumentOutOfRangeException(nameof(AgentRadius), AgentRadius, "the agent radius cannot be negative");
+        if (!(StepHeight >= 0f)) throw new ArgumentOutOfRangeException(nameof(StepHeight), StepHeight, "the step height cannot be negative");
+        if (!(AgentHeight > 0f)) throw new ArgumentOutOfRangeException(nameof(AgentHeight), AgentHeight, "the agent height must be positive");
         if (Area is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(Area), Area, "areas are 0..31");
         double cells = Math.Ceiling((Max.X - Min.X) / CellSize) * Math.Ceiling((Max.Y - Min.Y) / CellSize);
         if (cells > 4_000_000) throw new ArgumentException($"a {Max - Min} ground at cell size {CellSize} needs {cells:0} cells; use larger cells");

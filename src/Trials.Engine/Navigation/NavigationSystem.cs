@@ -15,6 +15,7 @@ public sealed class NavigationSystem
     readonly List<NavObstacle> _scratchObstacles = new();
     readonly List<NavMeshObstacle> _scratchMarkers = new();
     readonly List<Vector2> _scratchCorners = new();
+    readonly List<Collider> _scratchColliders = new();
 
     internal NavigationSystem(Engine engine)
     {
@@ -61,6 +62,55 @@ public sealed class NavigationSystem
         }
         var s = Build(settings, _scratchObstacles);
         _scratchObstacles.Clear();
+        _scratchMarkers.Clear();
+        return s;
+    }
+
+    /// <summary>
+    /// Bake the top of a ground collider: its x/z extent is the area and its top face the ground height.
+    /// Every other active, enabled solid collider of the scene without a body (static scenery) on one of
+    /// <paramref name="obstacleLayers"/> that rises above the step height and starts below the agent
+    /// height is cut out, as are <see cref="NavMeshObstacle"/> markers. From <paramref name="settings"/>
+    /// the cell size, agent radius and height, step height and area are used; its corners are not.
+    /// </summary>
+    public NavMeshSurface BuildFromColliders(Collider ground, NavMeshBuildSettings settings = null, int obstacleLayers = ~0, Scene scene = null)
+    {
+        ArgumentNullException.ThrowIfNull(ground);
+        if (ground.GameObject == null || ground.GameObject.IsTemplate) throw new ArgumentException($"the ground collider '{ground.Name}' is not in a scene");
+        settings ??= new NavMeshBuildSettings();
+        scene ??= ground.GameObject.Scene ?? _engine.Scenes.SceneForNewObjects;
+        ColliderFootprint.WorldBounds(ground, out var gMin, out var gMax);
+        var bake = new NavMeshBuildSettings
+        {
+            Min = new Vector2(gMin.X, gMin.Z), Max = new Vector2(gMax.X, gMax.Z), GroundHeight = gMax.Y,
+            CellSize = settings.CellSize, AgentRadius = settings.AgentRadius, Area = settings.Area,
+            StepHeight = settings.StepHeight, AgentHeight = settings.AgentHeight,
+        };
+        bake.Validate();
+        float low = bake.GroundHeight + bake.StepHeight, high = bake.GroundHeight + bake.AgentHeight;
+
+        _scratchObstacles.Clear();
+        foreach (var root in scene.RootObjects)
+        {
+            _scratchColliders.Clear();
+            root.CollectInChildren(_scratchColliders, false);
+            foreach (var c in _scratchColliders)
+            {
+                if (c == (object)ground || !c.Enabled || c.IsTrigger || !c.GameObject.ActiveInHierarchy) continue;
+                if ((obstacleLayers & (1 << c.GameObject.Layer)) == 0) continue;
+                if (c.GetComponentInParent<Rigidbody>() != null) continue; // bodies move; they aren't baked in
+                ColliderFootprint.WorldBounds(c, out var min, out var max);
+                if (max.Y <= low || min.Y >= high) continue;
+                _scratchObstacles.Add(ColliderFootprint.Obstacle(c, min, max));
+            }
+            _scratchMarkers.Clear();
+            root.CollectInChildren(_scratchMarkers, false);
+            foreach (var m in _scratchMarkers) _scratchObstacles.Add(m.ToWorld());
+        }
+        var s = Build(bake, _scratchObstacles);
+        s.Scene = scene;
+        _scratchObstacles.Clear();
+        _scratchColliders.Clear();
         _scratchMarkers.Clear();
         return s;
     }

@@ -294,6 +294,120 @@ public class NavigationTests
         Assert.Empty(nav.Surfaces);
     }
 
+    // A 16 × 16 ground box (top at y = 1) with scenery standing on it, baked from the colliders alone.
+    static HeadlessHost ColliderField(out NavMeshSurface surface)
+    {
+        var host = new HeadlessHost();
+        NavMeshSurface built = null;
+        host.Register("yard", _ =>
+        {
+            var ground = new GameObject("ground");
+            ground.Transform.Position = new Vector3(0, 0.5f, 0);
+            var groundBox = ground.AddComponent<BoxCollider>();
+            groundBox.Size = new Vector3(16, 1, 16);
+            // A wall across the middle, leaving gaps at both ends.
+            var wall = new GameObject("wall");
+            wall.Transform.Position = new Vector3(0, 2, 0);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 0.5f);
+            // A turned crate, a pillar (upright capsule) and a boulder (sphere).
+            var crate = new GameObject("crate");
+            crate.Transform.Position = new Vector3(-5, 1.5f, 5);
+            crate.Transform.EulerAngles = new Vector3(0, 45, 0);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+            var pillar = new GameObject("pillar");
+            pillar.Transform.Position = new Vector3(5, 2, 5);
+            pillar.AddComponent<CapsuleCollider>().Radius = 0.5f;
+            var boulder = new GameObject("boulder");
+            boulder.Transform.Position = new Vector3(5, 1.5f, -5);
+            boulder.AddComponent<SphereCollider>().Radius = 1f;
+            // Not obstacles: a body (it moves), a trigger, a beam overhead, a kerb to step over,
+            // a disabled collider, an inactive object and one on a layer left out of the mask.
+            var ball = new GameObject("ball");
+            ball.Transform.Position = new Vector3(-5, 1.5f, -5);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+            var zone = new GameObject("zone");
+            zone.Transform.Position = new Vector3(0, 1.5f, 5);
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+            var beam = new GameObject("beam");
+            beam.Transform.Position = new Vector3(0, 4, -5);
+            beam.AddComponent<BoxCollider>().Size = new Vector3(4, 0.5f, 1);
+            var kerb = new GameObject("kerb");
+            kerb.Transform.Position = new Vector3(0, 1.1f, 7);
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 0.5f);
+            var off = new GameObject("off");
+            off.Transform.Position = new Vector3(-2, 1.5f, -2);
+            off.AddComponent<BoxCollider>().Enabled = false;
+            var hidden = new GameObject("hidden");
+            hidden.Transform.Position = new Vector3(2, 1.5f, -2);
+            hidden.AddComponent<BoxCollider>();
+            hidden.SetActive(false);
+            var ghost = new GameObject("ghost") { Layer = 9 };
+            ghost.Transform.Position = new Vector3(-2, 1.5f, 2);
+            ghost.AddComponent<BoxCollider>();
+            built = host.Engine.Navigation.BuildFromColliders(groundBox, new NavMeshBuildSettings { AgentRadius = 0.2f }, ~(1 << 9));
+        });
+        host.Load("yard");
+        surface = built;
+        return host;
+    }
+
+    public static TheoryData<string, Vector2, bool> ColliderBakeCases => new()
+    {
+        { "open ground", new Vector2(3, 3), true },
+        { "on the wall", new Vector2(0, 0), false },
+        { "past the wall's end", new Vector2(5.6f, 0), true },
+        { "crate's corner, reaching 1.41 along x", new Vector2(-6.3f, 5), false },
+        { "beside the turned crate's side", new Vector2(-5 - 1.05f, 5 + 1.05f), true },
+        { "in the pillar", new Vector2(5.5f, 5), false },
+        { "clear of the pillar", new Vector2(5.8f, 5), true },
+        { "in the boulder", new Vector2(5.9f, -5), false },
+        { "under a body", new Vector2(-5, -5), true },
+        { "in a trigger", new Vector2(0, 5), true },
+        { "under the beam", new Vector2(0, -5), true },
+        { "on the kerb", new Vector2(0, 7), true },
+        { "disabled collider", new Vector2(-2, -2), true },
+        { "inactive object", new Vector2(2, -2), true },
+        { "masked-out layer", new Vector2(-2, 2), true },
+        { "at the ground's edge", new Vector2(7.9f, 0), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColliderBakeCases))]
+    public void BakingFromCollidersCutsOutStaticSceneryStandingOnTheGround(string name, Vector2 point, bool walkable)
+    {
+        using var host = ColliderField(out var surface);
+        Assert.Equal(1f, surface.GroundHeight, 4);
+        Assert.Equal(new Vector2(-8, -8), surface.Min);
+        Assert.True(walkable == surface.IsWalkable(point), name);
+    }
+
+    [Fact]
+    public void AgentOnAColliderBakedGroundWalksAroundTheWall()
+    {
+        using var host = ColliderField(out var surface);
+        var agent = Agent(new Vector3(0, 1, -3));
+        var goal = new Vector3(0, 1, 3);
+        Assert.True(agent.SetDestination(goal));
+        bool arrived = host.StepUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            Assert.True(surface.IsWalkable(p), $"the agent left the walkable area at {p}");
+            return agent.HasArrived;
+        }, 20f);
+        Assert.True(arrived);
+        Assert.Equal(1f, agent.Transform.Position.Y, 3);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 0.05f);
+    }
+
+    [Fact]
+    public void BakingFromATemplateGroundIsRefused()
+    {
+        using var host = new HeadlessHost();
+        var ground = GameObject.CreateTemplate("ground").AddComponent<BoxCollider>();
+        Assert.Contains("'ground'", Assert.Throws<ArgumentException>(() => host.Engine.Navigation.BuildFromColliders(ground)).Message);
+    }
+
     [Fact]
     public void SteadyWalkingAllocatesNothing()
     {
