@@ -1,4 +1,5 @@
 using Quarry.Utilities;
+using Utilities;
 using Trials.Engine;
 
 namespace Trials.Game.Tests.HideAndSeek;

@@ -1,6 +1,6 @@
 using Quarry;
 using Quarry.Core.UI;
-using Quarry.Injection;
+using Injection;
 using Quarry.Managers;
 using Quarry.UI.Hud;
 using Trials.Engine;

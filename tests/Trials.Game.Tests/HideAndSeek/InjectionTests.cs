@@ -1,4 +1,4 @@
-using Quarry.Injection;
+using Injection;
 
 namespace Trials.Game.Tests.HideAndSeek;
 

@@ -1,4 +1,4 @@
-using Quarry.Core;
+using Core;
 using Trials.Engine;
 
 namespace Trials.Game.Tests.HideAndSeek;

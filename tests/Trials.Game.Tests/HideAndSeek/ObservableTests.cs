@@ -1,4 +1,4 @@
-using Quarry.Core;
+using Core;
 
 namespace Trials.Game.Tests.HideAndSeek;
 

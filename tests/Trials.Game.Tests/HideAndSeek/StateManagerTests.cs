@@ -1,5 +1,5 @@
 using Quarry.Core;
-using Quarry.Injection;
+using Injection;
 using Quarry.States;
 using Trials.Engine;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarry.Utilities;
+using Utilities;
 
 namespace Trials.Game.Tests.HideAndSeek;
 

@@ -2,7 +2,7 @@ namespace Quarry.Utilities;
 
 /// <summary>
 /// What the screenshot key needs from the device: the key press, the app's data folder and a
-/// screen capture. Kept behind this seam until the engine's input and device services offer them.
+/// screen capture. A seam so a test can press the key and collect the file names without a window.
 /// </summary>
 internal interface IScreenshotDevice
 {

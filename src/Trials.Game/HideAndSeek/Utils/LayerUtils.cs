@@ -1,6 +1,6 @@
 using Trials.Engine;
 
-namespace Quarry.Utilities;
+namespace Utilities;
 
 /// <summary>The mode's scene layers by name; the scene defines "Victim".</summary>
 public static class LayerUtils

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarry.Utilities;
+namespace Utilities;
 
 /// <summary>Where two lines (or segments) cross; the radar uses it to pin arrows to the screen border.</summary>
 public static class LineIntersection

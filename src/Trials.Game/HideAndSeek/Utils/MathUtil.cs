@@ -1,6 +1,6 @@
 using Trials.Engine;
 
-namespace Quarry.Utilities;
+namespace Utilities;
 
 public static class MathUtil
 {

@@ -1,4 +1,4 @@
-namespace Quarry.Utilities;
+namespace Utilities;
 
 public static class StringUtil
 {

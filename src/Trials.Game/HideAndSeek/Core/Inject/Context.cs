@@ -1,4 +1,4 @@
-namespace Quarry.Injection;
+namespace Injection;
 
 /// <summary>
 /// Registry from an exact type to the one object registered for it. Keys keep the order in

@@ -1,4 +1,4 @@
-namespace Quarry.Injection;
+namespace Injection;
 
 /// <summary>
 /// Marks a non-public field or property as an injection point. Public members are ignored:

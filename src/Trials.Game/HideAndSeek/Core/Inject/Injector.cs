@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Quarry.Injection;
+namespace Injection;
 
 /// <summary>
 /// Fills the [Inject] members of objects from one context. Finding a type's injection points

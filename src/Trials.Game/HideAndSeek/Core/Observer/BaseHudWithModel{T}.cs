@@ -1,6 +1,6 @@
 using Quarry.UI.Hud;
 
-namespace Quarry.Core;
+namespace Core;
 
 /// <summary>A HUD view bound to one model; binding takes effect at once.</summary>
 public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : class, IObservable

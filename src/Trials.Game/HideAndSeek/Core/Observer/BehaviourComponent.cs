@@ -1,6 +1,6 @@
 using Trials.Engine;
 
-namespace Quarry.Core;
+namespace Core;
 
 /// <summary>
 /// Scene-component base of the mode: OnStart before the first frame, and OnReleaseResources

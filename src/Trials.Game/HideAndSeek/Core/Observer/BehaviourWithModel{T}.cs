@@ -1,4 +1,4 @@
-namespace Quarry.Core;
+namespace Core;
 
 /// <summary>
 /// A scene component bound to one model. A model set before the first frame is only stored and
@@ -49,7 +49,7 @@ public abstract class BehaviourWithModel<T> : BehaviourComponent, IBehaviourWith
             Model = _model;
     }
 
-    protected sealed override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_released)
             return;

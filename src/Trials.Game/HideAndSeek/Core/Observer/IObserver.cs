@@ -1,4 +1,4 @@
-namespace Quarry.Core;
+namespace Core;
 
 public interface IObserver
 {

@@ -1,4 +1,4 @@
-namespace Quarry.Core;
+namespace Core;
 
 /// <summary>
 /// Base of the mode's models. Observers may add, remove or re-notify from inside their own

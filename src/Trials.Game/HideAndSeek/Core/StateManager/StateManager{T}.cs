@@ -1,4 +1,4 @@
-using Quarry.Injection;
+using Injection;
 using Trials.Engine;
 
 namespace Quarry.Core;

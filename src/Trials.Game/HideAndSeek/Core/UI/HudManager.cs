@@ -1,5 +1,5 @@
 using Quarry.Core.UI;
-using Quarry.Injection;
+using Injection;
 using Quarry.UI.Hud;
 using Trials.Engine;
 
