@@ -19,7 +19,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0..31");
+            if (_layer == value) return;
             _layer = value;
+            // Contacts already touching must follow the layer matrix for the new layer.
+            if (IsLive) Engine.Current.Physics.FilterChanged();
         }
     }
     public Transform Transform { get; }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<long> _scratchKeys = new();
     readonly List<Collider> _scratchColliders = new();
     readonly List<Behaviour> _receivers = new();
+    readonly List<(ulong, ulong)> _scratchShapePairs = new();
 
     struct Pair
     {
@@ -104,8 +105,38 @@ public sealed partial class PhysicsWorld : IDisposable
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA); CheckLayer(layerB);
+        int before = _layerMasks[layerA];
         if (ignore) { _layerMasks[layerA] &= ~(1 << layerB); _layerMasks[layerB] &= ~(1 << layerA); }
         else { _layerMasks[layerA] |= 1 << layerB; _layerMasks[layerB] |= 1 << layerA; }
+        if (_layerMasks[layerA] != before) FilterChanged();
+    }
+
+    bool _filterDirty;
+
+    /// <summary>The layer matrix or an object's layer changed: pairs touching now may no longer be allowed, or may be again.</summary>
+    internal void FilterChanged() => _filterDirty = true;
+
+    // The library only asks the filter when a pair starts overlapping, so contacts made before the
+    // change would keep pushing: drop the ones no longer allowed, and wake everything so pairs that
+    // are allowed again are found.
+    void ApplyFilterChange()
+    {
+        _filterDirty = false;
+        var contacts = _world.RawData.Contacts;
+        _scratchShapePairs.Clear();
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if (!_byShape.TryGetValue(cd.Key.Key1, out var a) || !_byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (a.IsTrigger || b.IsTrigger || !LayersCollide(a.GameObject._layer, b.GameObject._layer))
+                _scratchShapePairs.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        foreach (var (k1, k2) in _scratchShapePairs)
+        {
+            if (_world.GetArbiter(k1, k2, out var arbiter) || _world.GetArbiter(k2, k1, out arbiter)) _world.Remove(arbiter);
+        }
+        _scratchShapePairs.Clear();
+        WakeAll();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -418,6 +449,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_world == null || !(dt > 0f)) return;
         SyncTransforms();
+        if (_filterDirty) ApplyFilterChange();
         _world.SubstepCount = _substeps;
         _world.Gravity = _gravity.ToJ();
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);

@@ -74,6 +74,50 @@ public class PhysicsContactTests
         Assert.Equal(4, PhysicsScene.Log(zone).Count);
     }
 
+    // A crate resting on the floor, then the layers are parted while they touch: the crate drops
+    // through and the contact ends on both objects (the trigger zone around them goes quiet too).
+    [Theory]
+    [InlineData("ignore the pair")]
+    [InlineData("move the crate to another layer")]
+    public void PartingLayersWhileTouchingEndsTheContactAndLetsGo(string how)
+    {
+        using var s = new PhysicsScene(() =>
+        {
+            PhysicsScene.Ground(layer: 0);
+            PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 0), body: true, layer: 8);
+            PhysicsScene.Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3), trigger: true);
+        });
+        var world = s.Host.Engine.Physics;
+        var crate = Find("Crate");
+        var ground = Find("Ground");
+        var zone = Find("Zone");
+        s.Step(30);
+        Assert.Equal(new[] { "CollisionEnter:Crate" }, PhysicsScene.Log(ground));
+        Assert.Equal(new[] { "TriggerEnter:Crate" }, PhysicsScene.Log(zone));
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        if (how == "ignore the pair") world.IgnoreLayerCollision(0, 8);
+        else { world.IgnoreLayerCollision(0, 9); crate.Layer = 9; }
+        s.Step(); // the very next step ends both contacts, long before the crate could fall out of the zone
+
+        Assert.Equal(new[] { "CollisionEnter:Crate", "CollisionExit:Crate" }, PhysicsScene.Log(ground));
+        Assert.Equal(new[] { "TriggerEnter:Crate", "TriggerExit:Crate" }, PhysicsScene.Log(zone));
+        Assert.Equal(new[] { "CollisionEnter:Ground", "CollisionExit:Ground", "TriggerEnter:Zone", "TriggerExit:Zone" },
+            PhysicsScene.Log(crate).Order());
+        s.Step(30);
+        Assert.True(crate.Transform.Position.Y < -1f, $"the crate should fall through the floor, at {crate.Transform.Position.Y}");
+        Assert.Equal(2, PhysicsScene.Log(ground).Count);
+
+        // Joined again, the next crate lands once more.
+        world.IgnoreLayerCollision(0, 8, false);
+        world.IgnoreLayerCollision(0, 9, false);
+        crate.GetComponent<Rigidbody>().MovePosition(new Vector3(0, 2, 0));
+        crate.GetComponent<Rigidbody>().Velocity = Vector3.Zero;
+        s.Step(60);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal("CollisionEnter:Crate", PhysicsScene.Log(ground)[^1]);
+    }
+
     [Fact]
     public void FallingBoxLandsWithSolidContactOnBothObjects()
     {
