@@ -6,8 +6,8 @@ namespace Trials.Engine.Raylib;
 
 /// <summary>
 /// A TrueType font rasterised at a few pixel sizes on demand (text picks the next size up and scales
-/// down a little, which stays sharp). Found from an explicit path, fontconfig, or the usual system
-/// folders; raylib's built-in bitmap font only when none of those exists.
+/// down a little, which stays sharp). Found from an explicit path, the font shipped with the game,
+/// fontconfig, or the usual system folders; raylib's built-in bitmap font only when none exists.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -65,6 +65,8 @@ public sealed class FontLibrary : IDisposable
     static IEnumerable<string> Candidates(string explicitPath)
     {
         if (!string.IsNullOrEmpty(explicitPath)) yield return explicitPath;
+        // The font shipped next to the game, so text looks the same on every machine.
+        yield return System.IO.Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
         yield return FcMatch("sans:bold");
         yield return FcMatch("sans");
         string[] known =
@@ -119,8 +121,10 @@ public sealed class FontLibrary : IDisposable
         fixed (int* cps = _codepoints)
         {
             var ext = Marshal.StringToHGlobalAnsi(_ext);
+            // raylib warns about every glyph taller than the nominal size (accented capitals); that is expected
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try { font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)ext, data, _ttf.Length, Sizes[i], cps, _codepoints.Length); }
-            finally { Marshal.FreeHGlobal(ext); }
+            finally { Marshal.FreeHGlobal(ext); Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         }
         Raylib_cs.Raylib.GenTextureMipmaps(&font.Texture);
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -8,8 +8,10 @@ namespace Trials.Engine.Raylib;
 sealed class InputReader
 {
     static readonly (KeyboardKey Rl, KeyCode Key)[] Keys = BuildKeys();
-    readonly bool[] _touchDown = new bool[10];
-    readonly int[] _touchIds = new int[10];
+    const int MaxTouches = 10;
+    readonly int[] _touchIds = new int[MaxTouches];
+    readonly Vector2[] _touchPos = new Vector2[MaxTouches];
+    int _touchCount;
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -45,22 +47,24 @@ sealed class InputReader
         var m = RL.GetMousePosition();
         int touches = RL.GetTouchPointCount();
         // GLFW reports the mouse as touch 0 too; real multi-touch only when more points appear.
-        if (touches > 1)
+        int count = touches > 1 ? Math.Min(touches, MaxTouches) : 0;
+        Span<int> ids = stackalloc int[MaxTouches];
+        for (int i = 0; i < count; i++)
         {
-            Span<bool> seen = stackalloc bool[_touchDown.Length];
-            for (int i = 0; i < touches && i < _touchDown.Length; i++)
-            {
-                int id = RL.GetTouchPointId(i);
-                var p = RL.GetTouchPosition(i);
-                input.SetPointer(id, new Vector2(p.X, screenHeight - p.Y), true);
-                _touchIds[i] = id; seen[i] = true;
-            }
-            for (int i = 0; i < _touchDown.Length; i++)
-            {
-                if (_touchDown[i] && !seen[i]) input.SetPointer(_touchIds[i], Vector2.Zero, false);
-                _touchDown[i] = seen[i];
-            }
+            int id = RL.GetTouchPointId(i);
+            var p = RL.GetTouchPosition(i);
+            ids[i] = id;
+            if (id >= 0) input.SetPointer(id, new Vector2(p.X, screenHeight - p.Y), true);
         }
+        // Fingers that were down last frame and are gone now lift, including when the count drops to one or none.
+        for (int k = 0; k < _touchCount; k++)
+        {
+            bool still = false;
+            for (int i = 0; i < count; i++) if (ids[i] == _touchIds[k]) { still = true; break; }
+            if (!still && _touchIds[k] >= 0) input.SetPointer(_touchIds[k], _touchPos[k], false);
+        }
+        for (int i = 0; i < count; i++) { _touchIds[i] = ids[i]; var p = RL.GetTouchPosition(i); _touchPos[i] = new Vector2(p.X, screenHeight - p.Y); }
+        _touchCount = count;
         input.SetMousePosition(new Vector2(m.X, screenHeight - m.Y));
         input.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));

@@ -31,7 +31,11 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
     /// <summary>Open the audio device and attach to the engine; with no device, log one line and leave the engine's silent sink.</summary>
     public static RaylibAudio Attach(Engine engine)
     {
+        // A machine without sound says so in one line of ours, not a page of driver and raylib warnings.
+        QuietAlsa.Install();
+        RL.SetTraceLogLevel(TraceLogLevel.None);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             Log.Write("Audio: no output device; the game plays silently");

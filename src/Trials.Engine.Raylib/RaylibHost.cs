@@ -18,7 +18,7 @@ public sealed class RaylibHost : IDisposable
     UiRenderer _ui;
     RaylibAudio _audio;
     bool _focused = true;
-    string _pendingScreenshot;
+    readonly List<string> _pendingShots = new();
     bool _closed;
 
     /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
@@ -93,6 +93,7 @@ public sealed class RaylibHost : IDisposable
         {
             _focused = focused;
             if (!focused) engine.Input.ReleaseAll();
+            engine.Device.SetFocus(focused);
             engine.SetPaused(!focused);
         }
         if (focused) _input.Read(engine.Input, engine.Device.ScreenHeight);
@@ -100,6 +101,8 @@ public sealed class RaylibHost : IDisposable
         _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+        // Game code (a screenshot key of its own) queues captures on the device.
+        while (engine.Device.TryTakeScreenshotRequest(out var asked)) _pendingShots.Add(asked);
         if (RL.IsKeyPressed(KeyboardKey.Escape)) EscapePressed?.Invoke();
     }
 
@@ -126,7 +129,7 @@ public sealed class RaylibHost : IDisposable
             var dir = _options.ScreenshotDir ?? Environment.CurrentDirectory;
             path = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
-        _pendingScreenshot = path;
+        _pendingShots.Add(path);
     }
 
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
@@ -138,11 +141,11 @@ public sealed class RaylibHost : IDisposable
         _scene.Draw(engine, w, h);
         _ui.Draw(engine, w, h);
         DrawOverlays?.Invoke(engine, w, h);
-        if (_pendingScreenshot != null)
+        if (_pendingShots.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
-            SaveScreen(_pendingScreenshot);
-            _pendingScreenshot = null;
+            for (int i = 0; i < _pendingShots.Count; i++) SaveScreen(_pendingShots[i]);
+            _pendingShots.Clear();
         }
         LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         RL.EndDrawing();

@@ -183,7 +183,9 @@ public sealed class UiRenderer
             // Top of the glyph box: the line box's top less the spare leading split above and below.
             float lineTop = seg.Y + seg.LineHeight;
             float lead = (seg.LineHeight - seg.Size) * 0.5f;
-            var origin = Project(m, new Vector2(seg.X, lineTop - lead));
+            // placed by the run's centre, so upright text on a turned parent (the wheel) stays on its spot
+            var centre = Project(m, new Vector2(seg.X + seg.Width * 0.5f, lineTop - lead - seg.Size * 0.5f));
+            var origin = centre - new Vector2(seg.Width * scale * 0.5f, px * 0.5f);
             var shadow = txt.ShadowColor;
             if (shadow.A > 0.002f)
             {

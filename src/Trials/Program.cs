@@ -54,6 +54,8 @@ public static class Program
             ScreenWidth = width,
             ScreenHeight = height,
         });
+        // F12 and game-made screenshots land in the data folder, next to the saves.
+        engine.Device.DataPath = folders.Saves ?? Environment.CurrentDirectory;
         BuildList.Register(engine, options.ToGameOptions(folders));
         if (engine.Scenes.IndexOfName(ShowcaseScene.SceneName) < 0) engine.Scenes.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
         return engine;
@@ -85,7 +87,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             FontPath = options.Font,
-            ScreenshotDir = folders.State ?? Environment.CurrentDirectory,
+            ScreenshotDir = folders.Saves ?? Environment.CurrentDirectory,
         }, out string why);
         if (host == null)
         {
@@ -96,7 +98,8 @@ public static class Program
         {
             var engine = CreateEngine(options, folders, new StopwatchClock(), host.Width, host.Height);
             host.Attach(engine);
-            host.EscapePressed += () => GameHooks.RaiseEscape(engine);
+            engine.Device.Launcher = new ProcessLauncher();
+            host.EscapePressed += () => GameHooks.RaiseEscape();
             if (!LoadFirst(engine, options)) return 2;
             int frame = 0;
             while (!host.CloseRequested && !engine.QuitRequested)
