@@ -1,0 +1,70 @@
+using System.Numerics;
+using Trials.Engine;
+
+namespace Trials.Game.Tests.Doll;
+
+/// <summary>Arrow keys and WASD drive the player through the same axes as the on-screen stick.</summary>
+public class DollKeyboardTests
+{
+    [Theory]
+    [InlineData(new[] { KeyCode.UpArrow }, 0, 1)]
+    [InlineData(new[] { KeyCode.W }, 0, 1)]
+    [InlineData(new[] { KeyCode.DownArrow }, 0, -1)]
+    [InlineData(new[] { KeyCode.S }, 0, -1)]
+    [InlineData(new[] { KeyCode.RightArrow }, 1, 0)]
+    [InlineData(new[] { KeyCode.A }, -1, 0)]
+    [InlineData(new[] { KeyCode.W, KeyCode.D }, 1, 1)]
+    [InlineData(new[] { KeyCode.UpArrow, KeyCode.LeftArrow }, -1, 1)]
+    public void Held_keys_walk_the_player_at_its_speed_and_face_the_way_it_goes(KeyCode[] keys, int dx, int dz)
+    {
+        using var f = new DollField(new DollFieldOptions { PlayerZ = 10f });
+        f.Begin();
+        var start = f.Player.Transform.Position;
+        foreach (var k in keys) f.Host.HoldKey(k);
+        f.Host.Advance(1.5f);
+        var moved = f.Player.Transform.Position - start;
+        foreach (var k in keys) f.Host.ReleaseKey(k);
+
+        var want = Vector3.Normalize(new Vector3(dx, 0, dz));
+        Assert.Equal(0f, moved.Y, 3);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), want) > 0.999f, $"walked {moved}, wanted {want}");
+        // the axis ramps up over a third of a second, then the walk is at full speed
+        float walked = moved.Length();
+        Assert.InRange(walked, f.Player.Runspeed * 1.1f, f.Player.Runspeed * 1.5f + 0.01f);
+        Assert.True(Vector3.Dot(f.Player.Transform.Forward, want) > 0.95f, "turned towards the walk");
+        Assert.False(f.Player._audio.Mute);
+    }
+
+    [Fact]
+    public void Letting_go_of_the_key_as_the_head_turns_stops_the_player_before_it_is_watched()
+    {
+        using var f = new DollField();
+        f.Begin();
+        f.Host.HoldKey(KeyCode.W);
+        Assert.True(f.WaitForTurn());
+        f.Host.ReleaseKey(KeyCode.W);
+        f.StepToCycleTime(0.45);
+        var stoppedAt = f.Player.Transform.Position;
+        Assert.True(f.Player._audio.Mute, "standing still by the time the doll watches");
+
+        f.StepToCycleTime(2.6);
+        Assert.Equal(stoppedAt, f.Player.Transform.Position);
+        Assert.False(f.Player.isDead);
+        Assert.Equal(0, f.Results.Endings);
+    }
+
+    [Fact]
+    public void A_key_held_into_the_red_light_gets_the_player_caught()
+    {
+        using var f = new DollField();
+        f.Begin();
+        f.Host.HoldKey(KeyCode.UpArrow);
+        Assert.True(f.WaitForTurn());
+        f.StepToCycleTime(0.6);
+        Assert.True(f.Player.isDead);
+        Assert.Equal(1, f.Host.Log.Count("BooYah!"));
+        f.StepToCycleTime(1.6);
+        f.Host.ReleaseKey(KeyCode.UpArrow);
+        Assert.Equal(1, f.Results.Fails);
+    }
+}
