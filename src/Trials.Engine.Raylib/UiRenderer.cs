@@ -171,6 +171,9 @@ public sealed class UiRenderer
         if (segs.Count == 0) return;
         var m = txt.Transform.LocalToWorldMatrix;
         float scale = txt.ScreenScale;
+        // The label's turn on screen (a wheel's prize amounts turn with the wheel); y runs down here, so it flips sign.
+        float turn = -MathF.Atan2(m.M12, m.M11) * MathX.Rad2Deg;
+        bool turned = MathF.Abs(turn) > 0.01f;
         for (int i = 0; i < segs.Count; i++)
         {
             var seg = segs[i];
@@ -183,27 +186,41 @@ public sealed class UiRenderer
             // Top of the glyph box: the line box's top less the spare leading split above and below.
             float lineTop = seg.Y + seg.LineHeight;
             float lead = (seg.LineHeight - seg.Size) * 0.5f;
-            // placed by the run's centre, so upright text on a turned parent (the wheel) stays on its spot
             var centre = Project(m, new Vector2(seg.X + seg.Width * 0.5f, lineTop - lead - seg.Size * 0.5f));
-            var origin = centre - new Vector2(seg.Width * scale * 0.5f, px * 0.5f);
+            var half = new Vector2(seg.Width * scale * 0.5f, px * 0.5f);
             var shadow = txt.ShadowColor;
+            if (turned)
+            {
+                // Glyphs are laid out around the run's centre, then the whole run is turned about it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0);
+                Rlgl.Rotatef(turn, 0, 0, 1);
+                if (shadow.A > 0.002f) DrawRun(font, seg.Text, -half + txt.ShadowOffset * scale, px, ToRl(shadow.WithAlpha(shadow.A * col.A)), false);
+                DrawRun(font, seg.Text, -half, px, ToRl(col), false);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.PopMatrix();
+                continue;
+            }
+            var origin = centre - half;
             if (shadow.A > 0.002f)
             {
                 var sc = shadow.WithAlpha(shadow.A * col.A);
-                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, ToRl(sc));
+                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, ToRl(sc), true);
             }
-            DrawRun(font, seg.Text, origin, px, ToRl(col));
+            DrawRun(font, seg.Text, origin, px, ToRl(col), true);
         }
     }
 
-    void DrawRun(Font font, string text, Vector2 origin, float px, RColor rc)
+    /// <summary>Upright runs snap to whole pixels so they stay crisp; turned ones can't.</summary>
+    void DrawRun(Font font, string text, Vector2 origin, float px, RColor rc, bool snap)
     {
         float x = origin.X;
         var s = text.AsSpan();
         for (int k = 0; k < s.Length; k++)
         {
             int cp = FontLibrary.NextCodepoint(s, ref k);
-            if (cp > ' ') RL.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(origin.Y)), px, rc);
+            if (cp > ' ') RL.DrawTextCodepoint(font, cp, snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y), px, rc);
             x += _fonts.Advance(font, cp, px);
         }
     }

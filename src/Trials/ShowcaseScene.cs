@@ -85,8 +85,6 @@ static class ShowcaseScene
         fx.Transform.EulerAngles = new Vector3(-90, 0, 0);
 
         BuildHud();
-
-        BuildHud();
     }
 
     static void BuildHud()
@@ -125,12 +123,45 @@ static class ShowcaseScene
         fill.FillAmount = 0.65f;
 
         var dialGo = new GameObject("Dial", canvasGo.Transform);
-        dialGo.AddComponent<RectTransform>().Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 120), new Vector2(110, 110));
+        dialGo.AddComponent<RectTransform>().Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 400), new Vector2(110, 110));
         var dial = dialGo.AddComponent<Image>();
         dial.Color = new Color(0.95f, 0.25f, 0.45f);
         dial.FillMethod = ImageFillMethod.Radial360;
         dial.FillOrigin = ImageFillOrigin.Top;
         dial.FillAmount = 0.7f;
+        var dialLabel = UiFactory.CreateText(dialGo.Transform, "Turning", "SPIN", 26, Color.White);
+        dialLabel.Bold = true;
+        dialLabel.GameObject.AddComponent<Turn2D>();
+
+        var gauge = UiFactory.CreatePanel(canvasGo.Transform, "Gauge", new Color(0, 0, 0, 0.5f), new Vector2(-236, -330), new Vector2(36, 150), 10);
+        var level = UiFactory.CreatePanel(gauge.Transform, "Level", new Color(0.3f, 0.85f, 0.95f), default, null, 8);
+        level.RectTransform.Stretch(4);
+        level.FillMethod = ImageFillMethod.Vertical;
+        level.FillAmount = 0.6f;
+
+        UiFactory.CreateSlider(canvasGo.Transform, "Volume", 0, 1, 0.4f, new Vector2(-40, -250), new Vector2(300, 32));
+        UiFactory.CreateToggle(canvasGo.Transform, "On", true, null, new Vector2(160, -250), 48);
+        UiFactory.CreateToggle(canvasGo.Transform, "Off", false, null, new Vector2(220, -250), 48);
+
+        UiFactory.CreateButton(canvasGo.Transform, "Normal", "PLAY", new Vector2(-150, -330), new Vector2(140, 64), fontSize: 26);
+        var held = UiFactory.CreateButton(canvasGo.Transform, "Pressed", "HELD", new Vector2(0, -330), new Vector2(140, 64), fontSize: 26);
+        held.GameObject.AddComponent<HoldDown>();
+        var off = UiFactory.CreateButton(canvasGo.Transform, "Disabled", "LOCKED", new Vector2(150, -330), new Vector2(140, 64), fontSize: 26);
+        off.Interactable = false;
+
+        var stick = UiFactory.CreateJoystick(canvasGo.Transform, "Joystick", new Vector2(0, -60), new Vector2(540, 240), 70, JoystickMode.Fixed);
+        _ = stick;
+    }
+
+    /// <summary>Keeps a button looking held, so the pressed tint can be seen without a finger on it.</summary>
+    sealed class HoldDown : Behaviour
+    {
+        protected override void Start() => GetComponent<Button>().OnPointerDown(null);
+    }
+
+    sealed class Turn2D : Behaviour
+    {
+        protected override void Update() => Transform.Rotate(0, 0, 60 * Time.DeltaTime);
     }
 
     sealed class Spin : Behaviour
