@@ -4,6 +4,8 @@ namespace Trials.Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject _gameObject;
+    // Engine-side activation of components without an enabled flag (bodies, rect transforms...).
+    internal bool _engineAwoken, _engineEnabled;
 
     public GameObject GameObject => _gameObject;
     public Transform Transform => _gameObject?.Transform;

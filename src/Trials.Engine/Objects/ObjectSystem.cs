@@ -18,6 +18,8 @@ public sealed class ObjectSystem
     bool _behavioursDirty;
     int _suspend;
     readonly List<GameObject> _pendingActivation = new();
+    // Components added during a build to objects that are already live (a survivor, say).
+    readonly List<Component> _pendingComponents = new();
 
     internal ObjectSystem(Engine engine) => _engine = engine;
 
@@ -34,10 +36,18 @@ public sealed class ObjectSystem
         var pending = new HashSet<GameObject>(_pendingActivation, ReferenceEqualityComparer.Instance);
         var batch = _pendingActivation.ToArray();
         _pendingActivation.Clear();
+        var comps = _pendingComponents.Count > 0 ? _pendingComponents.ToArray() : Array.Empty<Component>();
+        _pendingComponents.Clear();
         foreach (var go in batch)
         {
             if (!go.IsLive || !go.ActiveInHierarchy || HasPendingAncestor(go, pending)) continue;
             ActivateTree(go, true);
+        }
+        foreach (var c in comps)
+        {
+            var go = c.GameObject;
+            if (c._destroyed || !go.IsLive || !go.ActiveInHierarchy || pending.Contains(go) || HasPendingAncestor(go, pending)) continue;
+            Activate(c);
         }
     }
 
@@ -55,23 +65,31 @@ public sealed class ObjectSystem
 
     internal void OnComponentAdded(Component c)
     {
-        if (_suspend > 0) return; // its object is activated as a whole when the build ends
+        // Held while a build runs: new objects are activated as a whole when it ends, and a component
+        // added to an object that was already live is activated on its own then.
+        if (_suspend > 0) { _pendingComponents.Add(c); return; }
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
 
     void ActivateTree(GameObject go, bool active)
     {
         if (!go._activeSelf) return;
-        // Copy: Awake may add components or children.
+        // By index: Awake may add components or children. A hook that switches the object off
+        // again (SetActive(false) in OnEnable) has already disabled what came before; the rest stays off.
         var comps = go._components.Count;
         for (int i = 0; i < comps && i < go._components.Count; i++)
         {
+            if (active && !go.ActiveInHierarchy) return;
             var c = go._components[i];
             if (c._destroyed) continue;
             if (active) Activate(c); else Deactivate(c);
         }
         var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) ActivateTree(children[i].GameObject, active);
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (active && !go.ActiveInHierarchy) return;
+            ActivateTree(children[i].GameObject, active);
+        }
     }
 
     void Activate(Component c)
@@ -88,9 +106,11 @@ public sealed class ObjectSystem
             }
             if (b._enabled && !b._enabledState) Enable(b);
         }
-        else
+        else if (c is not Transform && !c._engineEnabled)
         {
-            if (c is not Transform) { c.EngineAwake(); c.EngineEnable(); }
+            if (!c._engineAwoken) { c._engineAwoken = true; c.EngineAwake(); }
+            c._engineEnabled = true;
+            c.EngineEnable();
         }
     }
 
@@ -101,7 +121,7 @@ public sealed class ObjectSystem
             if (b._enabledState) Disable(b);
             _engine.Routines.StopAll(b);
         }
-        else if (c is not Transform) c.EngineDisable();
+        else if (c._engineEnabled) { c._engineEnabled = false; c.EngineDisable(); }
     }
 
     void Enable(Behaviour b)
@@ -134,11 +154,15 @@ public sealed class ObjectSystem
         if (!nowActive) DeactivateTreeForce(go);
     }
 
-    // Objects whose own flag is still on but whose ancestor went inactive.
+    // Objects whose own flag is still on but whose ancestor went inactive. By index, and children
+    // from the last: OnDisable may add components or move children out.
     void DeactivateTreeForce(GameObject go)
     {
-        foreach (var c in go._components) if (!c._destroyed) Deactivate(c);
-        foreach (var child in go.Transform._children) DeactivateTreeForce(child.GameObject);
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++) if (!comps[i]._destroyed) Deactivate(comps[i]);
+        var children = go.Transform._children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (i < children.Count) DeactivateTreeForce(children[i].GameObject);
     }
 
     // ---- per-frame ----
@@ -283,9 +307,10 @@ public sealed class ObjectSystem
             int idx = Behaviours.IndexOf(b);
             if (idx >= 0) { Behaviours[idx] = null; _behavioursDirty = true; }
         }
-        else if (c is not Transform && c.GameObject.IsLive)
+        else if (c._engineEnabled)
         {
-            if (c.GameObject.ActiveInHierarchy) c.EngineDisable();
+            c._engineEnabled = false;
+            c.EngineDisable();
         }
         if (c.GameObject.IsLive || c is Behaviour) c.EngineDestroy();
         c._destroyed = true;
@@ -346,6 +371,7 @@ public sealed class ObjectSystem
             var cc = sc.CloneShallow();
             cc._gameObject = go;
             cc._destroyQueued = false;
+            cc._engineAwoken = cc._engineEnabled = false;
             if (cc is Behaviour b)
             {
                 b._awoken = b._enabledState = b._started = b._startQueued = false;
