@@ -19,7 +19,6 @@ public static class BuildList
         AdServices.Install(options);
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
-        engine.Scenes.Register(TapTrialScene.SceneName, TapTrialScene.Build);
         engine.Scenes.Register(Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build);
     }
 }

@@ -22,7 +22,7 @@ public static class ShellArt
     public static readonly Color Card = Hex("#FFFFFF");
     public static readonly Color Dim = new(0.08f, 0.05f, 0.2f, 0.72f);
 
-    static Texture2D _rounded, _pill, _disc, _ring, _coin, _lock, _gear, _pointer, _shine, _check;
+    static Texture2D _rounded, _pill, _disc, _ring, _coin, _lock, _gear, _pointer, _shine, _check, _star;
 
     public static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.White;
 
@@ -38,6 +38,8 @@ public static class ShellArt
     public static Texture2D PointerIcon => _pointer ??= Pointer();
     public static Texture2D ShineIcon => _shine ??= Shine();
     public static Texture2D CheckIcon => _check ??= Check();
+    /// <summary>A white five-pointed star with soft edges.</summary>
+    public static Texture2D StarIcon => _star ??= Star();
 
     static Texture2D RoundedRect(int w, int h, int r, string name)
     {
@@ -202,6 +204,28 @@ public static class ShellArt
             float d1 = DistToSegment(fx, fy, 12, 34, 26, 48);
             float d2 = DistToSegment(fx, fy, 26, 48, 52, 18);
             float a = Math.Clamp(5f - MathF.Min(d1, d2), 0f, 1f);
+            t.SetPixel(x, y, new Color(1, 1, 1, a));
+        }
+        t.Apply();
+        return t;
+    }
+
+    static Texture2D Star()
+    {
+        const int s = 96;
+        var t = new Texture2D(s, s, "star");
+        float c = s / 2f, outer = s * 0.48f, inner = outer * 0.46f;
+        for (int y = 0; y < s; y++)
+        for (int x = 0; x < s; x++)
+        {
+            // distance to the star's edge along the ray from the centre, in pixels
+            float dx = x + 0.5f - c, dy = c - (y + 0.5f);
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float ang = MathF.Atan2(dx, dy);
+            float seg = MathF.PI / 5f;
+            float k = MathF.Abs(((ang % (2 * seg)) + 2 * seg) % (2 * seg) - seg) / seg; // 0 at a point, 1 between
+            float edge = outer + (inner - outer) * k;
+            float a = Math.Clamp(edge - r + 0.5f, 0f, 1f);
             t.SetPixel(x, y, new Color(1, 1, 1, a));
         }
         t.Apply();

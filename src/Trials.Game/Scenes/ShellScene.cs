@@ -96,7 +96,7 @@ public static class ShellScene
         var loading = Node(c, "LoadingPanel", Stretch);
         Panel(loading.Transform, "Bg", Stretch, ShellArt.Night);
         // everything sits above the bottom strip, where the big banner shows while a level loads
-        Panel(loading.Transform, "Glow", Box(90, 110, 360, 360), ShellArt.Purple with { A = 0.5f }, ShellArt.Disc);
+        Panel(loading.Transform, "Glow", Box(90, 110, 360, 360), Color.Lerp(ShellArt.Night, ShellArt.Purple, 0.5f), ShellArt.Disc);
         Label(loading.Transform, "Title", Box(0, 215, 540, 110), "TRIALS", 92, ShellArt.Gold);
         Label(loading.Transform, "Tip", Box(0, 325, 540, 40), "Win challenges, spin the wheel, buy skins!", 24, Color.White);
         Panel(loading.Transform, "BarBack", Box(70, 470, 400, 40), Color.White with { A = 0.25f }, ShellArt.Pill);
@@ -204,7 +204,10 @@ public static class ShellScene
         var card = Panel(win.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Green, ShellArt.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "LEVEL COMPLETE!", 44, Color.White);
-        Label(card.Transform, "Stars", Box(0, 90, 460, 90), "* * *", 80, ShellArt.Gold);
+        var stars = Node(card.Transform, "Stars", Box(80, 78, 300, 100));
+        Panel(stars.Transform, "Star1", Box(10, 24, 76, 76), ShellArt.Gold, ShellArt.StarIcon);
+        Panel(stars.Transform, "Star2", Box(105, 0, 90, 90), ShellArt.Gold, ShellArt.StarIcon);
+        Panel(stars.Transform, "Star3", Box(214, 24, 76, 76), ShellArt.Gold, ShellArt.StarIcon);
         var reward = Panel(card.Transform, "Reward", Box(130, 190, 200, 64), ShellArt.Gold with { A = 0.25f }, ShellArt.Pill);
         Panel(reward.Transform, "Coin", Box(14, 8, 48, 48), Color.White, ShellArt.CoinIcon);
         Label(reward.Transform, "Amount", Box(64, 8, 130, 48), "+" + SceneHandler.WinReward, 38, ShellArt.Ink);
@@ -237,21 +240,22 @@ public static class ShellScene
         var ms = go.AddComponent<ModelSelection>();
         Panel(go.Transform, "Bg", Stretch, ShellArt.Purple);
         Panel(go.Transform, "Glow", Box(-60, 80, 660, 460), Color.White with { A = 0.12f }, ShellArt.Disc);
-        Label(go.Transform, "Title", Box(0, 100, 540, 70), "SHOP", 60, Color.White);
+        Label(go.Transform, "Title", Box(0, 160, 540, 64), "SHOP", 56, Color.White);
 
         // the preview: a character made of panels wearing the skin
-        var preview = Node(go.Transform, "Preview", Box(170, 180, 200, 260));
+        var preview = Node(go.Transform, "Preview", Box(170, 228, 200, 260));
         var previewImage = new List<Image>();
         previewImage.Add(Panel(preview.Transform, "Body", Box(40, 70, 120, 130), Color.White, null));
         previewImage.Add(Panel(preview.Transform, "ArmL", Box(8, 80, 34, 100), Color.White, null));
         previewImage.Add(Panel(preview.Transform, "ArmR", Box(158, 80, 34, 100), Color.White, null));
+        foreach (var part in previewImage) part.CornerRadius = part.Name == "Body" ? 28f : 17f;
         Panel(preview.Transform, "Head", Box(60, 0, 80, 80), ShellArt.Hex("#FFD2A6"), ShellArt.Disc);
-        Panel(preview.Transform, "LegL", Box(50, 200, 42, 60), ShellArt.Ink, null);
-        Panel(preview.Transform, "LegR", Box(108, 200, 42, 60), ShellArt.Ink, null);
+        Panel(preview.Transform, "LegL", Box(50, 190, 42, 70), ShellArt.Ink, null).CornerRadius = 16f;
+        Panel(preview.Transform, "LegR", Box(108, 190, 42, 70), ShellArt.Ink, null).CornerRadius = 16f;
         var skinPreview = preview.AddComponent<SkinPreview>();
         skinPreview.Parts = previewImage.ToArray();
 
-        var grid = Node(go.Transform, "Skins", Box(30, 460, 480, 250));
+        var grid = Node(go.Transform, "Skins", Box(30, 496, 480, 250));
         int n = PlayerSkin.Count;
         var buttons = new Button[n];
         for (int i = 0; i < n; i++)
@@ -271,14 +275,14 @@ public static class ShellScene
             buttons[i] = btn;
         }
 
-        var priceBox = Panel(go.Transform, "PriceBox", Box(170, 730, 200, 56), Color.White with { A = 0.9f }, ShellArt.Pill);
+        var priceBox = Panel(go.Transform, "PriceBox", Box(170, 752, 200, 54), Color.White, ShellArt.Pill);
         Panel(priceBox.Transform, "Coin", Box(16, 8, 40, 40), Color.White, ShellArt.CoinIcon);
         var price = Label(priceBox.Transform, "Price", Box(60, 6, 130, 44), "0", 32, ShellArt.Ink);
-        var buy = BigButton(go.Transform, "Buy", Box(120, 800, 300, 96), "BUY", ShellArt.Green);
-        var select = BigButton(go.Transform, "Select", Box(120, 800, 300, 96), "SELECT", ShellArt.Orange);
+        var buy = BigButton(go.Transform, "Buy", Box(120, 818, 300, 92), "BUY", ShellArt.Green);
+        var select = BigButton(go.Transform, "Select", Box(120, 818, 300, 92), "SELECT", ShellArt.Orange);
 
         // leaving without choosing keeps the confirmed skin saved (the preview stays until the next set-up)
-        var back = BigButton(go.Transform, "Back", Box(390, 170, 130, 64), "BACK", ShellArt.Pink, 30);
+        var back = BigButton(go.Transform, "Back", Box(400, 166, 124, 56), "BACK", ShellArt.Pink, 28);
         back.OnClick.AddListener(() => shell.OpenShop(false));
 
         ms._Model = PlayerSkin.Material;
@@ -312,10 +316,10 @@ public static class ShellScene
         // piece template: child 0 is the content (icon, amount), placed towards the rim at the top
         var pieceTemplate = TemplateNode("Piece", Box(0, 0, 0, 0));
         var content = TemplateChild(pieceTemplate.Transform, "Content", Box(-45, -190, 90, 130));
-        var icon = TemplateChild(content.Transform, "Icon", Box(21, 10, 48, 48)).AddComponent<Image>();
+        var icon = TemplateChild(content.Transform, "Icon", Box(23, 0, 44, 44)).AddComponent<Image>();
         SetImage(icon, Color.White, ShellArt.CoinIcon);
-        var amount = TemplateChild(content.Transform, "Amount", Box(0, 58, 90, 40)).AddComponent<Text>();
-        SetText(amount, "0", 30, Color.White);
+        var amount = TemplateChild(content.Transform, "Amount", Box(0, 50, 90, 36)).AddComponent<Text>();
+        SetText(amount, "0", 26, Color.White);
         var lineTemplate = TemplateNode("Line", Box(0, 0, 0, 0));
         var lineImg = TemplateChild(lineTemplate.Transform, "Stroke", Box(-2, -205, 4, 205)).AddComponent<Image>();
         SetImage(lineImg, Color.White with { A = 0.85f }, null);
