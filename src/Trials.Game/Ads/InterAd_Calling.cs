@@ -11,7 +11,8 @@ public class InterAd_Calling : Behaviour
 {
     public GameObject Loading;
     public GameObject FakeLoading;
-    public GameObject LoadingBar;
+    /// <summary>Part of the panel's picture; the flow never moves it.</summary>
+    public Image LoadingBar;
     public AdsManager.LoadingComplete Notify;
     public bool IsFakeLoading;
 

@@ -23,6 +23,7 @@ public class AdDisplayTests
         Assert.NotNull(h.Network.CloseButton);
         Assert.Equal("Close", h.Network.CloseButton.GetComponentInChildren<Text>().Value);
         Assert.Equal("Interstitial test ad", Label("Title"));
+        Assert.False(GameObject.Find("FullScreenAd").Transform.Find("Card/VideoProgress").GameObject.ActiveSelf); // no video bar on an interstitial
         h.Network.CloseButton.Press();
         Assert.False(GameObject.Find("FullScreenAd")?.ActiveInHierarchy ?? false);
     }
@@ -36,10 +37,14 @@ public class AdDisplayTests
         h.Host.Step();
         Assert.Equal("Reward in 2", Label("Countdown"));
         Assert.Null(h.Network.CloseButton);
+        var bar = GameObject.Find("VideoProgressFill").GetComponent<Image>();
+        Assert.True(bar.GameObject.ActiveInHierarchy);
         h.Host.Advance(0.6f);
         Assert.Equal("Skip", h.Network.CloseButton.GetComponentInChildren<Text>().Value);
+        Assert.InRange(bar.FillAmount, 0.28f, 0.34f); // 0.6 s of 2 s watched
         h.Host.Advance(1.5f);
         Assert.Equal("Reward earned!", Label("Countdown"));
+        Assert.Equal(1f, bar.FillAmount);
         Assert.Equal("Close", h.Network.CloseButton.GetComponentInChildren<Text>().Value);
     }
 

@@ -49,6 +49,15 @@ public class AdsStartupTests
         Assert.Equal(expected.OrderBy(f => f).ToArray(), formats);
         Assert.Equal(setup != Setup.ConsentDeclined, h.Ads.isAdmobInitialized);
         if (setup == Setup.ConsentDeclined) Assert.True(h.Host.Log.Contains("Adverts not requested: consent was not given."));
+
+        if (setup == Setup.Offline)
+        {
+            // Only start-up and closing an advert ask for adverts: the network coming back changes nothing.
+            AdServices.SetOffline(false);
+            h.Host.Advance(130f);
+            Assert.Empty(h.Network.Requests);
+            Assert.False(h.Ads.InterAdReady());
+        }
     }
 
     [Fact]

@@ -56,6 +56,7 @@ public class InterstitialTests
         Assert.InRange(Time.UnscaledTimeAsDouble - askedAt, 0.01 - 1e-6, 0.015 + 1e-6);
         Assert.Equal(AdFormat.Interstitial, h.Network.ShowingFormat);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioListener.Pause); // the game's sound is held under the advert
         Assert.Contains("show/interstitial/" + AdTestUnits.Interstitial, h.AdEvents());
         Assert.True(h.Host.Log.Contains("ShowInt"));
 
@@ -69,6 +70,7 @@ public class InterstitialTests
 
         h.CloseOverlay();
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
         double closedAt = Time.TimeAsDouble;
         Assert.True(h.Host.StepUntil(() => done > 0, 1f));
         Assert.InRange(Time.TimeAsDouble - closedAt, 0.1 - 1e-6, 0.1 + 0.006);

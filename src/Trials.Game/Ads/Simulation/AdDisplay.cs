@@ -29,6 +29,8 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     Text _overlayHint;
     Button _close;
     Text _closeLabel;
+    GameObject _progress;
+    Image _progressFill;
     AdFormat _format;
     int _shownSeconds = -1;
     int _closeState = -1;
@@ -140,6 +142,9 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
             _ => "Test ad",
         };
         _overlayHint.Value = IsRewarded ? "Watch to the end to earn your reward." : "Real adverts appear here on a phone.";
+        // a rewarded advert plays like a video: its bar shows how much is left to watch
+        _progress.SetActive(IsRewarded);
+        _progressFill.FillAmount = 0f;
         _overlay.SetActive(true);
         _overlay.Transform.SetAsLastSibling();
         OverlayTick(_network?.CountdownRemaining ?? 0f, _network?.CanCloseShowing ?? false, false);
@@ -150,6 +155,11 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     public void OverlayTick(float countdown, bool canClose, bool rewardGranted)
     {
         if (_overlay == null || !_overlay.ActiveSelf) return;
+        if (IsRewarded)
+        {
+            float total = _network?.Settings.RewardAfter ?? 0f;
+            _progressFill.FillAmount = rewardGranted || total <= 0f ? 1f : 1f - countdown / total;
+        }
         int secs = (int)MathF.Ceiling(countdown);
         if (secs != _shownSeconds || rewardGranted && _shownSeconds != -2)
         {
@@ -191,6 +201,10 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         Panel(card, "Art", Box(20, 20, 420, 300), ShellArt.Purple, ShellArt.Rounded);
         Panel(card, "Sun", Box(290, 50, 110, 110), ShellArt.Gold, ShellArt.Disc);
         Label(card, "Brand", Box(20, 190, 420, 110), "TEST AD", 72, Color.White);
+        _progress = Panel(card, "VideoProgress", Box(20, 326, 420, 10), ShellArt.Ink with { A = 0.15f }).GameObject;
+        _progressFill = Panel(_progress.Transform, "VideoProgressFill", Stretch, ShellArt.Gold);
+        _progressFill.FillMethod = ImageFillMethod.Horizontal;
+        _progressFill.FillOrigin = ImageFillOrigin.Left;
         _overlayTitle = Label(card, "Title", Box(20, 340, 420, 60), "", 32, ShellArt.Ink);
         _overlayHint = Label(card, "Hint", Box(20, 410, 420, 110), "", 24, ShellArt.Ink with { A = 0.7f });
         _overlay.SetActive(false);

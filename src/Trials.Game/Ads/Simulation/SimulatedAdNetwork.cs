@@ -6,7 +6,8 @@ namespace Trials.Game.Ads;
 /// The ad network on a desktop: test adverts that load after a short real-time latency and appear
 /// in the window (banners at their positions, full-screen formats as an overlay with a countdown
 /// and a close button). While a full-screen advert is up the game is paused through the time
-/// scale, as a phone app is while another activity covers it, and resumes when it closes.
+/// scale and its sound is held, as a phone app is while another activity covers it, and both
+/// resume when it closes.
 /// Inventory, latencies and reachability come from <see cref="SimulatedAdSettings"/>.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
@@ -30,6 +31,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     bool _rewardGranted;
     double _shownAt;
     float _savedTimeScale = 1f;
+    bool _savedAudioPause;
 
     public SimulatedAdNetwork(SimulatedAdSettings settings = null)
     {
@@ -188,9 +190,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         _earned = onEarned;
         _rewardGranted = false;
         _shownAt = Time.UnscaledTimeAsDouble;
-        // The advert covers the app: game time stops until it closes.
+        // The advert covers the app: game time and sound stop until it closes.
         _savedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
+        _savedAudioPause = AudioListener.Pause;
+        AudioListener.Pause = true;
         Display?.OverlayOpened(ad.Format);
         Runner.Post(ad.RaiseOpened);
     }
@@ -200,12 +204,18 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         if (!CanCloseShowing) return false;
         var ad = _showing;
+        TakeDown();
+        Runner.Post(ad.RaiseClosed);
+        return true;
+    }
+
+    void TakeDown()
+    {
         _showing = null;
         _earned = null;
         Time.TimeScale = _savedTimeScale;
+        AudioListener.Pause = _savedAudioPause;
         Display?.OverlayClosed();
-        Runner.Post(ad.RaiseClosed);
-        return true;
     }
 
     float CloseAfter(AdFormat format) => format switch
@@ -244,10 +254,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         // Destroying the advert on screen takes the overlay down with it.
         if (!ReferenceEquals(ad, _showing)) return;
-        _showing = null;
-        _earned = null;
-        Time.TimeScale = _savedTimeScale;
-        Display?.OverlayClosed();
+        TakeDown();
     }
 
     // ---- banners ----
