@@ -1,0 +1,64 @@
+using Trials.Engine;
+
+namespace Trials.Tests;
+
+public class ProgramExitTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "trials-exit-" + Guid.NewGuid().ToString("N"));
+    readonly TextWriter _err = Console.Error;
+    readonly StringWriter _captured = new();
+
+    public ProgramExitTests() => Console.SetError(_captured);
+
+    public void Dispose()
+    {
+        Console.SetError(_err);
+        Log.ToConsole = false;
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Theory]
+    [InlineData("--size 0x0", "--size")]
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--ads bogus", "--ads")]
+    public void A_bad_value_exits_with_2_and_says_which_option(string args, string option)
+    {
+        Assert.Equal(2, Program.Main(args.Split(' ')));
+        Assert.Contains(option, _captured.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_with_2_and_lists_the_scenes()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--scene", "Nowhere", "--data-dir", _dir }));
+        var err = _captured.ToString();
+        Assert.Contains("--scene", err);
+        Assert.Contains("Doll", err);
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_window_cannot_open_and_the_exit_code_is_1()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            Assert.Equal(1, Program.Main(new[] { "--frames", "5", "--data-dir", _dir }));
+            Assert.Contains("cannot open the window", _captured.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_keeps_the_log_in_the_data_dir()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--ads", "none", "--seed", "5", "--data-dir", _dir }));
+        var log = File.ReadAllText(Path.Combine(_dir, "trials.log"));
+        Assert.Contains("Scene loaded: Consent", log);
+    }
+}
