@@ -45,7 +45,7 @@ public static class CharacterBuilder
         fig.HipsBase = new Vector3(0, 0.86f, 0);
         fig.Hips = Pivot("Hips", model, fig.HipsBase);
         // the seat of the trousers: covers the tops of the legs however they swing
-        if (kind != Kind.Doll) Part(PrimitiveType.Sphere, "Pelvis", fig.Hips, new Vector3(0, 0.015f, 0), new Vector3(0.36f, 0.2f, 0.25f), style.Pants);
+        if (kind != Kind.Doll) Part(CharacterMeshes.Ball, "Pelvis", fig.Hips, new Vector3(0, 0.02f, 0), new Vector3(0.35f, 0.2f, 0.21f), style.Pants);
         fig.Spine = Pivot("Spine", fig.Hips, new Vector3(0, 0.02f, 0));
         fig.BodyRenderer = Part(CharacterMeshes.Torso, "Body", fig.Spine, new Vector3(0, -0.05f, 0), Vector3.One, style.Shirt);
 
@@ -168,7 +168,7 @@ public static class CharacterBuilder
     {
         var pivot = Pivot(name, parent, shoulder);
         Part(CharacterMeshes.Limb, name + "Mesh", pivot, Vector3.Zero, new Vector3(ArmWidth), sleeve);
-        if (hand.HasValue) Part(PrimitiveType.Sphere, name + "Hand", pivot, new Vector3(0, -0.475f, 0.005f), new Vector3(0.115f, 0.125f, 0.115f), hand.Value);
+        if (hand.HasValue) Part(CharacterMeshes.Ball, name + "Hand", pivot, new Vector3(0, -0.475f, 0.005f), new Vector3(0.115f, 0.125f, 0.115f), hand.Value);
         return pivot;
     }
 
@@ -176,7 +176,7 @@ public static class CharacterBuilder
     {
         var pivot = Pivot(name, hips, new Vector3(x, 0, 0));
         Part(CharacterMeshes.Limb, name + "Mesh", pivot, Vector3.Zero, new Vector3(LegWidth, LegStretch, LegWidth), style.Pants);
-        Part(PrimitiveType.Sphere, name + "Shoe", pivot, new Vector3(0, -0.8f, 0.035f), new Vector3(0.155f, 0.11f, 0.26f), style.Shoes);
+        Part(CharacterMeshes.Ball, name + "Shoe", pivot, new Vector3(0, -0.8f, 0.035f), new Vector3(0.155f, 0.11f, 0.26f), style.Shoes);
         return pivot;
     }
 }

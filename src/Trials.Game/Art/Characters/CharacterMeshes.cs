@@ -11,9 +11,10 @@ public static class CharacterMeshes
 {
     static readonly Lazy<Mesh> _torso = new(BuildTorso);
     static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb"));
-    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair));
-    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair));
-    static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover));
+    static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6));
+    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 18, 10));
+    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 18, 10));
+    static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover, 18, 10));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
     static readonly Lazy<Mesh> _pinafore = new(BuildPinafore);
@@ -22,6 +23,8 @@ public static class CharacterMeshes
     public static Mesh Torso => _torso.Value;
     /// <summary>An arm or leg, 1 wide: a ball at the joint (the origin) and a slightly narrower one 3.6 below.</summary>
     public static Mesh Limb => _limb.Value;
+    /// <summary>A coarse ball 1 across, for the small round parts (hands, shoes, seat) where a full sphere's triangles are wasted.</summary>
+    public static Mesh Ball => _ball.Value;
     /// <summary>Short hair, a shell for a head 1 across: crown, sides above the ears, down to the nape.</summary>
     public static Mesh HairShort => _hairShort.Value;
     /// <summary>A bob: like short hair but down to the jaw at the sides and back.</summary>
@@ -41,9 +44,8 @@ public static class CharacterMeshes
     static bool BobHair(Vector3 n) => n.Y > 0.45f || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
     static bool HoodCover(Vector3 n) => !(n.Z > 0.45f && n.Y < 0.5f && n.Y > -0.75f);
 
-    static Mesh Shell(string name, Func<Vector3, bool> keep)
+    static Mesh Shell(string name, Func<Vector3, bool> keep, int seg, int rings)
     {
-        const int seg = 20, rings = 12;
         var b = new MeshBuilder();
         var idx = new int[(rings + 1) * (seg + 1)];
         for (int r = 0; r <= rings; r++)
@@ -125,7 +127,7 @@ public static class CharacterMeshes
 
     static Mesh BuildLimb(float length, float top, float bottom, string name)
     {
-        const int cap = 4;
+        const int cap = 3;
         var r = new Vector3[(cap + 1) * 2];
         for (int k = 0; k <= cap; k++)
         {
@@ -140,7 +142,7 @@ public static class CharacterMeshes
             r[cap + 1 + k] = new Vector3(top * MathF.Sin(a), rad, rad);
         }
         r[0].Y = r[0].Z = 0f; r[^1].Y = r[^1].Z = 0f;
-        return Loft(name, r, 12, 2f);
+        return Loft(name, r, 10, 2f);
     }
 
     static Mesh BuildEyes()

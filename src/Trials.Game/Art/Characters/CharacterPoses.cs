@@ -40,7 +40,7 @@ public static class CharacterPoses
                 p.BodyDrop = 0.025f * MathF.Abs(c); p.BodyPitch = 3f; p.BodyYaw = 4f * s;
                 break;
             case Run:
-                p.LegLPitch = 48f * s - 8f; p.LegRPitch = -48f * s - 8f;
+                p.LegLPitch = 42f * s - 8f; p.LegRPitch = -42f * s - 8f;
                 p.ArmLPitch = -55f * s - 15f; p.ArmRPitch = 55f * s - 15f;
                 p.ArmLSpread = p.ArmRSpread = 10f;
                 p.BodyDrop = 0.06f * MathF.Abs(c) - 0.02f; p.BodyPitch = 12f; p.BodyYaw = 7f * s;
@@ -60,6 +60,9 @@ public static class CharacterPoses
                 p.LegLPitch = -30f * k + 12f * up; p.LegRPitch = -30f * k + 18f * up;
                 p.ArmLPitch = 30f * k - 160f * up; p.ArmRPitch = 30f * k - 160f * up;
                 p.ArmLSpread = p.ArmRSpread = 10f + 15f * up; p.HeadPitch = -10f * up;
+                // off the ground while airborne, so the jump reads even where the scene doesn't lift the body
+                float air = phase < 0.3f ? 0f : MathF.Sin(MathF.PI * Math.Clamp((phase - 0.3f) / 0.6f, 0f, 1f));
+                p.BodyDrop -= 0.14f * air;
                 break;
             }
             case Land:
@@ -96,12 +99,16 @@ public static class CharacterPoses
             }
             case Throw:
             {
-                // Wind up behind the head, whip forward at 40 %, follow through.
-                float arm = phase < 0.4f ? Ease(phase / 0.4f) * 60f : 60f - Ease(Math.Clamp((phase - 0.4f) / 0.25f, 0f, 1f)) * 190f;
-                p.ArmRPitch = phase < 0.4f ? -90f - arm : -150f + (60f - arm);
-                p.ArmRSpread = 15f; p.ArmLPitch = -40f; p.ArmLSpread = 20f;
-                p.BodyYaw = phase < 0.4f ? 25f * Ease(phase / 0.4f) : 25f - 50f * Ease(Math.Clamp((phase - 0.4f) / 0.25f, 0f, 1f));
-                p.BodyPitch = phase < 0.4f ? -5f : 15f; p.LegLPitch = -20f; p.LegRPitch = 15f;
+                // Wind the arm up behind the head, whip it over and down at 40-60 %, follow through.
+                float wind = Ease(Math.Clamp(phase / 0.4f, 0f, 1f)), whip = Ease(Math.Clamp((phase - 0.4f) / 0.2f, 0f, 1f));
+                float settle = Ease(Math.Clamp((phase - 0.6f) / 0.4f, 0f, 1f));
+                p.ArmRPitch = -20f - 150f * wind + 130f * whip + 15f * settle;
+                p.ArmRSpread = 12f;
+                p.ArmLPitch = -50f * wind + 60f * whip; p.ArmLSpread = 18f;
+                p.BodyYaw = 25f * wind - 45f * whip + 10f * settle;
+                p.BodyPitch = -8f * wind + 26f * whip - 10f * settle;
+                p.HeadPitch = 6f * wind - 8f * whip;
+                p.LegLPitch = -22f; p.LegRPitch = 16f;
                 break;
             }
             case Pull:
