@@ -164,6 +164,8 @@ public sealed class SceneSystem
             foreach (var s in _loaded.ToArray()) Unload(s);
         }
         var scene = new Scene(entry.Name, entry.Index);
+        // The stand-in scene that holds the place of none goes once a real one arrives, unless something lives in it.
+        if (_untitled._roots.Count == 0) _loaded.Remove(_untitled);
         _loaded.Add(scene);
         var prevBuilding = _building;
         _building = scene;
@@ -192,11 +194,20 @@ public sealed class SceneSystem
     void Unload(Scene s)
     {
         if (!_loaded.Contains(s)) return;
-        foreach (var root in s._roots.ToArray()) _engine.Objects.DestroyNow(root);
+        // An OnDestroy may create objects; while the scene is going they land in it, so keep
+        // destroying until it is empty rather than leave them running in a scene nobody has.
+        var prevBuilding = _building;
+        _building = s;
+        try
+        {
+            for (int pass = 0; s._roots.Count > 0 && pass < 16; pass++)
+                foreach (var root in s._roots.ToArray()) _engine.Objects.DestroyNow(root);
+        }
+        finally { _building = prevBuilding; }
         s._roots.Clear();
         s.IsLoaded = false;
         _loaded.Remove(s);
-        if (_loaded.Count == 0) { _untitled._roots.Clear(); _loaded.Add(_untitled); }
+        if (_loaded.Count == 0) { _untitled._roots.Clear(); _untitled.IsLoaded = true; _loaded.Add(_untitled); }
         if (_active == s) _active = _loaded[^1];
         if (s != _untitled) SceneUnloaded?.Invoke(s);
     }
