@@ -28,7 +28,7 @@ static class Bench
         Console.WriteLine();
         Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames)");
         Header();
-        foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, null));
+        foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, null), false);
 
         if (options.Headless) return 0;
         var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0 }, out string why);
@@ -42,7 +42,7 @@ static class Bench
             Console.WriteLine();
             Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled");
             Header();
-            foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, host));
+            foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, host), true);
         }
         return 0;
     }
@@ -103,10 +103,12 @@ static class Bench
         Console.WriteLine($"{"scene",-22} {"frames",7} {"upd med",8} {"upd p99",8} {"ren med",8} {"ren p99",8} {"fps",8} {"B/frame",9}");
     }
 
-    static void Row(string name, Result r)
+    static void Row(string name, Result r, bool rendered)
     {
         if (r.Error != null) { Console.WriteLine($"{name,-22} failed: {r.Error}"); return; }
-        Console.WriteLine($"{name,-22} {r.Frames,7} {r.UpdMedian,8:F3} {r.UpdP99,8:F3} {r.RenMedian,8:F3} {r.RenP99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,9:F0}");
+        // headless runs draw nothing, so they have no render times to show
+        string renMed = rendered ? r.RenMedian.ToString("F3") : "-", renP99 = rendered ? r.RenP99.ToString("F3") : "-";
+        Console.WriteLine($"{name,-22} {r.Frames,7} {r.UpdMedian,8:F3} {r.UpdP99,8:F3} {renMed,8} {renP99,8} {r.Fps,8:F0} {r.BytesPerFrame,9:F0}");
     }
 
     // ---- engine frame under load ----

@@ -3,7 +3,7 @@ using Trials.Engine;
 
 namespace Trials;
 
-/// <summary>A lit test stage for the renderer: primitives, a crowd of 400 figures, numbered text and a spark fountain.</summary>
+/// <summary>A lit test stage for the renderer: primitives, a crowd of 192 figures, numbered text, a spark fountain and every UI widget.</summary>
 static class ShowcaseScene
 {
     public const string SceneName = "Showcase";
@@ -50,11 +50,11 @@ static class ShowcaseScene
         // A crowd of small figures, as a scene with many contestants has.
         var shirt = new Material(new Color(0.1f, 0.62f, 0.55f));
         var skin = new Material(new Color(0.96f, 0.78f, 0.62f));
-        for (int z = 0; z < 20; z++)
-            for (int x = 0; x < 20; x++)
+        for (int z = 0; z < 12; z++)
+            for (int x = 0; x < 16; x++)
             {
                 var body = Primitives.Create(PrimitiveType.Capsule, "Body", null, shirt);
-                body.Transform.Position = new Vector3(-9.5f + x, 0.5f, 5 + z * 1.2f);
+                body.Transform.Position = new Vector3(-7.5f + x, 0.5f, 5 + z * 1.2f);
                 body.Transform.LocalScale = new Vector3(0.45f, 0.5f, 0.45f);
                 var head = Primitives.Create(PrimitiveType.Sphere, "Head", body.Transform, skin);
                 head.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
