@@ -56,6 +56,13 @@ public static class ShellScene
         var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), ShellArt.Pink, ShellArt.Rounded);
         Label(titleCard.Transform, "Title", Box(0, 18, 440, 100), "TRIALS", 84, Color.White);
         Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, ShellArt.Gold);
+        // a rewarded advert for a handful of coins that fly to the counter
+        var gift = BigButton(menu.Transform, "FreeCoins", Box(120, 430, 260, 84), "FREE +200", ShellArt.Teal, 36);
+        gift.OnClick.AddListener(() =>
+        {
+            SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
+            AdsManager.Instance?.Show_Ad_Reward(() => Targets.instance?.PlayAnim3());
+        });
         var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
         var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", ShellArt.Green);
         var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", ShellArt.Orange, 36);
