@@ -217,7 +217,13 @@ public sealed class NavigationSystem
                 float len = MathF.Sqrt(d2);
                 var dir = len > 1e-5f ? d / len : new Vector2(1f, 0f);
                 // Half the overlap each, gently, so a crowd spreads out over a few frames instead of jumping.
-                var push = dir * ((min - len) * 0.25f);
+                float overlap = min - len;
+                var push = dir * (overlap * 0.25f);
+                // Walking into each other, pushing straight back would hold them nose to nose: each also
+                // steps to its own right, so they pass.
+                var va = a.Velocity; var vb = b.Velocity;
+                if ((vb.X - va.X) * dir.X + (vb.Z - va.Z) * dir.Y < 0f)
+                    push += new Vector2(-dir.Y, dir.X) * (overlap * 0.5f);
                 a.Nudge(-push);
                 b.Nudge(push);
             }

@@ -408,6 +408,26 @@ public class NavigationTests
         Assert.Contains("'ground'", Assert.Throws<ArgumentException>(() => host.Engine.Navigation.BuildFromColliders(ground)).Message);
     }
 
+    [Theory]
+    [InlineData(0f)]     // exactly head-on: pushing straight back would stall them nose to nose
+    [InlineData(0.1f)]
+    public void AgentsMeetingHeadOnStepAsideAndBothArrive(float offset)
+    {
+        using var host = Field(out _);
+        var a = Agent(new Vector3(0, 0, -5), speed: 2f);
+        var b = Agent(new Vector3(offset, 0, 5), speed: 2f);
+        a.SetDestination(new Vector3(0, 0, 5));
+        b.SetDestination(new Vector3(offset, 0, -5));
+        float closest = float.MaxValue;
+        bool both = host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            return a.HasArrived && b.HasArrived;
+        }, 20f);
+        Assert.True(both, $"a at {a.Transform.Position}, b at {b.Transform.Position}");
+        Assert.True(closest > a.Radius, $"they came within {closest} of each other");
+    }
+
     [Fact]
     public void SteadyWalkingAllocatesNothing()
     {
