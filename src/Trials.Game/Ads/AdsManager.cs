@@ -77,8 +77,8 @@ public class AdsManager : Behaviour
         }
         else if (!ReferenceEquals(Instance, this))
         {
+            // Goes at the end of the frame; it still reads its own switch like any new manager.
             Destroy(GameObject);
-            return;
         }
 
         Log.Write("isTest  " + Test_Ads);

@@ -163,6 +163,10 @@ public class AdsStartupTests
         Assert.Same(first, AdsManager.Instance);
         Assert.True(first);
         Assert.Single(EngineObject.FindObjectsOfType<AdsManager>());
+        Assert.Equal(2, h.Host.Log.Count("isTest  True")); // the duplicate still ran its creation steps
+        h.StartUp();
+        Assert.Single(h.Events(), e => e.GetProperty("kind").GetString() == "initialize");
+        Assert.Equal(1, h.RequestsOf(AdFormat.Interstitial));
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     readonly Action _tick;
     SdkRunner _runner;
     int _responses;
+    Random _fill;
     bool _warnedThread;
 
     SimulatedFullScreenAd _showing;
@@ -157,6 +158,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError(ErrorInvalidRequest, "Invalid request: the ad unit is empty.");
         if (!IsReachable) return new AdError(ErrorNetwork, "Network error: the network is not reachable.");
         if (Settings.Mode == AdsMode.None) return new AdError(ErrorNoFill, "No fill.");
+        if (Settings.FillRate < 1f)
+        {
+            _fill ??= new Random(Settings.FillSeed);
+            if (_fill.NextDouble() >= Settings.FillRate) return new AdError(ErrorNoFill, "No fill.");
+        }
         return null;
     }
 

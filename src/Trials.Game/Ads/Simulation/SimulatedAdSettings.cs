@@ -7,6 +7,22 @@ public sealed class SimulatedAdSettings
     public const string OwnAdapter = "Trials.Ads.Simulated.MobileAds";
 
     public AdsMode Mode { get; set; } = AdsMode.Test;
+
+    float _fillRate = 1f;
+
+    /// <summary>Share of loads that fill while the network has inventory (0 to 1); the rest answer no fill.</summary>
+    public float FillRate
+    {
+        get => _fillRate;
+        set
+        {
+            if (!(value >= 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), value, "a fill rate is between 0 and 1");
+            _fillRate = value;
+        }
+    }
+
+    /// <summary>Seed of the draws that decide which loads fill, so a run can be repeated.</summary>
+    public int FillSeed { get; set; } = 1;
     /// <summary>Real seconds from initialise to its completion.</summary>
     public float InitLatency { get; set; } = 0.25f;
     /// <summary>Real seconds from a load request to its answer.</summary>
