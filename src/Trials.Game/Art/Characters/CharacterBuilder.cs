@@ -51,7 +51,7 @@ public static class CharacterBuilder
 
         fig.Head = Pivot("Head", fig.Spine, new Vector3(0, NeckY, 0));
         var centre = new Vector3(0, HeadSize * 0.5f, 0);
-        Part(PrimitiveType.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
+        Part(kind == Kind.Person ? CharacterMeshes.Head : Primitives.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
         var hair = kind switch
         {
             Kind.Guard => CharacterMeshes.Hood,
@@ -90,6 +90,7 @@ public static class CharacterBuilder
             Hair = CharacterPalette.GuardPink, Shoes = CharacterPalette.MaskBlack, Scale = scale, Detailed = false,
         };
         var fig = Assemble(name ?? "Guard", style, parent, controller, Kind.Guard);
+        Part(PrimitiveType.Cylinder, "Belt", fig.Spine, new Vector3(0, 0.0f, 0), new Vector3(0.41f, 0.028f, 0.29f), CharacterPalette.MaskBlack);
         var face = new Vector3(0, HeadSize * 0.5f + 0.01f, HeadSize * 0.5f - 0.006f);
         switch (mark)
         {

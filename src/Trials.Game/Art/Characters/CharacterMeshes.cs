@@ -16,6 +16,7 @@ public static class CharacterMeshes
     static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 18, 10));
     static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover, 18, 10));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
+    static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
     static readonly Lazy<Mesh> _pinafore = new(BuildPinafore);
 
@@ -31,6 +32,8 @@ public static class CharacterMeshes
     public static Mesh HairBob => _hairBob.Value;
     /// <summary>A guard's hood: everything but an oval for the mask.</summary>
     public static Mesh Hood => _hood.Value;
+    /// <summary>A head 1 across with an ear each side, so it reads as a head from behind too.</summary>
+    public static Mesh Head => _head.Value;
     /// <summary>Two dark oval eyes and a small mouth, for a head 1 across, sitting on its front.</summary>
     public static Mesh Eyes => _eyes.Value;
     /// <summary>The doll's black bob with a bunch and a short tail over each ear.</summary>
@@ -40,7 +43,7 @@ public static class CharacterMeshes
 
     // ---- hair predicates: n is the outward direction on the head (+z the face, +y up) ----
 
-    static bool ShortHair(Vector3 n) => n.Y > 0.42f || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.5f);
+    static bool ShortHair(Vector3 n) => n.Y > 0.42f || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.3f);
     static bool BobHair(Vector3 n) => n.Y > 0.45f || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
     static bool HoodCover(Vector3 n) => !(n.Z > 0.45f && n.Y < 0.5f && n.Y > -0.75f);
 
@@ -153,6 +156,15 @@ public static class CharacterMeshes
         // and a small mouth, a little smile's worth
         b.AddMesh(Primitives.Sphere, Matrix4x4.CreateScale(0.14f, 0.04f, 0.06f) * Matrix4x4.CreateTranslation(0, -0.17f, 0.455f));
         return b.ToMesh("Eyes");
+    }
+
+    static Mesh BuildHead()
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Sphere, Matrix4x4.Identity);
+        for (int side = -1; side <= 1; side += 2)
+            b.AddMesh(Primitives.Sphere, Matrix4x4.CreateScale(0.13f, 0.18f, 0.13f) * Matrix4x4.CreateTranslation(side * 0.5f, -0.05f, -0.03f));
+        return b.ToMesh("Head");
     }
 
     static Mesh BuildDollHair()
