@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     RaylibAudio _audio;
     bool _focused = true;
     readonly List<string> _pendingShots = new();
+    Action<Camera> _afterCamera;
     bool _closed;
 
     /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
@@ -71,6 +72,7 @@ public sealed class RaylibHost : IDisposable
         host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
         host._scene = new SceneRenderer(host._fonts);
         host._ui = new UiRenderer(host._fonts, host._scene.Gpu);
+        host._afterCamera = host._ui.DrawForCamera;
         return host;
     }
 
@@ -138,8 +140,9 @@ public sealed class RaylibHost : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        _scene.Draw(engine, w, h);
-        _ui.Draw(engine, w, h);
+        _ui.BeginFrame(engine, h);
+        _scene.Draw(engine, w, h, _afterCamera);
+        _ui.DrawOverlay(_scene.DrawnCameras);
         DrawOverlays?.Invoke(engine, w, h);
         if (_pendingShots.Count > 0)
         {

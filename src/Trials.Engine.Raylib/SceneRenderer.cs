@@ -87,15 +87,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shard = b.ToMesh("Shard");
     }
 
-    /// <summary>Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).</summary>
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>Cameras drawn in the last <see cref="Draw"/>, in order.</summary>
+    public IReadOnlyList<Camera> DrawnCameras => _drawn;
+    readonly List<Camera> _drawn = new();
+
+    /// <summary>
+    /// Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).
+    /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
+    /// </summary>
+    public void Draw(Engine engine, int width, int height, Action<Camera> afterCamera = null)
     {
         _world = engine.Rendering;
         _gpu.BeginFrame();
         DrawCalls = 0; InstancesDrawn = 0;
+        _drawn.Clear();
         var cams = _world.Cameras;
         if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
-        for (int i = 0; i < cams.Count; i++) DrawCamera(cams[i], width, height, i == 0);
+        for (int i = 0; i < cams.Count; i++)
+        {
+            DrawCamera(cams[i], width, height, i == 0);
+            _drawn.Add(cams[i]);
+            afterCamera?.Invoke(cams[i]);
+        }
     }
 
     void DrawCamera(Camera cam, int width, int height, bool first)

@@ -30,23 +30,80 @@ public sealed class UiRenderer
     /// <summary>Give the engine's text layout this font's metrics.</summary>
     public void Attach(Engine engine) => engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
 
-    public void Draw(Engine engine, int width, int height)
+    IReadOnlyList<Graphic> _list;
+    IReadOnlyList<Camera> _drawnCameras;
+
+    /// <summary>Lay the UI out and gather this frame's graphics; call before the cameras draw.</summary>
+    public void BeginFrame(Engine engine, int height)
     {
         _screenH = height;
-        var list = engine.Ui.CollectDrawList();
+        _list = engine.Ui.CollectDrawList();
+    }
+
+    /// <summary>Right after a camera's view: the canvases that are drawn with that camera.</summary>
+    public void DrawForCamera(Camera camera)
+    {
+        if (_list == null) return;
+        Begin();
+        for (int i = 0; i < _list.Count; i++)
+        {
+            var canvas = _list[i]._drawCanvas;
+            if (canvas != null && canvas.RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(canvas.WorldCamera, camera))
+                DrawGraphic(_list[i]);
+        }
+        End();
+    }
+
+    /// <summary>
+    /// The overlay canvases on top of everything, plus camera canvases whose camera wasn't drawn
+    /// this frame (those fall back to the overlay, as a camera canvas without a camera does).
+    /// </summary>
+    public void DrawOverlay(IReadOnlyList<Camera> drawnCameras)
+    {
+        if (_list == null) return;
+        _drawnCameras = drawnCameras;
+        Begin();
+        for (int i = 0; i < _list.Count; i++)
+            if (!DrawnWithCamera(_list[i]._drawCanvas)) DrawGraphic(_list[i]);
+        End();
+        _list = null;
+    }
+
+    /// <summary>Gather and draw every canvas on top (no per-camera pass).</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        BeginFrame(engine, height);
+        DrawOverlay(Array.Empty<Camera>());
+    }
+
+    bool DrawnWithCamera(Canvas canvas)
+    {
+        if (canvas == null || canvas.RenderMode != RenderMode.ScreenSpaceCamera || canvas.WorldCamera is not { } cam) return false;
+        for (int i = 0; i < _drawnCameras.Count; i++)
+            if (ReferenceEquals(_drawnCameras[i], cam)) return true;
+        return false;
+    }
+
+    static void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (int i = 0; i < list.Count; i++)
-        {
-            switch (list[i])
-            {
-                case Image img: DrawImage(img); break;
-                case Text txt: DrawText(txt); break;
-            }
-        }
+    }
+
+    static void End()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawGraphic(Graphic g)
+    {
+        switch (g)
+        {
+            case Image img: DrawImage(img); break;
+            case Text txt: DrawText(txt); break;
+        }
     }
 
     // ---- images ----
