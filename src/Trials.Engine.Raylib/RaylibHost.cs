@@ -20,6 +20,7 @@ public sealed class RaylibHost : IDisposable
     bool _focused = true;
     readonly List<string> _pendingShots = new();
     Action<Camera> _afterCamera;
+    int _windowedW, _windowedH;
     bool _closed;
 
     /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
@@ -112,6 +113,8 @@ public sealed class RaylibHost : IDisposable
     {
         if (!RL.IsWindowFullscreen())
         {
+            // back to the size the player had, not the size it opened at
+            _windowedW = RL.GetScreenWidth(); _windowedH = RL.GetScreenHeight();
             int mon = RL.GetCurrentMonitor();
             RL.SetWindowSize(RL.GetMonitorWidth(mon), RL.GetMonitorHeight(mon));
             RL.ToggleFullscreen();
@@ -119,7 +122,7 @@ public sealed class RaylibHost : IDisposable
         else
         {
             RL.ToggleFullscreen();
-            RL.SetWindowSize(_options.Width, _options.Height);
+            RL.SetWindowSize(_windowedW > 0 ? _windowedW : _options.Width, _windowedH > 0 ? _windowedH : _options.Height);
         }
     }
 
