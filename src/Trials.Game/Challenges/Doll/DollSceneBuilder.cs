@@ -30,8 +30,10 @@ public static class DollSceneBuilder
     public const float PlayerMass = 1f;
     /// <summary>Height of a figure's ragdoll body centre above its feet.</summary>
     public const float BodyCentre = 0.9f;
-    public const float CameraDistance = 6.5f;
-    public const float CameraHeight = 4.8f;
+    public const float CameraDistance = 8f;
+    public const float CameraHeight = 4.2f;
+    /// <summary>The in-game interface starts below the shell's top banner.</summary>
+    public const float TopInset = 92f;
 
     static readonly Color Sand = Color.FromBytes(236, 200, 140);
     static readonly Color SandDark = Color.FromBytes(214, 172, 112);
@@ -42,6 +44,7 @@ public static class DollSceneBuilder
     static readonly Color Trunk = Color.FromBytes(120, 82, 52);
     static readonly Color Leaves = Color.FromBytes(64, 150, 74);
     static readonly Color Rifle = Color.FromBytes(30, 30, 34);
+    static readonly Color Checker = Color.FromBytes(40, 40, 48);
     static readonly Color GreenLight = Color.FromBytes(38, 200, 96);
     static readonly Color RedLight = Color.FromBytes(230, 40, 58);
 
@@ -147,6 +150,7 @@ public static class DollSceneBuilder
 
         Block("StartLine", new Vector3(0, 0.02f, StartLineZ), new Vector3(2f * HalfWidth, 0.02f, 0.3f), LineWhite, field);
         Block("FinishLine", new Vector3(0, 0.02f, FinishZ), new Vector3(2f * HalfWidth, 0.02f, 0.5f), LineRed, field);
+        FinishMarks(field);
 
         var finish = new GameObject("Finish", field) { Tag = player.FinishTag };
         finish.Transform.Position = new Vector3(0, 1.5f, FinishZ + 0.75f);
@@ -169,6 +173,49 @@ public static class DollSceneBuilder
             CellSize = 0.5f,
             AgentRadius = 0.3f,
         });
+    }
+
+    /// <summary>
+    /// A chequered strip past the red line, a post at either end and the word painted on the sand,
+    /// so the goal reads from the start line without hiding the doll.
+    /// </summary>
+    static void FinishMarks(Transform field)
+    {
+        var marks = new GameObject("FinishMarks", field).Transform;
+        const float square = 0.5f;
+        int across = (int)(2f * HalfWidth / square);
+        var dark = CharacterBuilder.MaterialFor(Checker);
+        Block("Chequer", new Vector3(0, 0.015f, FinishZ + 0.25f + square), new Vector3(2f * HalfWidth, 0.02f, 2f * square), LineWhite, marks);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = row % 2; i < across; i += 2)
+            {
+                var sq = Primitives.Create(PrimitiveType.Cube, "Square", marks, dark);
+                sq.Transform.Position = new Vector3(-HalfWidth + square * (i + 0.5f), 0.03f, FinishZ + 0.25f + square * (row + 0.5f));
+                sq.Transform.LocalScale = new Vector3(square, 0.02f, square);
+            }
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (HalfWidth - 0.35f);
+            var post = Primitives.Create(PrimitiveType.Cylinder, "FinishPost", marks, CharacterBuilder.MaterialFor(LineRed));
+            post.Transform.Position = new Vector3(x, 1.75f, FinishZ);
+            post.Transform.LocalScale = new Vector3(0.3f, 1.75f, 0.3f);
+            Block("FinishFlag", new Vector3(x - side * 0.75f, 3.05f, FinishZ), new Vector3(1.4f, 0.8f, 0.06f), LineWhite, marks);
+            var word = new GameObject("FlagText", marks);
+            word.Transform.Position = new Vector3(x - side * 0.75f, 3.05f, FinishZ - 0.05f);
+            var t = word.AddComponent<TextMesh>();
+            t.Text = "GOAL";
+            t.Color = LineRed;
+            t.CharacterSize = 0.45f;
+        }
+        var painted = new GameObject("FinishWord", marks);
+        painted.Transform.Position = new Vector3(0, 0.05f, FinishZ - 1.8f);
+        painted.Transform.EulerAngles = new Vector3(90f, 0, 0);
+        var text = painted.AddComponent<TextMesh>();
+        text.Text = "FINISH";
+        text.Color = LineRed;
+        text.CharacterSize = 1.6f;
     }
 
     static void Tree(Vector3 at)
@@ -416,10 +463,10 @@ public static class DollSceneBuilder
         song.Volume = 0.9f;
         detector.bg = green.GameObject;
 
-        var clockBox = Panel(canvas.Transform, "Clock", Box(190, 62, 160, 58), ShellArt.Ink with { A = 0.78f }, ShellArt.Pill);
+        var clockBox = Panel(canvas.Transform, "Clock", Box(190, TopInset + 52, 160, 58), ShellArt.Ink with { A = 0.78f }, ShellArt.Pill);
         detector.timerText = Label(clockBox.Transform, "Time", Box(0, 0, 160, 58), "01:00", 40, Color.White);
 
-        var bar = Node(canvas.Transform, "TurnBar", Box(120, 128, 300, 16));
+        var bar = Node(canvas.Transform, "TurnBar", Box(120, TopInset + 118, 300, 16));
         Panel(bar.Transform, "Back", Box(0, 0, 300, 16), ShellArt.Ink with { A = 0.35f }, ShellArt.Pill);
         var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 16));
         var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Gold, ShellArt.Pill);
@@ -442,8 +489,8 @@ public static class DollSceneBuilder
     static GameObject ScenePanel()
     {
         var canvas = ShellUi.Canvas(null, "DollScenePanel", 0);
-        var title = Panel(canvas.Transform, "Title", Box(90, 10, 360, 44), ShellArt.Pink, ShellArt.Pill);
-        Label(title.Transform, "Text", Box(0, 0, 360, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
+        var title = Panel(canvas.Transform, "Title", Box(100, TopInset, 340, 44), ShellArt.Pink, ShellArt.Pill);
+        Label(title.Transform, "Text", Box(0, 0, 340, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
         var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white
         return canvas;
