@@ -132,7 +132,8 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        CollectInChildren(list, includeInactive);
+        // Below an inactive ancestor everything counts as inactive.
+        if (includeInactive || ActiveInHierarchy) CollectInChildren(list, includeInactive);
         return list;
     }
 
