@@ -52,12 +52,12 @@ public static class ShellScene
         Panel(menu.Transform, "Sky", Stretch, ShellArt.Sky);
         Panel(menu.Transform, "Hill", Box(-120, 640, 780, 520), ShellArt.Green, ShellArt.Disc);
         Panel(menu.Transform, "Hill2", Box(180, 700, 620, 480), ShellArt.GreenDark, ShellArt.Disc);
-        Panel(menu.Transform, "Sun", Box(392, 404, 116, 116), ShellArt.Gold, ShellArt.Disc);
+        Panel(menu.Transform, "Sun", Box(404, 150, 116, 116), ShellArt.Gold, ShellArt.Disc);
         var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), ShellArt.Pink, ShellArt.Rounded);
         Label(titleCard.Transform, "Title", Box(0, 18, 440, 100), "TRIALS", 84, Color.White);
         Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, ShellArt.Gold);
         // a rewarded advert for a handful of coins that fly to the counter
-        var gift = BigButton(menu.Transform, "FreeCoins", Box(120, 430, 260, 84), "FREE +200", ShellArt.Teal, 36);
+        var gift = BigButton(menu.Transform, "FreeCoins", Box(140, 424, 260, 84), "FREE +200", ShellArt.Teal, 36);
         gift.OnClick.AddListener(() =>
         {
             SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
@@ -116,9 +116,12 @@ public static class ShellScene
         var vis = root.AddComponent<ShowWhileAnyActive>();
         vis.Target = coinBar;
         vis.Watched = new[] { menu, win, fail, shop.GameObject };
-        // the shell scene's own counters; every later scene gets its own Targets for them
+        // the shell scene's own counters; every later scene gets its own Targets for them. A shell
+        // scene opened again (its managers give way to the running ones) points at the running
+        // shell's counters, since its own go with its duplicate shell.
+        var running = SceneHandler.Running != null ? SceneHandler.Running.GetComponent<SceneCoinTargets>() : null;
         var targets = new GameObject("Targets").AddComponent<Targets>();
-        targets.Text_Targets = new[] { coinBar };
+        targets.Text_Targets = running != null ? (GameObject[])running.Counters.Clone() : new[] { coinBar };
         root.AddComponent<SceneCoinTargets>().Counters = new[] { coinBar };
 
         shell.GameStartTimer = timer;

@@ -42,6 +42,10 @@ public sealed class SceneHandler : Behaviour
 
     bool _loading;
 
+    /// <summary>The shell of the engine that runs now (none before its shell scene opened).</summary>
+    public static SceneHandler Running
+        => Instance != null && Trials.Engine.Engine.HasCurrent && ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current) ? Instance : null;
+
     /// <summary>True while a scene load runs (a second one is ignored).</summary>
     public bool IsLoading => _loading;
 
