@@ -41,12 +41,8 @@ public sealed class RaylibHost : IDisposable
     public static RaylibHost Open(WindowOptions options, out string error)
     {
         error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless or under xvfb-run";
-            return null;
-        }
+        error = DisplayProbe.WhyNot();
+        if (error != null) return null;
         var host = new RaylibHost(options);
         try
         {

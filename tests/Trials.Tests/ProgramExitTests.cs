@@ -36,12 +36,16 @@ public class ProgramExitTests : IDisposable
         Assert.Contains("Doll", err);
     }
 
-    [LinuxFact]
-    public void Without_a_display_the_window_cannot_open_and_the_exit_code_is_1()
+    [LinuxTheory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")]
+    // a display number nothing listens on: raylib would crash here, the app must say why instead
+    [InlineData(":4321", null)]
+    public void Without_a_reachable_display_the_window_cannot_open_and_the_exit_code_is_1(string display, string wayland)
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        string oldDisplay = Environment.GetEnvironmentVariable("DISPLAY"), oldWayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         try
         {
             Assert.Equal(1, Program.Main(new[] { "--frames", "5", "--data-dir", _dir }));
@@ -49,8 +53,8 @@ public class ProgramExitTests : IDisposable
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            Environment.SetEnvironmentVariable("DISPLAY", oldDisplay);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", oldWayland);
         }
     }
 
