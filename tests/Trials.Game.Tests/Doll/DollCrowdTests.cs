@@ -176,7 +176,7 @@ public class DollCrowdTests
         // the muzzle points at one of the caught, never at the player
         var aim = f.Guards[0].bulletParticle.Transform.Forward;
         var muzzle = f.Guards[0].bulletParticle.Transform.Position;
-        Assert.Contains(caught, e => Vector3.Dot(Vector3.Normalize(e.rbs[0].Position - muzzle), aim) > 0.99f);
+        Assert.Contains(caught, e => Miss(muzzle, aim, e.rbs[0].Position) < 0.4f);
         // nobody has fallen before the check; then they go down a tenth of a second apart
         f.StepToCycleTime(1.48);
         Assert.All(caught, e => Assert.False(e.HasDied));
@@ -188,6 +188,14 @@ public class DollCrowdTests
         Assert.All(caught, e => Assert.True(e.bloodParticle.ActiveSelf));
         Assert.All(caught, e => Assert.False(e.rbs[0].IsKinematic));
         Assert.Equal(0, f.Results.Endings);
+    }
+
+    /// <summary>How far the shot along <paramref name="aim"/> passes from <paramref name="point"/>.</summary>
+    static float Miss(Vector3 from, Vector3 aim, Vector3 point)
+    {
+        var to = point - from;
+        float along = Vector3.Dot(to, aim);
+        return along <= 0f ? float.PositiveInfinity : (to - aim * along).Length();
     }
 
     [Fact]

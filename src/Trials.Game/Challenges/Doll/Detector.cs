@@ -118,10 +118,12 @@ public sealed class Detector : Behaviour
             kill.ReportEnd(false);
             // the level is over: the doll stops where it is
             if (_cycle != null) StopCoroutine(_cycle);
-            return;
         }
-        timer -= Time.DeltaTime;
-        if (_timerSlider != null) _timerSlider.Value = timer - buzztimer;
+        else
+        {
+            timer -= Time.DeltaTime;
+            if (_timerSlider != null) _timerSlider.Value = timer - buzztimer;
+        }
 
         if (Checkenemy)
         {

@@ -13,8 +13,10 @@ public sealed class soilder : Behaviour
     /// <summary>The shot sound, on the guard itself.</summary>
     public AudioSource audio;
 
-    /// <summary>Height above a contestant's feet, in its body's own frame, the guards aim at.</summary>
+    /// <summary>Height above a contestant's feet the guards aim at when it has no ragdoll body.</summary>
     public const float AimHeight = 1.1f;
+    /// <summary>How far above the ragdoll body's centre the chest is, in the body's own frame.</summary>
+    public const float ChestAboveCentre = 0.25f;
 
     protected override void Start()
     {
@@ -40,8 +42,10 @@ public sealed class soilder : Behaviour
 
     static Vector3 AimPoint(enemies target)
     {
-        // the ragdoll may already be falling: aim at its body, not where it stood
-        var body = target.rbs != null && target.rbs.Length > 0 && target.rbs[0] != null ? target.rbs[0].Transform : target.Transform;
-        return body.TransformPoint(new Vector3(0f, AimHeight, 0f));
+        // the ragdoll may already be falling: aim at its chest, not where it stood
+        var body = target.rbs != null && target.rbs.Length > 0 && target.rbs[0] != null ? target.rbs[0].Transform : null;
+        return body != null
+            ? body.TransformPoint(new Vector3(0f, ChestAboveCentre, 0f))
+            : target.Transform.TransformPoint(new Vector3(0f, AimHeight, 0f));
     }
 }
