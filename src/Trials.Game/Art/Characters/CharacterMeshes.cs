@@ -12,9 +12,9 @@ public static class CharacterMeshes
     static readonly Lazy<Mesh> _torso = new(BuildTorso);
     static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb"));
     static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6));
-    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 18, 10));
-    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 18, 10));
-    static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover, 18, 10));
+    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 16, 9));
+    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 16, 9));
+    static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover, 16, 9));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
@@ -124,13 +124,13 @@ public static class CharacterMeshes
             new(0.38f, 0.235f, 0.148f), new(0.48f, 0.245f, 0.145f), new(0.54f, 0.225f, 0.132f), new(0.58f, 0.17f, 0.105f),
             new(0.60f, 0.09f, 0.06f), new(0.61f, 0f, 0f),
         };
-        var m = Loft("Torso", r, 18, 2.6f);
+        var m = Loft("Torso", r, 16, 2.6f);
         return m;
     }
 
     static Mesh BuildLimb(float length, float top, float bottom, string name)
     {
-        const int cap = 3;
+        const int cap = 2;
         var r = new Vector3[(cap + 1) * 2];
         for (int k = 0; k <= cap; k++)
         {
@@ -145,16 +145,16 @@ public static class CharacterMeshes
             r[cap + 1 + k] = new Vector3(top * MathF.Sin(a), rad, rad);
         }
         r[0].Y = r[0].Z = 0f; r[^1].Y = r[^1].Z = 0f;
-        return Loft(name, r, 10, 2f);
+        return Loft(name, r, 8, 2f);
     }
 
     static Mesh BuildEyes()
     {
         var b = new MeshBuilder();
         for (int side = -1; side <= 1; side += 2)
-            b.AddMesh(Primitives.Sphere, Matrix4x4.CreateScale(0.13f, 0.17f, 0.08f) * Matrix4x4.CreateTranslation(side * 0.18f, 0.04f, 0.45f));
+            b.AddMesh(Ball, Matrix4x4.CreateScale(0.13f, 0.17f, 0.08f) * Matrix4x4.CreateTranslation(side * 0.18f, 0.04f, 0.45f));
         // and a small mouth, a little smile's worth
-        b.AddMesh(Primitives.Sphere, Matrix4x4.CreateScale(0.14f, 0.04f, 0.06f) * Matrix4x4.CreateTranslation(0, -0.17f, 0.455f));
+        b.AddMesh(Ball, Matrix4x4.CreateScale(0.14f, 0.04f, 0.06f) * Matrix4x4.CreateTranslation(0, -0.17f, 0.455f));
         return b.ToMesh("Eyes");
     }
 
@@ -163,7 +163,7 @@ public static class CharacterMeshes
         var b = new MeshBuilder();
         b.AddMesh(Primitives.Sphere, Matrix4x4.Identity);
         for (int side = -1; side <= 1; side += 2)
-            b.AddMesh(Primitives.Sphere, Matrix4x4.CreateScale(0.13f, 0.18f, 0.13f) * Matrix4x4.CreateTranslation(side * 0.5f, -0.05f, -0.03f));
+            b.AddMesh(Ball, Matrix4x4.CreateScale(0.13f, 0.18f, 0.13f) * Matrix4x4.CreateTranslation(side * 0.5f, -0.05f, -0.03f));
         return b.ToMesh("Head");
     }
 
