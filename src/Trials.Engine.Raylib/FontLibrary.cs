@@ -11,7 +11,7 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128 };
+    static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128, 192 };
     readonly byte[] _ttf;
     readonly string _ext;
     readonly Font?[] _fonts = new Font?[Sizes.Length];

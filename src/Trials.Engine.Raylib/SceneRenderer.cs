@@ -139,7 +139,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         ExtractPlanes(view * proj);
 
         Rlgl.DrawRenderBatchActive();
-        if (!full) Rlgl.Viewport(vx, height - vy - vh, vw, vh);
+        // the viewport is in framebuffer pixels, which a high-DPI screen has more of than window units
+        var dpi = RL.GetWindowScaleDPI();
+        if (!full) Rlgl.Viewport((int)(vx * dpi.X), (int)((height - vy - vh) * dpi.Y), (int)(vw * dpi.X), (int)(vh * dpi.Y));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -156,7 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawTexts(cam);
 
         RL.EndMode3D();
-        if (!full) { Rlgl.Viewport(0, 0, width, height); RL.EndScissorMode(); }
+        if (!full) { Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight()); RL.EndScissorMode(); }
     }
 
     void SetSceneUniforms()
