@@ -62,7 +62,7 @@ public class DollCrowdTests
         {
             Assert.True(e.startrun);
             Assert.InRange(e.agent.Speed, enemies.MinRunSpeed, enemies.MaxRunSpeed);
-            Assert.Equal(1f, e.anim == null ? 1f : e.anim.GetFloat("Speed"));
+            Assert.Equal(1f, e.anim.GetFloat("Speed"));
         }
         Assert.True(f.WaitForTurn());
         var zAtTurn = f.Crowd.Select(e => e.Transform.Position.Z).ToArray();
@@ -71,6 +71,7 @@ public class DollCrowdTests
         f.StepToCycleTime(0.55);
         Assert.All(f.Crowd, e => Assert.True(e.canRun));
         Assert.All(f.Crowd, e => Assert.Equal(0f, e.agent.Speed));
+        Assert.All(f.Crowd, e => Assert.Equal(0f, e.anim.GetFloat("Speed")));
         var halted = f.Crowd.Select(e => e.Transform.Position).ToArray();
         f.StepToCycleTime(2.49);
         for (int i = 0; i < f.Crowd.Count; i++)
@@ -187,6 +188,7 @@ public class DollCrowdTests
         Assert.All(caught, e => Assert.False(e.alert.ActiveSelf));
         Assert.All(caught, e => Assert.True(e.bloodParticle.ActiveSelf));
         Assert.All(caught, e => Assert.False(e.rbs[0].IsKinematic));
+        Assert.All(caught, e => Assert.False(e.anim.Enabled));
         Assert.Equal(0, f.Results.Endings);
     }
 
@@ -232,6 +234,7 @@ public class DollCrowdTests
         var e = f.Crowd[0];
         Assert.True(f.Host.StepUntil(() => e.isDead, 4f));
         Assert.Equal(0f, e.agent.Speed);
+        Assert.True(e.anim.IsTriggerSet("JumpGoal"));
         Assert.Contains(e, f.Kill.enemiesList);
         Assert.True(Vector3.Distance(e.Transform.Position, e.movePos.Position) < enemies.ArriveDistance);
         Assert.False(e.HasDied);

@@ -125,6 +125,7 @@ internal sealed class DollField : IDisposable
             capsule.Height = 1.8f;
         }
         Player = playerGo.AddComponent<player>();
+        Player.anim = Animated(playerGo);
         Player._audio = playerGo.AddComponent<AudioSource>();
         Player._audio.Clip = Clip("steps", 1f);
         Player._audio.Loop = true;
@@ -149,6 +150,7 @@ internal sealed class DollField : IDisposable
         agent.StoppingDistance = 0f;
         agent.Acceleration = 50f;
         var e = root.AddComponent<enemies>();
+        e.anim = Animated(root);
         var ragdoll = new GameObject("Ragdoll", root.Transform);
         ragdoll.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
         var rb = ragdoll.AddComponent<Rigidbody>();
@@ -173,6 +175,16 @@ internal sealed class DollField : IDisposable
         }
         e.movePosParent = goals;
         return e;
+    }
+
+    /// <summary>An animation controller with just the parameters the game sets.</summary>
+    static Animator Animated(GameObject go)
+    {
+        var anim = go.AddComponent<Animator>();
+        var c = new AnimatorController("contestant").AddFloat("Speed").AddTrigger("JumpGoal");
+        c.AddState("Stand", "idle", 1f, true);
+        anim.Controller = c;
+        return anim;
     }
 
     static GameObject Inactive(string name, Transform parent)

@@ -33,6 +33,16 @@ public class DollKeyboardTests
         Assert.InRange(walked, f.Player.Runspeed * 1.1f, f.Player.Runspeed * 1.5f + 0.01f);
         Assert.True(Vector3.Dot(f.Player.Transform.Forward, want) > 0.95f, "turned towards the walk");
         Assert.False(f.Player._audio.Mute);
+        // two keys at once read as a full push on both axes: the stick's length, not one
+        Assert.Equal(MathF.Sqrt(dx * dx + dz * dz), f.Player.anim.GetFloat("Speed"), 3);
+
+        // the camera keeps its height and trails the player by the camera distance (one step behind)
+        var cam = f.Player.Camera.Position;
+        var at = f.Player.Transform.Position;
+        float step = f.Player.Runspeed * f.Host.Engine.TimeState.FixedDeltaTime;
+        Assert.Equal(4f, cam.Y);
+        Assert.InRange(cam.X, at.X - step - 1e-3f, at.X + step + 1e-3f);
+        Assert.InRange(cam.Z, at.Z - f.Player.CameraDistance - step - 1e-3f, at.Z - f.Player.CameraDistance + step + 1e-3f);
     }
 
     [Fact]
@@ -46,6 +56,7 @@ public class DollKeyboardTests
         f.StepToCycleTime(0.45);
         var stoppedAt = f.Player.Transform.Position;
         Assert.True(f.Player._audio.Mute, "standing still by the time the doll watches");
+        Assert.True(f.Player.anim.GetFloat("Speed") <= 0.01f);
 
         f.StepToCycleTime(2.6);
         Assert.Equal(stoppedAt, f.Player.Transform.Position);

@@ -119,6 +119,7 @@ public class DollRulesTests
         f.Stand();
 
         Assert.True(f.Player.isDead);
+        Assert.Equal(0f, f.Player.anim.GetFloat("Speed"));
         Assert.True(f.Player.alert.ActiveSelf);
         Assert.False(f.Player.indicator.ActiveSelf);
         Assert.Equal(1, f.Host.Log.Count("BooYah!"));
@@ -139,6 +140,7 @@ public class DollRulesTests
         Assert.False(f.Player.alert.ActiveSelf);
         Assert.False(f.Music.IsPlaying);
         Assert.Equal(0f, f.Player.Runspeed);
+        Assert.False(f.Player.anim.Enabled);
         Assert.True(f.Kill.gameOver);
 
         // the check window keeps running for a second: still one report, one death
@@ -217,6 +219,7 @@ public class DollRulesTests
         Assert.Equal(0, f.Results.Fails);
         Assert.Equal(1, f.Host.Log.Count("Win!"));
         Assert.True(f.Player.popEffect.ActiveSelf);
+        Assert.True(f.Player.anim.IsTriggerSet("JumpGoal"));
         Assert.False(f.Music.IsPlaying);
         Assert.False(f.Player._audio.IsPlaying);
         Assert.True(f.Kill.gameOver);
