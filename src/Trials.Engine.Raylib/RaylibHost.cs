@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
     readonly List<string> _pendingShots = new();
     Action<Camera> _afterCamera;
     int _windowedW, _windowedH;
+    int _appliedFps = int.MinValue;
     bool _closed;
 
     /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
@@ -86,6 +87,13 @@ public sealed class RaylibHost : IDisposable
     {
         engine.Device.ScreenWidth = RL.GetScreenWidth();
         engine.Device.ScreenHeight = RL.GetScreenHeight();
+        engine.Device.Dpi = 96f * RL.GetWindowScaleDPI().X;
+        // the game may ask for another frame rate (-1 or 0: as fast as the display allows); benches run unthrottled
+        if (_options.TargetFps > 0 && engine.Device.TargetFrameRate != _appliedFps)
+        {
+            _appliedFps = engine.Device.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, _appliedFps));
+        }
 
         bool focused = RL.IsWindowFocused();
         if (focused != _focused)
