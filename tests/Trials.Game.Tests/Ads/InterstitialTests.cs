@@ -59,6 +59,8 @@ public class InterstitialTests
         Assert.True(AudioListener.Pause); // the game's sound is held under the advert
         Assert.Contains("show/interstitial/" + AdTestUnits.Interstitial, h.AdEvents());
         Assert.True(h.Host.Log.Contains("ShowInt"));
+        h.Host.Step();
+        Assert.Equal(AdsStatus.NotLoaded, AdsManager.iAdStatus); // opened
 
         // The game is paused under the advert: the completion waits for it to close.
         h.Host.Advance(0.3f);

@@ -93,7 +93,7 @@ public class RewardedTests
     }
 
     [Fact]
-    public void ARewardedVideoThatFailsToShowResetsItsStatusAndPaysNothing()
+    public void EitherRewardedFormatThatFailsToShowResetsItsStatusAndPaysNothing()
     {
         using var h = new AdsHarness(new SimulatedAdSettings { Mode = AdsMode.Fail });
         h.StartUp();
@@ -102,7 +102,17 @@ public class RewardedTests
         h.Host.Step(2);
         Assert.Equal(AdsStatus.NotLoaded, AdsManager.rAdStatus);
         Assert.Contains(h.Host.Log.Lines, l => l.StartsWith("Rewarded ad failed to open full screen content with error : "));
+
+        h.Ads.Show_Ad_Reward(() => paid++);
+        h.Host.Step(2);
+        Assert.Equal(AdsStatus.NotLoaded, AdsManager.riAdStatus);
+        Assert.Contains(h.Host.Log.Lines, l => l.StartsWith("Rewarded interstitial ad failed to open full screen content with error : "));
+        Assert.DoesNotContain(h.Host.Log.Lines, l => l.StartsWith("Rewarded interstitial ad full screen content closed."));
+
+        h.Host.Advance(10f);
         Assert.Equal(0, paid);
+        Assert.Null(h.Network.Showing);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
     }
 }
