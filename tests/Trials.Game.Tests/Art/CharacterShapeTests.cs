@@ -179,8 +179,22 @@ public class CharacterShapeTests
         { CharacterPoses.Lose, 0.9f, "head hung", p => p.HeadPitch > 20f },
         { CharacterPoses.Pull, 0.3f, "leaning back with the arms out in front", p => p.BodyPitch < -10f && p.ArmLPitch < -60f },
         { CharacterPoses.Push, 0.3f, "leaning in with the arms out in front", p => p.BodyPitch > 5f && p.ArmLPitch < -60f },
+        { CharacterPoses.Dance, 0.25f, "stepping out on the left", p => p.LegLSpread > p.LegRSpread + 8f },
+        { CharacterPoses.Dance, 0.75f, "stepping out on the right", p => p.LegRSpread > p.LegLSpread + 8f },
         { CharacterPoses.Run, 0.25f, "legs and arms swinging opposite", p => p.LegLPitch > 20f && p.LegRPitch < -20f && p.ArmLPitch < 0f && p.ArmRPitch > 0f },
     };
+
+    [Fact]
+    public void BlendingTwoPosesBlendsEveryJoint()
+    {
+        // Every joint set to a different value in each pose; halfway must land halfway on all of them.
+        var fields = typeof(FigurePose).GetFields();
+        object a = new FigurePose(), b = new FigurePose();
+        for (int i = 0; i < fields.Length; i++) { fields[i].SetValue(a, (float)i); fields[i].SetValue(b, 10f + 3f * i); }
+        object mid = FigurePose.Lerp((FigurePose)a, (FigurePose)b, 0.5f);
+        foreach (var f in fields)
+            Assert.True(MathF.Abs((float)f.GetValue(mid)! - ((float)f.GetValue(a)! + (float)f.GetValue(b)!) / 2f) < 1e-4f, $"{f.Name} is not blended");
+    }
 
     [Theory]
     [MemberData(nameof(KeyFrames))]

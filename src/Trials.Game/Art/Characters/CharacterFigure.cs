@@ -60,8 +60,8 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
         Head.LocalRotation = MathX.FromEuler(p.HeadPitch, p.HeadYaw, 0f);
         ArmL.LocalRotation = MathX.FromEuler(p.ArmLPitch, 0f, -p.ArmLSpread);
         ArmR.LocalRotation = MathX.FromEuler(p.ArmRPitch, 0f, p.ArmRSpread);
-        LegL.LocalRotation = MathX.FromEuler(p.LegLPitch, 0f, 0f);
-        LegR.LocalRotation = MathX.FromEuler(p.LegRPitch, 0f, 0f);
+        LegL.LocalRotation = MathX.FromEuler(p.LegLPitch, 0f, -p.LegLSpread);
+        LegR.LocalRotation = MathX.FromEuler(p.LegRPitch, 0f, p.LegRSpread);
     }
 
     /// <summary>Show one clip at a phase without an animator (shop previews, still figures).</summary>

@@ -31,7 +31,7 @@ public static class CharacterPoses
     public static FigurePose Sample(string clip, float phase)
     {
         float s = MathF.Sin(phase * Tau), c = MathF.Cos(phase * Tau);
-        var p = new FigurePose { ArmLSpread = 6f, ArmRSpread = 6f };
+        var p = new FigurePose { ArmLSpread = 6f, ArmRSpread = 6f, LegLSpread = 2f, LegRSpread = 2f };
         switch (Normalize(clip))
         {
             case Walk:
@@ -63,6 +63,7 @@ public static class CharacterPoses
                 // off the ground while airborne, so the jump reads even where the scene doesn't lift the body
                 float air = phase < 0.3f ? 0f : MathF.Sin(MathF.PI * Math.Clamp((phase - 0.3f) / 0.6f, 0f, 1f));
                 p.BodyDrop -= 0.14f * air;
+                p.LegLSpread = p.LegRSpread = 2f + 6f * up;
                 break;
             }
             case Land:
@@ -71,12 +72,14 @@ public static class CharacterPoses
                 p.BodyDrop = 0.2f * k; p.BodyPitch = 22f * k;
                 p.LegLPitch = p.LegRPitch = -35f * k;
                 p.ArmLPitch = p.ArmRPitch = -45f * k; p.ArmLSpread = p.ArmRSpread = 15f + 20f * k;
+                p.LegLSpread = p.LegRSpread = 2f + 8f * k;
                 break;
             }
             case Fall:
                 p.ArmLPitch = -150f + 35f * s; p.ArmRPitch = -150f - 35f * s;
                 p.ArmLSpread = p.ArmRSpread = 45f;
                 p.LegLPitch = 30f * s; p.LegRPitch = -30f * s;
+                p.LegLSpread = 16f + 8f * s; p.LegRSpread = 16f - 8f * s;
                 p.BodyPitch = -15f; p.HeadPitch = -20f;
                 break;
             case Die:
@@ -86,6 +89,7 @@ public static class CharacterPoses
                 p.Topple = -85f * k; p.BodyDrop = 0.7f * k;
                 p.ArmLSpread = p.ArmRSpread = 6f + 60f * k; p.ArmLPitch = p.ArmRPitch = -30f * k;
                 p.LegLPitch = -8f * k; p.LegRPitch = 6f * k; p.HeadPitch = -25f * k;
+                p.LegLSpread = 2f + 12f * k; p.LegRSpread = 2f + 9f * k;
                 break;
             }
             case Dance:
@@ -95,6 +99,8 @@ public static class CharacterPoses
                 p.ArmLPitch = -150f + 40f * s; p.ArmRPitch = -40f - 40f * s;
                 p.ArmLSpread = 35f; p.ArmRSpread = 35f + 20f * c;
                 p.LegLPitch = -15f * MathF.Max(0f, s); p.LegRPitch = 15f * MathF.Min(0f, s);
+                // step out to each side in turn
+                p.LegLSpread = 6f + 12f * MathF.Max(0f, s); p.LegRSpread = 6f + 12f * MathF.Max(0f, -s);
                 break;
             }
             case Throw:
@@ -115,12 +121,14 @@ public static class CharacterPoses
                 p.BodyPitch = -25f + 5f * s; p.BodyDrop = 0.12f + 0.03f * s;
                 p.ArmLPitch = p.ArmRPitch = -80f + 12f * s; p.ArmLSpread = p.ArmRSpread = -4f;
                 p.LegLPitch = -35f; p.LegRPitch = 18f; p.HeadPitch = 10f;
+                p.LegLSpread = p.LegRSpread = 7f;
                 break;
             case Victory:
                 p.ArmLPitch = -165f + 10f * s; p.ArmRPitch = -165f - 10f * s;
                 p.ArmLSpread = p.ArmRSpread = 28f;
                 p.BodyDrop = -0.08f * MathF.Abs(s); p.HeadPitch = -15f;
                 p.LegLPitch = p.LegRPitch = 6f * MathF.Abs(s);
+                p.LegLSpread = p.LegRSpread = 7f + 5f * MathF.Abs(s);
                 break;
             case Lose:
             {
@@ -133,6 +141,7 @@ public static class CharacterPoses
                 p.BodyPitch = 15f; p.BodyDrop = 0.06f;
                 p.ArmLPitch = -85f + 20f * s; p.ArmRPitch = -85f - 20f * s; p.ArmLSpread = p.ArmRSpread = -8f;
                 p.LegLPitch = -30f; p.LegRPitch = 20f;
+                p.LegLSpread = p.LegRSpread = 5f;
                 break;
             default: // idle: breathing and a slow look around
                 p.BodyDrop = 0.008f * s; p.ArmLPitch = 3f * s; p.ArmRPitch = 3f * s; p.HeadYaw = 6f * MathF.Sin(phase * Tau * 0.5f);

@@ -2,7 +2,7 @@ namespace Trials.Game.Art;
 
 /// <summary>
 /// Joint angles of a figure, in degrees. Arm and leg pitch: negative swings the limb forward.
-/// Arm spread: positive lifts the arm out to its own side. Body pitch: positive leans forward.
+/// Arm and leg spread: positive lifts the limb out to its own side. Body pitch: positive leans forward.
 /// </summary>
 public struct FigurePose
 {
@@ -12,6 +12,7 @@ public struct FigurePose
     public float HeadPitch, HeadYaw;
     public float ArmLPitch, ArmLSpread, ArmRPitch, ArmRSpread;
     public float LegLPitch, LegRPitch;
+    public float LegLSpread, LegRSpread;
 
     public static FigurePose Lerp(in FigurePose a, in FigurePose b, float t) => new()
     {
@@ -28,5 +29,7 @@ public struct FigurePose
         ArmRSpread = a.ArmRSpread + (b.ArmRSpread - a.ArmRSpread) * t,
         LegLPitch = a.LegLPitch + (b.LegLPitch - a.LegLPitch) * t,
         LegRPitch = a.LegRPitch + (b.LegRPitch - a.LegRPitch) * t,
+        LegLSpread = a.LegLSpread + (b.LegLSpread - a.LegLSpread) * t,
+        LegRSpread = a.LegRSpread + (b.LegRSpread - a.LegRSpread) * t,
     };
 }
