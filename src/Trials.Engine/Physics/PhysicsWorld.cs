@@ -460,6 +460,9 @@ public sealed partial class PhysicsWorld : IDisposable
         FindPairs();
     }
 
+    // The library damps once per step: keep 1 / (1 + drag·dt) of the velocity.
+    static float StepDamping(float drag, float dt) => drag > 0f ? drag * dt / (1f + drag * dt) : 0f;
+
     static void BeforeStep(Rigidbody rb, float dt)
     {
         var body = rb._body;
@@ -488,16 +491,20 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb._moveRotation is { } q) { body.Orientation = q.ToJ(); rb._moveRotation = null; }
         bool pushed = rb._force != Vector3.Zero || rb._torque != Vector3.Zero;
         if (!pushed && !body.IsActive) return;
-        var v = body.Velocity.ToN();
-        var w = body.AngularVelocity.ToN();
+        var v0 = body.Velocity.ToN();
+        var w0 = body.AngularVelocity.ToN();
+        var v = v0; var w = w0;
         if (rb._force != Vector3.Zero) v += rb._force / rb.Mass * dt;
         if (rb._torque != Vector3.Zero) w += rb.ApplyInertia(rb._torque, true) * dt;
         rb._force = Vector3.Zero;
         rb._torque = Vector3.Zero;
-        if (rb.Drag > 0f) v /= 1f + rb.Drag * dt;
-        if (rb.AngularDrag > 0f) w /= 1f + rb.AngularDrag * dt;
-        body.Velocity = rb.Mask(v, false).ToJ();
-        body.AngularVelocity = rb.Mask(w, true).ToJ();
+        // Drag as the library's own damping: (1 + drag·dt) slower each step. Writing the velocity for
+        // it instead would count as a push every step and keep a settled stack from ever sleeping,
+        // so only what changed is written.
+        body.Damping = (StepDamping(rb.Drag, dt), StepDamping(rb.AngularDrag, dt));
+        v = rb.Mask(v, false); w = rb.Mask(w, true);
+        if (v != v0) body.Velocity = v.ToJ();
+        if (w != w0) body.AngularVelocity = w.ToJ();
         if (pushed && !body.IsActive) body.SetActivationState(true);
     }
 

@@ -163,6 +163,44 @@ public class PhysicsBodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics.IgnoreLayerCollision(32, 0));
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 2f)]
+    [InlineData(3f, 0.5f)]
+    public void DragSlowsABodyByOnePlusDragTimesTheStepEachStep(float drag, float angularDrag)
+    {
+        using var s = new PhysicsScene(() =>
+        {
+            var rb = PhysicsScene.Ball("Ball", Vector3.Zero).GetComponent<Rigidbody>();
+            rb.UseGravity = false;
+            rb.Drag = drag;
+            rb.AngularDrag = angularDrag;
+        });
+        var body = GameObject.Find("Ball").GetComponent<Rigidbody>();
+        body.Velocity = new Vector3(10, 0, 0);
+        body.AngularVelocity = new Vector3(0, 5, 0);
+        s.Step(50); // one second of 0.02 s steps
+        Assert.Equal(10f / MathF.Pow(1f + drag * 0.02f, 50), body.Velocity.X, 1);
+        Assert.Equal(5f / MathF.Pow(1f + angularDrag * 0.02f, 50), body.AngularVelocity.Y, 1);
+    }
+
+    [Fact]
+    public void ASettledStackFallsAsleepDespiteItsDrag()
+    {
+        using var s = new PhysicsScene(() =>
+        {
+            PhysicsScene.Ground();
+            for (int i = 0; i < 6; i++) PhysicsScene.Box("Box" + i, new Vector3(0, 0.5f + i * 1.05f, 0), body: true);
+        });
+        s.Advance(6f);
+        for (int i = 0; i < 6; i++)
+        {
+            var box = GameObject.Find("Box" + i);
+            Assert.True(box.GetComponent<Rigidbody>().IsSleeping, $"Box{i} is still awake at {box.Transform.Position}");
+            Assert.Equal(0.5f + i, box.Transform.Position.Y, 1);
+        }
+    }
+
     [Fact]
     public void SleepingBodyStaysPutUntilWokenOrPushed()
     {
