@@ -38,11 +38,21 @@ public class DollRulesTests
     [Fact]
     public void Nothing_runs_before_the_countdown_ends()
     {
-        using var f = new DollField();
+        using var f = new DollField(new DollFieldOptions { PlayerZ = 30f });
+        var start = f.Player.Transform.Position;
+        // keys held through the start panel: no walking to the finish before the level begins
+        f.Host.HoldKey(KeyCode.W);
         f.Host.Advance(8f);
         Assert.Equal(60f, f.Doll.timer);
         Assert.False(f.Doll.turnhead);
         Assert.All(f.Crowd, e => Assert.False(e.startrun));
+        Assert.Equal(start, f.Player.Transform.Position);
+        Assert.Equal(0, f.Results.Endings);
+
+        f.Begin();
+        f.Host.Advance(0.5f);
+        f.Host.ReleaseKey(KeyCode.W);
+        Assert.True(f.Player.Transform.Position.Z > start.Z + 1f, "walks once the level has begun");
     }
 
     [Fact]

@@ -62,8 +62,15 @@ public sealed class player : Behaviour
         if (isDead) return;
         PlaceCamera();
 
-        float h = Input.GetAxis(InputState.Horizontal);
-        float v = Input.GetAxis(InputState.Vertical);
+        float h = 0f, v = 0f;
+        var level = DollKill.Instance;
+        // the keys and the pad work before the countdown ends, unlike the on-screen stick that
+        // only appears with the level; nobody walks to the finish while the start panel waits
+        if (level == null || level.startLevel)
+        {
+            h = Input.GetAxis(InputState.Horizontal);
+            v = Input.GetAxis(InputState.Vertical);
+        }
         float m = MathF.Sqrt(h * h + v * v);
         anim?.SetFloat("Speed", m);
 
