@@ -96,13 +96,13 @@ public static class ShellUi
     /// <summary>A big rounded button with a label and a darker lip.</summary>
     public static Button BigButton(Transform parent, string name, Place p, string label, Color color, int size = 48)
     {
+        // children draw over their parent: the shadow first, then the face that takes the press tint
         var go = Node(parent, name, p);
-        var shadow = Panel(go.Transform, "Shadow", Box(0, 8, p.W, p.H), new Color(0, 0, 0, 0.22f), ShellArt.Pill);
-        var img = go.AddComponent<Image>();
-        SetImage(img, color, ShellArt.Pill);
-        _ = shadow;
-        Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 6), label, size, Color.White);
+        Panel(go.Transform, "Shadow", Box(0, 7, p.W, p.H), new Color(0, 0, 0, 0.25f), ShellArt.Pill).RaycastTarget = false;
+        var face = Panel(go.Transform, "Face", Box(0, 0, p.W, p.H), color, ShellArt.Pill);
+        Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 4), label, size, Color.White).RaycastTarget = false;
         var b = go.AddComponent<Button>();
+        b.TargetGraphic = face;
         return b;
     }
 
@@ -128,13 +128,19 @@ public static class ShellUi
         var back = Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), ShellArt.Ink with { A = 0.2f }, ShellArt.Pill);
         var fillArea = Node(go.Transform, "FillArea", Box(0, p.H * 0.3f, p.W, p.H * 0.4f));
         var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Green, ShellArt.Pill);
-        var handleArea = Node(go.Transform, "HandleArea", Box(0, 0, p.W, p.H));
-        var handle = Panel(handleArea.Transform, "Handle", Box(0, 0, p.H, p.H), Color.White, ShellArt.Disc);
+        // the knob's centre runs from end to end of the track, so its slide area is inset by half a knob
+        var handleArea = Node(go.Transform, "HandleArea", Box(p.H * 0.5f, 0, p.W - p.H, p.H));
+        var handle = Panel(handleArea.Transform, "Handle", Box(0, 0, p.H, p.H), ShellArt.GreenDark, ShellArt.Disc);
         var s = go.AddComponent<Slider>();
         s.MinValue = 0f;
         s.MaxValue = 1f;
         s.FillRect = fill.GetComponent<RectTransform>();
-        s.HandleRect = handle.GetComponent<RectTransform>();
+        var knob = handle.GetComponent<RectTransform>();
+        s.HandleRect = knob;
+        // anchored at the value along x and spanning the area's height; a knob as wide as it is tall
+        knob.Pivot = new Vector2(0.5f, 0.5f);
+        knob.AnchoredPosition = Vector2.Zero;
+        knob.SizeDelta = new Vector2(p.H, 0f);
         _ = back;
         return s;
     }
