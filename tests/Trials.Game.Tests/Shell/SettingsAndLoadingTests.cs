@@ -62,6 +62,23 @@ public class SettingsAndLoadingTests
     }
 
     [Fact]
+    public void Dragging_the_music_knob_to_the_left_end_of_its_track_mutes_the_music()
+    {
+        using var rig = new ShellRig();
+        rig.ToMenu();
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        var slider = rig.Shell.Settings.GetComponent<SounOnOff>().music_Slider;
+        var knob = slider.HandleRect;
+        var track = slider.GetComponent<RectTransform>().ScreenRect;
+        Assert.InRange(knob.ScreenCenter.X, track.XMax - knob.ScreenRect.Width, track.XMax);
+        rig.Host.Drag(knob.ScreenCenter, new System.Numerics.Vector2(track.X - 40, knob.ScreenCenter.Y));
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(0f, rig.Host.Prefs.GetFloat("Music"));
+        Assert.Equal(0f, SoundManager.Instance.audio_src_Bg.Volume);
+        Assert.InRange(knob.ScreenCenter.X, track.X, track.X + knob.ScreenRect.Width);
+    }
+
+    [Fact]
     public void Saved_volumes_open_the_sliders_and_reach_the_sources_on_relaunch()
     {
         var prefs = new MemoryPreferenceStore();
