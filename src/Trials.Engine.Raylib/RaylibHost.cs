@@ -22,6 +22,7 @@ public sealed class RaylibHost : IDisposable
     Action<Camera> _afterCamera;
     int _windowedW, _windowedH;
     int _appliedFps = int.MinValue;
+    int _gameW, _gameH, _gameX;
     bool _closed;
 
     /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
@@ -30,6 +31,11 @@ public sealed class RaylibHost : IDisposable
     public SceneRenderer Scene => _scene;
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
+    /// <summary>The game's picture: the window, or its middle part when the window is wider than <see cref="WindowOptions.MaxAspect"/>.</summary>
+    public int GameWidth { get { UpdateArea(); return _gameW; } }
+    public int GameHeight { get { UpdateArea(); return _gameH; } }
+    /// <summary>Width of the bar left of the picture.</summary>
+    public int GameLeft { get { UpdateArea(); return _gameX; } }
     public bool CloseRequested => RL.WindowShouldClose();
     /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
     public double LastRenderMs { get; private set; }
@@ -85,8 +91,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
     public void Poll(Engine engine)
     {
-        engine.Device.ScreenWidth = RL.GetScreenWidth();
-        engine.Device.ScreenHeight = RL.GetScreenHeight();
+        UpdateArea();
+        engine.Device.ScreenWidth = _gameW;
+        engine.Device.ScreenHeight = _gameH;
         engine.Device.Dpi = 96f * RL.GetWindowScaleDPI().X;
         // the game may ask for another frame rate (-1 or 0: as fast as the display allows); benches run unthrottled
         if (_options.TargetFps > 0 && engine.Device.TargetFrameRate != _appliedFps)
@@ -103,7 +110,7 @@ public sealed class RaylibHost : IDisposable
             engine.Device.SetFocus(focused);
             engine.SetPaused(!focused);
         }
-        if (focused) _input.Read(engine.Input, engine.Device.ScreenHeight);
+        if (focused) _input.Read(engine.Input, _gameH, _gameX);
 
         _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -111,6 +118,18 @@ public sealed class RaylibHost : IDisposable
         // Game code (a screenshot key of its own) queues captures on the device.
         while (engine.Device.TryTakeScreenshotRequest(out var asked)) _pendingShots.Add(asked);
         if (RL.IsKeyPressed(KeyboardKey.Escape)) EscapePressed?.Invoke();
+    }
+
+    /// <summary>
+    /// A phone-shaped game in a wide window (full screen on a landscape monitor) keeps its shape:
+    /// the picture is as tall as the window and centred, so layouts made for portrait stay whole.
+    /// </summary>
+    void UpdateArea()
+    {
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        int gw = w;
+        if (_options.MaxAspect > 0 && w > h * _options.MaxAspect + 1f) gw = Math.Max(1, (int)MathF.Round(h * _options.MaxAspect));
+        _gameW = gw; _gameH = h; _gameX = (w - gw) / 2;
     }
 
     void ToggleFullscreen()
@@ -146,9 +165,12 @@ public sealed class RaylibHost : IDisposable
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        _ui.BeginFrame(engine, h);
-        _scene.Draw(engine, w, h, _afterCamera);
+        UpdateArea();
+        int w = _gameW, h = _gameH;
+        // the bars beside a too-wide picture stay black
+        if (_gameX > 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _ui.BeginFrame(engine, h, _gameX);
+        _scene.Draw(engine, w, h, _afterCamera, _gameX);
         _ui.DrawOverlay(_scene.DrawnCameras);
         DrawOverlays?.Invoke(engine, w, h);
         if (_pendingShots.Count > 0)

@@ -95,7 +95,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).
     /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
     /// </summary>
-    public void Draw(Engine engine, int width, int height, Action<Camera> afterCamera = null)
+    /// <paramref name="originX"/> shifts the picture right when the window is wider than the game (side bars).
+    public void Draw(Engine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0)
     {
         _world = engine.Rendering;
         _gpu.BeginFrame();
@@ -105,16 +106,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
         for (int i = 0; i < cams.Count; i++)
         {
-            DrawCamera(cams[i], width, height, i == 0);
+            DrawCamera(cams[i], width, height, originX, i == 0);
             _drawn.Add(cams[i]);
             afterCamera?.Invoke(cams[i]);
         }
     }
 
-    void DrawCamera(Camera cam, int width, int height, bool first)
+    void DrawCamera(Camera cam, int width, int height, int originX, bool first)
     {
         var rect = cam.Rect;
-        int vx = (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
+        int vx = originX + (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
         int vh = Math.Max(1, (int)(rect.W * height)), vy = height - (int)(rect.Y * height) - vh;
         bool full = vx == 0 && vy == 0 && vw == width && vh == height;
         // The first camera starts the frame from nothing; later ones keep the picture but not its depth.

@@ -11,6 +11,8 @@ public sealed class WindowOptions
     public string FontPath { get; set; }
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotDir { get; set; }
+    /// <summary>Widest picture, as width over height; a wider window gets black bars at the sides. 0: no limit.</summary>
+    public float MaxAspect { get; set; } = 9f / 16f;
     /// <summary>0 runs unthrottled (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
 }

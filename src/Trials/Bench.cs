@@ -52,7 +52,7 @@ static class Bench
     static Result RunScene(AppOptions options, DataFolders folders, string name, int frames, RaylibHost host)
     {
         var clock = new ManualClock();
-        var engine = Program.CreateEngine(options, folders, clock, host?.Width ?? options.Width, host?.Height ?? options.Height);
+        var engine = Program.CreateEngine(options, folders, clock, host?.GameWidth ?? options.Width, host?.GameHeight ?? options.Height);
         host?.Attach(engine);
         var upd = new double[frames];
         var ren = new double[frames];

@@ -96,7 +96,7 @@ public static class Program
         }
         using (host)
         {
-            var engine = CreateEngine(options, folders, new StopwatchClock(), host.Width, host.Height);
+            var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight);
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
             host.EscapePressed += () => GameHooks.RaiseEscape();
