@@ -43,8 +43,9 @@ public static class CharacterMeshes
 
     // ---- hair predicates: n is the outward direction on the head (+z the face, +y up) ----
 
-    static bool ShortHair(Vector3 n) => n.Y > 0.42f || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.3f);
-    static bool BobHair(Vector3 n) => n.Y > 0.45f || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
+    // The fringe sweeps down towards one side, so a face doesn't look helmeted.
+    static bool ShortHair(Vector3 n) => n.Y > 0.5f - 0.16f * n.X || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.3f);
+    static bool BobHair(Vector3 n) => n.Y > 0.4f + 0.12f * MathF.Abs(n.X) || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
     static bool HoodCover(Vector3 n) => !(n.Z > 0.45f && n.Y < 0.5f && n.Y > -0.75f);
 
     static Mesh Shell(string name, Func<Vector3, bool> keep, int seg, int rings)
