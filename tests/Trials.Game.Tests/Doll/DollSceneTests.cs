@@ -48,6 +48,15 @@ public class DollSceneTests
             return t;
         }
 
+        /// <summary>What the end banner says a frame after the ending; null while it is hidden.</summary>
+        public string EndText()
+        {
+            Host.Step();
+            var end = EngineObject.FindObjectOfType<DollEndBanner>();
+            Assert.All(end.LightBanners, b => Assert.False(b.ActiveSelf));
+            return end.Banner.ActiveInHierarchy ? end.Label.Value : null;
+        }
+
         public void Dispose()
         {
             Analytics.Sdk = null;
@@ -114,6 +123,7 @@ public class DollSceneTests
         Assert.True(run.Host.Log.Count("TurnHead") >= 2, "it crossed several red lights");
         // the crowd was thinned out by the guards on the way
         Assert.True(DollKill.Instance.enemiesList.Count < DollSceneBuilder.CrowdSize);
+        Assert.Equal(DollEndBanner.WinText, run.EndText());
     }
 
     [Fact]
@@ -128,8 +138,26 @@ public class DollSceneTests
         Assert.Equal(1, run.Host.Log.Count("TurnHead"));
         var p = EngineObject.FindObjectOfType<player>();
         Assert.False(p.rbs[0].IsKinematic);
+        Assert.Equal(DollEndBanner.ShotText, run.EndText());
         // the bot lets go of the stick once the level is over
         run.Pilot.AutopilotStep(run.Host.FrameTime);
         Assert.Equal(0f, Input.GetAxis(InputState.Vertical));
+    }
+
+    [Fact]
+    public void Out_of_time_the_banner_says_so_and_not_before()
+    {
+        using var run = new Run(6);
+        var doll = EngineObject.FindObjectOfType<Detector>();
+        doll.timer = 1f;
+        doll.buzztimer = -4f; // the clock runs out during green light
+        run.Shell.StartAction();
+        var end = EngineObject.FindObjectOfType<DollEndBanner>();
+        run.Host.Advance(0.5f);
+        Assert.False(end.Banner.ActiveInHierarchy);
+        Assert.True(doll.bg.ActiveSelf);
+        run.Host.Advance(1f);
+        Assert.Equal(1, run.Results.Fails);
+        Assert.Equal(DollEndBanner.TimeUpText, run.EndText());
     }
 }

@@ -25,6 +25,8 @@ public sealed class DollKill : Behaviour
 
     /// <summary>True once the level's result has gone to the shell.</summary>
     public bool ResultReported { get; private set; }
+    /// <summary>The reported result: true for a win.</summary>
+    public bool LevelWon { get; private set; }
 
     protected override void Awake() => Instance = this;
 
@@ -67,6 +69,7 @@ public sealed class DollKill : Behaviour
     {
         if (ResultReported) return false;
         ResultReported = true;
+        LevelWon = isLevelComplete;
         gameOver = true;
         SceneHandler.Instance?.LevelStatus(isLevelComplete);
         return true;

@@ -463,6 +463,16 @@ public static class DollSceneBuilder
         song.Volume = 0.9f;
         detector.bg = green.GameObject;
 
+        // how it ended, over the light banners, until the shell's panels come
+        var endBox = Panel(canvas.Transform, "EndBanner", Box(70, 806, 400, 72), ShellArt.Ink, ShellArt.Pill);
+        var end = canvas.AddComponent<DollEndBanner>();
+        end.Banner = endBox.GameObject;
+        end.Background = endBox;
+        end.Label = Label(endBox.Transform, "Text", Box(0, 0, 400, 72), "", 36, Color.White);
+        end.LightBanners = new[] { red.GameObject, green.GameObject };
+        end.WinColor = GreenLight;
+        endBox.GameObject.SetActive(false);
+
         var clockBox = Panel(canvas.Transform, "Clock", Box(190, TopInset + 52, 160, 58), ShellArt.Ink with { A = 0.78f }, ShellArt.Pill);
         detector.timerText = Label(clockBox.Transform, "Time", Box(0, 0, 160, 58), "01:00", 40, Color.White);
 
