@@ -126,10 +126,8 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     void UpdateArea()
     {
-        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
-        int gw = w;
-        if (_options.MaxAspect > 0 && w > h * _options.MaxAspect + 1f) gw = Math.Max(1, (int)MathF.Round(h * _options.MaxAspect));
-        _gameW = gw; _gameH = h; _gameX = (w - gw) / 2;
+        var a = GameArea.For(RL.GetScreenWidth(), RL.GetScreenHeight(), _options.MaxAspect);
+        _gameW = a.Width; _gameH = a.Height; _gameX = a.X;
     }
 
     void ToggleFullscreen()
