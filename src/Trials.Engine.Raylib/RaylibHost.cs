@@ -117,7 +117,9 @@ public sealed class RaylibHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
         // Game code (a screenshot key of its own) queues captures on the device.
         while (engine.Device.TryTakeScreenshotRequest(out var asked)) _pendingShots.Add(asked);
-        if (RL.IsKeyPressed(KeyboardKey.Escape)) EscapePressed?.Invoke();
+        // a gamepad's Start button does what Esc does
+        if (RL.IsKeyPressed(KeyboardKey.Escape) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
+            EscapePressed?.Invoke();
     }
 
     /// <summary>
