@@ -142,7 +142,7 @@ public class CharacterShapeTests
         }
     }
 
-    public static TheoryData<string> RoundMeshes => new() { "Torso", "Limb", "Ball", "HairShort", "HairBob", "Hood" };
+    public static TheoryData<string> RoundMeshes => new() { "Torso", "Limb", "Ball", "HairShort", "HairBob" };
 
     [Theory]
     [MemberData(nameof(RoundMeshes))]

@@ -51,15 +51,19 @@ public static class CharacterBuilder
 
         fig.Head = Pivot("Head", fig.Spine, new Vector3(0, NeckY, 0));
         var centre = new Vector3(0, HeadSize * 0.5f, 0);
-        Part(kind == Kind.Person ? CharacterMeshes.Head : Primitives.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
-        var hair = kind switch
+        if (kind == Kind.Guard)
         {
-            Kind.Guard => CharacterMeshes.Hood,
-            Kind.Doll => CharacterMeshes.DollHair,
-            _ => style.HairStyle == CharacterHair.Bob ? CharacterMeshes.HairBob : CharacterMeshes.HairShort,
-        };
-        float hairSize = kind == Kind.Guard ? 1.1f : 1.07f;
-        Part(hair, "Hair", fig.Head, centre + new Vector3(0, 0.012f, -0.008f), new Vector3(HeadSize * hairSize), style.Hair);
+            // a hooded head with the black mask set into its front: the mask's edge is where the two balls meet
+            Part(PrimitiveType.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Hair);
+            Part(PrimitiveType.Sphere, "Mask", fig.Head, centre + new Vector3(0, -0.005f, 0.055f), new Vector3(0.31f, 0.33f, 0.27f), style.Skin);
+        }
+        else
+        {
+            Part(kind == Kind.Person ? CharacterMeshes.Head : Primitives.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
+            var hair = kind == Kind.Doll ? CharacterMeshes.DollHair
+                : style.HairStyle == CharacterHair.Bob ? CharacterMeshes.HairBob : CharacterMeshes.HairShort;
+            Part(hair, "Hair", fig.Head, centre + new Vector3(0, 0.012f, -0.008f), new Vector3(HeadSize * 1.07f), style.Hair);
+        }
         if (style.Detailed || kind == Kind.Doll) Part(CharacterMeshes.Eyes, "Eyes", fig.Head, centre, new Vector3(HeadSize), CharacterPalette.MaskBlack);
 
         fig.ArmL = Limb("ArmL", fig.Spine, new Vector3(-ShoulderX, ShoulderY, 0), style.Shirt, hands ? style.Skin : (Color?)null);
@@ -91,17 +95,17 @@ public static class CharacterBuilder
         };
         var fig = Assemble(name ?? "Guard", style, parent, controller, Kind.Guard);
         Part(PrimitiveType.Cylinder, "Belt", fig.Spine, new Vector3(0, 0.0f, 0), new Vector3(0.41f, 0.028f, 0.29f), CharacterPalette.MaskBlack);
-        var face = new Vector3(0, HeadSize * 0.5f + 0.01f, HeadSize * 0.5f - 0.006f);
+        var face = new Vector3(0, HeadSize * 0.5f, 0.188f);
         switch (mark)
         {
             case GuardMark.Circle:
-                Part(PrimitiveType.Cylinder, "Mark", fig.Head, face, new Vector3(0.12f, 0.006f, 0.12f), Color.White).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+                Part(PrimitiveType.Cylinder, "Mark", fig.Head, face, new Vector3(0.1f, 0.006f, 0.1f), Color.White).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
                 break;
             case GuardMark.Triangle:
-                Part(PrimitiveType.Cone, "Mark", fig.Head, face, new Vector3(0.14f, 0.13f, 0.012f), Color.White);
+                Part(PrimitiveType.Cone, "Mark", fig.Head, face, new Vector3(0.12f, 0.105f, 0.012f), Color.White);
                 break;
             default:
-                Part(PrimitiveType.Cube, "Mark", fig.Head, face, new Vector3(0.11f, 0.11f, 0.012f), Color.White);
+                Part(PrimitiveType.Cube, "Mark", fig.Head, face, new Vector3(0.09f, 0.09f, 0.012f), Color.White);
                 break;
         }
         return fig;

@@ -14,7 +14,6 @@ public static class CharacterMeshes
     static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6));
     static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 16, 9));
     static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 16, 9));
-    static readonly Lazy<Mesh> _hood = new(() => Shell("Hood", HoodCover, 16, 9));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
@@ -30,8 +29,6 @@ public static class CharacterMeshes
     public static Mesh HairShort => _hairShort.Value;
     /// <summary>A bob: like short hair but down to the jaw at the sides and back.</summary>
     public static Mesh HairBob => _hairBob.Value;
-    /// <summary>A guard's hood: everything but an oval for the mask.</summary>
-    public static Mesh Hood => _hood.Value;
     /// <summary>A head 1 across with an ear each side, so it reads as a head from behind too.</summary>
     public static Mesh Head => _head.Value;
     /// <summary>Two dark oval eyes and a small mouth, for a head 1 across, sitting on its front.</summary>
@@ -46,7 +43,6 @@ public static class CharacterMeshes
     // The fringe sweeps down towards one side, so a face doesn't look helmeted.
     static bool ShortHair(Vector3 n) => n.Y > 0.5f - 0.16f * n.X || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.3f);
     static bool BobHair(Vector3 n) => n.Y > 0.4f + 0.12f * MathF.Abs(n.X) || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
-    static bool HoodCover(Vector3 n) => !(n.Z > 0.45f && n.Y < 0.5f && n.Y > -0.75f);
 
     static Mesh Shell(string name, Func<Vector3, bool> keep, int seg, int rings)
     {
