@@ -115,7 +115,7 @@ public static class ShellScene
         var coinBar = CoinCounter(c, "CoinCounter", Box(16, 90, 190, 64));
         var vis = root.AddComponent<ShowWhileAnyActive>();
         vis.Target = coinBar;
-        vis.Watched = new[] { menu, win, fail, shop.GameObject };
+        vis.Watched = new[] { menu, win, fail, shop.GameObject, spin.GameObject };
         // the shell scene's own counters; every later scene gets its own Targets for them. A shell
         // scene opened again (its managers give way to the running ones) points at the running
         // shell's counters, since its own go with its duplicate shell.
@@ -310,8 +310,9 @@ public static class ShellScene
     {
         var panel = Node(c, "SpinPanel", Stretch);
         Panel(panel.Transform, "Dim", Stretch, ShellArt.Dim);
-        var ribbon = Panel(panel.Transform, "Ribbon", Box(50, 110, 440, 96), ShellArt.Pink, ShellArt.Pill);
-        Label(ribbon.Transform, "Title", Box(0, 14, 440, 68), "BONUS SPIN!", 50, Color.White);
+        // below the coin counter, which stays up so a collected bonus is seen counting in
+        var ribbon = Panel(panel.Transform, "Ribbon", Box(80, 160, 380, 80), ShellArt.Pink, ShellArt.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 10, 380, 60), "BONUS SPIN!", 44, Color.White);
 
         var picker = Node(panel.Transform, "PickerWheel", Box(50, 240, 440, 440));
         Panel(picker.Transform, "Rim", Box(-14, -14, 468, 468), ShellArt.Gold, ShellArt.Disc);
@@ -360,6 +361,7 @@ public static class ShellScene
             list[i] = new WheelPiece { Icon = ShellArt.CoinIcon, Amount = WheelPrizes[i].Amount, Chance = WheelPrizes[i].Chance, ShineImage = shine };
         }
         wheel.wheelPieces = list;
+        wheel.wheelSize = 0.9f;
         wheel.OnValidate();
         close.GameObject.SetActive(false);
         reward.Interactable = false;
