@@ -158,11 +158,19 @@ public sealed class ObjectSystem
     // from the last: OnDisable may add components or move children out.
     void DeactivateTreeForce(GameObject go)
     {
+        // A hook that switches the object back on (SetActive(true) in OnDisable) has re-enabled it all; stop there.
         var comps = go._components;
-        for (int i = 0; i < comps.Count; i++) if (!comps[i]._destroyed) Deactivate(comps[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (go.ActiveInHierarchy) return;
+            if (!comps[i]._destroyed) Deactivate(comps[i]);
+        }
         var children = go.Transform._children;
         for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (go.ActiveInHierarchy) return;
             if (i < children.Count) DeactivateTreeForce(children[i].GameObject);
+        }
     }
 
     // ---- per-frame ----

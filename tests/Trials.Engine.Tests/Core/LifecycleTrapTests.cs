@@ -31,6 +31,18 @@ public class SwitchesOffOnEnable : Behaviour
     }
 }
 
+/// <summary>Puts its parent straight back on the first time it is disabled.</summary>
+public class RefusesToGoOff : Behaviour
+{
+    public bool Done;
+    protected override void OnDisable()
+    {
+        if (Done) return;
+        Done = true;
+        Transform.Parent.GameObject.SetActive(true);
+    }
+}
+
 /// <summary>On disable, adds a component to its object and moves a child out from under it.</summary>
 public class ReshufflesOnDisable : Behaviour
 {
@@ -127,6 +139,29 @@ public class LifecycleTrapTests
         Assert.Equal(1, Count(journal, "own.Awake"));
         Assert.Equal(1, Count(journal, "child.Awake"));
         Assert.True(journal.IndexOf("own.Start") < journal.IndexOf("own.Update"));
+    }
+
+    [Fact]
+    public void SwitchingTheParentBackOnFromOnDisableLeavesEverythingOn()
+    {
+        GameObject parent = null;
+        Tracer first = null, last = null;
+        using var host = Host(() =>
+        {
+            parent = new GameObject("parent");
+            first = parent.AddComponent<Tracer>(); first.Label = "first";
+            last = new GameObject("other-child", parent.Transform).AddComponent<Tracer>(); last.Label = "last";
+            new GameObject("child", parent.Transform).AddComponent<RefusesToGoOff>(); // children go off from the last
+            parent.AddComponent<Tracer>().Label = "after"; // components go off before children
+        });
+        host.Step();
+        parent.SetActive(false);
+        Assert.True(parent.ActiveSelf);
+        Assert.True(first.IsActiveAndEnabled && last.IsActiveAndEnabled);
+        foreach (var label in new[] { "first", "last" })
+            Assert.Equal(Count(journal, label + ".OnEnable") - 1, Count(journal, label + ".OnDisable"));
+        host.Step();
+        Assert.Contains("last.Update", journal);
     }
 
     [Fact]
