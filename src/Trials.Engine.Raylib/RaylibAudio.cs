@@ -148,6 +148,16 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Silence and forget every source (a new engine takes over the device).</summary>
+    public void StopAll()
+    {
+        foreach (var snd in _mains.Values) { RL.StopSound(snd); RL.UnloadSoundAlias(snd); }
+        _mains.Clear();
+        _looping.Clear();
+        foreach (var v in _clips.Values) foreach (var shot in v.Shots) RL.StopSound(shot);
+        _paused = false;
+    }
+
     void DropMain(AudioSource s)
     {
         if (_mains.Remove(s, out var snd)) { RL.StopSound(snd); RL.UnloadSoundAlias(snd); }

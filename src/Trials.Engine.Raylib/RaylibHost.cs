@@ -84,7 +84,8 @@ public sealed class RaylibHost : IDisposable
     public void Attach(Engine engine)
     {
         _ui.Attach(engine);
-        _audio ??= RaylibAudio.Attach(engine);
+        if (_audio == null) _audio = RaylibAudio.Attach(engine);
+        else if (_audio.Ready) _audio.StopAll(); // the previous engine's voices end with it
         if (_audio.Ready) engine.Audio.Sink = _audio;
     }
 
