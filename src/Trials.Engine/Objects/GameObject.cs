@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
             if (_layer == value) return;
             _layer = value;
             // Contacts already touching must follow the layer matrix for the new layer.
-            if (IsLive) Engine.Current.Physics.FilterChanged();
+            if (IsLive) Engine.Current.Physics.FilterChanged(this);
         }
     }
     public Transform Transform { get; }

@@ -111,14 +111,23 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_layerMasks[layerA] != before) FilterChanged();
     }
 
-    bool _filterDirty;
+    bool _filterDirty, _wakeAllOnFilter;
+    readonly List<GameObject> _relayered = new();
 
-    /// <summary>The layer matrix or an object's layer changed: pairs touching now may no longer be allowed, or may be again.</summary>
-    internal void FilterChanged() => _filterDirty = true;
+    /// <summary>
+    /// The layer matrix (no object given) or an object's layer changed: pairs touching now may no
+    /// longer be allowed, or may be again.
+    /// </summary>
+    internal void FilterChanged(GameObject relayered = null)
+    {
+        _filterDirty = true;
+        if (relayered == null) _wakeAllOnFilter = true;
+        else if (!_relayered.Contains(relayered)) _relayered.Add(relayered);
+    }
 
     // The library only asks the filter when a pair starts overlapping, so contacts made before the
-    // change would keep pushing: drop the ones no longer allowed, and wake everything so pairs that
-    // are allowed again are found.
+    // change would keep pushing: drop the ones no longer allowed and wake their bodies, and wake what
+    // changed layer (or everything, for a matrix change) so pairs allowed again are found.
     void ApplyFilterChange()
     {
         _filterDirty = false;
@@ -129,14 +138,29 @@ public sealed partial class PhysicsWorld : IDisposable
             ref var cd = ref contacts[i];
             if (!_byShape.TryGetValue(cd.Key.Key1, out var a) || !_byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
             if (a.IsTrigger || b.IsTrigger || !LayersCollide(a.GameObject._layer, b.GameObject._layer))
+            {
                 _scratchShapePairs.Add((cd.Key.Key1, cd.Key.Key2));
+                a._attached?.WakeUp();
+                b._attached?.WakeUp();
+            }
         }
         foreach (var (k1, k2) in _scratchShapePairs)
         {
             if (_world.GetArbiter(k1, k2, out var arbiter) || _world.GetArbiter(k2, k1, out arbiter)) _world.Remove(arbiter);
         }
         _scratchShapePairs.Clear();
-        WakeAll();
+        if (_wakeAllOnFilter) WakeAll();
+        else
+        {
+            foreach (var go in _relayered)
+            {
+                if (go._destroyed) continue;
+                var comps = go._components;
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c._attached?.WakeUp();
+            }
+        }
+        _wakeAllOnFilter = false;
+        _relayered.Clear();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
