@@ -255,8 +255,8 @@ public sealed class UiRenderer
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(centre.X, centre.Y, 0);
                 Rlgl.Rotatef(turn, 0, 0, 1);
-                if (shadow.A > 0.002f) DrawRun(font, seg.Text, -half + txt.ShadowOffset * scale, px, ToRl(shadow.WithAlpha(shadow.A * col.A)), false);
-                DrawRun(font, seg.Text, -half, px, ToRl(col), false);
+                if (shadow.A > 0.002f) DrawRun(font, seg.Text, -half + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(shadow.WithAlpha(shadow.A * col.A)), false);
+                DrawRun(font, seg.Text, -half, px, half.X * 2f, ToRl(col), false);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
                 continue;
@@ -265,22 +265,30 @@ public sealed class UiRenderer
             if (shadow.A > 0.002f)
             {
                 var sc = shadow.WithAlpha(shadow.A * col.A);
-                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, ToRl(sc), true);
+                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(sc), true);
             }
-            DrawRun(font, seg.Text, origin, px, ToRl(col), true);
+            DrawRun(font, seg.Text, origin, px, half.X * 2f, ToRl(col), true);
         }
     }
 
     /// <summary>Upright runs snap to whole pixels so they stay crisp; turned ones can't.</summary>
-    void DrawRun(Font font, string text, Vector2 origin, float px, RColor rc, bool snap)
+    /// <remarks>
+    /// The layout measured the run at its own size; drawn at the screen's size the glyph advances
+    /// round a little differently, so they are stretched to the laid-out width and neighbouring
+    /// colour runs keep their spaces.
+    /// </remarks>
+    void DrawRun(Font font, string text, Vector2 origin, float px, float width, RColor rc, bool snap)
     {
-        float x = origin.X;
         var s = text.AsSpan();
+        float natural = 0;
+        for (int k = 0; k < s.Length; k++) natural += _fonts.Advance(font, FontLibrary.NextCodepoint(s, ref k), px);
+        float stretch = natural > 0.5f && width > 0 ? Math.Clamp(width / natural, 0.8f, 1.25f) : 1f;
+        float x = origin.X;
         for (int k = 0; k < s.Length; k++)
         {
             int cp = FontLibrary.NextCodepoint(s, ref k);
             if (cp > ' ') RL.DrawTextCodepoint(font, cp, snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y), px, rc);
-            x += _fonts.Advance(font, cp, px);
+            x += _fonts.Advance(font, cp, px) * stretch;
         }
     }
 
