@@ -64,4 +64,49 @@ public class InstantiateTests
         Assert.Same(parent.Transform, c.Transform.Parent);
         Assert.NotSame(l, c);
     }
+
+    [Fact]
+    public void CopyingALiveObjectGivesTheCopyItsOwnLifecycleBodyAndInactiveParts()
+    {
+        Tracer.Journal.Clear();
+        using var host = new HeadlessHost();
+        GameObject original = null;
+        host.Register("S", _ =>
+        {
+            original = new GameObject("runner");
+            original.AddComponent<Tracer>().Label = "runner";
+            original.AddComponent<SphereCollider>();
+            original.AddComponent<Rigidbody>().UseGravity = false;
+            var spare = new GameObject("spare", original.Transform);
+            spare.AddComponent<Tracer>().Label = "spare";
+            spare.SetActive(false);
+        });
+        host.Load("S");
+        host.Step();
+        Tracer.Journal.Clear();
+
+        var copy = EngineObject.Instantiate(original);
+        host.Step();
+        Assert.Equal(new[] { "runner.Awake", "runner.OnEnable", "runner.Start" }, Tracer.Journal.Take(3));
+        Assert.DoesNotContain(Tracer.Journal, e => e.StartsWith("spare."));
+        Assert.False(copy.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(2, host.Engine.Physics.BodyCount);
+        Assert.NotSame(original.GetComponent<Rigidbody>(), copy.GetComponent<Rigidbody>());
+        Assert.Same(original.Scene, copy.Scene);
+
+        // An inactive template copies as inactive and wakes only when switched on.
+        var sleeper = GameObject.CreateTemplate("sleeper");
+        sleeper.AddComponent<Tracer>().Label = "sleeper";
+        sleeper.SetActive(false);
+        var woken = EngineObject.Instantiate(sleeper);
+        host.Step();
+        Assert.DoesNotContain("sleeper.Awake", Tracer.Journal);
+        woken.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "sleeper.Awake", "sleeper.OnEnable", "sleeper.Start" }, Tracer.Journal.Where(e => e.StartsWith("sleeper.")).Take(3));
+
+        EngineObject.Destroy(copy);
+        host.Step();
+        Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(copy));
+    }
 }
