@@ -65,6 +65,7 @@ public static class ShellScene
         });
         var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
         var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", ShellArt.Green);
+        play.GameObject.AddComponent<Pulse>().Amount = 1.04f;
         var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", ShellArt.Orange, 36);
         shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
 
@@ -86,6 +87,7 @@ public static class ShellScene
         var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), ShellArt.Card, ShellArt.Pill);
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, ShellArt.Pink);
         Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, ShellArt.Ink);
+        tapCard.GameObject.AddComponent<Pulse>();
         // the timer's parent is the panel the countdown shows and hides
         var countdown = Node(c, "Countdown", Stretch);
         Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);

@@ -108,6 +108,21 @@ public class DisplayHelperTests
         Assert.Equal(1, copyOnly);
     }
 
+    [Fact]
+    public void A_pulse_breathes_between_rest_and_its_amount_while_shown_and_rests_when_hidden()
+    {
+        using var host = new HeadlessHost();
+        var pulse = Place<Pulse>(host, p => p.Transform.LocalScale = new Vector3(2f, 2f, 1f));
+        var seen = new List<float>();
+        for (int i = 0; i < 90; i++) { host.Step(); seen.Add(pulse.Transform.LocalScale.X); }
+        Assert.InRange(seen.Min(), 2f - 1e-4f, 2.02f);
+        Assert.InRange(seen.Max(), 2.1f, 2.12f + 1e-4f);
+        pulse.GameObject.SetActive(false);
+        Assert.Equal(new Vector3(2f, 2f, 1f), pulse.Transform.LocalScale);
+        host.Step(30);
+        Assert.Equal(new Vector3(2f, 2f, 1f), pulse.Transform.LocalScale);
+    }
+
     [Theory]
     [InlineData(null, 1, true)]
     [InlineData(2, 2, true)]
