@@ -63,6 +63,29 @@ public class SceneTrapTests
     }
 
     [Fact]
+    public void APlainLoadDoesNotQueueBehindAnAsyncLoadHeldAtItsGate()
+    {
+        using var host = Host(out var events, "Menu", "Held", "Now");
+        host.Load("Menu");
+        events.Clear();
+        var held = SceneManager.LoadSceneAsync("Held");
+        held.AllowSceneActivation = false;
+        host.Step(5);
+        SceneManager.LoadScene("Now");
+        host.Step();
+        Assert.Equal("Now", SceneManager.GetActiveScene().Name);
+        Assert.Equal(0.9f, held.Progress, 3);
+        Assert.False(held.IsDone);
+
+        // Let through, the held load still lands, last.
+        held.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(held.IsDone);
+        Assert.Equal(new[] { "unloaded Menu", "loaded Now", "unloaded Now", "loaded Held" }, events);
+        Assert.Equal("Held", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void WhatAnUnloadingSceneLeavesBehindGoesWithIt()
     {
         using var host = Host(out _, "Next");
