@@ -144,7 +144,9 @@ public sealed class UiRenderer
             src = img.SourceRect ?? new UiRect(0, 0, tw, th);
         }
         var rc = ToRl(col);
-        // after Begin: a Begin that changes the draw mode resets the batch's texture to the default
+        // Texture, begin, texture again: a texture change opens a batch entry with a stale mode, which
+        // Begin corrects, but a Begin that changes the mode resets the entry's texture to the default.
+        Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texId);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
