@@ -20,7 +20,12 @@ public static class Time
     public static float TimeScale
     {
         get => S.TimeScale;
-        set => S.TimeScale = value < 0 ? 0 : value;
+        set
+        {
+            // A NaN here would stop every clock for good; say so where it came from instead.
+            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale must be a finite number");
+            S.TimeScale = value < 0 ? 0 : value;
+        }
     }
 }
 

@@ -121,4 +121,21 @@ public class TimeAndRoutineTests
         Assert.True(call.IsDone);
         Assert.Throws<MissingMethodException>(() => r.Invoke("NoSuchMethod", 1f));
     }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void TimeScaleTakesNegativesAsZeroAndRefusesNonNumbers(float asked, float kept)
+    {
+        var (host, _) = Make();
+        if (float.IsFinite(asked)) Time.TimeScale = asked;
+        else Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = asked);
+        Assert.Equal(kept, Time.TimeScale);
+        double before = Time.TimeAsDouble;
+        host.Step();
+        Assert.Equal(kept * 0.1, Time.TimeAsDouble - before, 5);
+        host.Dispose();
+    }
 }
