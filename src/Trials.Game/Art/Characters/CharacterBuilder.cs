@@ -59,7 +59,8 @@ public static class CharacterBuilder
         }
         else
         {
-            Part(kind == Kind.Person ? CharacterMeshes.Head : Primitives.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
+            // ears are too small to see on a far crowd; the plain ball is cheaper there
+            Part(kind == Kind.Person && style.Detailed ? CharacterMeshes.Head : Primitives.Sphere, "Face", fig.Head, centre, new Vector3(HeadSize), style.Skin);
             var hair = kind == Kind.Doll ? CharacterMeshes.DollHair
                 : style.HairStyle == CharacterHair.Bob ? CharacterMeshes.HairBob : CharacterMeshes.HairShort;
             Part(hair, "Hair", fig.Head, centre + new Vector3(0, 0.012f, -0.008f), new Vector3(HeadSize * 1.07f), style.Hair);
