@@ -160,4 +160,32 @@ public class DollSceneTests
         Assert.Equal(1, run.Results.Fails);
         Assert.Equal(DollEndBanner.TimeUpText, run.EndText());
     }
+
+    [Theory]
+    // screen points from the bottom-left corner
+    [InlineData(270, 118)] // on the light banner
+    [InlineData(270, 45)] // on the hint
+    [InlineData(90, 400)] // open sand
+    public void Dragging_up_in_the_lower_screen_walks_the_player_and_letting_go_stops_it(float x, float y)
+    {
+        using var run = new Run(7);
+        var p = EngineObject.FindObjectOfType<player>();
+        run.Shell.StartAction();
+        run.Host.Step();
+        var start = p.Transform.Position;
+        var finger = new System.Numerics.Vector2(x, y);
+        run.Host.PointerDown(finger);
+        run.Host.PointerMove(finger + new System.Numerics.Vector2(0, 120));
+        run.Host.Advance(1f);
+        var walked = p.Transform.Position - start;
+        Assert.InRange(walked.Z, p.Runspeed * 0.9f, p.Runspeed * 1.05f);
+        Assert.InRange(walked.X, -0.05f, 0.05f);
+
+        run.Host.PointerUp(finger + new System.Numerics.Vector2(0, 120));
+        run.Host.Step();
+        var stopped = p.Transform.Position;
+        run.Host.Advance(0.5f);
+        Assert.Equal(stopped, p.Transform.Position);
+        Assert.True(p._audio.Mute);
+    }
 }

@@ -491,7 +491,8 @@ public static class DollSceneBuilder
         // drag anywhere in the lower part of the screen
         var stick = UiFactory.CreateJoystick(canvas.Transform, "Joystick", Vector2.Zero, new Vector2(540, 520), 90f, JoystickMode.Floating);
         var zone = stick.GetComponent<RectTransform>();
-        zone.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 520));
+        // pivot in the middle: the floating stick centres itself on the finger from the zone's centre
+        zone.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(0, 520));
         stick.HideWhenReleased = true;
         return canvas;
     }
