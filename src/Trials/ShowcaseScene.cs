@@ -61,6 +61,27 @@ static class ShowcaseScene
                 head.Transform.LocalScale = new Vector3(1.1f, 1f, 1.1f);
             }
 
+        // Two overlapping glass panes: drawn far to near, the near one tints the far one.
+        var panes = new (Color color, Vector3 at)[]
+        {
+            (new Color(0.4f, 0.8f, 1f, 0.45f), new Vector3(2.6f, 2.6f, -1.2f)),
+            (new Color(1f, 0.5f, 0.7f, 0.45f), new Vector3(1.9f, 2.3f, -2.6f)),
+        };
+        foreach (var (color, at) in panes)
+        {
+            var pane = Primitives.Create(PrimitiveType.Cube, "Pane", null, new Material(color) { Transparent = true });
+            pane.Transform.Position = at;
+            pane.Transform.LocalScale = new Vector3(1.4f, 1.8f, 0.06f);
+        }
+
+        // A billboard picture: a generated ring that always faces the camera.
+        var badge = new GameObject("Badge");
+        var sprite = badge.AddComponent<SpriteRenderer>();
+        sprite.Texture = RingTexture();
+        sprite.Billboard = true;
+        sprite.Size = new Vector2(1.2f, 1.2f);
+        badge.Transform.Position = new Vector3(-2.4f, 3.6f, -1.5f);
+
         var sign = new GameObject("Number");
         var text = sign.AddComponent<TextMesh>();
         text.Text = "456";
@@ -85,6 +106,21 @@ static class ShowcaseScene
         fx.Transform.EulerAngles = new Vector3(-90, 0, 0);
 
         BuildHud();
+    }
+
+    static Texture2D RingTexture()
+    {
+        const int n = 64;
+        var tex = new Texture2D(n, n, "ring");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(n / 2f)) / (n / 2f);
+                float a = Math.Clamp((1f - MathF.Abs(d - 0.75f) / 0.2f) * 3f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 0.85f, 0.25f, a));
+            }
+        tex.Apply();
+        return tex;
     }
 
     static void BuildHud()
