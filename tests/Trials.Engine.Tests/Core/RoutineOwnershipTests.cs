@@ -121,4 +121,28 @@ public class RoutineOwnershipTests
         Assert.Equal(calls + 1, t.Calls);
         host.Dispose();
     }
+
+    [Fact]
+    public void ARoutineOnASurvivingObjectRunsOnAcrossASceneLoad()
+    {
+        using var host = new HeadlessHost();
+        Ticker kept = null, dropped = null;
+        host.Register("Shell", _ =>
+        {
+            kept = new GameObject("shell").AddComponent<Ticker>();
+            EngineObject.DontDestroyOnLoad(kept.GameObject);
+            dropped = new GameObject("menu").AddComponent<Ticker>();
+        });
+        host.Register("Level", _ => new GameObject("level"));
+        host.Load("Shell");
+        kept.Running = kept.StartCoroutine(kept.Tick());
+        dropped.Running = dropped.StartCoroutine(dropped.Tick());
+        host.Step(3);
+        SceneManager.LoadScene("Level");
+        host.Step(10);
+        Assert.True(kept.Ticks >= 12, $"the shell's routine ticked {kept.Ticks} times");
+        Assert.False(kept.Running.IsDone);
+        Assert.True(dropped.Running.IsDone);
+        Assert.Equal(1, host.Engine.Routines.Count);
+    }
 }
