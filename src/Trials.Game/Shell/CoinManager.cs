@@ -108,7 +108,9 @@ public sealed class CoinManager : Behaviour
         if (found != null) cam = found;
         if (m_Canvas != null && cam != null)
         {
-            m_Canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            // The shell's panels are overlays, drawn over every camera's picture: a coin canvas drawn
+            // through the camera would put the coins under them, so it stays an overlay that knows
+            // the scene's camera.
             m_Canvas.WorldCamera = cam;
         }
     }

@@ -48,6 +48,10 @@ public class CoinAndShopTests
         rig.UntilWaitingForTap();
         rig.Host.Advance(0.3f);
         Assert.Equal(30 + amount, Shown(rig));
+        // the coins' canvas knows the new scene's camera and still draws over the shell's panels
+        Assert.Same(rig.Probe.Camera, cm.cam);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, cm.m_Canvas.RenderMode);
+        Assert.True(cm.m_Canvas.SortingOrder > rig.Shell.GetComponentInChildren<Canvas>().SortingOrder);
     }
 
     [Fact]

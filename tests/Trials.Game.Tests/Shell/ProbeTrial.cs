@@ -12,6 +12,7 @@ internal sealed class ProbeTrial : Behaviour
     public static ProbeTrial Current;
 
     public string SceneName;
+    public Camera Camera;
     public int Starts;
     public int Ends;
     public double StartedAt = -1;
@@ -20,6 +21,7 @@ internal sealed class ProbeTrial : Behaviour
     {
         var probe = new GameObject("Probe").AddComponent<ProbeTrial>();
         probe.SceneName = name;
+        probe.Camera = new GameObject("Camera " + name).AddComponent<Camera>();
     };
 
     protected override void Awake() => Current = this;
