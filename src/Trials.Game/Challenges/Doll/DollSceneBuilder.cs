@@ -300,14 +300,14 @@ public static class DollSceneBuilder
         return rb;
     }
 
-    static GameObject Marker(Transform parent, string name, string text, Color colour, float height)
+    static GameObject Marker(Transform parent, string name, string text, Color colour, float height, float size = 0.55f)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(0, height, 0);
         var t = go.AddComponent<TextMesh>();
         t.Text = text;
         t.Color = colour;
-        t.CharacterSize = 0.55f;
+        t.CharacterSize = size;
         t.Billboard = true;
         t.DepthTest = false;
         return go;
@@ -355,7 +355,8 @@ public static class DollSceneBuilder
         e.anim = go.GetComponent<Animator>();
         e.skin = fig.BodyRenderer;
         e.number = fig.NumberText;
-        e.alert = Marker(go.Transform, "Alert", "!", RedLight, 2.25f);
+        // big enough to pick out the caught from the start line
+        e.alert = Marker(go.Transform, "Alert", "!", RedLight, 2.4f, 1.1f);
         e.alert.SetActive(false);
         var blood = Burst(body, "Blood", Color.FromBytes(200, 16, 30), Color.FromBytes(120, 0, 10), 28, 3.5f, 1f, ParticleKind.Cube);
         blood.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
