@@ -55,6 +55,29 @@ public class CoinAndShopTests
     }
 
     [Fact]
+    public void Leaving_the_scene_mid_count_stops_the_count_and_the_next_scene_shows_the_whole_wallet()
+    {
+        using var rig = new ShellRig();
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.WinThroughWheel();
+        var cm = CoinManager.instance;
+        cm.CoinAnimation(400, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+        Assert.Equal(450, rig.Wallet);
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.levelEndObj.LevelWin, "Next"));
+        rig.Until(() => cm.isDisable, 3f, "counters switched off with the old scene");
+        int frozen = rig.Host.Prefs.GetInt("Coins", 0);
+        Assert.InRange(frozen, 1, 449);
+        Assert.Null(cm.GetTarget(0, true));
+        rig.Host.Step(8); // the new scene prepares its counters 0.2 s after it starts
+        Assert.Equal(frozen, rig.Host.Prefs.GetInt("Coins", 0));
+        rig.UntilWaitingForTap();
+        rig.Until(() => !cm.isDisable, 1f, "counters back with the new scene");
+        Assert.Equal("450", rig.CounterText);
+        Assert.Equal(450, rig.Host.Prefs.GetInt("Coins", 0));
+    }
+
+    [Fact]
     public void Coins_fly_to_the_counter_and_land_on_it()
     {
         using var rig = new ShellRig();

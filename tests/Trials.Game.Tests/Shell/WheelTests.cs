@@ -191,6 +191,23 @@ public class WheelTests
         Assert.Equal(bonus + 50, ads.Wallet);
     }
 
+    [Fact]
+    public void Without_a_rewarded_advert_collect_does_nothing_and_close_still_leads_on()
+    {
+        using var rig = new ShellRig(ads: AdsMode.None);
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.Probe.Report(true);
+        rig.Until(() => ShellRig.Shown(rig.Wheel.CloseBtn.GameObject), 15f, "wheel result");
+        rig.Press(rig.Wheel.RewardBtn);
+        rig.Host.Advance(2f);
+        Assert.True(ShellRig.Shown(rig.Shell.SpinPanel));
+        Assert.Equal(0, rig.Wallet);
+        rig.Press(rig.Wheel.CloseBtn);
+        Assert.True(ShellRig.Shown(rig.Shell.levelEndObj.LevelWin));
+        Assert.Equal(50, rig.Wallet);
+    }
+
     public enum Claim { None, Unparsable, Recent, Old, Given }
 
     [Theory]
