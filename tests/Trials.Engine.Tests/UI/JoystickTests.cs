@@ -95,4 +95,28 @@ public class JoystickTests
         ui.Host.Step();
         Assert.Equal(-1f, Trials.Engine.Input.GetAxisRaw("Horizontal"));
     }
+
+    [Theory]
+    [InlineData(0.5f, 0f)]   // zone pinned by its bottom edge
+    [InlineData(0f, 1f)]     // zone pinned by its top-left corner
+    public void AFloatingStickCentresUnderTheFingerWhateverTheZonesPivot(float px, float py)
+    {
+        VirtualJoystick stick = null;
+        using var ui = UiScene.Build(sc =>
+        {
+            stick = UiFactory.CreateJoystick(sc.Root, "stick", new Vector2(0, -480), new Vector2(1080, 960), 100);
+            stick.GetComponent<RectTransform>().Pivot = new Vector2(px, py);
+        });
+        ui.Host.Step();
+        var p = stick.GetComponent<RectTransform>().ScreenCenter + new Vector2(40, -100);
+        ui.Host.PointerDown(p);
+        Assert.True(stick.IsPressed);
+        Assert.Equal(p, stick.Background.ScreenCenter);
+        Assert.Equal(Vector2.Zero, stick.Value);
+        ui.Host.PointerMove(p + new Vector2(0, 25));
+        Assert.Equal(new Vector2(0, 0.5f), stick.Value);
+        ui.Host.Step();
+        ui.Host.PointerMove(p + new Vector2(0, 30));
+        Assert.Equal(0.6f, stick.Value.Y, 3);
+    }
 }
