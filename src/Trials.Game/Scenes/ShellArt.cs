@@ -212,24 +212,36 @@ public static class ShellArt
 
     static Texture2D Star()
     {
-        const int s = 96;
+        const int s = 96, sub = 4;
         var t = new Texture2D(s, s, "star");
-        float c = s / 2f, outer = s * 0.48f, inner = outer * 0.46f;
+        // ten corners, a point straight up, alternating between the outer and the inner radius
+        Span<float> px = stackalloc float[10], py = stackalloc float[10];
+        float c = s / 2f, outer = s * 0.48f, inner = outer * 0.45f;
+        for (int i = 0; i < 10; i++)
+        {
+            float ang = i * MathF.PI / 5f, r = i % 2 == 0 ? outer : inner;
+            px[i] = c + MathF.Sin(ang) * r;
+            py[i] = c - MathF.Cos(ang) * r + s * 0.04f;
+        }
         for (int y = 0; y < s; y++)
         for (int x = 0; x < s; x++)
         {
-            // distance to the star's edge along the ray from the centre, in pixels
-            float dx = x + 0.5f - c, dy = c - (y + 0.5f);
-            float r = MathF.Sqrt(dx * dx + dy * dy);
-            float ang = MathF.Atan2(dx, dy);
-            float seg = MathF.PI / 5f;
-            float k = MathF.Abs(((ang % (2 * seg)) + 2 * seg) % (2 * seg) - seg) / seg; // 0 at a point, 1 between
-            float edge = outer + (inner - outer) * k;
-            float a = Math.Clamp(edge - r + 0.5f, 0f, 1f);
-            t.SetPixel(x, y, new Color(1, 1, 1, a));
+            int hits = 0;
+            for (int sy = 0; sy < sub; sy++)
+            for (int sx = 0; sx < sub; sx++)
+                if (Inside(px, py, x + (sx + 0.5f) / sub, y + (sy + 0.5f) / sub)) hits++;
+            t.SetPixel(x, y, new Color(1, 1, 1, hits / (float)(sub * sub)));
         }
         t.Apply();
         return t;
+    }
+
+    static bool Inside(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, float x, float y)
+    {
+        bool inside = false;
+        for (int i = 0, j = xs.Length - 1; i < xs.Length; j = i++)
+            if ((ys[i] > y) != (ys[j] > y) && x < (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i]) inside = !inside;
+        return inside;
     }
 
     static float DistToSegment(float px, float py, float ax, float ay, float bx, float by)

@@ -212,7 +212,6 @@ public static class ShellScene
     {
         var win = Node(parent, "LevelWin", Stretch);
         Panel(win.Transform, "Dim", Stretch, ShellArt.Dim);
-        Panel(win.Transform, "Shine", Box(70, 150, 400, 400), Color.White with { A = 0.8f }, ShellArt.ShineIcon);
         var card = Panel(win.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Green, ShellArt.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "LEVEL COMPLETE!", 44, Color.White);
