@@ -88,6 +88,9 @@ public static class ShellScene
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, ShellArt.Pink);
         Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, ShellArt.Ink);
         tapCard.GameObject.AddComponent<Pulse>();
+        var levelPill = Panel(start.Transform, "LevelPill", Box(170, 530, 200, 56), ShellArt.Purple, ShellArt.Pill);
+        var levelText = Label(levelPill.Transform, "Level", Box(0, 4, 200, 48), "LEVEL 1", 30, Color.White);
+        levelPill.GameObject.AddComponent<LevelLabel>().Label = levelText;
         // the timer's parent is the panel the countdown shows and hides
         var countdown = Node(c, "Countdown", Stretch);
         Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);

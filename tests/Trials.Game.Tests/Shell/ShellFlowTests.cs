@@ -148,6 +148,7 @@ public class ShellFlowTests
             rig.UntilWaitingForTap();
             played.Add(rig.Probe.SceneName);
             Assert.Equal(round == 0 ? 1 : 0, rig.Host.Prefs.GetInt("SceneNo", -1));
+            Assert.Equal($"LEVEL {round + 2}", rig.Shell.StartPanel.GetComponentInChildren<LevelLabel>().Label.Value);
         }
         Assert.Equal(new[] { "TrialA", "TrialB", "TrialA" }, played);
         Assert.Same(SoundManager.Instance.BGSounds[0], SoundManager.Instance.audio_src_Bg.Clip);
