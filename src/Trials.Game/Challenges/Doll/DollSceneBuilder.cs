@@ -381,6 +381,22 @@ public static class DollSceneBuilder
 
     // ---- the player ----
 
+    /// <summary>A shirt number that stands out on the chosen skin: dark ink on light shirts, white on dark ones.</summary>
+    internal static Color NumberColourOn(Texture2D skin)
+    {
+        if (skin == null) return Color.White;
+        float sum = 0f;
+        int n = 0;
+        for (int y = 0; y < skin.Height; y += 2)
+        for (int x = 0; x < skin.Width; x += 2)
+        {
+            var c = skin.GetPixel(x, y);
+            sum += 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+            n++;
+        }
+        return sum / n > 0.55f ? new Color(0.1f, 0.1f, 0.18f) : Color.White;
+    }
+
     static player Player(Transform camera, AudioSource music, SoundLibrary sounds)
     {
         var style = CharacterStyle.Contestant(0);
@@ -390,6 +406,7 @@ public static class DollSceneBuilder
         go.Transform.Position = new Vector3(0, BodyCentre, -2f);
         fig.Model.LocalPosition = new Vector3(0, -BodyCentre, 0);
         Dress(fig.Model, PlayerSkin.Material);
+        fig.NumberText.Color = NumberColourOn(PlayerSkin.Material.Texture);
 
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = PlayerMass;
