@@ -67,19 +67,8 @@ public class AdsManager : Behaviour
     {
         KeepScreenAwake();
 
-        // A manager left over from an earlier engine (a previous test) no longer counts.
-        if (Instance == null || !ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current))
-        {
-            Instance = this;
-            _instanceEngine = Trials.Engine.Engine.Current;
-            ResetShared();
-            DontDestroyOnLoad(GameObject);
-        }
-        else if (!ReferenceEquals(Instance, this))
-        {
-            // Goes at the end of the frame; it still reads its own switch like any new manager.
-            Destroy(GameObject);
-        }
+        // A duplicate goes at the end of the frame; it still reads its own switch like any new manager.
+        if (PersistentSingleton.Claim(this, ref Instance, ref _instanceEngine)) ResetShared();
 
         Log.Write("isTest  " + Test_Ads);
         ADMOB_ID = Test_Ads ? AdTestUnits.Create() : (Ad_Ids ?? new AD_IDs());

@@ -32,15 +32,7 @@ public sealed class CoinManager : Behaviour
 
     protected override void Awake()
     {
-        // one left over from an earlier engine (a previous run or test) no longer counts
-        if (instance != null && instance != this && ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        _instanceEngine = Trials.Engine.Engine.Current;
-        DontDestroyOnLoad(GameObject);
+        if (!PersistentSingleton.Claim(this, ref instance, ref _instanceEngine)) return;
     }
 
     protected override void OnEnable()

@@ -76,15 +76,7 @@ public sealed class SceneHandler : Behaviour
 
     protected override void Awake()
     {
-        // one left over from an earlier engine (a previous run or test) no longer counts
-        if (Instance != null && Instance != this && ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        _instanceEngine = Trials.Engine.Engine.Current;
-        DontDestroyOnLoad(GameObject);
+        if (!PersistentSingleton.Claim(this, ref Instance, ref _instanceEngine)) return;
     }
 
     protected override void OnDestroy()
