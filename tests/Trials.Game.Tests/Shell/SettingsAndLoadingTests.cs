@@ -1,4 +1,5 @@
 using Trials.Engine;
+using Trials.Game.Ads;
 using Trials.Game.Shell;
 
 namespace Trials.Game.Tests.Shell;
@@ -146,5 +147,37 @@ public class SettingsAndLoadingTests
         Assert.Equal(1f, fillWhenArrived);
         Assert.True(rig.Host.Log.Contains("Complete Load"));
         Assert.False(rig.Host.Log.Contains("Scene Loaded"));
+    }
+
+    [Fact]
+    public void The_big_banner_takes_the_bottom_while_loading_in_settings_and_after_a_loss_and_the_small_one_comes_back_in_play()
+    {
+        using var rig = new ShellRig(ads: AdsMode.Test);
+        rig.ToMenu();
+        rig.Until(() => rig.Ads.IsBanner_MReady() && rig.Ads.IsBanner_1Ready(), 5f, "banners loaded");
+        var big = rig.Ads.MediumBannerMediumEcpm;
+        var small = rig.Ads.SmallBanner_L_Medium_Ecpm;
+        void Expect(bool bigShown, string when)
+        {
+            Assert.True(bigShown == big.IsVisible, $"big banner {(bigShown ? "hidden" : "shown")} {when}");
+            Assert.True(bigShown != small.IsVisible, $"small banner {(bigShown ? "shown" : "hidden")} {when}");
+            if (bigShown) Assert.Equal(AdPosition.Bottom, big.Position);
+        }
+
+        rig.Press(rig.Shell.MenuPlay);
+        rig.UntilClosingAdverts(() => rig.Shell.IsLoading, 10f, "loading");
+        Expect(true, "while loading");
+        rig.UntilWaitingForTap();
+        Expect(false, "once the scene is in");
+
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        Expect(true, "with the settings open");
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.Settings, "Close"));
+        Expect(false, "with the settings closed");
+
+        rig.StartLevel();
+        rig.Probe.Report(false);
+        rig.UntilClosingAdverts(() => ShellRig.Shown(rig.Shell.levelEndObj.LevelFail), 10f, "fail panel");
+        Expect(true, "on the fail panel");
     }
 }

@@ -208,6 +208,30 @@ public class WheelTests
         Assert.Equal(50, rig.Wallet);
     }
 
+    [Fact]
+    public void The_winning_piece_shines_until_the_panel_hides_and_the_buttons_reset_with_it()
+    {
+        using var rig = new ShellRig();
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.Probe.Report(true);
+        var wheel = rig.Wheel;
+        rig.Until(() => ShellRig.Shown(wheel.CloseBtn.GameObject), 15f, "wheel result");
+        var shine = wheel.LastWonPiece.ShineImage;
+        Assert.Same(shine, wheel.currentshine);
+        Assert.True(wheel.RewardBtn.Interactable);
+        Assert.All(wheel.wheelPieces, p => Assert.Equal(0f, p.ShineImage.Color.A));
+        rig.Host.Advance(0.35f);
+        Assert.Equal(1f, shine.Color.A, 3);
+        Assert.All(wheel.wheelPieces.Where(p => p != wheel.LastWonPiece), p => Assert.Equal(0f, p.ShineImage.Color.A));
+
+        rig.Press(wheel.CloseBtn);
+        Assert.False(ShellRig.Shown(rig.Shell.SpinPanel));
+        Assert.False(wheel.CloseBtn.GameObject.ActiveSelf);
+        Assert.False(wheel.RewardBtn.Interactable);
+        Assert.Equal(0f, shine.Color.A);
+    }
+
     public enum Claim { None, Unparsable, Recent, Old, Given }
 
     [Theory]
