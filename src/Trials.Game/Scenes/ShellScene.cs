@@ -155,9 +155,9 @@ public static class ShellScene
     {
         var go = new GameObject("SoundManager");
         var sm = go.AddComponent<SoundManager>();
+        // the level track starts with the shell, as soon as its source is live
         var bg = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
         bg.Loop = true;
-        bg.PlayOnAwake = false;
         var fx = new GameObject("Effects", go.Transform).AddComponent<AudioSource>();
         fx.PlayOnAwake = false;
         sm.audio_src_Bg = bg;
@@ -165,7 +165,6 @@ public static class ShellScene
         sm.SoundClips = ShellSounds.Effects();
         sm.BGSounds = ShellSounds.Music();
         bg.Clip = sm.BGSounds.Length > 0 ? sm.BGSounds[0] : null;
-        if (bg.Clip != null) bg.Play();
         return sm;
     }
 

@@ -12,6 +12,11 @@ public class ShellFlowTests
         using var rig = new ShellRig();
         var shell = rig.Shell;
         Assert.True(ShellRig.Shown(shell.LoadingPanel));
+        // the level music is on from the start, before any track change
+        rig.Host.Step();
+        Assert.True(SoundManager.Instance.audio_src_Bg.IsPlaying);
+        Assert.Same(SoundManager.Instance.BGSounds[0], SoundManager.Instance.audio_src_Bg.Clip);
+        Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Contains("cannot play", StringComparison.Ordinal));
 
         // the bar fills over 5 s after a 0.2 s delay, then the menu replaces it
         rig.Host.Advance(5.1f);
@@ -29,7 +34,9 @@ public class ShellFlowTests
         Assert.Equal("TrialA", rig.Probe.SceneName);
         Assert.Equal(1f, rig.Host.Prefs.GetFloat("Sound"));
         Assert.Equal(1f, rig.Host.Prefs.GetFloat("Music"));
-        Assert.Contains(rig.Network.Requests, r => r.Format == AdFormat.Interstitial);
+        // adverts are on: every format was asked for
+        foreach (var format in Enum.GetValues<AdFormat>())
+            Assert.Contains(rig.Network.Requests, r => r.Format == format);
 
         rig.StartLevel();
         Assert.Equal(new[] { "start level_index1level_nameTrialA" }, rig.Events.Progression);
