@@ -94,6 +94,39 @@ public class CoinAndShopTests
     }
 
     [Fact]
+    public void A_particle_burst_plays_at_the_collect_point_counts_a_coin_a_frame_and_goes_two_seconds_after_the_count()
+    {
+        using var rig = new ShellRig(beforeLoad: h => h.Prefs.SetInt("CoinCounter", 10));
+        rig.ToMenu();
+        rig.Until(() => rig.CounterText == "10", 1f, "wallet on the counter");
+        var cm = CoinManager.instance;
+        cm.CoinSize = 1.5f;
+        var sm = SoundManager.Instance;
+        int coinSounds = 0;
+        rig.Host.Engine.Audio.Played += (s, c) => { if (s == sm.audio_src_Other && c == sm.SoundClips[3]) coinSounds++; };
+        List<ParticleSystem> Bursts() => EngineObject.FindObjectsOfType<ParticleSystem>().Where(p => p.Transform.Parent == cm.Transform).ToList();
+
+        cm.CoinAnimation(30, new Vector2(2f, -1f), ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.CoinAnim, Animation_Set.Original);
+        Assert.Equal(40, rig.Wallet);
+        var burst = Assert.Single(Bursts());
+        Assert.True(burst.IsPlaying);
+        Assert.Equal(new Vector3(2f, -1f, 0f), burst.Transform.Position);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), burst.Transform.LocalScale);
+        Assert.Equal(1, coinSounds);
+        Assert.Equal(0, Flying(cm));
+
+        rig.Host.Step(15);
+        Assert.InRange(Shown(rig), 20, 30);
+        rig.Host.Step(16);
+        Assert.Equal(40, Shown(rig));
+        rig.Host.Advance(1.8f);
+        Assert.Single(Bursts());
+        rig.Host.Advance(0.3f);
+        Assert.Empty(Bursts());
+        Assert.Equal(1, coinSounds);
+    }
+
+    [Fact]
     public void A_text_count_of_nothing_only_plays_the_coin_sound()
     {
         using var rig = new ShellRig(beforeLoad: h => h.Prefs.SetInt("CoinCounter", 7));

@@ -28,6 +28,33 @@ public class TargetsTests
         Assert.Equal(expected, targets.GetByActive());
     }
 
+    [Theory]
+    [InlineData(1, 1200, 1200, 1200)]  // counted on the label
+    [InlineData(2, 1000, 1000, 1000)]  // fake, on the other counters (the shell has none): nothing saved, the wallet counter left alone
+    [InlineData(3, 1200, 1200, 1200)]  // ten flying coins of twenty
+    [InlineData(4, 800, 800, 800)]     // counted down
+    [InlineData(5, 1800, 1800, 1800)]  // a burst, counted on the label
+    public void The_fixed_reward_buttons_pay_as_labelled(int button, int wallet, int label, int shown)
+    {
+        using var rig = new ShellRig(beforeLoad: h => h.Prefs.SetInt("CoinCounter", 1000));
+        rig.ToMenu();
+        rig.Until(() => rig.CounterText == "1000", 1f, "wallet on the counter");
+        var t = Targets.instance;
+        Action press = button switch { 1 => t.PlayAnim, 2 => t.PlayAnim2, 3 => t.PlayAnim3, 4 => t.PlayAnim4, _ => t.PlayAnim5 };
+        press();
+        Assert.Equal(wallet, rig.Wallet);
+        bool flew = false;
+        rig.Until(() =>
+        {
+            flew |= CoinManager.instance.coins_Queue.Count < CoinManager.PoolSize;
+            return rig.CounterText == label.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }, 20f, "count finished");
+        rig.Host.Advance(1f);
+        Assert.Equal(label.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.CounterText);
+        Assert.Equal(shown, rig.Host.Prefs.GetInt("Coins", 0));
+        Assert.Equal(button == 3, flew);
+    }
+
     [Fact]
     public void The_button_sound_waits_for_the_effects_source_to_fall_quiet()
     {
