@@ -55,6 +55,24 @@ public class CoinAndShopTests
     }
 
     [Fact]
+    public void A_second_flight_that_starts_while_the_first_is_in_the_air_finds_the_pool_empty()
+    {
+        using var rig = new ShellRig();
+        rig.ToMenu();
+        rig.Until(() => rig.CounterText == "0", 1f, "wallet on the counter");
+        var cm = CoinManager.instance;
+        cm.CoinAnimation(11, Vector2.Zero, ProcessType.Add, AnimWay.Coins, true, true, 0, AnimType.CoinAnim, Animation_Set.Original);
+        rig.Until(() => Flying(cm) == 10, 1f, "first flight");
+        // one coin left in the pool: too few to launch any of the next six
+        cm.CoinAnimation(6, Vector2.Zero, ProcessType.Add, AnimWay.Coins, true, true, 0, AnimType.CoinAnim, Animation_Set.Original);
+        rig.Host.Advance(cm.Animation_Delay + 0.05f);
+        Assert.InRange(Flying(cm), 1, 10);
+        rig.Until(() => Flying(cm) == 0, 3f, "all landed");
+        Assert.Equal(17, rig.Wallet);
+        Assert.Equal("10", rig.CounterText);
+    }
+
+    [Fact]
     public void Leaving_the_scene_mid_count_stops_the_count_and_the_next_scene_shows_the_whole_wallet()
     {
         using var rig = new ShellRig();
