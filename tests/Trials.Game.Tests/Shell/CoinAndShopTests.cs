@@ -201,6 +201,27 @@ public class CoinAndShopTests
     }
 
     [Fact]
+    public void The_shop_opened_from_the_win_panel_hides_the_level_end_buttons_and_confirming_brings_them_back()
+    {
+        using var rig = new ShellRig();
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.WinThroughWheel();
+        var end = rig.Shell.levelEndObj;
+        rig.Press(ShellFlowTests.FindButton(end.LevelWin, "Shop"));
+        Assert.True(ShellRig.Shown(end.ShopPanel));
+        Assert.False(end.LevelParent.ActiveSelf);
+        Assert.False(ShellRig.Shown(end.LevelWin));
+        Assert.False(rig.Shell.ShopUI.ActiveSelf);
+
+        rig.Press(rig.Shop.NextBtn);
+        Assert.False(ShellRig.Shown(end.ShopPanel));
+        Assert.True(ShellRig.Shown(end.LevelWin));
+        Assert.True(rig.Shell.ShopUI.ActiveSelf);
+        Assert.Equal(0, rig.Host.Prefs.GetInt("Mouse", -1));
+    }
+
+    [Fact]
     public void An_exact_wallet_buys_the_skin_counts_down_to_nothing_and_the_choice_is_worn()
     {
         int price = Trials.Game.Shell.PlayerSkin.Prices[1];
