@@ -7,6 +7,8 @@ public sealed class DelayedCall
     internal Action Action;
     internal string Name;
     internal double Due;
+    // when it was (re)scheduled: a positive delay only ends once scaled time has moved past this
+    internal double Since = double.NegativeInfinity;
     internal float Repeat;
     public bool IsCancelled { get; internal set; }
     public bool IsDone { get; internal set; }

@@ -11,7 +11,9 @@ public sealed class DelayedCallSystem
     internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var c = new DelayedCall { Owner = owner, Action = action, Name = name, Due = _engine.TimeState.Time + Math.Max(0f, delay), Repeat = repeat };
+        double now = _engine.TimeState.Time;
+        var c = new DelayedCall { Owner = owner, Action = action, Name = name, Due = now + Math.Max(0f, delay), Repeat = repeat };
+        if (delay > 0f) c.Since = now;
         _calls.Add(c);
         return c;
     }
@@ -38,9 +40,9 @@ public sealed class DelayedCallSystem
         {
             var c = _calls[i];
             if (c.IsCancelled || c.IsDone) { any = true; continue; }
-            if (now + 1e-7 < c.Due) continue;
+            if (now + 1e-7 < c.Due || now <= c.Since) continue;
             if (c.Owner != null && c.Owner._destroyed) { c.IsCancelled = true; any = true; continue; }
-            if (c.Repeat > 0) c.Due += c.Repeat; else { c.IsDone = true; any = true; }
+            if (c.Repeat > 0) { c.Since = now; c.Due += c.Repeat; } else { c.IsDone = true; any = true; }
             try { c.Action(); } catch (Exception e) { _engine.Objects.Report(e); }
         }
         if (any) _calls.RemoveAll(static c => c.IsCancelled || c.IsDone);

@@ -11,6 +11,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal object Wait;
     internal double WaitUntilTime;
+    internal double WaitStartTime;
     internal int LastStepFrame;
     public bool IsDone { get; internal set; }
 }

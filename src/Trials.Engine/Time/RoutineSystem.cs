@@ -75,8 +75,10 @@ public sealed class RoutineSystem
         switch (r.Wait)
         {
             case null: return true;
-            case WaitForSeconds: return ts.Time + 1e-7 >= r.WaitUntilTime;
-            case WaitForSecondsRealtime: return ts.UnscaledTime + 1e-7 >= r.WaitUntilTime;
+            // The slack absorbs float frame times; a positive wait still needs scaled time to pass,
+            // so even a tiny wait holds while the game is paused at time scale 0.
+            case WaitForSeconds w: return ts.Time + 1e-7 >= r.WaitUntilTime && (w.Seconds <= 0f || ts.Time > r.WaitStartTime);
+            case WaitForSecondsRealtime w: return ts.UnscaledTime + 1e-7 >= r.WaitUntilTime && (w.Seconds <= 0f || ts.UnscaledTime > r.WaitStartTime);
             case WaitUntil u: return u.Predicate();
             case WaitWhile w: return !w.Predicate();
             case Routine other: return other.IsDone;
@@ -110,10 +112,10 @@ public sealed class RoutineSystem
                     r.Stack.Push(nested);
                     continue;
                 case WaitForSeconds w:
-                    r.Wait = w; r.WaitUntilTime = ts.Time + w.Seconds;
+                    r.Wait = w; r.WaitStartTime = ts.Time; r.WaitUntilTime = ts.Time + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
-                    r.Wait = w; r.WaitUntilTime = ts.UnscaledTime + w.Seconds;
+                    r.Wait = w; r.WaitStartTime = ts.UnscaledTime; r.WaitUntilTime = ts.UnscaledTime + w.Seconds;
                     return;
                 case WaitUntil u:
                     if (u.Predicate()) continue;

@@ -139,3 +139,27 @@ public class TimeAndRoutineTests
         host.Dispose();
     }
 }
+
+public class TinyWaitTests
+{
+    [Fact]
+    public void EvenATinyScaledWaitHoldsWhileTheGameIsPaused()
+    {
+        using var host = new HeadlessHost();
+        Runner r = null;
+        host.Register("S", _ => r = new GameObject("runner").AddComponent<Runner>());
+        host.Load("S");
+        bool resumed = false;
+        System.Collections.IEnumerator Body() { yield return new WaitForSeconds(1e-8f); resumed = true; }
+        Time.TimeScale = 0f;
+        r.StartCoroutine(Body());
+        r.Invoke("Ping", 1e-8f);
+        host.Step(5);
+        Assert.False(resumed);
+        Assert.Empty(r.Log);
+        Time.TimeScale = 1f;
+        host.Step();
+        Assert.True(resumed);
+        Assert.Equal(new[] { "ping" }, r.Log);
+    }
+}
