@@ -172,8 +172,11 @@ public sealed class RaylibHost : IDisposable
         if (_gameX > 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.BeginFrame(engine, h, _gameX);
         _scene.Draw(engine, w, h, _afterCamera, _gameX);
+        // UI that reaches past the game's edges (big background shapes) must not spill into the bars
+        if (_gameX > 0) RL.BeginScissorMode(_gameX, 0, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
         DrawOverlays?.Invoke(engine, w, h);
+        if (_gameX > 0) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
         if (_pendingShots.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
