@@ -29,7 +29,7 @@ public sealed class RaylibAudio : IAudioSink, IDisposable
     RaylibAudio(bool ready) => Ready = ready;
 
     /// <summary>Open the audio device and attach to the engine; with no device, log one line and leave the engine's silent sink.</summary>
-    public static RaylibAudio Attach(Engine engine)
+    public static RaylibAudio Attach(GameEngine engine)
     {
         // A machine without sound says so in one line of ours, not a page of driver and raylib warnings.
         QuietAlsa.Install();

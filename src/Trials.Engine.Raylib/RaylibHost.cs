@@ -81,7 +81,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Connect an engine: the UI measures text with this window's font and the audio model plays through the device.</summary>
-    public void Attach(Engine engine)
+    public void Attach(GameEngine engine)
     {
         _ui.Attach(engine);
         if (_audio == null) _audio = RaylibAudio.Attach(engine);
@@ -90,7 +90,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
-    public void Poll(Engine engine)
+    public void Poll(GameEngine engine)
     {
         UpdateArea();
         engine.Device.ScreenWidth = _gameW;
@@ -162,7 +162,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
-    public void Render(Engine engine)
+    public void Render(GameEngine engine)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
@@ -188,7 +188,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>Extra 2D drawing after the scenes (the UI layer hooks in here).</summary>
-    public Action<Engine, int, int> DrawOverlays { get; set; }
+    public Action<GameEngine, int, int> DrawOverlays { get; set; }
 
     void SaveScreen(string path)
     {

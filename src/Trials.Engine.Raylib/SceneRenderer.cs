@@ -96,7 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
     /// </summary>
     /// <paramref name="originX"/> shifts the picture right when the window is wider than the game (side bars).
-    public void Draw(Engine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0)
+    public void Draw(GameEngine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0)
     {
         _world = engine.Rendering;
         _gpu.BeginFrame();

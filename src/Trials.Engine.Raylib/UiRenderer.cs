@@ -29,13 +29,13 @@ public sealed class UiRenderer
     }
 
     /// <summary>Give the engine's text layout this font's metrics.</summary>
-    public void Attach(Engine engine) => engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
+    public void Attach(GameEngine engine) => engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
 
     IReadOnlyList<Graphic> _list;
     IReadOnlyList<Camera> _drawnCameras;
 
     /// <summary>Lay the UI out and gather this frame's graphics; call before the cameras draw.</summary>
-    public void BeginFrame(Engine engine, int height, int originX = 0)
+    public void BeginFrame(GameEngine engine, int height, int originX = 0)
     {
         _screenH = height;
         _originX = originX;
@@ -72,7 +72,7 @@ public sealed class UiRenderer
     }
 
     /// <summary>Gather and draw every canvas on top (no per-camera pass).</summary>
-    public void Draw(Engine engine, int width, int height)
+    public void Draw(GameEngine engine, int width, int height)
     {
         BeginFrame(engine, height);
         DrawOverlay(Array.Empty<Camera>());

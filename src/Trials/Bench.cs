@@ -88,7 +88,7 @@ static class Bench
         }
     }
 
-    static void Step(Engine.Engine engine, ManualClock clock, float dt, RaylibHost host)
+    static void Step(GameEngine engine, ManualClock clock, float dt, RaylibHost host)
     {
         host?.Poll(engine);
         clock.Advance(dt);
@@ -135,7 +135,7 @@ static class Bench
     static void EngineFrame(int frames)
     {
         var clock = new ManualClock();
-        var engine = new Engine.Engine(new EngineOptions { Clock = clock, Seed = 1 });
+        var engine = new GameEngine(new EngineOptions { Clock = clock, Seed = 1 });
         engine.Scenes.Register("load", _ =>
         {
             for (int i = 0; i < 1000; i++) new GameObject("m" + i).AddComponent<Mover>();

@@ -41,12 +41,12 @@ public static class Program
     }
 
     /// <summary>A new engine with the game's build list registered.</summary>
-    public static Engine.Engine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height)
+    public static GameEngine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height)
     {
         IPreferenceStore prefs = folders.Saves != null
             ? new JsonFilePreferenceStore(Path.Combine(folders.Saves, "prefs.json"))
             : new MemoryPreferenceStore();
-        var engine = new Engine.Engine(new EngineOptions
+        var engine = new GameEngine(new EngineOptions
         {
             Clock = clock,
             Seed = options.Seed ?? Environment.TickCount,
@@ -117,7 +117,7 @@ public static class Program
         }
     }
 
-    static bool LoadFirst(Engine.Engine engine, AppOptions options)
+    static bool LoadFirst(GameEngine engine, AppOptions options)
     {
         if (engine.Scenes.SceneCountInBuild == 0)
         {

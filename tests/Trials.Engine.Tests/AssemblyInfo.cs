@@ -1,2 +1,2 @@
-// One engine per process at a time: tests share Engine.Current, so they run one after another.
+// One engine per process at a time: tests share GameEngine.Current, so they run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

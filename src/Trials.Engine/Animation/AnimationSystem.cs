@@ -3,11 +3,11 @@ namespace Trials.Engine;
 /// <summary>Advances every enabled animator once a frame, after Update and the tweens.</summary>
 public sealed class AnimationSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Animator> _animators = new();
     Animator[] _snapshot = new Animator[16];
 
-    internal AnimationSystem(Engine engine) => _engine = engine;
+    internal AnimationSystem(GameEngine engine) => _engine = engine;
 
     public int ActiveCount => _animators.Count;
 

@@ -369,8 +369,8 @@ public sealed class Animator : Behaviour
 
     // ---- engine ----
 
-    internal override void EngineEnable() => Engine.Current.Animation.Add(this);
-    internal override void EngineDisable() => Engine.Current?.Animation.Remove(this);
+    internal override void EngineEnable() => GameEngine.Current.Animation.Add(this);
+    internal override void EngineDisable() => GameEngine.Current?.Animation.Remove(this);
 
     protected internal override void OnCloned()
     {

@@ -6,14 +6,14 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume in [0, 1].</summary>
     public static float Volume
     {
-        get => Engine.Current.Audio.ListenerVolume;
-        set => Engine.Current.Audio.ListenerVolume = value;
+        get => GameEngine.Current.Audio.ListenerVolume;
+        set => GameEngine.Current.Audio.ListenerVolume = value;
     }
 
     /// <summary>Holds every sound where it is until cleared.</summary>
     public static bool Pause
     {
-        get => Engine.Current.Audio.ListenerPaused;
-        set => Engine.Current.Audio.ListenerPaused = value;
+        get => GameEngine.Current.Audio.ListenerPaused;
+        set => GameEngine.Current.Audio.ListenerPaused = value;
     }
 }

@@ -70,9 +70,9 @@ public sealed class AudioSource : Behaviour
     public int OneShotsPlaying => _shots?.Count ?? 0;
 
     /// <summary>What the listener hears: volume, mute and the master volume together.</summary>
-    public float EffectiveVolume => _mute ? 0f : _volume * (Engine.HasCurrent ? Engine.Current.Audio.ListenerVolume : 1f);
+    public float EffectiveVolume => _mute ? 0f : _volume * (GameEngine.HasCurrent ? GameEngine.Current.Audio.ListenerVolume : 1f);
 
-    static AudioSystem Sys => Engine.Current.Audio;
+    static AudioSystem Sys => GameEngine.Current.Audio;
 
     /// <summary>Play the clip from the start (again, if it was playing).</summary>
     public void Play()
@@ -105,7 +105,7 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _time = 0f;
         _shots?.Clear();
-        if (!Engine.HasCurrent) return;
+        if (!GameEngine.HasCurrent) return;
         Sys.MarkIdle(this);
         if (any) Sys.Sink.Stopped(this);
     }
@@ -143,14 +143,14 @@ public sealed class AudioSource : Behaviour
 
     void Changed()
     {
-        if (Engine.HasCurrent && _busyIndex >= 0) Sys.Sink.Changed(this);
+        if (GameEngine.HasCurrent && _busyIndex >= 0) Sys.Sink.Changed(this);
     }
 
     void StopMain(bool notify)
     {
         _playing = false;
         _time = 0f;
-        if (notify && Engine.HasCurrent) Sys.Sink.Stopped(this);
+        if (notify && GameEngine.HasCurrent) Sys.Sink.Stopped(this);
     }
 
     /// <summary>Advance playback by real seconds; false once nothing plays any more.</summary>

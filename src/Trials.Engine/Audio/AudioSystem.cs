@@ -7,13 +7,13 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class AudioSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<AudioSource> _busy = new(32);
     IAudioSink _sink = NullAudioSink.Instance;
     float _volume = 1f;
     bool _paused;
 
-    internal AudioSystem(Engine engine) => _engine = engine;
+    internal AudioSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>The backend's sink; null restores silence.</summary>
     public IAudioSink Sink { get => _sink; set => _sink = value ?? NullAudioSink.Instance; }

@@ -3,7 +3,7 @@ namespace Trials.Engine;
 /// <summary>Static access to the screen.</summary>
 public static class Screen
 {
-    static DeviceServices D => Engine.Current.Device;
+    static DeviceServices D => GameEngine.Current.Device;
 
     public static int Width => D.ScreenWidth;
     public static int Height => D.ScreenHeight;

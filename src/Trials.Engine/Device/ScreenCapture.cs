@@ -3,5 +3,5 @@ namespace Trials.Engine;
 /// <summary>Static access to screenshots: the picture is taken after the frame is drawn.</summary>
 public static class ScreenCapture
 {
-    public static void CaptureScreenshot(string path) => Engine.Current.Device.RequestScreenshot(path);
+    public static void CaptureScreenshot(string path) => GameEngine.Current.Device.RequestScreenshot(path);
 }

@@ -8,7 +8,7 @@ public sealed partial class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
     public ManualClock Clock { get; } = new();
     public float FrameTime { get; set; } = DefaultFrameTime;
     public LogCapture Log { get; }
@@ -16,7 +16,7 @@ public sealed partial class HeadlessHost : IDisposable
     public HeadlessHost(int seed = 1234, IPreferenceStore prefs = null, bool rethrow = true)
     {
         Log = new LogCapture();
-        Engine = new Engine(new EngineOptions { Clock = Clock, Seed = seed, Prefs = prefs ?? new MemoryPreferenceStore(), RethrowExceptions = rethrow });
+        Engine = new GameEngine(new EngineOptions { Clock = Clock, Seed = seed, Prefs = prefs ?? new MemoryPreferenceStore(), RethrowExceptions = rethrow });
     }
 
     public IPreferenceStore Prefs => Engine.Prefs;

@@ -5,7 +5,7 @@ namespace Trials.Engine;
 /// <summary>Static view of the current engine's input for game components. See <see cref="InputState"/>.</summary>
 public static class Input
 {
-    static InputState S => Engine.Current.Input;
+    static InputState S => GameEngine.Current.Input;
 
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);

@@ -29,7 +29,7 @@ public sealed class InputState
     internal const int KeyCount = (int)KeyCode.BackQuote + 1;
     const int MouseButtonCount = 3;
 
-    readonly Engine _engine;
+    readonly GameEngine _engine;
 
     // ---- raw state written by the backend ----
     readonly bool[] _rawKeys = new bool[KeyCount];
@@ -73,7 +73,7 @@ public sealed class InputState
         public TouchPhase Phase;
     }
 
-    internal InputState(Engine engine) => _engine = engine;
+    internal InputState(GameEngine engine) => _engine = engine;
 
     // =====================================================================
     // Backend API: raw device state

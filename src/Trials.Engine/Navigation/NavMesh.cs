@@ -13,9 +13,9 @@ public static class NavMesh
     /// when there is none.
     /// </summary>
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)
-        => Engine.Current.Navigation.SamplePosition(sourcePosition, out hit, maxDistance, areaMask);
+        => GameEngine.Current.Navigation.SamplePosition(sourcePosition, out hit, maxDistance, areaMask);
 
     /// <summary>A route between two points; false when either end has no walkable ground near it.</summary>
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
-        => Engine.Current.Navigation.CalculatePath(sourcePosition, targetPosition, areaMask, path);
+        => GameEngine.Current.Navigation.CalculatePath(sourcePosition, targetPosition, areaMask, path);
 }

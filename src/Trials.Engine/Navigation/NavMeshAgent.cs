@@ -125,7 +125,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Put the agent at a point (snapped onto the walkable area); the route, if any, is planned again from there.</summary>
     public bool Warp(Vector3 position)
     {
-        var sys = Engine.Current.Navigation;
+        var sys = GameEngine.Current.Navigation;
         var s = sys.FindSurface(position, NavigationSystem.PlacementSearchRadius, AreaMask, out var q, out _);
         if (s == null) return false;
         _surface = s;
@@ -149,14 +149,14 @@ public sealed class NavMeshAgent : Behaviour
 
     internal override void EngineEnable()
     {
-        Engine.Current.Navigation.AddAgent(this);
+        GameEngine.Current.Navigation.AddAgent(this);
         _surface = null;
         _speedAlong = 0f;
     }
 
     internal override void EngineDisable()
     {
-        Engine.Current?.Navigation.RemoveAgent(this);
+        GameEngine.Current?.Navigation.RemoveAgent(this);
         ResetPath();
         _surface = null;
         _speedAlong = 0f;
@@ -183,7 +183,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (_surface != null) return true;
         var p = Transform.Position;
-        var s = Engine.Current.Navigation.FindSurface(p, NavigationSystem.PlacementSearchRadius + MathF.Abs(BaseOffset), AreaMask, out var q, out _);
+        var s = GameEngine.Current.Navigation.FindSurface(p, NavigationSystem.PlacementSearchRadius + MathF.Abs(BaseOffset), AreaMask, out var q, out _);
         if (s == null) return false;
         _surface = s;
         _ground = new Vector2(q.X, q.Z);

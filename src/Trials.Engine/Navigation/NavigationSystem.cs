@@ -9,7 +9,7 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class NavigationSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<NavMeshSurface> _surfaces = new();
     internal readonly List<NavMeshAgent> _agents = new();
     readonly List<NavObstacle> _scratchObstacles = new();
@@ -17,7 +17,7 @@ public sealed class NavigationSystem
     readonly List<Vector2> _scratchCorners = new();
     readonly List<Collider> _scratchColliders = new();
 
-    internal NavigationSystem(Engine engine)
+    internal NavigationSystem(GameEngine engine)
     {
         _engine = engine;
         engine.Scenes.SceneUnloaded += OnSceneUnloaded;

@@ -30,7 +30,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Engine.Current?.Objects.OnBehaviourEnabledChanged(this);
+            GameEngine.Current?.Objects.OnBehaviourEnabledChanged(this);
         }
     }
 
@@ -67,7 +67,7 @@ public abstract class Behaviour : Component
     public Routine StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Engine.Current.Routines.Start(this, routine);
+        return GameEngine.Current.Routines.Start(this, routine);
     }
 
     /// <summary>Start a routine by method name (a parameterless iterator method of this behaviour).</summary>
@@ -78,25 +78,25 @@ public abstract class Behaviour : Component
         return StartCoroutine((IEnumerator)m.Invoke(this, null));
     }
 
-    public void StopCoroutine(Routine routine) { if (routine != null) Engine.Current.Routines.Stop(routine); }
-    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+    public void StopCoroutine(Routine routine) { if (routine != null) GameEngine.Current.Routines.Stop(routine); }
+    public void StopAllCoroutines() => GameEngine.Current.Routines.StopAll(this);
 
     // ---- delayed calls ----
 
-    public DelayedCall Invoke(Action action, float delay) => Engine.Current.Delayed.Add(this, action, null, delay, -1);
+    public DelayedCall Invoke(Action action, float delay) => GameEngine.Current.Delayed.Add(this, action, null, delay, -1);
 
     /// <summary>Call a parameterless method of this behaviour by name after a scaled delay.</summary>
-    public DelayedCall Invoke(string methodName, float delay) => Engine.Current.Delayed.Add(this, MethodCache.Bind(this, methodName), methodName, delay, -1);
+    public DelayedCall Invoke(string methodName, float delay) => GameEngine.Current.Delayed.Add(this, MethodCache.Bind(this, methodName), methodName, delay, -1);
 
     public DelayedCall InvokeRepeating(string methodName, float delay, float rate)
-        => Engine.Current.Delayed.Add(this, MethodCache.Bind(this, methodName), methodName, delay, rate);
+        => GameEngine.Current.Delayed.Add(this, MethodCache.Bind(this, methodName), methodName, delay, rate);
 
-    public DelayedCall InvokeRepeating(Action action, float delay, float rate) => Engine.Current.Delayed.Add(this, action, null, delay, rate);
+    public DelayedCall InvokeRepeating(Action action, float delay, float rate) => GameEngine.Current.Delayed.Add(this, action, null, delay, rate);
 
-    public void CancelInvoke() => Engine.Current.Delayed.Cancel(this, null);
-    public void CancelInvoke(string methodName) => Engine.Current.Delayed.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => Engine.Current.Delayed.IsPending(this, methodName);
-    public bool IsInvoking() => Engine.Current.Delayed.IsPending(this, null);
+    public void CancelInvoke() => GameEngine.Current.Delayed.Cancel(this, null);
+    public void CancelInvoke(string methodName) => GameEngine.Current.Delayed.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => GameEngine.Current.Delayed.IsPending(this, methodName);
+    public bool IsInvoking() => GameEngine.Current.Delayed.IsPending(this, null);
 
     static class HookCache
     {

@@ -31,28 +31,28 @@ public abstract class EngineObject
     public static void Destroy(EngineObject obj, float delay = 0f)
     {
         if (obj is null || obj._destroyed) return;
-        Engine.Current.Objects.Destroy(obj, delay);
+        GameEngine.Current.Objects.Destroy(obj, delay);
     }
 
     public static void DontDestroyOnLoad(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObject;
-        if (go != null) Engine.Current.Scenes.MarkPersistent(go);
+        if (go != null) GameEngine.Current.Scenes.MarkPersistent(go);
     }
 
     public static T Instantiate<T>(T original) where T : EngineObject => Instantiate(original, null);
 
     public static T Instantiate<T>(T original, Transform parent) where T : EngineObject
-        => Engine.Current.Objects.Instantiate(original, parent, null, null);
+        => GameEngine.Current.Objects.Instantiate(original, parent, null, null);
 
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform parent = null) where T : EngineObject
-        => Engine.Current.Objects.Instantiate(original, parent, position, rotation);
+        => GameEngine.Current.Objects.Instantiate(original, parent, position, rotation);
 
     public static T FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => Engine.Current.Objects.FindFirst<T>(includeInactive);
+        => GameEngine.Current.Objects.FindFirst<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-        => Engine.Current.Objects.FindAll<T>(includeInactive);
+        => GameEngine.Current.Objects.FindAll<T>(includeInactive);
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -22,7 +22,7 @@ public sealed class GameObject : EngineObject
             if (_layer == value) return;
             _layer = value;
             // Contacts already touching must follow the layer matrix for the new layer.
-            if (IsLive) Engine.Current.Physics.FilterChanged(this);
+            if (IsLive) GameEngine.Current.Physics.FilterChanged(this);
         }
     }
     public Transform Transform { get; }
@@ -61,10 +61,10 @@ public sealed class GameObject : EngineObject
         }
         else if (!_isTemplate)
         {
-            _scene = Engine.Current.Scenes.SceneForNewObjects;
+            _scene = GameEngine.Current.Scenes.SceneForNewObjects;
             _scene._roots.Add(this);
         }
-        if (!_isTemplate) Engine.Current.Objects.OnObjectCreated(this);
+        if (!_isTemplate) GameEngine.Current.Objects.OnObjectCreated(this);
     }
 
     /// <summary>A template object: kept outside every scene and copied with Instantiate.</summary>
@@ -94,7 +94,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
         c._gameObject = this;
         _components.Add(c);
-        if (IsLive) Engine.Current.Objects.OnComponentAdded(c);
+        if (IsLive) GameEngine.Current.Objects.OnComponentAdded(c);
         return c;
     }
 
@@ -161,13 +161,13 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
-        if (IsLive && wasActive != ActiveInHierarchy) Engine.Current.Objects.OnHierarchyActiveChanged(this, !wasActive);
+        if (IsLive && wasActive != ActiveInHierarchy) GameEngine.Current.Objects.OnHierarchyActiveChanged(this, !wasActive);
     }
 
     /// <summary>The first live object with this name in the loaded scenes (active objects only).</summary>
-    public static GameObject Find(string name) => Engine.Current.Objects.FindByName(name);
+    public static GameObject Find(string name) => GameEngine.Current.Objects.FindByName(name);
 
-    public static GameObject FindWithTag(string tag) => Engine.Current.Objects.FindByTag(tag);
+    public static GameObject FindWithTag(string tag) => GameEngine.Current.Objects.FindByTag(tag);
 
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.Objects.FindAllByTag(tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => GameEngine.Current.Objects.FindAllByTag(tag);
 }

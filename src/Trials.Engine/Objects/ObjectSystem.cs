@@ -10,7 +10,7 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class ObjectSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     internal readonly List<Behaviour> Behaviours = new(256);
     readonly List<Behaviour> _startQueue = new();
     readonly List<EngineObject> _destroyQueue = new();
@@ -21,7 +21,7 @@ public sealed class ObjectSystem
     // Components added during a build to objects that are already live (a survivor, say).
     readonly List<Component> _pendingComponents = new();
 
-    internal ObjectSystem(Engine engine) => _engine = engine;
+    internal ObjectSystem(GameEngine engine) => _engine = engine;
 
     public int LiveBehaviourCount => Behaviours.Count;
 

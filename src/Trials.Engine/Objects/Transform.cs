@@ -67,7 +67,7 @@ public sealed class Transform : Component
         {
             parent._children.Add(this);
             var ps = parent.GameObject.Scene;
-            if (ps != null && GameObject.Scene != ps && !GameObject._isTemplate) Engine.Current.Scenes.MoveHierarchy(GameObject, ps);
+            if (ps != null && GameObject.Scene != ps && !GameObject._isTemplate) GameEngine.Current.Scenes.MoveHierarchy(GameObject, ps);
         }
         else if (GameObject != null && !GameObject._isTemplate && GameObject.Scene != null)
         {
@@ -83,7 +83,7 @@ public sealed class Transform : Component
         }
         Invalidate();
         if (GameObject != null && GameObject.IsLive && wasActive != GameObject.ActiveInHierarchy)
-            Engine.Current.Objects.OnHierarchyActiveChanged(GameObject, !wasActive);
+            GameEngine.Current.Objects.OnHierarchyActiveChanged(GameObject, !wasActive);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

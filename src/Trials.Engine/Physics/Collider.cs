@@ -72,7 +72,7 @@ public abstract class Collider : Behaviour
         _syncedVersion = int.MinValue;
     }
 
-    internal override void EngineEnable() => Engine.Current.Physics.AddCollider(this);
+    internal override void EngineEnable() => GameEngine.Current.Physics.AddCollider(this);
     internal override void EngineDisable() => _world?.RemoveCollider(this);
     internal override void EngineDestroy() => _world?.RemoveCollider(this);
 

@@ -9,7 +9,7 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
     public const int AllLayers = ~0;
 
-    static PhysicsWorld World => Engine.Current.Physics;
+    static PhysicsWorld World => GameEngine.Current.Physics;
 
     public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
 

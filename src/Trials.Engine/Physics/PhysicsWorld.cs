@@ -15,7 +15,7 @@ namespace Trials.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     World _world;
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
         public Collision ForA, ForB;
     }
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld(GameEngine engine)
     {
         _engine = engine;
         Array.Fill(_layerMasks, ~0);

@@ -236,7 +236,7 @@ public sealed class Rigidbody : Component
 
     static bool IsValid(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    internal override void EngineEnable() => Engine.Current.Physics.AddRigidbody(this);
+    internal override void EngineEnable() => GameEngine.Current.Physics.AddRigidbody(this);
     internal override void EngineDisable() => _world?.RemoveRigidbody(this);
     internal override void EngineDestroy() => _world?.RemoveRigidbody(this);
 

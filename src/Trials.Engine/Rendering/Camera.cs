@@ -28,7 +28,7 @@ public sealed class Camera : Behaviour
     public float Depth
     {
         get => _depth;
-        set { _depth = value; if (_renderIndex >= 0) Engine.Current.Rendering.MarkCamerasUnsorted(); }
+        set { _depth = value; if (_renderIndex >= 0) GameEngine.Current.Rendering.MarkCamerasUnsorted(); }
     }
     /// <summary>Layers this camera draws.</summary>
     public LayerMask CullingMask { get; set; } = LayerMask.Everything;
@@ -40,8 +40,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (!Engine.HasCurrent) return null;
-            var cams = Engine.Current.Rendering._cameras;
+            if (!GameEngine.HasCurrent) return null;
+            var cams = GameEngine.Current.Rendering._cameras;
             Camera best = null;
             for (int i = 0; i < cams.Count; i++)
                 if (cams[i].CompareTag(MainCameraTag) && (best == null || cams[i].Depth > best.Depth)) best = cams[i];
@@ -50,12 +50,12 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => Engine.Current.Rendering.Cameras;
+    public static IReadOnlyList<Camera> AllCameras => GameEngine.Current.Rendering.Cameras;
 
     // ---- sizes ----
 
-    public float PixelWidth => Math.Max(1f, Engine.Current.Device.ScreenWidth * Rect.Z);
-    public float PixelHeight => Math.Max(1f, Engine.Current.Device.ScreenHeight * Rect.W);
+    public float PixelWidth => Math.Max(1f, GameEngine.Current.Device.ScreenWidth * Rect.Z);
+    public float PixelHeight => Math.Max(1f, GameEngine.Current.Device.ScreenHeight * Rect.W);
     public float Aspect => PixelWidth / PixelHeight;
 
     // ---- matrices (row-vector, System.Numerics style) ----
@@ -116,13 +116,13 @@ public sealed class Camera : Behaviour
 
     public Vector3 ViewportToScreen(Vector3 v)
     {
-        float sw = Engine.Current.Device.ScreenWidth, sh = Engine.Current.Device.ScreenHeight;
+        float sw = GameEngine.Current.Device.ScreenWidth, sh = GameEngine.Current.Device.ScreenHeight;
         return new Vector3((Rect.X + v.X * Rect.Z) * sw, (Rect.Y + v.Y * Rect.W) * sh, v.Z);
     }
 
     public Vector3 ScreenToViewport(Vector3 s)
     {
-        float sw = Engine.Current.Device.ScreenWidth, sh = Engine.Current.Device.ScreenHeight;
+        float sw = GameEngine.Current.Device.ScreenWidth, sh = GameEngine.Current.Device.ScreenHeight;
         return new Vector3((s.X / sw - Rect.X) / Rect.Z, (s.Y / sh - Rect.Y) / Rect.W, s.Z);
     }
 
@@ -165,7 +165,7 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewport(screen));
 
     protected internal override void OnCloned() { base.OnCloned(); _renderIndex = -1; }
-    internal override void EngineEnable() { base.EngineEnable(); Engine.Current.Rendering.Add(this); }
-    internal override void EngineDisable() { base.EngineDisable(); Engine.Current.Rendering.Remove(this); }
-    internal override void EngineDestroy() { base.EngineDestroy(); Engine.Current.Rendering.Remove(this); }
+    internal override void EngineEnable() { base.EngineEnable(); GameEngine.Current.Rendering.Add(this); }
+    internal override void EngineDisable() { base.EngineDisable(); GameEngine.Current.Rendering.Remove(this); }
+    internal override void EngineDestroy() { base.EngineDestroy(); GameEngine.Current.Rendering.Remove(this); }
 }

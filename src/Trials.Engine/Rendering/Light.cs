@@ -12,7 +12,7 @@ public sealed class Light : Behaviour
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
     protected internal override void OnCloned() { base.OnCloned(); _renderIndex = -1; }
-    internal override void EngineEnable() { base.EngineEnable(); Engine.Current.Rendering.Add(this); }
-    internal override void EngineDisable() { base.EngineDisable(); Engine.Current.Rendering.Remove(this); }
-    internal override void EngineDestroy() { base.EngineDestroy(); Engine.Current.Rendering.Remove(this); }
+    internal override void EngineEnable() { base.EngineEnable(); GameEngine.Current.Rendering.Add(this); }
+    internal override void EngineDisable() { base.EngineDisable(); GameEngine.Current.Rendering.Remove(this); }
+    internal override void EngineDestroy() { base.EngineDestroy(); GameEngine.Current.Rendering.Remove(this); }
 }

@@ -91,7 +91,7 @@ public sealed class ParticleSystem : Renderer
     void EnsureBuffer()
     {
         _buffer ??= new Particle[_capacity];
-        _rng ??= new Rng(Engine.Current.Random.Range(int.MinValue, int.MaxValue));
+        _rng ??= new Rng(GameEngine.Current.Random.Range(int.MinValue, int.MaxValue));
     }
 
     public void Play()

@@ -3,7 +3,7 @@ namespace Trials.Engine;
 /// <summary>The current engine's scene-wide look: ambient light, distance fog and sky colours.</summary>
 public static class RenderSettings
 {
-    static RenderWorld W => Engine.Current.Rendering;
+    static RenderWorld W => GameEngine.Current.Rendering;
 
     public static Color AmbientColor { get => W.AmbientColor; set => W.AmbientColor = value; }
     public static bool FogEnabled { get => W.FogEnabled; set => W.FogEnabled = value; }

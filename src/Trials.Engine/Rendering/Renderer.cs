@@ -37,7 +37,7 @@ public abstract class Renderer : Behaviour
         if (_instance != null) _instance = _instance.Clone(_instance.Name);
     }
 
-    internal override void EngineEnable() { base.EngineEnable(); Engine.Current.Rendering.Add(this); }
-    internal override void EngineDisable() { base.EngineDisable(); Engine.Current.Rendering.Remove(this); }
-    internal override void EngineDestroy() { base.EngineDestroy(); Engine.Current.Rendering.Remove(this); }
+    internal override void EngineEnable() { base.EngineEnable(); GameEngine.Current.Rendering.Add(this); }
+    internal override void EngineDisable() { base.EngineDisable(); GameEngine.Current.Rendering.Remove(this); }
+    internal override void EngineDestroy() { base.EngineDestroy(); GameEngine.Current.Rendering.Remove(this); }
 }

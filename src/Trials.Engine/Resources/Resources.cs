@@ -3,7 +3,7 @@ namespace Trials.Engine;
 /// <summary>Static access to the current engine's resources.</summary>
 public static class Resources
 {
-    static ResourceStore S => Engine.Current.Resources;
+    static ResourceStore S => GameEngine.Current.Resources;
 
     /// <summary>The asset at the path; null, with a log line, when it is missing or of another type.</summary>
     public static T Load<T>(string path) where T : class => S.Load<T>(path);

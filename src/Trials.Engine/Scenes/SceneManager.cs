@@ -3,7 +3,7 @@ namespace Trials.Engine;
 /// <summary>Static access to the current engine's scenes, as the game's components use it.</summary>
 public static class SceneManager
 {
-    static SceneSystem S => Engine.Current.Scenes;
+    static SceneSystem S => GameEngine.Current.Scenes;
 
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(buildIndex, mode);

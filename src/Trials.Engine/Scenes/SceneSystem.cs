@@ -6,7 +6,7 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class SceneSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<SceneEntry> _build = new();
     readonly List<Scene> _loaded = new();
     readonly List<SceneLoad> _pending = new();
@@ -22,7 +22,7 @@ public sealed class SceneSystem
     public event Action<Scene> SceneUnloaded;
     public event Action<Scene, Scene> ActiveSceneChanged;
 
-    internal SceneSystem(Engine engine)
+    internal SceneSystem(GameEngine engine)
     {
         _engine = engine;
         _active = _untitled;

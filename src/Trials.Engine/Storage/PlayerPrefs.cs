@@ -3,7 +3,7 @@ namespace Trials.Engine;
 /// <summary>Static access to the current engine's preference store.</summary>
 public static class PlayerPrefs
 {
-    static IPreferenceStore S => Engine.Current.Prefs;
+    static IPreferenceStore S => GameEngine.Current.Prefs;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);

@@ -3,10 +3,10 @@ namespace Trials.Engine;
 /// <summary>Invoke-style delayed calls on scaled time; they run after the routines each frame.</summary>
 public sealed class DelayedCallSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<DelayedCall> _calls = new();
 
-    internal DelayedCallSystem(Engine engine) => _engine = engine;
+    internal DelayedCallSystem(GameEngine engine) => _engine = engine;
 
     internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat)
     {

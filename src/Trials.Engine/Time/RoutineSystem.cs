@@ -5,11 +5,11 @@ namespace Trials.Engine;
 /// <summary>Steps timed routines once per frame, after Update.</summary>
 public sealed class RoutineSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Routine> _running = new(64);
     bool _dirty;
 
-    internal RoutineSystem(Engine engine) => _engine = engine;
+    internal RoutineSystem(GameEngine engine) => _engine = engine;
 
     public int Count => _running.Count;
 

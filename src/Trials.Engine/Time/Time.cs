@@ -5,7 +5,7 @@ public static class Time
 {
     public const float FixedStep = 0.02f;
 
-    internal static TimeState S => Engine.Current.TimeState;
+    internal static TimeState S => GameEngine.Current.TimeState;
 
     public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;

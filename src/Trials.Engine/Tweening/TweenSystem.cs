@@ -7,12 +7,12 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class TweenSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Tween> _active = new(128);
     readonly List<Tween> _added = new(32);
     bool _ticking;
 
-    internal TweenSystem(Engine engine) => _engine = engine;
+    internal TweenSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>Tweens not yet completed or killed.</summary>
     public int ActiveCount

@@ -5,7 +5,7 @@ namespace Trials.Engine;
 /// <summary>Static access to the current engine's tweens, and generic value tweens.</summary>
 public static class Tweens
 {
-    static TweenSystem S => Engine.Current.Tweens;
+    static TweenSystem S => GameEngine.Current.Tweens;
 
     public static int Kill(object target, bool complete = false) => S.Kill(target, complete);
     public static int KillById(object id, bool complete = false) => S.KillById(id, complete);

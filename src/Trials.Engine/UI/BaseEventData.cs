@@ -7,5 +7,5 @@ public class BaseEventData
     public void Use() => Used = true;
     internal void ResetUsed() => Used = false;
     /// <summary>The object selected when the event was sent.</summary>
-    public GameObject SelectedObject => Engine.Current.Ui.Selected;
+    public GameObject SelectedObject => GameEngine.Current.Ui.Selected;
 }

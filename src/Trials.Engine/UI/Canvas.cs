@@ -102,7 +102,7 @@ public sealed class Canvas : Behaviour
 
     static (float w, float h) ScreenSize()
     {
-        var d = Engine.Current.Device;
+        var d = GameEngine.Current.Device;
         return (Math.Max(1, d.ScreenWidth), Math.Max(1, d.ScreenHeight));
     }
 
@@ -132,10 +132,10 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
-        Engine.Current.Ui.Register(this);
+        GameEngine.Current.Ui.Register(this);
         FitScreen();
     }
 
-    internal override void EngineDisable() => Engine.Current.Ui.Unregister(this);
-    internal override void EngineDestroy() => Engine.Current.Ui.Unregister(this);
+    internal override void EngineDisable() => GameEngine.Current.Ui.Unregister(this);
+    internal override void EngineDestroy() => GameEngine.Current.Ui.Unregister(this);
 }

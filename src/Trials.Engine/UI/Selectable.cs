@@ -54,7 +54,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal override void EngineDisable()
     {
         IsPressed = false;
-        var ui = Engine.Current.Ui;
+        var ui = GameEngine.Current.Ui;
         if (ui.Selected == GameObject) ui.SetSelected(null);
     }
 }

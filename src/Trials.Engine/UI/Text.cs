@@ -93,7 +93,7 @@ public class Text : Graphic
         return c with { A = c.A * GroupAlpha };
     }
 
-    static ITextMeasurer Measurer => Engine.HasCurrent ? Engine.Current.Ui.TextMeasurer : DefaultMeasurer;
+    static ITextMeasurer Measurer => GameEngine.HasCurrent ? GameEngine.Current.Ui.TextMeasurer : DefaultMeasurer;
     static readonly ITextMeasurer DefaultMeasurer = new EstimateTextMeasurer();
 
     /// <summary>Width of the widest line without wrapping.</summary>

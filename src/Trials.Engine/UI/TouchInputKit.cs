@@ -30,14 +30,14 @@ public sealed class TouchInputKit : Behaviour
 
     internal override void EngineEnable()
     {
-        var e = Engine.Current;
+        var e = GameEngine.Current;
         e.Ui.Register(this);
         Publish(e.Input);
     }
 
     internal override void EngineDisable()
     {
-        var e = Engine.Current;
+        var e = GameEngine.Current;
         e.Ui.Unregister(this);
         e.Input.ClearVirtualAxis(HorizontalAxis);
         e.Input.ClearVirtualAxis(VerticalAxis);

@@ -14,7 +14,7 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    readonly Engine _engine;
+    readonly GameEngine _engine;
     readonly List<Canvas> _canvases = new();
     readonly List<TouchInputKit> _kits = new();
     readonly List<Graphic> _draw = new(128);
@@ -25,7 +25,7 @@ public sealed class UiSystem
     GameObject _selected;
     ITextMeasurer _measurer = new EstimateTextMeasurer();
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    internal UiSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>Font metrics for text layout; the backend sets its real font's here.</summary>
     public ITextMeasurer TextMeasurer { get => _measurer; set => _measurer = value ?? new EstimateTextMeasurer(); }

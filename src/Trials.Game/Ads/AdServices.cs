@@ -9,7 +9,7 @@ namespace Trials.Game.Ads;
 /// </summary>
 public static class AdServices
 {
-    static Trials.Engine.Engine _engine;
+    static Trials.Engine.GameEngine _engine;
     static IAdNetwork _network;
     static IConsentService _consent;
     static bool _adRequestsAllowed = true;
@@ -38,12 +38,12 @@ public static class AdServices
     }
 
     /// <summary>The device can reach the network (via a carrier or a local network).</summary>
-    public static bool IsReachable() => !Trials.Engine.Engine.HasCurrent || Trials.Engine.Engine.Current.Device.IsReachable;
+    public static bool IsReachable() => !Trials.Engine.GameEngine.HasCurrent || Trials.Engine.GameEngine.Current.Device.IsReachable;
 
     /// <summary>Cut or restore the device's network (what --offline does).</summary>
     public static void SetOffline(bool offline)
     {
-        Trials.Engine.Engine.Current.Device.InternetReachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
+        Trials.Engine.GameEngine.Current.Device.InternetReachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
     }
 
     /// <summary>
@@ -68,8 +68,8 @@ public static class AdServices
 
     static void Bind()
     {
-        if (!Trials.Engine.Engine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.Engine.Current)) return;
-        _engine = Trials.Engine.Engine.Current;
+        if (!Trials.Engine.GameEngine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.GameEngine.Current)) return;
+        _engine = Trials.Engine.GameEngine.Current;
         _network = null;
         _consent = null;
         _adRequestsAllowed = true;

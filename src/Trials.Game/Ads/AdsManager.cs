@@ -53,7 +53,7 @@ public class AdsManager : Behaviour
     public static bool RewardVideo_High_Ecpm = true;
     public static Delegate_Reward NotifyReward;
 
-    static Trials.Engine.Engine _instanceEngine;
+    static Trials.Engine.GameEngine _instanceEngine;
     IAdNetwork _network;
     bool _appOpenLoading;
 

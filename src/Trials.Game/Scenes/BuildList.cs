@@ -12,7 +12,7 @@ public static class BuildList
     /// <summary>The challenge scenes that exist, in play order.</summary>
     public static readonly string[] Rotation = { Challenges.Doll.DollSceneBuilder.SceneName };
 
-    public static void Register(Trials.Engine.Engine engine, GameOptions options)
+    public static void Register(Trials.Engine.GameEngine engine, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new GameOptions();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Ads;
 using Trials.Game.Shell;
-using static Trials.Game.Scenes.ShellUi;
+using static Trials.Game.Scenes.UiKit;
 
 namespace Trials.Game.Scenes;
 
@@ -23,7 +23,7 @@ public static class ShellScene
 
     static readonly Color[] WheelColors =
     {
-        ShellArt.Pink, ShellArt.Gold, ShellArt.Teal, ShellArt.Orange, ShellArt.Purple, ShellArt.Green, ShellArt.Red, ShellArt.Sky,
+        Palette.Pink, Palette.Gold, Palette.Teal, Palette.Orange, Palette.Purple, Palette.Green, Palette.Red, Palette.Sky,
     };
 
     /// <summary>A builder for the shell with this rotation of challenge scenes.</summary>
@@ -49,24 +49,24 @@ public static class ShellScene
 
         // --- main menu ---
         var menu = Node(c, "MainMenuPanel", Stretch);
-        Panel(menu.Transform, "Sky", Stretch, ShellArt.Sky);
-        Panel(menu.Transform, "Hill", Box(-120, 640, 780, 520), ShellArt.Green, ShellArt.Disc);
-        Panel(menu.Transform, "Hill2", Box(180, 700, 620, 480), ShellArt.GreenDark, ShellArt.Disc);
-        Panel(menu.Transform, "Sun", Box(404, 150, 116, 116), ShellArt.Gold, ShellArt.Disc);
-        var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), ShellArt.Pink, ShellArt.Rounded);
+        Panel(menu.Transform, "Sky", Stretch, Palette.Sky);
+        Panel(menu.Transform, "Hill", Box(-120, 640, 780, 520), Palette.Green, Palette.Disc);
+        Panel(menu.Transform, "Hill2", Box(180, 700, 620, 480), Palette.GreenDark, Palette.Disc);
+        Panel(menu.Transform, "Sun", Box(404, 150, 116, 116), Palette.Gold, Palette.Disc);
+        var titleCard = Panel(menu.Transform, "TitleCard", Box(50, 190, 440, 190), Palette.Pink, Palette.Rounded);
         Label(titleCard.Transform, "Title", Box(0, 18, 440, 100), "TRIALS", 84, Color.White);
-        Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, ShellArt.Gold);
+        Label(titleCard.Transform, "Subtitle", Box(0, 118, 440, 50), "survive every challenge", 28, Palette.Gold);
         // a rewarded advert for a handful of coins that fly to the counter
-        var gift = BigButton(menu.Transform, "FreeCoins", Box(140, 424, 260, 84), "FREE +200", ShellArt.Teal, 36);
+        var gift = BigButton(menu.Transform, "FreeCoins", Box(140, 424, 260, 84), "FREE +200", Palette.Teal, 36);
         gift.OnClick.AddListener(() =>
         {
             SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
             AdsManager.Instance?.Show_Ad_Reward(() => Targets.instance?.PlayAnim3());
         });
         var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
-        var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", ShellArt.Green);
+        var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", Palette.Green);
         play.GameObject.AddComponent<Pulse>().Amount = 1.04f;
-        var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", ShellArt.Orange, 36);
+        var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", Palette.Orange, 36);
         shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
 
         // --- level end, shop ---
@@ -83,36 +83,36 @@ public static class ShellScene
         // --- tap to start, countdown ---
         var start = Node(c, "StartPanel", Stretch);
         var tap = start.AddComponent<Button>();
-        Panel(start.Transform, "Dim", Stretch, ShellArt.Dim with { A = 0.35f });
-        var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), ShellArt.Card, ShellArt.Pill);
-        Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, ShellArt.Pink);
-        Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, ShellArt.Ink);
+        Panel(start.Transform, "Dim", Stretch, Palette.Dim with { A = 0.35f });
+        var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), Palette.Card, Palette.Pill);
+        Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, Palette.Pink);
+        Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, Palette.Ink);
         tapCard.GameObject.AddComponent<Pulse>();
-        var levelPill = Panel(start.Transform, "LevelPill", Box(170, 530, 200, 56), ShellArt.Purple, ShellArt.Pill);
+        var levelPill = Panel(start.Transform, "LevelPill", Box(170, 530, 200, 56), Palette.Purple, Palette.Pill);
         var levelText = Label(levelPill.Transform, "Level", Box(0, 4, 200, 48), "LEVEL 1", 30, Color.White);
         levelPill.GameObject.AddComponent<LevelLabel>().Label = levelText;
         // the timer's parent is the panel the countdown shows and hides
         var countdown = Node(c, "Countdown", Stretch);
-        Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), ShellArt.Ink with { A = 0.88f }, ShellArt.Rounded);
+        Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), Palette.Ink with { A = 0.88f }, Palette.Rounded);
         var timer = Label(countdown.Transform, "GameStartTimer", Box(60, 380, 420, 150), "", 40, Color.White);
 
         // --- reward wheel ---
         var spin = BuildWheel(c, shell);
 
         // --- settings button and panel ---
-        var settingsBtn = IconButton(c, "SettingButton", Box(452, 86, 72, 72), ShellArt.GearIcon, ShellArt.Purple);
+        var settingsBtn = IconButton(c, "SettingButton", Box(452, 86, 72, 72), Palette.GearIcon, Palette.Purple);
         settingsBtn.OnClick.AddListener(() => shell.OpenSettings(true));
         var settings = BuildSettings(c, shell);
 
         // --- loading screen (drawn on top of everything) ---
         var loading = Node(c, "LoadingPanel", Stretch);
-        Panel(loading.Transform, "Bg", Stretch, ShellArt.Night);
+        Panel(loading.Transform, "Bg", Stretch, Palette.Night);
         // everything sits above the bottom strip, where the big banner shows while a level loads
-        Panel(loading.Transform, "Glow", Box(90, 110, 360, 360), Color.Lerp(ShellArt.Night, ShellArt.Purple, 0.5f), ShellArt.Disc);
-        Label(loading.Transform, "Title", Box(0, 215, 540, 110), "TRIALS", 92, ShellArt.Gold);
+        Panel(loading.Transform, "Glow", Box(90, 110, 360, 360), Color.Lerp(Palette.Night, Palette.Purple, 0.5f), Palette.Disc);
+        Label(loading.Transform, "Title", Box(0, 215, 540, 110), "TRIALS", 92, Palette.Gold);
         Label(loading.Transform, "Tip", Box(0, 325, 540, 40), "Win challenges, spin the wheel, buy skins!", 24, Color.White);
-        Panel(loading.Transform, "BarBack", Box(70, 470, 400, 40), Color.White with { A = 0.25f }, ShellArt.Pill);
-        var fill = Panel(loading.Transform, "fillBar", Box(76, 476, 388, 28), ShellArt.Green, ShellArt.Pill);
+        Panel(loading.Transform, "BarBack", Box(70, 470, 400, 40), Color.White with { A = 0.25f }, Palette.Pill);
+        var fill = Panel(loading.Transform, "fillBar", Box(76, 476, 388, 28), Palette.Green, Palette.Pill);
         MakeFill(fill);
         Label(loading.Transform, "LoadingText", Box(0, 520, 540, 40), "Loading...", 26, Color.White);
 
@@ -177,11 +177,11 @@ public static class ShellScene
         ads.banner2 = AdPosition.Top;
         var canvas = Canvas(go.Transform, "AdsCanvas", 40);
         var loading = Node(canvas.Transform, "InterLoading", Stretch);
-        Panel(loading.Transform, "Dim", Stretch, ShellArt.Dim);
-        var card = Panel(loading.Transform, "Card", Box(90, 400, 360, 150), ShellArt.Card, ShellArt.Rounded);
-        Label(card.Transform, "Text", Box(0, 45, 360, 60), "Loading ad...", 34, ShellArt.Ink);
+        Panel(loading.Transform, "Dim", Stretch, Palette.Dim);
+        var card = Panel(loading.Transform, "Card", Box(90, 400, 360, 150), Palette.Card, Palette.Rounded);
+        Label(card.Transform, "Text", Box(0, 45, 360, 60), "Loading ad...", 34, Palette.Ink);
         var fake = Node(canvas.Transform, "FakeLoading", Stretch);
-        Panel(fake.Transform, "Bg", Stretch, ShellArt.Night);
+        Panel(fake.Transform, "Bg", Stretch, Palette.Night);
         Label(fake.Transform, "Text", Box(0, 440, 540, 60), "Loading...", 34, Color.White);
         var calling = go.AddComponent<InterAd_Calling>();
         calling.Loading = loading;
@@ -213,20 +213,20 @@ public static class ShellScene
     static GameObject BuildWinPanel(Transform parent, LevelEndPanel lep)
     {
         var win = Node(parent, "LevelWin", Stretch);
-        Panel(win.Transform, "Dim", Stretch, ShellArt.Dim);
-        var card = Panel(win.Transform, "Card", Box(40, 260, 460, 420), ShellArt.Card, ShellArt.Rounded);
-        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Green, ShellArt.Pill);
+        Panel(win.Transform, "Dim", Stretch, Palette.Dim);
+        var card = Panel(win.Transform, "Card", Box(40, 260, 460, 420), Palette.Card, Palette.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), Palette.Green, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "LEVEL COMPLETE!", 44, Color.White);
         var stars = Node(card.Transform, "Stars", Box(80, 78, 300, 100));
-        Panel(stars.Transform, "Star1", Box(10, 24, 76, 76), ShellArt.Gold, ShellArt.StarIcon);
-        Panel(stars.Transform, "Star2", Box(105, 0, 90, 90), ShellArt.Gold, ShellArt.StarIcon);
-        Panel(stars.Transform, "Star3", Box(214, 24, 76, 76), ShellArt.Gold, ShellArt.StarIcon);
-        var reward = Panel(card.Transform, "Reward", Box(130, 190, 200, 64), ShellArt.Gold with { A = 0.25f }, ShellArt.Pill);
-        Panel(reward.Transform, "Coin", Box(14, 8, 48, 48), Color.White, ShellArt.CoinIcon);
-        Label(reward.Transform, "Amount", Box(64, 8, 130, 48), "+" + SceneHandler.WinReward, 38, ShellArt.Ink);
-        var next = BigButton(card.Transform, "Next", Box(70, 280, 320, 100), "NEXT", ShellArt.Green);
+        Panel(stars.Transform, "Star1", Box(10, 24, 76, 76), Palette.Gold, Palette.StarIcon);
+        Panel(stars.Transform, "Star2", Box(105, 0, 90, 90), Palette.Gold, Palette.StarIcon);
+        Panel(stars.Transform, "Star3", Box(214, 24, 76, 76), Palette.Gold, Palette.StarIcon);
+        var reward = Panel(card.Transform, "Reward", Box(130, 190, 200, 64), Palette.Gold with { A = 0.25f }, Palette.Pill);
+        Panel(reward.Transform, "Coin", Box(14, 8, 48, 48), Color.White, Palette.CoinIcon);
+        Label(reward.Transform, "Amount", Box(64, 8, 130, 48), "+" + SceneHandler.WinReward, 38, Palette.Ink);
+        var next = BigButton(card.Transform, "Next", Box(70, 280, 320, 100), "NEXT", Palette.Green);
         next.OnClick.AddListener(lep.Next);
-        var shop = BigButton(win.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", ShellArt.Orange, 32);
+        var shop = BigButton(win.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", Palette.Orange, 32);
         shop.OnClick.AddListener(() => SceneHandler.Instance?.OpenShop(true));
         return win;
     }
@@ -235,14 +235,14 @@ public static class ShellScene
     {
         // compact and high: the big banner covers the bottom of the screen after a loss
         var fail = Node(parent, "LevelFail", Stretch);
-        Panel(fail.Transform, "Dim", Stretch, ShellArt.Dim);
-        var card = Panel(fail.Transform, "Card", Box(40, 200, 460, 370), ShellArt.Card, ShellArt.Rounded);
-        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Red, ShellArt.Pill);
+        Panel(fail.Transform, "Dim", Stretch, Palette.Dim);
+        var card = Panel(fail.Transform, "Card", Box(40, 200, 460, 370), Palette.Card, Palette.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), Palette.Red, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "ELIMINATED!", 46, Color.White);
-        Label(card.Transform, "Message", Box(20, 76, 420, 70), "So close! Try again?", 34, ShellArt.Ink);
-        var retry = BigButton(card.Transform, "Retry", Box(70, 160, 320, 100), "RETRY", ShellArt.Orange);
+        Label(card.Transform, "Message", Box(20, 76, 420, 70), "So close! Try again?", 34, Palette.Ink);
+        var retry = BigButton(card.Transform, "Retry", Box(70, 160, 320, 100), "RETRY", Palette.Orange);
         retry.OnClick.AddListener(lep.Retry);
-        var skip = BigButton(card.Transform, "Skip", Box(130, 280, 200, 64), "SKIP", ShellArt.Purple, 30);
+        var skip = BigButton(card.Transform, "Skip", Box(130, 280, 200, 64), "SKIP", Palette.Purple, 30);
         skip.OnClick.AddListener(lep.Next);
         return fail;
     }
@@ -251,8 +251,8 @@ public static class ShellScene
     {
         var go = Node(parent, "ShopPanel", Stretch);
         var ms = go.AddComponent<ModelSelection>();
-        Panel(go.Transform, "Bg", Stretch, ShellArt.Purple);
-        Panel(go.Transform, "Glow", Box(-60, 80, 660, 460), Color.White with { A = 0.12f }, ShellArt.Disc);
+        Panel(go.Transform, "Bg", Stretch, Palette.Purple);
+        Panel(go.Transform, "Glow", Box(-60, 80, 660, 460), Color.White with { A = 0.12f }, Palette.Disc);
         Label(go.Transform, "Title", Box(0, 160, 540, 64), "SHOP", 56, Color.White);
 
         // the preview: a character made of panels wearing the skin
@@ -262,9 +262,9 @@ public static class ShellScene
         previewImage.Add(Panel(preview.Transform, "ArmL", Box(8, 80, 34, 100), Color.White, null));
         previewImage.Add(Panel(preview.Transform, "ArmR", Box(158, 80, 34, 100), Color.White, null));
         foreach (var part in previewImage) part.CornerRadius = part.Name == "Body" ? 28f : 17f;
-        Panel(preview.Transform, "Head", Box(60, 0, 80, 80), ShellArt.Hex("#FFD2A6"), ShellArt.Disc);
-        Panel(preview.Transform, "LegL", Box(50, 190, 42, 70), ShellArt.Ink, null).CornerRadius = 16f;
-        Panel(preview.Transform, "LegR", Box(108, 190, 42, 70), ShellArt.Ink, null).CornerRadius = 16f;
+        Panel(preview.Transform, "Head", Box(60, 0, 80, 80), Palette.Hex("#FFD2A6"), Palette.Disc);
+        Panel(preview.Transform, "LegL", Box(50, 190, 42, 70), Palette.Ink, null).CornerRadius = 16f;
+        Panel(preview.Transform, "LegR", Box(108, 190, 42, 70), Palette.Ink, null).CornerRadius = 16f;
         var skinPreview = preview.AddComponent<SkinPreview>();
         skinPreview.Parts = previewImage.ToArray();
 
@@ -277,25 +277,25 @@ public static class ShellScene
             var cell = Box(col * 120, row * 125, 110, 115);
             var btnGo = Node(grid.Transform, "Skin" + i, cell);
             var bg = btnGo.AddComponent<Image>();
-            SetImage(bg, Color.White, ShellArt.Rounded);
+            SetImage(bg, Color.White, Palette.Rounded);
             var btn = btnGo.AddComponent<Button>();
-            var highlight = Panel(btnGo.Transform, "Selected", Box(-6, -6, 122, 127), ShellArt.Gold, ShellArt.Rounded);
+            var highlight = Panel(btnGo.Transform, "Selected", Box(-6, -6, 122, 127), Palette.Gold, Palette.Rounded);
             highlight.Transform.SetAsFirstSibling();
             var icon = Panel(btnGo.Transform, "Icon", Box(12, 10, 86, 86), Color.White, PlayerSkin.Textures[i]);
-            Label(icon.Transform, "Name", Box(-12, 86, 110, 22), PlayerSkin.Names[i], 16, ShellArt.Ink);
-            Panel(btnGo.Transform, "Lock", Box(66, 62, 44, 44), Color.White, ShellArt.LockIcon);
+            Label(icon.Transform, "Name", Box(-12, 86, 110, 22), PlayerSkin.Names[i], 16, Palette.Ink);
+            Panel(btnGo.Transform, "Lock", Box(66, 62, 44, 44), Color.White, Palette.LockIcon);
             highlight.GameObject.SetActive(false);
             buttons[i] = btn;
         }
 
-        var priceBox = Panel(go.Transform, "PriceBox", Box(170, 752, 200, 54), Color.White, ShellArt.Pill);
-        Panel(priceBox.Transform, "Coin", Box(16, 8, 40, 40), Color.White, ShellArt.CoinIcon);
-        var price = Label(priceBox.Transform, "Price", Box(60, 6, 130, 44), "0", 32, ShellArt.Ink);
-        var buy = BigButton(go.Transform, "Buy", Box(120, 818, 300, 92), "BUY", ShellArt.Green);
-        var select = BigButton(go.Transform, "Select", Box(120, 818, 300, 92), "SELECT", ShellArt.Orange);
+        var priceBox = Panel(go.Transform, "PriceBox", Box(170, 752, 200, 54), Color.White, Palette.Pill);
+        Panel(priceBox.Transform, "Coin", Box(16, 8, 40, 40), Color.White, Palette.CoinIcon);
+        var price = Label(priceBox.Transform, "Price", Box(60, 6, 130, 44), "0", 32, Palette.Ink);
+        var buy = BigButton(go.Transform, "Buy", Box(120, 818, 300, 92), "BUY", Palette.Green);
+        var select = BigButton(go.Transform, "Select", Box(120, 818, 300, 92), "SELECT", Palette.Orange);
 
         // leaving without choosing keeps the confirmed skin saved (the preview stays until the next set-up)
-        var back = BigButton(go.Transform, "Back", Box(400, 166, 124, 56), "BACK", ShellArt.Pink, 28);
+        var back = BigButton(go.Transform, "Back", Box(400, 166, 124, 56), "BACK", Palette.Pink, 28);
         back.OnClick.AddListener(() => shell.OpenShop(false));
 
         ms._Model = PlayerSkin.Material;
@@ -312,35 +312,35 @@ public static class ShellScene
     static WheelSpin BuildWheel(Transform c, SceneHandler shell)
     {
         var panel = Node(c, "SpinPanel", Stretch);
-        Panel(panel.Transform, "Dim", Stretch, ShellArt.Dim);
+        Panel(panel.Transform, "Dim", Stretch, Palette.Dim);
         // below the coin counter, which stays up so a collected bonus is seen counting in
-        var ribbon = Panel(panel.Transform, "Ribbon", Box(80, 160, 380, 80), ShellArt.Pink, ShellArt.Pill);
+        var ribbon = Panel(panel.Transform, "Ribbon", Box(80, 160, 380, 80), Palette.Pink, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 10, 380, 60), "BONUS SPIN!", 44, Color.White);
 
         var picker = Node(panel.Transform, "PickerWheel", Box(50, 240, 440, 440));
-        Panel(picker.Transform, "Rim", Box(-14, -14, 468, 468), ShellArt.Gold, ShellArt.Disc);
+        Panel(picker.Transform, "Rim", Box(-14, -14, 468, 468), Palette.Gold, Palette.Disc);
         var circle = Node(picker.Transform, "WheelCircle", Box(0, 0, 440, 440));
-        var disc = Panel(circle.Transform, "Disc", Box(0, 0, 440, 440), Color.White, ShellArt.WheelDisc(WheelPrizes.Length, WheelColors));
+        var disc = Panel(circle.Transform, "Disc", Box(0, 0, 440, 440), Color.White, Palette.WheelDisc(WheelPrizes.Length, WheelColors));
         var lines = Node(circle.Transform, "Lines", Box(220, 220, 0, 0));
         var pieces = Node(circle.Transform, "Pieces", Box(220, 220, 0, 0));
-        Panel(picker.Transform, "Hub", Box(180, 180, 80, 80), ShellArt.Card, ShellArt.Disc);
-        Panel(picker.Transform, "Pointer", Box(190, -40, 60, 70), Color.White, ShellArt.PointerIcon);
+        Panel(picker.Transform, "Hub", Box(180, 180, 80, 80), Palette.Card, Palette.Disc);
+        Panel(picker.Transform, "Pointer", Box(190, -40, 60, 70), Color.White, Palette.PointerIcon);
         _ = disc;
 
         // piece template: child 0 is the content (icon, amount), placed towards the rim at the top
         var pieceTemplate = TemplateNode("Piece", Box(0, 0, 0, 0));
         var content = TemplateChild(pieceTemplate.Transform, "Content", Box(-45, -190, 90, 130));
         var icon = TemplateChild(content.Transform, "Icon", Box(23, 0, 44, 44)).AddComponent<Image>();
-        SetImage(icon, Color.White, ShellArt.CoinIcon);
+        SetImage(icon, Color.White, Palette.CoinIcon);
         var amount = TemplateChild(content.Transform, "Amount", Box(0, 50, 90, 36)).AddComponent<Text>();
         SetText(amount, "0", 26, Color.White);
         var lineTemplate = TemplateNode("Line", Box(0, 0, 0, 0));
         var lineImg = TemplateChild(lineTemplate.Transform, "Stroke", Box(-2, -205, 4, 205)).AddComponent<Image>();
         SetImage(lineImg, Color.White with { A = 0.85f }, null);
 
-        var amountText = Label(panel.Transform, "AmountText", Box(0, 690, 540, 60), "", 44, ShellArt.Gold);
-        var reward = BigButton(panel.Transform, "RewardBtn", Box(95, 760, 350, 100), "COLLECT (AD)", ShellArt.Green, 38);
-        var close = BigButton(panel.Transform, "CloseBtn", Box(170, 870, 200, 60), "No thanks", ShellArt.Ink with { A = 0.6f }, 28);
+        var amountText = Label(panel.Transform, "AmountText", Box(0, 690, 540, 60), "", 44, Palette.Gold);
+        var reward = BigButton(panel.Transform, "RewardBtn", Box(95, 760, 350, 100), "COLLECT (AD)", Palette.Green, 38);
+        var close = BigButton(panel.Transform, "CloseBtn", Box(170, 870, 200, 60), "No thanks", Palette.Ink with { A = 0.6f }, 28);
 
         var wheel = panel.AddComponent<WheelSpin>();
         wheel._Scene = shell;
@@ -360,8 +360,8 @@ public static class ShellScene
         var list = new WheelPiece[WheelPrizes.Length];
         for (int i = 0; i < list.Length; i++)
         {
-            var shine = Panel(picker.Transform, "Shine" + i, Box(120, -30, 200, 200), new Color(1, 1, 1, 0), ShellArt.ShineIcon);
-            list[i] = new WheelPiece { Icon = ShellArt.CoinIcon, Amount = WheelPrizes[i].Amount, Chance = WheelPrizes[i].Chance, ShineImage = shine };
+            var shine = Panel(picker.Transform, "Shine" + i, Box(120, -30, 200, 200), new Color(1, 1, 1, 0), Palette.ShineIcon);
+            list[i] = new WheelPiece { Icon = Palette.CoinIcon, Amount = WheelPrizes[i].Amount, Chance = WheelPrizes[i].Chance, ShineImage = shine };
         }
         wheel.wheelPieces = list;
         wheel.wheelSize = 0.9f;
@@ -375,16 +375,16 @@ public static class ShellScene
     {
         var go = Node(c, "Settings", Stretch);
         var sw = go.AddComponent<SounOnOff>();
-        Panel(go.Transform, "Dim", Stretch, ShellArt.Dim);
+        Panel(go.Transform, "Dim", Stretch, Palette.Dim);
         // above the big banner the open settings show at the bottom
-        var card = Panel(go.Transform, "Card", Box(40, 175, 460, 400), ShellArt.Card, ShellArt.Rounded);
-        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ShellArt.Purple, ShellArt.Pill);
+        var card = Panel(go.Transform, "Card", Box(40, 175, 460, 400), Palette.Card, Palette.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), Palette.Purple, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "SETTINGS", 48, Color.White);
-        Label(card.Transform, "SoundLabel", Box(40, 90, 380, 40), "Sound", 30, ShellArt.Ink);
+        Label(card.Transform, "SoundLabel", Box(40, 90, 380, 40), "Sound", 30, Palette.Ink);
         sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(40, 140, 380, 44));
-        Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, ShellArt.Ink);
+        Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, Palette.Ink);
         sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(40, 250, 380, 44));
-        var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", ShellArt.Green, 36);
+        var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", Palette.Green, 36);
         close.OnClick.AddListener(() => shell.OpenSettings(false));
         return go;
     }
@@ -393,12 +393,12 @@ public static class ShellScene
     {
         var bar = Node(parent, name, r);
         var bg = bar.AddComponent<Image>();
-        SetImage(bg, ShellArt.Ink with { A = 0.55f }, ShellArt.Pill);
+        SetImage(bg, Palette.Ink with { A = 0.55f }, Palette.Pill);
         // child 0: where coins fly to; child 1: the number
         var point = Node(bar.Transform, "CoinPoint", Box(8, 6, 52, 52));
         var label = Label(bar.Transform, "Count", Box(66, 8, 116, 48), "0", 34, Color.White);
         var icon = point.AddComponent<Image>();
-        SetImage(icon, Color.White, ShellArt.CoinIcon);
+        SetImage(icon, Color.White, Palette.CoinIcon);
         _ = label;
         return bar;
     }

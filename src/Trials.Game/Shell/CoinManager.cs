@@ -15,7 +15,7 @@ public sealed class CoinManager : Behaviour
     public const int PoolSize = 11;
 
     public static CoinManager instance;
-    static Trials.Engine.Engine _instanceEngine;
+    static Trials.Engine.GameEngine _instanceEngine;
 
     public Queue<GameObject> coins_Queue = new();
     public GameObject CoinsPrefeb;
@@ -227,7 +227,7 @@ public sealed class CoinManager : Behaviour
     /// <summary>Collect positions are measured from the middle of the screen, where rewards are shown.</summary>
     static Vector2 ScreenOrigin()
     {
-        var d = Trials.Engine.Engine.Current.Device;
+        var d = Trials.Engine.GameEngine.Current.Device;
         return new Vector2(d.ScreenWidth * 0.5f, d.ScreenHeight * 0.5f);
     }
 

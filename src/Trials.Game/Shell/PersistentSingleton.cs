@@ -10,9 +10,9 @@ namespace Trials.Game.Shell;
 public static class PersistentSingleton
 {
     /// <summary>True when <paramref name="self"/> holds the slot; false when it is a duplicate on its way out.</summary>
-    public static bool Claim<T>(T self, ref T slot, ref Engine.Engine owner) where T : Behaviour
+    public static bool Claim<T>(T self, ref T slot, ref GameEngine owner) where T : Behaviour
     {
-        var current = Engine.Engine.Current;
+        var current = GameEngine.Current;
         if (slot != null && slot != self && ReferenceEquals(owner, current))
         {
             EngineObject.Destroy(self.GameObject);

@@ -29,7 +29,7 @@ public static class PlayerSkin
         {
             if (_material == null)
             {
-                int chosen = Trials.Engine.Engine.HasCurrent ? PlayerPrefs.GetInt(SavedKeys.Mouse, 0) : 0;
+                int chosen = Trials.Engine.GameEngine.HasCurrent ? PlayerPrefs.GetInt(SavedKeys.Mouse, 0) : 0;
                 if (chosen < 0 || chosen >= Count) chosen = 0;
                 _material = new Material(Color.White, "player-skin") { Texture = Textures[chosen] };
             }

@@ -23,7 +23,7 @@ public sealed class SceneHandler : Behaviour
     public Text GameStartTimer;
     public GameObject ShopUI;
     public static SceneHandler Instance;
-    static Trials.Engine.Engine _instanceEngine;
+    static Trials.Engine.GameEngine _instanceEngine;
     public Button TaptoStart;
     public Button MenuPlay;
     public GameObject levelComp;
@@ -44,7 +44,7 @@ public sealed class SceneHandler : Behaviour
 
     /// <summary>The shell of the engine that runs now (none before its shell scene opened).</summary>
     public static SceneHandler Running
-        => Instance != null && Trials.Engine.Engine.HasCurrent && ReferenceEquals(_instanceEngine, Trials.Engine.Engine.Current) ? Instance : null;
+        => Instance != null && Trials.Engine.GameEngine.HasCurrent && ReferenceEquals(_instanceEngine, Trials.Engine.GameEngine.Current) ? Instance : null;
 
     /// <summary>True while a scene load runs (a second one is ignored).</summary>
     public bool IsLoading => _loading;

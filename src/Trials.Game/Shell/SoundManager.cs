@@ -9,7 +9,7 @@ namespace Trials.Game.Shell;
 public sealed class SoundManager : Behaviour
 {
     public static SoundManager Instance;
-    static Trials.Engine.Engine _instanceEngine;
+    static Trials.Engine.GameEngine _instanceEngine;
 
     public AudioClip[] SoundClips = Array.Empty<AudioClip>();
     public AudioClip[] BGSounds = Array.Empty<AudioClip>();

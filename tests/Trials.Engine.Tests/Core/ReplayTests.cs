@@ -84,7 +84,7 @@ public class ReplayTests
             var flag = new GameObject("flag");
             flag.Transform.TweenMove(new Vector3(Rand.Range(-9f, 9f), 2, Rand.Range(-9f, 9f)), 3f).SetLoops(-1, LoopType.Yoyo);
             flag.Transform.TweenShakePosition(4f, 0.5f);
-            Engine.Current.Navigation.BuildFromColliders(floor);
+            GameEngine.Current.Navigation.BuildFromColliders(floor);
         });
         host.Load("yard");
         for (int f = 0; f < 1000; f++)

@@ -28,7 +28,7 @@ public class ResourceStoreTests
         Assert.False(copy.IsTemplate);
     }
 
-    static ResourceStore Store => Trials.Engine.Engine.Current.Resources;
+    static ResourceStore Store => Trials.Engine.GameEngine.Current.Resources;
 
     [Fact]
     public void MissingOrMistypedResourcesGiveNullAndALogLine()

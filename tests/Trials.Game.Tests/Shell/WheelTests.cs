@@ -3,7 +3,7 @@ using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Ads;
 using Trials.Game.Shell;
-using static Trials.Game.Scenes.ShellUi;
+using static Trials.Game.Scenes.UiKit;
 
 namespace Trials.Game.Tests.Shell;
 

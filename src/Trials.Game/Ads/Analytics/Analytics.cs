@@ -7,7 +7,7 @@ namespace Trials.Game.Ads;
 public static class Analytics
 {
     static IAnalyticsSdk _sdk = NullAnalytics.Instance;
-    static Trials.Engine.Engine _engine;
+    static Trials.Engine.GameEngine _engine;
     static bool _reportedFailure;
 
     /// <summary>
@@ -16,11 +16,11 @@ public static class Analytics
     /// </summary>
     public static IAnalyticsSdk Sdk
     {
-        get => _engine == null || !Trials.Engine.Engine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.Engine.Current) ? _sdk : NullAnalytics.Instance;
+        get => _engine == null || !Trials.Engine.GameEngine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.GameEngine.Current) ? _sdk : NullAnalytics.Instance;
         set
         {
             _sdk = value ?? NullAnalytics.Instance;
-            _engine = Trials.Engine.Engine.HasCurrent ? Trials.Engine.Engine.Current : null;
+            _engine = Trials.Engine.GameEngine.HasCurrent ? Trials.Engine.GameEngine.Current : null;
             _reportedFailure = false;
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Scenes;
-using static Trials.Game.Scenes.ShellUi;
+using static Trials.Game.Scenes.UiKit;
 
 namespace Trials.Game.Ads;
 
@@ -88,21 +88,21 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     {
         _bannerCanvas ??= Canvas(_root, "AdBanners", BannerOrder);
         float w = view.Size.Width * UnitsPerDp, h = view.Size.Height * UnitsPerDp;
-        var bg = Panel(_bannerCanvas.Transform, "Banner " + view.Size.Name, Box(0, 0, w, h), ShellArt.Card, ShellArt.Rounded);
+        var bg = Panel(_bannerCanvas.Transform, "Banner " + view.Size.Name, Box(0, 0, w, h), Palette.Card, Palette.Rounded);
         var go = bg.GameObject;
         bool medium = h > 150;
         if (medium)
         {
-            Panel(go.Transform, "Art", Box(12, 12, w - 24, h * 0.55f), ShellArt.Purple, ShellArt.Rounded);
+            Panel(go.Transform, "Art", Box(12, 12, w - 24, h * 0.55f), Palette.Purple, Palette.Rounded);
             Label(go.Transform, "Title", Box(12, 12, w - 24, h * 0.55f), "Test Ad", 56, Color.White);
-            Label(go.Transform, "Text", Box(12, h * 0.6f, w - 24, h * 0.2f), "A 300x250 test advert", 26, ShellArt.Ink);
-            Label(go.Transform, "Small", Box(12, h * 0.8f, w - 24, h * 0.14f), "Adverts on a phone appear here.", 20, ShellArt.Ink with { A = 0.6f });
+            Label(go.Transform, "Text", Box(12, h * 0.6f, w - 24, h * 0.2f), "A 300x250 test advert", 26, Palette.Ink);
+            Label(go.Transform, "Small", Box(12, h * 0.8f, w - 24, h * 0.14f), "Adverts on a phone appear here.", 20, Palette.Ink with { A = 0.6f });
         }
         else
         {
-            Panel(go.Transform, "Badge", Box(10, (h - 40) / 2, 64, 40), ShellArt.Gold, ShellArt.Pill);
-            Label(go.Transform, "BadgeText", Box(10, (h - 40) / 2, 64, 40), "Ad", 22, ShellArt.Ink);
-            Label(go.Transform, "Text", Box(84, 0, w - 94, h), "Test Ad · a 320x50 banner", 24, ShellArt.Ink);
+            Panel(go.Transform, "Badge", Box(10, (h - 40) / 2, 64, 40), Palette.Gold, Palette.Pill);
+            Label(go.Transform, "BadgeText", Box(10, (h - 40) / 2, 64, 40), "Ad", 22, Palette.Ink);
+            Label(go.Transform, "Text", Box(84, 0, w - 94, h), "Test Ad · a 320x50 banner", 24, Palette.Ink);
         }
         var button = go.AddComponent<Button>();
         button.OnClick.AddListener(view.Click);
@@ -187,26 +187,26 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     void BuildOverlay()
     {
         _overlayCanvas ??= Canvas(_root, "AdOverlay", OverlayOrder);
-        var bg = Panel(_overlayCanvas.Transform, "FullScreenAd", Stretch, ShellArt.Night);
+        var bg = Panel(_overlayCanvas.Transform, "FullScreenAd", Stretch, Palette.Night);
         _overlay = bg.GameObject;
         var t = _overlay.Transform;
-        Panel(t, "Badge", Box(20, 24, 110, 44), ShellArt.Gold, ShellArt.Pill);
-        Label(t, "BadgeText", Box(20, 24, 110, 44), "Test Ad", 22, ShellArt.Ink);
+        Panel(t, "Badge", Box(20, 24, 110, 44), Palette.Gold, Palette.Pill);
+        Label(t, "BadgeText", Box(20, 24, 110, 44), "Test Ad", 22, Palette.Ink);
         _overlayCountdown = Label(t, "Countdown", Box(150, 24, 220, 44), "", 24, Color.White);
-        _close = BigButton(t, "Close", Box(390, 18, 130, 56), "Close", ShellArt.Pink, 26);
+        _close = BigButton(t, "Close", Box(390, 18, 130, 56), "Close", Palette.Pink, 26);
         _closeLabel = _close.Transform.Find("Label").GameObject.GetComponent<Text>();
         _close.OnClick.AddListener(() => _network?.CloseShowing());
 
-        var card = Panel(t, "Card", Box(40, 180, 460, 560), ShellArt.Card, ShellArt.Rounded).Transform;
-        Panel(card, "Art", Box(20, 20, 420, 300), ShellArt.Purple, ShellArt.Rounded);
-        Panel(card, "Sun", Box(290, 50, 110, 110), ShellArt.Gold, ShellArt.Disc);
+        var card = Panel(t, "Card", Box(40, 180, 460, 560), Palette.Card, Palette.Rounded).Transform;
+        Panel(card, "Art", Box(20, 20, 420, 300), Palette.Purple, Palette.Rounded);
+        Panel(card, "Sun", Box(290, 50, 110, 110), Palette.Gold, Palette.Disc);
         Label(card, "Brand", Box(20, 190, 420, 110), "TEST AD", 72, Color.White);
-        _progress = Panel(card, "VideoProgress", Box(20, 326, 420, 10), ShellArt.Ink with { A = 0.15f }).GameObject;
-        _progressFill = Panel(_progress.Transform, "VideoProgressFill", Stretch, ShellArt.Gold);
+        _progress = Panel(card, "VideoProgress", Box(20, 326, 420, 10), Palette.Ink with { A = 0.15f }).GameObject;
+        _progressFill = Panel(_progress.Transform, "VideoProgressFill", Stretch, Palette.Gold);
         _progressFill.FillMethod = ImageFillMethod.Horizontal;
         _progressFill.FillOrigin = ImageFillOrigin.Left;
-        _overlayTitle = Label(card, "Title", Box(20, 340, 420, 60), "", 32, ShellArt.Ink);
-        _overlayHint = Label(card, "Hint", Box(20, 410, 420, 110), "", 24, ShellArt.Ink with { A = 0.7f });
+        _overlayTitle = Label(card, "Title", Box(20, 340, 420, 60), "", 32, Palette.Ink);
+        _overlayHint = Label(card, "Hint", Box(20, 410, 420, 110), "", 24, Palette.Ink with { A = 0.7f });
         _overlay.SetActive(false);
     }
 
@@ -228,16 +228,16 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     void BuildConsent()
     {
         _overlayCanvas ??= Canvas(_root, "AdOverlay", OverlayOrder);
-        var dim = Panel(_overlayCanvas.Transform, "ConsentForm", Stretch, ShellArt.Dim);
+        var dim = Panel(_overlayCanvas.Transform, "ConsentForm", Stretch, Palette.Dim);
         _consent = dim.GameObject;
-        var card = Panel(_consent.Transform, "Card", Box(30, 400, 480, 530), ShellArt.Card, ShellArt.Rounded).Transform;
-        Label(card, "Title", Box(20, 20, 440, 56), "Your privacy matters", 36, ShellArt.Ink);
+        var card = Panel(_consent.Transform, "Card", Box(30, 400, 480, 530), Palette.Card, Palette.Rounded).Transform;
+        Label(card, "Title", Box(20, 20, 440, 56), "Your privacy matters", 36, Palette.Ink);
         var body = Label(card, "Body", Box(30, 80, 420, 220),
             "We and our advertising partners use data from this device to show adverts and to measure how they do. " +
-            "You can consent to this use of your data, or not: the game plays the same either way.", 24, ShellArt.Ink with { A = 0.8f });
+            "You can consent to this use of your data, or not: the game plays the same either way.", 24, Palette.Ink with { A = 0.8f });
         body.WrapWords = true;
-        _consentYes = BigButton(card, "Consent", Box(40, 320, 400, 80), "Consent", ShellArt.Green, 34);
-        _consentNo = BigButton(card, "DoNotConsent", Box(40, 420, 400, 80), "Do not consent", ShellArt.Purple, 30);
+        _consentYes = BigButton(card, "Consent", Box(40, 320, 400, 80), "Consent", Palette.Green, 34);
+        _consentNo = BigButton(card, "DoNotConsent", Box(40, 420, 400, 80), "Do not consent", Palette.Purple, 30);
         _consentYes.OnClick.AddListener(() => Answer(true));
         _consentNo.OnClick.AddListener(() => Answer(false));
         _consent.SetActive(false);

@@ -14,7 +14,7 @@ internal sealed class SdkRunner : Behaviour
     struct Timed { public double Due; public Action Action; }
 
     static SdkRunner _current;
-    static Trials.Engine.Engine _engine;
+    static Trials.Engine.GameEngine _engine;
 
     readonly List<Posted> _posted = new();
     readonly List<Posted> _postedRun = new();
@@ -32,12 +32,12 @@ internal sealed class SdkRunner : Behaviour
     {
         get
         {
-            if (_current == null || !ReferenceEquals(_engine, Trials.Engine.Engine.Current))
+            if (_current == null || !ReferenceEquals(_engine, Trials.Engine.GameEngine.Current))
             {
                 var go = new GameObject("SdkServices");
                 EngineObject.DontDestroyOnLoad(go);
                 _current = go.AddComponent<SdkRunner>();
-                _engine = Trials.Engine.Engine.Current;
+                _engine = Trials.Engine.GameEngine.Current;
             }
             return _current;
         }
@@ -102,7 +102,7 @@ internal sealed class SdkRunner : Behaviour
         catch (Exception e)
         {
             // One bad callback must not lose the rest of the frame's SDK work.
-            if (Trials.Engine.Engine.Current.RethrowExceptions) failure ??= ExceptionDispatchInfo.Capture(e);
+            if (Trials.Engine.GameEngine.Current.RethrowExceptions) failure ??= ExceptionDispatchInfo.Capture(e);
             else Log.Exception(e);
         }
     }

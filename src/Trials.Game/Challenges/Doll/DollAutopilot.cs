@@ -56,7 +56,7 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
 
     void Hold(float h, float v)
     {
-        var input = Trials.Engine.Engine.Current.Input;
+        var input = Trials.Engine.GameEngine.Current.Input;
         input.HoldAxis(InputState.Horizontal, h);
         input.HoldAxis(InputState.Vertical, v);
         _holding = true;
@@ -64,8 +64,8 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
 
     void Release()
     {
-        if (!_holding || !Trials.Engine.Engine.HasCurrent) return;
-        var input = Trials.Engine.Engine.Current.Input;
+        if (!_holding || !Trials.Engine.GameEngine.HasCurrent) return;
+        var input = Trials.Engine.GameEngine.Current.Input;
         input.ReleaseAxis(InputState.Horizontal);
         input.ReleaseAxis(InputState.Vertical);
         _holding = false;

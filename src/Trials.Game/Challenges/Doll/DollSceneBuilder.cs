@@ -4,7 +4,7 @@ using Trials.Game.Art;
 using Trials.Game.Scenes;
 using Trials.Game.Shell;
 using Trials.Game.Sound;
-using static Trials.Game.Scenes.ShellUi;
+using static Trials.Game.Scenes.UiKit;
 
 namespace Trials.Game.Challenges.Doll;
 
@@ -51,7 +51,7 @@ public static class DollSceneBuilder
     public static void Build(Scene scene)
     {
         var sounds = SoundLibrary.Shared;
-        var rng = Trials.Engine.Engine.Current.Random;
+        var rng = Trials.Engine.GameEngine.Current.Random;
 
         var cam = Camera(out var camera);
         Lights();
@@ -109,7 +109,7 @@ public static class DollSceneBuilder
         go = new GameObject("Main Camera") { Tag = Trials.Engine.Camera.MainCameraTag };
         var cam = go.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = ShellArt.Sky;
+        cam.BackgroundColor = Palette.Sky;
         cam.FieldOfView = 60f;
         cam.FarClipPlane = 200f;
         go.Transform.Position = new Vector3(0, CameraHeight, -2f - CameraDistance);
@@ -125,7 +125,7 @@ public static class DollSceneBuilder
         sun.Intensity = 1.05f;
         RenderSettings.AmbientColor = new Color(0.55f, 0.56f, 0.64f);
         RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = ShellArt.Sky;
+        RenderSettings.FogColor = Palette.Sky;
         RenderSettings.FogStart = 60f;
         RenderSettings.FogEnd = 140f;
     }
@@ -166,7 +166,7 @@ public static class DollSceneBuilder
         }
         Block("BackWall", new Vector3(0, 4f, DollZ + 9f), new Vector3(2f * HalfWidth + 2f, 8f, 1f), Wall, field);
 
-        Trials.Engine.Engine.Current.Navigation.Build(new NavMeshBuildSettings
+        Trials.Engine.GameEngine.Current.Navigation.Build(new NavMeshBuildSettings
         {
             Min = new Vector2(-HalfWidth, -4f),
             Max = new Vector2(HalfWidth, FinishZ + 4.5f),
@@ -426,7 +426,7 @@ public static class DollSceneBuilder
         p._audio.Loop = true;
         p._audio.Mute = true;
         p._audio.Volume = 0.6f;
-        var pop = Burst(go.Transform, "Confetti", ShellArt.Gold, ShellArt.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
+        var pop = Burst(go.Transform, "Confetti", Palette.Gold, Palette.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
         pop.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         pop.StartLifetime = new ParticleRange(1.2f, 2f);
         pop.StartSize = new ParticleRange(0.1f, 0.2f);
@@ -468,12 +468,12 @@ public static class DollSceneBuilder
 
     static GameObject GameUi(Detector detector, SoundLibrary sounds)
     {
-        var canvas = ShellUi.Canvas(null, "DollUI", 0);
+        var canvas = UiKit.Canvas(null, "DollUI", 0);
 
         // red under, green over: the green banner is the doll's back, gone while she watches
-        var red = Panel(canvas.Transform, "RedLight", Box(90, 812, 360, 60), RedLight, ShellArt.Pill);
+        var red = Panel(canvas.Transform, "RedLight", Box(90, 812, 360, 60), RedLight, Palette.Pill);
         Label(red.Transform, "Text", Box(0, 0, 360, 60), "RED LIGHT - FREEZE!", 30, Color.White);
-        var green = Panel(canvas.Transform, "GreenLight", Box(90, 812, 360, 60), GreenLight, ShellArt.Pill);
+        var green = Panel(canvas.Transform, "GreenLight", Box(90, 812, 360, 60), GreenLight, Palette.Pill);
         Label(green.Transform, "Text", Box(0, 0, 360, 60), "GREEN LIGHT - GO!", 30, Color.White);
         // the doll's song, heard only while her back is turned
         var song = green.GameObject.AddComponent<AudioSource>();
@@ -482,7 +482,7 @@ public static class DollSceneBuilder
         detector.bg = green.GameObject;
 
         // how it ended, over the light banners, until the shell's panels come
-        var endBox = Panel(canvas.Transform, "EndBanner", Box(70, 806, 400, 72), ShellArt.Ink, ShellArt.Pill);
+        var endBox = Panel(canvas.Transform, "EndBanner", Box(70, 806, 400, 72), Palette.Ink, Palette.Pill);
         var end = canvas.AddComponent<DollEndBanner>();
         end.Banner = endBox.GameObject;
         end.Background = endBox;
@@ -491,13 +491,13 @@ public static class DollSceneBuilder
         end.WinColor = GreenLight;
         endBox.GameObject.SetActive(false);
 
-        var clockBox = Panel(canvas.Transform, "Clock", Box(190, TopInset + 52, 160, 58), ShellArt.Ink with { A = 0.78f }, ShellArt.Pill);
+        var clockBox = Panel(canvas.Transform, "Clock", Box(190, TopInset + 52, 160, 58), Palette.Ink with { A = 0.78f }, Palette.Pill);
         detector.timerText = Label(clockBox.Transform, "Time", Box(0, 0, 160, 58), "01:00", 40, Color.White);
 
         var bar = Node(canvas.Transform, "TurnBar", Box(120, TopInset + 118, 300, 16));
-        Panel(bar.Transform, "Back", Box(0, 0, 300, 16), ShellArt.Ink with { A = 0.35f }, ShellArt.Pill);
+        Panel(bar.Transform, "Back", Box(0, 0, 300, 16), Palette.Ink with { A = 0.35f }, Palette.Pill);
         var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 16));
-        var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Gold, ShellArt.Pill);
+        var fill = Panel(fillArea.Transform, "Fill", Stretch, Palette.Gold, Palette.Pill);
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Interactable = false;
@@ -517,8 +517,8 @@ public static class DollSceneBuilder
 
     static GameObject ScenePanel()
     {
-        var canvas = ShellUi.Canvas(null, "DollScenePanel", 0);
-        var title = Panel(canvas.Transform, "Title", Box(100, TopInset, 340, 44), ShellArt.Pink, ShellArt.Pill);
+        var canvas = UiKit.Canvas(null, "DollScenePanel", 0);
+        var title = Panel(canvas.Transform, "Title", Box(100, TopInset, 340, 44), Palette.Pink, Palette.Pill);
         Label(title.Transform, "Text", Box(0, 0, 340, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
         var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white

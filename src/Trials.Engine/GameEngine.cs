@@ -16,12 +16,12 @@ public sealed class EngineOptions
 /// The engine: owns every subsystem and runs the frame. There is one current engine per process;
 /// components reach it through the static facades (Time, Input, Physics, ...).
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
-    static Engine _current;
+    static GameEngine _current;
 
     /// <summary>The running engine. Creating a new engine replaces it.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine has been created");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("no engine has been created");
     public static bool HasCurrent => _current != null;
 
     public IClock Clock { get; }
@@ -51,7 +51,7 @@ public sealed class Engine
     double _lastClock;
     bool _clockStarted;
 
-    public Engine(EngineOptions options = null)
+    public GameEngine(EngineOptions options = null)
     {
         options ??= new EngineOptions();
         _current = this;

@@ -7,10 +7,10 @@ namespace Trials.Game.Scenes;
 public readonly record struct Place(float X, float Y, float W, float H, bool Fill = false);
 
 /// <summary>
-/// Small builders for the shell's screens: canvases, panels, labels and big rounded buttons laid
+/// Small builders for every screen: canvases, panels, labels and big rounded buttons laid
 /// out on a 540×960 reference canvas.
 /// </summary>
-public static class ShellUi
+public static class UiKit
 {
     public static readonly Vector2 Reference = new(540, 960);
 
@@ -63,8 +63,8 @@ public static class ShellUi
     {
         img.Color = color;
         // rounded boxes and capsules are drawn as shapes, so their corners stay round at any size
-        if (ReferenceEquals(texture, ShellArt.Pill)) { img.Texture = null; img.CornerRadius = 10000f; }
-        else if (ReferenceEquals(texture, ShellArt.Rounded)) { img.Texture = null; img.CornerRadius = 26f; }
+        if (ReferenceEquals(texture, Palette.Pill)) { img.Texture = null; img.CornerRadius = 10000f; }
+        else if (ReferenceEquals(texture, Palette.Rounded)) { img.Texture = null; img.CornerRadius = 26f; }
         else img.Texture = texture;
     }
 
@@ -98,8 +98,8 @@ public static class ShellUi
     {
         // children draw over their parent: the shadow first, then the face that takes the press tint
         var go = Node(parent, name, p);
-        Panel(go.Transform, "Shadow", Box(0, 7, p.W, p.H), new Color(0, 0, 0, 0.25f), ShellArt.Pill).RaycastTarget = false;
-        var face = Panel(go.Transform, "Face", Box(0, 0, p.W, p.H), color, ShellArt.Pill);
+        Panel(go.Transform, "Shadow", Box(0, 7, p.W, p.H), new Color(0, 0, 0, 0.25f), Palette.Pill).RaycastTarget = false;
+        var face = Panel(go.Transform, "Face", Box(0, 0, p.W, p.H), color, Palette.Pill);
         Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 4), label, size, Color.White).RaycastTarget = false;
         var b = go.AddComponent<Button>();
         b.TargetGraphic = face;
@@ -110,7 +110,7 @@ public static class ShellUi
     {
         var go = Node(parent, name, p);
         var img = go.AddComponent<Image>();
-        SetImage(img, color, ShellArt.Disc);
+        SetImage(img, color, Palette.Disc);
         Panel(go.Transform, "Icon", Box(p.W * 0.18f, p.H * 0.18f, p.W * 0.64f, p.H * 0.64f), Color.White, icon);
         return go.AddComponent<Button>();
     }
@@ -125,12 +125,12 @@ public static class ShellUi
     public static Slider VolumeSlider(Transform parent, string name, Place p)
     {
         var go = Node(parent, name, p);
-        var back = Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), ShellArt.Ink with { A = 0.2f }, ShellArt.Pill);
+        var back = Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), Palette.Ink with { A = 0.2f }, Palette.Pill);
         var fillArea = Node(go.Transform, "FillArea", Box(0, p.H * 0.3f, p.W, p.H * 0.4f));
-        var fill = Panel(fillArea.Transform, "Fill", Stretch, ShellArt.Green, ShellArt.Pill);
+        var fill = Panel(fillArea.Transform, "Fill", Stretch, Palette.Green, Palette.Pill);
         // the knob's centre runs from end to end of the track, so its slide area is inset by half a knob
         var handleArea = Node(go.Transform, "HandleArea", Box(p.H * 0.5f, 0, p.W - p.H, p.H));
-        var handle = Panel(handleArea.Transform, "Handle", Box(0, 0, p.H, p.H), ShellArt.GreenDark, ShellArt.Disc);
+        var handle = Panel(handleArea.Transform, "Handle", Box(0, 0, p.H, p.H), Palette.GreenDark, Palette.Disc);
         var s = go.AddComponent<Slider>();
         s.MinValue = 0f;
         s.MaxValue = 1f;
@@ -150,7 +150,7 @@ public static class ShellUi
     {
         var go = TemplateNode("Coin", Box(0, 0, 46, 46));
         var img = go.AddComponent<Image>();
-        SetImage(img, Color.White, ShellArt.CoinIcon);
+        SetImage(img, Color.White, Palette.CoinIcon);
         return go;
     }
 
@@ -166,9 +166,9 @@ public static class ShellUi
         ps.StartLifetime = new ParticleRange(0.6f, 1.1f);
         ps.StartSpeed = new ParticleRange(3f, 6f);
         ps.StartSize = new ParticleRange(0.18f, 0.3f);
-        ps.StartColor = ShellArt.Gold;
-        ps.StartColorAlt = ShellArt.Orange;
-        ps.EndColor = ShellArt.Gold with { A = 0f };
+        ps.StartColor = Palette.Gold;
+        ps.StartColorAlt = Palette.Orange;
+        ps.EndColor = Palette.Gold with { A = 0f };
         ps.GravityModifier = 0.8f;
         return ps;
     }

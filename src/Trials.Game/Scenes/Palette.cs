@@ -3,10 +3,10 @@ using Trials.Engine;
 namespace Trials.Game.Scenes;
 
 /// <summary>
-/// The shell's pictures, drawn in code once and shared: rounded panels, discs, the wheel, coins,
+/// The game's colours and pictures, drawn in code once and shared: rounded panels, discs, the wheel, coins,
 /// icons and the character skins. White shapes are tinted by the image colour.
 /// </summary>
-public static class ShellArt
+public static class Palette
 {
     public static readonly Color Sky = Hex("#5EC8FF");
     public static readonly Color Night = Hex("#2B1B5A");
