@@ -42,6 +42,18 @@ internal static class ColliderFootprint
                 }
                 return;
             }
+            case CompoundCollider compound when compound.Parts.Count > 0:
+            {
+                var m = t.LocalToWorldMatrix;
+                min = new Vector3(float.PositiveInfinity); max = new Vector3(float.NegativeInfinity);
+                foreach (var part in compound.Parts)
+                foreach (var p in part)
+                {
+                    var w = Vector3.Transform(p, m);
+                    min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+                }
+                return;
+            }
             case BoxCollider box:
             {
                 var centre = t.TransformPoint(box.Center);

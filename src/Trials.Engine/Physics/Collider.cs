@@ -15,7 +15,9 @@ public abstract class Collider : Behaviour
     // Bookkeeping owned by PhysicsWorld.
     internal PhysicsWorld _world;
     internal int _id;
+    /// <summary>The first of the live shapes (a compound collider has one per part); null when not live.</summary>
     internal ColliderShape _shape;
+    internal ColliderShape[] _shapes = Array.Empty<ColliderShape>();
     internal Rigidbody _attached;
     internal Jitter2.Dynamics.RigidBody _staticBody;
     internal int _syncedVersion;
@@ -52,12 +54,25 @@ public abstract class Collider : Behaviour
             _world?.SyncTransforms();
             if (_shape == null) return new Bounds(Transform.Position, Vector3.Zero);
             var b = _shape.WorldBoundingBox;
-            return Bounds.FromMinMax(b.Min.ToN(), b.Max.ToN());
+            var min = b.Min.ToN(); var max = b.Max.ToN();
+            for (int i = 1; i < _shapes.Length; i++)
+            {
+                var p = _shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, p.Min.ToN());
+                max = Vector3.Max(max, p.Max.ToN());
+            }
+            return Bounds.FromMinMax(min, max);
         }
     }
 
     /// <summary>The shape in the collider's own frame (centred on its origin, scale already applied).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 absScale);
+
+    /// <summary>How many convex shapes make up this collider (more than one only for a concave volume).</summary>
+    internal virtual int PartCount => 1;
+
+    /// <summary>Part <paramref name="index"/> of the volume, in the collider's own frame like <see cref="CreateShape"/>.</summary>
+    internal virtual RigidBodyShape CreatePartShape(int index, Vector3 absScale) => CreateShape(absScale);
 
     /// <summary>Offset of the shape from the transform's origin, in local (unscaled) units.</summary>
     internal virtual Vector3 LocalCenter => Vector3.Zero;
@@ -79,7 +94,7 @@ public abstract class Collider : Behaviour
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        _world = null; _shape = null; _attached = null; _staticBody = null; _id = 0;
+        _world = null; _shape = null; _shapes = Array.Empty<ColliderShape>(); _attached = null; _staticBody = null; _id = 0;
     }
 
     protected static float Positive(float v, string name)

@@ -7,6 +7,8 @@ namespace Trials.Engine;
 internal sealed class ColliderShape : TransformedShape
 {
     internal readonly Collider Owner;
+    /// <summary>Part of its collider's volume right now; false once the collider rebuilt or left.</summary>
+    internal bool Live;
 
     internal ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
         : base(shape, translation, rotation) => Owner = owner;

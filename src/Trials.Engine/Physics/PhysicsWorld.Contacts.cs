@@ -23,8 +23,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
-            var ts = trig._shape;
-            if (ts == null) continue;
+            // a concave trigger tests each of its parts; the pair is still one contact
+            var parts = trig._shapes;
+            for (int part = 0; part < parts.Length; part++)
+            {
+            var ts = parts[part];
+            if (!ts.Live) continue;
             var box = ts.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
@@ -32,7 +36,7 @@ public sealed partial class PhysicsWorld
             {
                 if (_candidates[k] is not ColliderShape cs) continue;
                 var o = cs.Owner;
-                if (o == trig || o._shape != cs) continue;
+                if (o == trig || !cs.Live) continue;
                 if (o.IsTrigger && o._id < trig._id) continue; // that trigger's own pass reports the pair
                 if (trig._attached == null && o._attached == null) continue; // scenery never triggers scenery
                 if (trig._attached != null && trig._attached == o._attached) continue;
@@ -43,6 +47,7 @@ public sealed partial class PhysicsWorld
                 if (!_pairs.ContainsKey(key))
                     _enters.Add(new ContactEvent { A = trig, B = o, BodyA = trig._attached, BodyB = o._attached, Trigger = true, Enter = true });
             }
+            }
         }
 
         // Solid contacts: the simulation's touching shape pairs.
@@ -50,12 +55,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if (!_byShape.TryGetValue(cd.Key.Key1, out var a) || !_byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (!_byShape.TryGetValue(cd.Key.Key1, out var sa) || !_byShape.TryGetValue(cd.Key.Key2, out var sb)) continue;
+            var a = sa.Owner; var b = sb.Owner;
             // A pair the solver kept apart this step may carry no fresh points: check the gap itself.
-            if (Slots(cd) == 0 && !Touching(a._shape, b._shape)) continue;
+            if (Slots(cd) == 0 && !Touching(sa, sb)) continue;
             long key = PairKey(a, b, false);
+            // parts of one concave collider touching the same thing make one contact
             if (!_next.TryAdd(key, new Pair { A = a, B = b, Trigger = false })) continue;
-            if (!_pairs.ContainsKey(key)) QueueCollisionEnter(a, b, ref cd);
+            if (!_pairs.ContainsKey(key)) QueueCollisionEnter(sa, sb, ref cd);
         }
 
         // Exits go out before enters, so a pair that changes kind ends before it begins again.
@@ -93,18 +100,17 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    void QueueCollisionEnter(Collider a, Collider b, ref ContactData cd)
+    void QueueCollisionEnter(ColliderShape sa, ColliderShape sb, ref ContactData cd)
     {
         // Work out which collider sits on the contact's first body.
-        var bodyA = a._shape.RigidBody;
-        Collider first = a, second = b;
-        if (!cd.Body1.Equals(bodyA.Handle)) { first = b; second = a; }
-        var body1 = first._shape.RigidBody;
-        var body2 = second._shape.RigidBody;
+        if (!cd.Body1.Equals(sa.RigidBody.Handle)) (sa, sb) = (sb, sa);
+        Collider first = sa.Owner, second = sb.Owner;
+        var body1 = sa.RigidBody;
+        var body2 = sb.RigidBody;
         uint slots = Slots(cd);
         int count = 0;
         for (int k = 0; k < 4; k++) if ((slots & (1u << k)) != 0) count++;
-        if (count == 0) { QueueGapEnter(first, second); return; }
+        if (count == 0) { QueueGapEnter(sa, sb); return; }
         var forFirst = new ContactPoint[count];
         var forSecond = new ContactPoint[count];
         int n = 0;
@@ -134,9 +140,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>An enter for shapes that touch without solver points: one point from the closest features.</summary>
-    void QueueGapEnter(Collider first, Collider second)
+    void QueueGapEnter(ColliderShape a, ColliderShape b)
     {
-        var a = first._shape; var b = second._shape;
+        Collider first = a.Owner, second = b.Owner;
         var ba = a.RigidBody; var bb = b.RigidBody;
         var oa = ba.Orientation; var ob = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;

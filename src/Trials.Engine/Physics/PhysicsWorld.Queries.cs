@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[i] is not ColliderShape cs) continue;
             var c = cs.Owner;
-            if (c._shape != cs || !Accept(c, mask, triggers)) continue;
+            if (!cs.Live || !Accept(c, mask, triggers)) continue;
             if (!cs.RayCast(in jo, in jd, out var normal, out float lambda)) continue;
             if (!(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit { Point = origin + d * lambda, Normal = SafeNormal(normal.ToN(), d), Distance = lambda, Collider = c };
@@ -55,10 +55,23 @@ public sealed partial class PhysicsWorld
                 if (count > 0 && !(lambda < best)) continue;
                 best = lambda; nearest = hit; count = 1;
             }
+            else if (c._shapes.Length > 1 && MergePartHit(hit)) continue;
             else { _hits.Add(hit); count++; }
         }
         if (!nearestOnly && count > 1) _hits.Sort(ByDistance);
         return count;
+    }
+
+    /// <summary>A second part of one concave collider hit by the same ray: keep only the nearer hit.</summary>
+    bool MergePartHit(in RaycastHit hit)
+    {
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Collider != (object)hit.Collider) continue;
+            if (hit.Distance < _hits[i].Distance) _hits[i] = hit;
+            return true;
+        }
+        return false;
     }
 
     static Vector3 SafeNormal(Vector3 n, Vector3 rayDir)
@@ -107,9 +120,10 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[i] is not ColliderShape cs) continue;
             var c = cs.Owner;
-            if (c._shape != cs || !Accept(c, mask, triggers)) continue;
+            if (!cs.Live || !Accept(c, mask, triggers)) continue;
             var body = cs.RigidBody;
             var ob = body.Orientation; var pb = body.Position;
+            if (c._shapes.Length > 1 && _found.Contains(c)) continue;
             if (!NarrowPhase.Overlap(in probe, in cs, in identity, in ob, in jc, in pb)) continue;
             // Keep creation order so results don't depend on the tree's layout.
             int at = _found.Count;
@@ -169,7 +183,7 @@ public sealed partial class PhysicsWorld
         {
             if (_candidates[i] is not ColliderShape cs) continue;
             var c = cs.Owner;
-            if (c._shape != cs || !Accept(c, layerMask, triggers)) continue;
+            if (!cs.Live || !Accept(c, layerMask, triggers)) continue;
             if (!cs.Sweep(in probe, in identity, in jo, in jd, out var pa, out var pb, out var normal, out float lambda)) continue;
             if (!(lambda > 0f) || lambda > best || (found && lambda == best)) continue;
             var nrm = normal.ToN();

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _triggers = new();
-    readonly Dictionary<ulong, Collider> _byShape = new();
+    readonly Dictionary<ulong, ColliderShape> _byShape = new();
     readonly int[] _layerMasks = new int[32];
     int _nextId;
     Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -136,7 +136,8 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if (!_byShape.TryGetValue(cd.Key.Key1, out var a) || !_byShape.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (!_byShape.TryGetValue(cd.Key.Key1, out var sa) || !_byShape.TryGetValue(cd.Key.Key2, out var sb)) continue;
+            var a = sa.Owner; var b = sb.Owner;
             if (a.IsTrigger || b.IsTrigger || !LayersCollide(a.GameObject._layer, b.GameObject._layer))
             {
                 _scratchShapePairs.Add((cd.Key.Key1, cd.Key.Key2));
@@ -301,7 +302,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var t = c.Transform;
         var lossy = t.LossyScale;
         var scale = JitterMath.Abs(lossy);
-        var baseShape = c.CreateShape(scale);
         Vector3 relPos = Vector3.Zero;
         Quaternion relRot = Quaternion.Identity;
         if (rb != null) Relative(c, rb, out relPos, out relRot);
@@ -309,47 +309,70 @@ public sealed partial class PhysicsWorld : IDisposable
         c._relRotation = relRot;
         c._syncedScale = scale;
         var translation = relPos + Vector3.Transform(c.LocalCenter * lossy, relRot);
-        var rotation = relRot * c.ShapeRotation;
-        var shape = new ColliderShape(c, baseShape, translation.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+        var rotation = JMatrix.CreateFromQuaternion((relRot * c.ShapeRotation).ToJ());
+        int parts = c.PartCount;
+        if (parts < 1)
+        {
+            // a compound collider before its first part: nothing to touch yet
+            c._shapes = Array.Empty<ColliderShape>();
+            c._shape = null;
+            c._attached = null;
+            c._shapeDirty = false;
+            c._syncedVersion = t.Version;
+            return;
+        }
+        var shapes = c._shapes.Length == parts ? c._shapes : new ColliderShape[parts];
+        for (int i = 0; i < parts; i++)
+            shapes[i] = new ColliderShape(c, c.CreatePartShape(i, scale), translation.ToJ(), rotation) { Live = true };
+        Jitter2.Dynamics.RigidBody body;
         if (rb != null)
         {
-            rb._body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            rb._body.Friction = c.Friction;
-            rb._body.Restitution = c.Bounciness;
+            body = rb._body;
+            for (int i = 0; i < parts; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            body.Friction = c.Friction;
+            body.Restitution = c.Bounciness;
             rb._colliders.Add(c);
             UpdateMass(rb);
         }
         else
         {
-            var body = World.CreateRigidBody();
+            body = World.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             body.Friction = c.Friction;
             body.Restitution = c.Bounciness;
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < parts; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             c._staticBody = body;
         }
-        c._shape = shape;
+        c._shapes = shapes;
+        c._shape = shapes[0];
         c._attached = rb;
         c._shapeDirty = false;
         c._syncedVersion = t.Version;
-        _byShape[shape.ShapeId] = c;
-        RefreshProxy(shape);
+        for (int i = 0; i < parts; i++)
+        {
+            _byShape[shapes[i].ShapeId] = shapes[i];
+            RefreshProxy(shapes[i]);
+        }
     }
 
     void Detach(Collider c)
     {
-        var shape = c._shape;
-        if (shape == null) return;
-        _byShape.Remove(shape.ShapeId);
+        if (c._shape == null) return;
+        var shapes = c._shapes;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            _byShape.Remove(shapes[i].ShapeId);
+            shapes[i].Live = false;
+        }
         var rb = c._attached;
         if (rb != null)
         {
             if (rb._body != null)
             {
-                rb._body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                for (int i = 0; i < shapes.Length; i++) rb._body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
                 UpdateMass(rb);
             }
             rb._colliders.Remove(c);
@@ -462,7 +485,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             c._staticBody.Position = t.Position.ToJ();
             c._staticBody.Orientation = t.Rotation.ToJ();
-            RefreshProxy(c._shape);
+            for (int i = 0; i < c._shapes.Length; i++) RefreshProxy(c._shapes[i]);
         }
         c._syncedVersion = t.Version;
     }
