@@ -48,7 +48,7 @@ public sealed partial class HeadlessHost
         ArgumentNullException.ThrowIfNull(widget);
         if (widget.IsDestroyed) throw new InvalidOperationException($"cannot press '{widget.Name}': it was destroyed");
         if (!widget.ActiveInHierarchy) throw new InvalidOperationException($"cannot press '{PathOf(widget)}': it is not active");
-        var rt = widget.GetComponent<RectTransform>()
+        var rt = widget.GetComponent<RectTransform>().OrNull()
             ?? throw new InvalidOperationException($"cannot press '{PathOf(widget)}': it is not a UI element (no RectTransform)");
         var centre = rt.ScreenCenter;
         var hit = Engine.Ui.Raycast(centre);

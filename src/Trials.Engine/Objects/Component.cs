@@ -8,8 +8,9 @@ public abstract class Component : EngineObject
     internal bool _engineAwoken, _engineEnabled;
 
     public GameObject GameObject => _gameObject;
-    public Transform Transform => _gameObject?.Transform;
-    public override string Name { get => _gameObject?.Name; set { if (_gameObject != null) _gameObject.Name = value; } }
+    // Raw reads on purpose: OnDestroy and the destroy pass still reach a dying object's transform and name.
+    public Transform Transform => _gameObject is null ? null : _gameObject.Transform;
+    public override string Name { get => _gameObject is null ? null : _gameObject.Name; set { if (_gameObject != null) _gameObject.Name = value; } }
     public string Tag { get => _gameObject.Tag; set => _gameObject.Tag = value; }
     public bool CompareTag(string tag) => _gameObject.CompareTag(tag);
 

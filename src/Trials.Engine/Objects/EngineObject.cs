@@ -36,7 +36,7 @@ public abstract class EngineObject
 
     public static void DontDestroyOnLoad(EngineObject obj)
     {
-        var go = obj as GameObject ?? (obj as Component)?.GameObject;
+        var go = (obj as GameObject).OrNull() ?? (obj as Component).OrNull()?.GameObject;
         if (go != null) GameEngine.Current.Scenes.MarkPersistent(go);
     }
 

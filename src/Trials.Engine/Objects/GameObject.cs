@@ -43,7 +43,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>A new object in the scene being built or the active scene; under a parent it joins the parent's scene.</summary>
     public GameObject(string name = "GameObject", Transform parent = null)
-        : this(name, parent, parent?.GameObject._isTemplate ?? false) { }
+        : this(name, parent, parent.OrNull()?.GameObject._isTemplate ?? false) { }
 
     GameObject(string name, Transform parent, bool template)
     {

@@ -330,7 +330,7 @@ public sealed class ObjectSystem
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original._destroyed) throw new ArgumentException("cannot instantiate a destroyed object");
-        var srcRoot = original as GameObject ?? (original as Component)?.GameObject
+        var srcRoot = (original as GameObject).OrNull() ?? (original as Component).OrNull()?.GameObject.OrNull()
             ?? throw new ArgumentException($"cannot instantiate {original.GetType().Name}");
         Suspend();
         try

@@ -61,7 +61,8 @@ public sealed class Transform : Component
         bool wasActive = GameObject != null && GameObject.ActiveInHierarchy;
 
         if (_parent != null) _parent._children.Remove(this);
-        else GameObject?.Scene?._roots.Remove(GameObject);
+        // raw check: a root being destroyed still has to leave its scene's list
+        else if (GameObject is not null && GameObject.Scene != null) GameObject.Scene._roots.Remove(GameObject);
         _parent = parent;
         if (parent != null)
         {
@@ -78,7 +79,7 @@ public sealed class Transform : Component
         {
             Position = wp;
             Rotation = wr;
-            var pls = parent?.LossyScale ?? Vector3.One;
+            var pls = parent.OrNull()?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, pls.X), Div(ws.Y, pls.Y), Div(ws.Z, pls.Z));
         }
         Invalidate();

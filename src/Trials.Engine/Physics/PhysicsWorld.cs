@@ -141,8 +141,8 @@ public sealed partial class PhysicsWorld : IDisposable
             if (a.IsTrigger || b.IsTrigger || !LayersCollide(a.GameObject._layer, b.GameObject._layer))
             {
                 _scratchShapePairs.Add((cd.Key.Key1, cd.Key.Key2));
-                a._attached?.WakeUp();
-                b._attached?.WakeUp();
+                a._attached.OrNull()?.WakeUp();
+                b._attached.OrNull()?.WakeUp();
             }
         }
         foreach (var (k1, k2) in _scratchShapePairs)
@@ -157,7 +157,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (go._destroyed) continue;
                 var comps = go._components;
-                for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c._attached?.WakeUp();
+                for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c._attached.OrNull()?.WakeUp();
             }
         }
         _wakeAllOnFilter = false;

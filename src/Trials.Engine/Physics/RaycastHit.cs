@@ -11,7 +11,7 @@ public struct RaycastHit
     public Collider Collider { get; internal set; }
 
     /// <summary>The body the collider belongs to, if any.</summary>
-    public Rigidbody Rigidbody => Collider?.AttachedRigidbody;
+    public Rigidbody Rigidbody => Collider.OrNull()?.AttachedRigidbody;
 
     /// <summary>The body's transform when the collider belongs to one, otherwise the collider's own.</summary>
     public Transform Transform
@@ -19,9 +19,9 @@ public struct RaycastHit
         get
         {
             var rb = Rigidbody;
-            return rb != null ? rb.Transform : Collider?.Transform;
+            return rb != null ? rb.Transform : Collider.OrNull()?.Transform;
         }
     }
 
-    public GameObject GameObject => Collider?.GameObject;
+    public GameObject GameObject => Collider.OrNull()?.GameObject;
 }

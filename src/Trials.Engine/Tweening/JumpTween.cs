@@ -14,7 +14,7 @@ internal sealed class JumpTween : Tween
 
     public JumpTween(Transform t, Vector3 end, float power, int count, float duration, bool local) : base(t, duration)
     {
-        _t = t ?? throw new ArgumentNullException(nameof(t));
+        _t = t.OrNull() ?? throw new ArgumentNullException(nameof(t));
         if (count < 1) throw new ArgumentOutOfRangeException(nameof(count), count, "a jump needs at least one hop");
         _end = end;
         _power = power;

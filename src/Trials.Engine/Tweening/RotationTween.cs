@@ -15,7 +15,7 @@ internal sealed class RotationTween : Tween
 
     public RotationTween(Transform t, Vector3 endEuler, float duration, RotateMode mode, bool local) : base(t, duration)
     {
-        _t = t ?? throw new ArgumentNullException(nameof(t));
+        _t = t.OrNull() ?? throw new ArgumentNullException(nameof(t));
         _local = local;
         _mode = mode;
         _endEuler = endEuler;

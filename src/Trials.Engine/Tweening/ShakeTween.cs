@@ -20,7 +20,7 @@ internal sealed class ShakeTween : Tween
 
     public ShakeTween(Transform t, bool scale, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Rng rng) : base(t, duration)
     {
-        _t = t ?? throw new ArgumentNullException(nameof(t));
+        _t = t.OrNull() ?? throw new ArgumentNullException(nameof(t));
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "vibrato must be at least 1");
         _scale = scale;
         _strength = strength;

@@ -55,7 +55,7 @@ public sealed class Canvas : Behaviour
         {
             if (_rect == null)
             {
-                _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+                _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
                 _rect._ownCanvas = this;
             }
             return _rect;
@@ -91,7 +91,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = Transform?.Parent; t != null; t = t.Parent)
+            for (var t = Transform.OrNull()?.Parent; t != null; t = t.Parent)
             {
                 var c = t.GameObject.GetComponent<Canvas>();
                 if (c != null && c.Enabled) return false;

@@ -19,7 +19,7 @@ public sealed class CanvasGroup : Behaviour
     {
         float a = 1f;
         bool inter = true, blocks = true;
-        for (var t = go?.Transform; t != null; t = t.Parent)
+        for (var t = go.OrNull()?.Transform; t != null; t = t.Parent)
         {
             var comps = t.GameObject.Components;
             bool stop = false;

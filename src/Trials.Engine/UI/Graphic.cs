@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            if (_rect is null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+            if (_rect is null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
             return _rect;
         }
     }

@@ -77,7 +77,7 @@ public sealed class RectTransform : Component
         => Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2f * margin));
 
     /// <summary>The parent's rectangle (or the canvas size for a root canvas).</summary>
-    public RectTransform ParentRect => Transform?.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform ParentRect => Transform.OrNull()?.Parent.OrNull()?.GameObject.GetComponent<RectTransform>();
 
     /// <summary>The element's size in its own units.</summary>
     public Vector2 Size
@@ -125,7 +125,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (_ownCanvas is null || _ownCanvas.IsDestroyed) _ownCanvas = GameObject?.GetComponent<Canvas>();
+            if (_ownCanvas is null || _ownCanvas.IsDestroyed) _ownCanvas = GameObject.OrNull()?.GetComponent<Canvas>();
             return _ownCanvas;
         }
     }

@@ -54,7 +54,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         _handle.AnchorMax = max;
     }
 
-    protected RectTransform Track => _handle?.ParentRect ?? GetComponent<RectTransform>();
+    protected RectTransform Track => _handle.OrNull()?.ParentRect.OrNull() ?? GetComponent<RectTransform>();
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 

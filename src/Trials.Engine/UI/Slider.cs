@@ -93,7 +93,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     static void Set(ref Vector2 v, int axis, float value) { if (axis == 0) v.X = value; else v.Y = value; }
 
-    RectTransform Track => _handle?.ParentRect ?? _fill?.ParentRect ?? GetComponent<RectTransform>();
+    RectTransform Track => _handle.OrNull()?.ParentRect.OrNull() ?? _fill.OrNull()?.ParentRect.OrNull() ?? GetComponent<RectTransform>();
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 

@@ -24,7 +24,7 @@ public class Toggle : Selectable, IPointerClickHandler
         set
         {
             if (ReferenceEquals(_group, value)) return;
-            _group?.Unregister(this);
+            _group.OrNull()?.Unregister(this);
             _group = value;
             if (_group != null)
             {
@@ -61,11 +61,11 @@ public class Toggle : Selectable, IPointerClickHandler
     internal override void EngineAwake()
     {
         base.EngineAwake();
-        _group?.Register(this);
+        _group.OrNull()?.Register(this);
         UpdateGraphic();
     }
 
-    internal override void EngineDestroy() => _group?.Unregister(this);
+    internal override void EngineDestroy() => _group.OrNull()?.Unregister(this);
 
     protected internal override void OnCloned() => OnValueChanged = OnValueChanged.Clone();
 }

@@ -11,8 +11,8 @@ public sealed class TouchInputKit : Behaviour
     public string HorizontalAxis { get; set; } = InputState.Horizontal;
     public string VerticalAxis { get; set; } = InputState.Vertical;
 
-    public float Horizontal => StickOrNull()?.Horizontal ?? 0f;
-    public float Vertical => StickOrNull()?.Vertical ?? 0f;
+    public float Horizontal => StickOrNull().OrNull()?.Horizontal ?? 0f;
+    public float Vertical => StickOrNull().OrNull()?.Vertical ?? 0f;
 
     VirtualJoystick StickOrNull()
     {

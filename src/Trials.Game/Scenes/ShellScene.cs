@@ -60,8 +60,8 @@ public static class ShellScene
         var gift = BigButton(menu.Transform, "FreeCoins", Box(140, 424, 260, 84), "FREE +200", Palette.Teal, 36);
         gift.OnClick.AddListener(() =>
         {
-            SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
-            AdsManager.Instance?.Show_Ad_Reward(() => Targets.instance?.PlayAnim3());
+            SoundManager.Instance.OrNull()?.PlaySingleSound(SoundIndex.Button, false);
+            AdsManager.Instance.OrNull()?.Show_Ad_Reward(() => Targets.instance.OrNull()?.PlayAnim3());
         });
         var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
         var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", Palette.Green);
@@ -227,7 +227,7 @@ public static class ShellScene
         var next = BigButton(card.Transform, "Next", Box(70, 280, 320, 100), "NEXT", Palette.Green);
         next.OnClick.AddListener(lep.Next);
         var shop = BigButton(win.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", Palette.Orange, 32);
-        shop.OnClick.AddListener(() => SceneHandler.Instance?.OpenShop(true));
+        shop.OnClick.AddListener(() => SceneHandler.Instance.OrNull()?.OpenShop(true));
         return win;
     }
 

@@ -33,7 +33,7 @@ public static class UiKit
 
     public static void Layout(GameObject go, Place p)
     {
-        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        var rt = go.GetComponent<RectTransform>().OrNull() ?? go.AddComponent<RectTransform>();
         if (p.Fill) { rt.Stretch(); return; }
         rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f, 0.5f), new Vector2(p.X + p.W / 2, -(p.Y + p.H / 2)), new Vector2(p.W, p.H));
     }

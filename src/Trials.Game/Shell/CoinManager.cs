@@ -116,7 +116,7 @@ public sealed class CoinManager : Behaviour
         return list != null && i >= 0 && i < list.Length ? list[i] : null;
     }
 
-    public void PlaySound() => SoundManager.Instance?.PlaySingleSound(3, false);
+    public void PlaySound() => SoundManager.Instance.OrNull()?.PlaySingleSound(3, false);
 
     public void PrepareCoins()
     {
@@ -134,7 +134,7 @@ public sealed class CoinManager : Behaviour
     public void UpdateAlltext(int _amount, int TargetId)
     {
         var targets = Targets.instance;
-        if (targets?.Text_Targets == null) return;
+        if (targets.OrNull()?.Text_Targets == null) return;
         for (int i = 0; i < targets.Text_Targets.Length; i++)
             if (i != TargetId) SetLabel(targets.Text_Targets[i], _amount);
     }
@@ -162,7 +162,7 @@ public sealed class CoinManager : Behaviour
             burst = Instantiate(CoinParticle.GameObject, new Vector3(CollectPosition.X, CollectPosition.Y, 0f), Quaternion.Identity, Transform);
             burst.Transform.LocalScale = new Vector3(CoinSize, CoinSize, CoinSize);
             burst.SetActive(true);
-            burst.GetComponent<ParticleSystem>()?.Play();
+            burst.GetComponent<ParticleSystem>().OrNull()?.Play();
         }
         var wait = new WaitForSeconds(1e-9f);
         for (int i = 0; i < amount; i++)
@@ -213,7 +213,7 @@ public sealed class CoinManager : Behaviour
     {
         PlaySound();
         var label = Label(Target);
-        if (!int.TryParse(label?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown)) shown = 0;
+        if (!int.TryParse(label.OrNull()?.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown)) shown = 0;
         var wait = new WaitForSeconds(1e-7f);
         for (int i = 0; i < amount; i++)
         {

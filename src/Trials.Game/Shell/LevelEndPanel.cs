@@ -16,12 +16,12 @@ public sealed class LevelEndPanel : Behaviour
         if (SceneHandler.Instance != null) SceneHandler.Instance.levelEndObj = this;
     }
 
-    public void Next() => SceneHandler.Instance?.NextBtn();
+    public void Next() => SceneHandler.Instance.OrNull()?.NextBtn();
 
     public void Retry()
     {
         var shell = SceneHandler.Instance;
-        shell?.StartCoroutine(shell.Load());
+        shell.OrNull()?.StartCoroutine(shell.Load());
     }
 
     public void MoneyBank() { }

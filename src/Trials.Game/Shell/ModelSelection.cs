@@ -26,8 +26,8 @@ public sealed class ModelSelection : Behaviour
     protected override void Start()
     {
         PlayerPrefs.SetInt(SavedKeys.MouseBuyKey(0), 1);
-        Buy?.OnClick.AddListener(BuyIt);
-        NextBtn?.OnClick.AddListener(Next);
+        Buy.OrNull()?.OnClick.AddListener(BuyIt);
+        NextBtn.OrNull()?.OnClick.AddListener(Next);
         current_item = PlayerPrefs.GetInt(SavedKeys.Mouse, 0);
         // a saved skin the shop no longer has falls back to the free one
         if (current_item < 0 || current_item >= texture.Length) current_item = 0;
@@ -57,7 +57,7 @@ public sealed class ModelSelection : Behaviour
         if (index < 0 || index >= Prices.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"the shop has {Prices.Length} skins");
         Highlight(current_item, false);
-        SoundManager.Instance?.PlaySingleSound(SoundIndex.Button, false);
+        SoundManager.Instance.OrNull()?.PlaySingleSound(SoundIndex.Button, false);
         current_item = index;
         Highlight(current_item, true);
         ApplyTexture(index);
@@ -67,19 +67,19 @@ public sealed class ModelSelection : Behaviour
     public void IsUnlock()
     {
         bool owned = CheckLock(current_item);
-        var priceBox = PriceTxt?.Transform.Parent?.GameObject;
+        var priceBox = PriceTxt.OrNull()?.Transform.Parent.OrNull()?.GameObject;
         if (owned)
         {
-            priceBox?.SetActive(false);
-            Buy?.GameObject.SetActive(false);
-            NextBtn?.GameObject.SetActive(true);
+            priceBox.OrNull()?.SetActive(false);
+            Buy.OrNull()?.GameObject.SetActive(false);
+            NextBtn.OrNull()?.GameObject.SetActive(true);
         }
         else
         {
             if (PriceTxt != null) PriceTxt.Value = Prices[current_item].ToString(CultureInfo.InvariantCulture);
-            priceBox?.SetActive(true);
-            Buy?.GameObject.SetActive(true);
-            NextBtn?.GameObject.SetActive(false);
+            priceBox.OrNull()?.SetActive(true);
+            Buy.OrNull()?.GameObject.SetActive(true);
+            NextBtn.OrNull()?.GameObject.SetActive(false);
         }
     }
 
@@ -92,8 +92,8 @@ public sealed class ModelSelection : Behaviour
             Log.Write("Not Enough Coin");
             return;
         }
-        SoundManager.Instance?.PlaySingleSound(SoundIndex.CorrectPickup, false);
-        CoinManager.instance?.CoinAnimation(price, Vector2.Zero, ProcessType.Subtract, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+        SoundManager.Instance.OrNull()?.PlaySingleSound(SoundIndex.CorrectPickup, false);
+        CoinManager.instance.OrNull()?.CoinAnimation(price, Vector2.Zero, ProcessType.Subtract, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
         PlayerPrefs.SetInt(SavedKeys.MouseBuyKey(current_item), 1);
         IsUnlock();
     }
@@ -101,7 +101,7 @@ public sealed class ModelSelection : Behaviour
     public void Next()
     {
         PlayerPrefs.SetInt(SavedKeys.Mouse, current_item);
-        SceneHandler.Instance?.OpenShop(false);
+        SceneHandler.Instance.OrNull()?.OpenShop(false);
     }
 
     void ApplyTexture(int index)
@@ -112,7 +112,7 @@ public sealed class ModelSelection : Behaviour
     void Highlight(int index, bool on)
     {
         if (index < 0 || index >= selecteBtns.Length || selecteBtns[index] == null) return;
-        Child(selecteBtns[index], 0)?.SetActive(on);
+        Child(selecteBtns[index], 0).OrNull()?.SetActive(on);
     }
 
     static GameObject Child(Button b, int i) => b.Transform.ChildCount > i ? b.Transform.GetChild(i).GameObject : null;

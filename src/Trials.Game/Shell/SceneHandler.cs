@@ -86,15 +86,15 @@ public sealed class SceneHandler : Behaviour
 
     protected override void Start()
     {
-        TaptoStart?.OnClick.AddListener(StartTap);
-        MenuPlay?.OnClick.AddListener(OnMenuPlay);
+        TaptoStart.OrNull()?.OnClick.AddListener(StartTap);
+        MenuPlay.OrNull()?.OnClick.AddListener(OnMenuPlay);
         if (fillBar != null)
         {
             Tweens.To(() => fillBar.FillAmount, v => fillBar.FillAmount = v, 1f, 5f, fillBar).SetEase(Ease.Linear).SetDelay(0.2f).OnComplete(() =>
             {
-                LoadingPanel?.SetActive(false);
+                LoadingPanel.OrNull()?.SetActive(false);
                 fillBar.FillAmount = 0f;
-                MainMenuPanel?.SetActive(true);
+                MainMenuPanel.OrNull()?.SetActive(true);
             });
         }
     }
@@ -104,7 +104,7 @@ public sealed class SceneHandler : Behaviour
         ShowInterstitial(() =>
         {
             StartCoroutine(Load());
-            MainMenuPanel?.SetActive(false);
+            MainMenuPanel.OrNull()?.SetActive(false);
         });
     }
 
@@ -120,16 +120,16 @@ public sealed class SceneHandler : Behaviour
 
     public IEnumerator StartTimer()
     {
-        var panel = GameStartTimer?.Transform.Parent?.GameObject;
-        panel?.SetActive(true);
-        StartPanel?.SetActive(false);
+        var panel = GameStartTimer.OrNull()?.Transform.Parent.OrNull()?.GameObject;
+        panel.OrNull()?.SetActive(true);
+        StartPanel.OrNull()?.SetActive(false);
         var second = new WaitForSeconds(1f);
         for (int i = 3; i > 0; i--)
         {
             if (GameStartTimer != null) GameStartTimer.Value = string.Format(CultureInfo.InvariantCulture, CountdownFormat, i);
             yield return second;
         }
-        panel?.SetActive(false);
+        panel.OrNull()?.SetActive(false);
         Progression(ProgressionStatus.Start, ProgressionString());
         StartAction?.Invoke();
     }
@@ -162,19 +162,19 @@ public sealed class SceneHandler : Behaviour
         if (isLevelComplete)
         {
             PlaySound(SoundIndex.LevelWon);
-            SpinPanel?.SetActive(true);
+            SpinPanel.OrNull()?.SetActive(true);
             GetlevelIndex = GetlevelIndex + 1;
             LevelEndAction?.Invoke();
-            SettingButton?.SetActive(false);
+            SettingButton.OrNull()?.SetActive(false);
         }
         else
         {
             PlaySound(SoundIndex.LevelLost);
-            levelEndObj?.LevelFail?.SetActive(true);
+            levelEndObj.OrNull()?.LevelFail.OrNull()?.SetActive(true);
             ShowMediumBanner();
             HideBanner1();
             LevelEndAction?.Invoke();
-            SettingButton?.SetActive(false);
+            SettingButton.OrNull()?.SetActive(false);
         }
     }
 
@@ -183,10 +183,10 @@ public sealed class SceneHandler : Behaviour
     {
         ShowInterstitial(() =>
         {
-            SpinPanel?.SetActive(false);
-            levelEndObj?.LevelWin?.SetActive(true);
-            SoundManager.Instance?.ChangeBGMusic(false);
-            CoinManager.instance?.CoinAnimation(WinReward, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+            SpinPanel.OrNull()?.SetActive(false);
+            levelEndObj.OrNull()?.LevelWin.OrNull()?.SetActive(true);
+            SoundManager.Instance.OrNull()?.ChangeBGMusic(false);
+            CoinManager.instance.OrNull()?.CoinAnimation(WinReward, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
         });
     }
 
@@ -194,7 +194,7 @@ public sealed class SceneHandler : Behaviour
     {
         // Next tapped twice would skip a scene; the first tap's load wins.
         if (_loading) return;
-        SoundManager.Instance?.ChangeBGMusic(true);
+        SoundManager.Instance.OrNull()?.ChangeBGMusic(true);
         GetSceneIndex = GetSceneIndex + 1;
         StartCoroutine(Load());
     }
@@ -209,10 +209,10 @@ public sealed class SceneHandler : Behaviour
         _loading = true;
         try
         {
-            levelComp?.SetActive(false);
-            levelFail?.SetActive(false);
-            SettingButton?.SetActive(true);
-            LoadingPanel?.SetActive(true);
+            levelComp.OrNull()?.SetActive(false);
+            levelFail.OrNull()?.SetActive(false);
+            SettingButton.OrNull()?.SetActive(true);
+            LoadingPanel.OrNull()?.SetActive(true);
             ShowMediumBanner();
             HideBanner1();
             yield return new WaitForSeconds(0.5f);
@@ -244,7 +244,7 @@ public sealed class SceneHandler : Behaviour
 
             HideMediumBanner();
             ShowBanner1();
-            LoadingPanel?.SetActive(false);
+            LoadingPanel.OrNull()?.SetActive(false);
             if (fillBar != null) fillBar.FillAmount = 0f;
             Log.Write("Scene Loaded");
         }
@@ -270,7 +270,7 @@ public sealed class SceneHandler : Behaviour
             ShowBanner1();
         }
         PlaySound(SoundIndex.Button);
-        Settings?.SetActive(val);
+        Settings.OrNull()?.SetActive(val);
     }
 
     public void OpenShop(bool val)
@@ -278,15 +278,15 @@ public sealed class SceneHandler : Behaviour
         PlaySound(SoundIndex.Button);
         if (levelEndObj != null)
         {
-            levelEndObj.ShopPanel?.SetActive(val);
-            levelEndObj.LevelParent?.SetActive(!val);
+            levelEndObj.ShopPanel.OrNull()?.SetActive(val);
+            levelEndObj.LevelParent.OrNull()?.SetActive(!val);
         }
-        ShopUI?.SetActive(!val);
+        ShopUI.OrNull()?.SetActive(!val);
     }
 
     // ---- calls out ----
 
-    static void PlaySound(int index) => SoundManager.Instance?.PlaySingleSound(index, false);
+    static void PlaySound(int index) => SoundManager.Instance.OrNull()?.PlaySingleSound(index, false);
 
     /// <summary>An interstitial, then the completion; without an ad manager the completion runs at once.</summary>
     static void ShowInterstitial(Action completion)
@@ -296,10 +296,10 @@ public sealed class SceneHandler : Behaviour
         else completion?.Invoke();
     }
 
-    static void ShowMediumBanner() => AdsManager.Instance?.Show_BannerAd_Medium(AdPosition.Bottom);
-    static void HideMediumBanner() => AdsManager.Instance?.Hide_BannerAd_Medium();
-    static void ShowBanner1() => AdsManager.Instance?.Show_BannerAd1();
-    static void HideBanner1() => AdsManager.Instance?.Hide_BannerAd1();
+    static void ShowMediumBanner() => AdsManager.Instance.OrNull()?.Show_BannerAd_Medium(AdPosition.Bottom);
+    static void HideMediumBanner() => AdsManager.Instance.OrNull()?.Hide_BannerAd_Medium();
+    static void ShowBanner1() => AdsManager.Instance.OrNull()?.Show_BannerAd1();
+    static void HideBanner1() => AdsManager.Instance.OrNull()?.Hide_BannerAd1();
 
     static void Progression(ProgressionStatus status, string progression) => Analytics.ProgressionEvent(status, progression);
 }

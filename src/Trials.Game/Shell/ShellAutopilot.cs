@@ -41,8 +41,8 @@ public sealed class ShellAutopilot : Behaviour
 
     static bool IsPlaying(SceneHandler s)
         => !s.IsLoading && !Shown(s.LoadingPanel) && !Shown(s.MainMenuPanel) && !Shown(s.StartPanel)
-           && !Shown(s.GameStartTimer?.Transform.Parent?.GameObject) && !Shown(s.SpinPanel) && !Shown(s.Settings)
-           && !Shown(s.levelEndObj?.LevelWin) && !Shown(s.levelEndObj?.LevelFail) && !Shown(s.levelEndObj?.ShopPanel);
+           && !Shown(s.GameStartTimer.OrNull()?.Transform.Parent.OrNull()?.GameObject) && !Shown(s.SpinPanel) && !Shown(s.Settings)
+           && !Shown(s.levelEndObj.OrNull()?.LevelWin) && !Shown(s.levelEndObj.OrNull()?.LevelFail) && !Shown(s.levelEndObj.OrNull()?.ShopPanel);
 
     ISceneAutopilot PilotOfActiveScene()
     {

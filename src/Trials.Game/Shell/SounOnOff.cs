@@ -32,11 +32,11 @@ public sealed class SounOnOff : Behaviour
 
     void OnSoundSlider(float value)
     {
-        SoundManager.Instance?.Sound_vol(value);
+        SoundManager.Instance.OrNull()?.Sound_vol(value);
         _sounadj?.Invoke(value);
     }
 
-    void OnMusicSlider(float value) => SoundManager.Instance?.BGSound(value);
+    void OnMusicSlider(float value) => SoundManager.Instance.OrNull()?.BGSound(value);
 
     protected override void OnEnable() => Trials.Engine.Time.TimeScale = 0f;
 

@@ -52,7 +52,7 @@ public sealed class SoundManager : Behaviour
         audio_src_Other.PlayOneShot(SoundClips[i]);
     }
 
-    public void StopSingleSound() => audio_src_Other?.Stop();
+    public void StopSingleSound() => audio_src_Other.OrNull()?.Stop();
 
     public void Sound_vol(float val)
     {

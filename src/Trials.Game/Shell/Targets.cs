@@ -62,10 +62,10 @@ public sealed class Targets : Behaviour
     public void PlayAnim5() => Play(800, ProcessType.Add, AnimWay.Particles, true, true, AnimType.CoinAnim, Animation_Set.Original);
 
     void Play(int amount, ProcessType process, AnimWay way, bool save, bool withText, AnimType type, Animation_Set set)
-        => CoinManager.instance?.CoinAnimation(amount, Vector2.Zero, process, way, save, withText, a, type, set);
+        => CoinManager.instance.OrNull()?.CoinAnimation(amount, Vector2.Zero, process, way, save, withText, a, type, set);
 
     /// <summary>Back to the shell scene.</summary>
     public void load() => SceneManager.LoadScene(1);
 
-    public void PlayBtnSound() => SoundManager.Instance?.PlaySingleSound(0, true);
+    public void PlayBtnSound() => SoundManager.Instance.OrNull()?.PlaySingleSound(0, true);
 }

@@ -250,13 +250,13 @@ public sealed class WheelSpin : Behaviour
 
     void CloseAction()
     {
-        SoundManager.Instance?.PlaySingleSound(0, false);
+        SoundManager.Instance.OrNull()?.PlaySingleSound(0, false);
         BeginClaim(-1);
     }
 
     void CollectAction()
     {
-        SoundManager.Instance?.PlaySingleSound(0, false);
+        SoundManager.Instance.OrNull()?.PlaySingleSound(0, false);
         var ads = Trials.Game.Ads.AdsManager.Instance;
         if (ads != null) ads.Show_Ad_Reward(_rewardCallback);
     }
@@ -276,7 +276,7 @@ public sealed class WheelSpin : Behaviour
         if (Amount != -1)
         {
             Log.Write(Amount.ToString(CultureInfo.InvariantCulture));
-            CoinManager.instance?.CoinAnimation(Amount, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+            CoinManager.instance.OrNull()?.CoinAnimation(Amount, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
             yield return new WaitForSeconds(1f);
         }
         if (_Scene != null) _Scene.SpinNextButton();

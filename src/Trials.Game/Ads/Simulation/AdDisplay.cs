@@ -86,7 +86,7 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
 
     GameObject BuildBanner(SimulatedBannerView view)
     {
-        _bannerCanvas ??= Canvas(_root, "AdBanners", BannerOrder);
+        if (_bannerCanvas == null) _bannerCanvas = Canvas(_root, "AdBanners", BannerOrder);
         float w = view.Size.Width * UnitsPerDp, h = view.Size.Height * UnitsPerDp;
         var bg = Panel(_bannerCanvas.Transform, "Banner " + view.Size.Name, Box(0, 0, w, h), Palette.Card, Palette.Rounded);
         var go = bg.GameObject;
@@ -186,7 +186,7 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
 
     void BuildOverlay()
     {
-        _overlayCanvas ??= Canvas(_root, "AdOverlay", OverlayOrder);
+        if (_overlayCanvas == null) _overlayCanvas = Canvas(_root, "AdOverlay", OverlayOrder);
         var bg = Panel(_overlayCanvas.Transform, "FullScreenAd", Stretch, Palette.Night);
         _overlay = bg.GameObject;
         var t = _overlay.Transform;
@@ -227,7 +227,7 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
 
     void BuildConsent()
     {
-        _overlayCanvas ??= Canvas(_root, "AdOverlay", OverlayOrder);
+        if (_overlayCanvas == null) _overlayCanvas = Canvas(_root, "AdOverlay", OverlayOrder);
         var dim = Panel(_overlayCanvas.Transform, "ConsentForm", Stretch, Palette.Dim);
         _consent = dim.GameObject;
         var card = Panel(_consent.Transform, "Card", Box(30, 400, 480, 530), Palette.Card, Palette.Rounded).Transform;

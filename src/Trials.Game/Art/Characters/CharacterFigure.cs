@@ -23,7 +23,7 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
 
     public string Number
     {
-        get => NumberText?.Text;
+        get => NumberText.OrNull()?.Text;
         set
         {
             if (NumberText != null) NumberText.Text = value ?? "";

@@ -127,7 +127,7 @@ public sealed class Detector : Behaviour
 
         if (Checkenemy)
         {
-            Player?.DeadMethod();
+            Player.OrNull()?.DeadMethod();
             kill.StartCoroutine(kill.AiDead());
         }
     }
@@ -145,9 +145,9 @@ public sealed class Detector : Behaviour
     public IEnumerator TurnHead()
     {
         var kill = DollKill.Instance;
-        audio?.Play();
-        dollHead?.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
-        bg?.SetActive(false);
+        audio.OrNull()?.Play();
+        dollHead.OrNull()?.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
+        bg.OrNull()?.SetActive(false);
 
         yield return ToWatch;
         if (Ended(kill)) yield break;
@@ -167,8 +167,8 @@ public sealed class Detector : Behaviour
         Checkenemy = false;
         if (Ended(kill)) yield break;
         kill.stopmovement = false;
-        bg?.SetActive(true);
-        dollHead?.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
+        bg.OrNull()?.SetActive(true);
+        dollHead.OrNull()?.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
         turnhead = false;
         SetNextTurn(DrawGap());
         kill.StartAI(Rand.Range(0.2f, 1.0f));
@@ -183,12 +183,12 @@ public sealed class Detector : Behaviour
         for (int i = 0; i < guards.Count; i++)
         {
             yield return GuardGap;
-            guards[i]?.Shoot();
+            guards[i].OrNull()?.Shoot();
         }
     }
 
     public void StopSoilders()
     {
-        for (int i = 0; i < guards.Count; i++) guards[i]?.Stop();
+        for (int i = 0; i < guards.Count; i++) guards[i].OrNull()?.Stop();
     }
 }

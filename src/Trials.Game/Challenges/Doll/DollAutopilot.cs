@@ -26,8 +26,8 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
 
     protected override void Start()
     {
-        Doll ??= FindObjectOfType<Detector>();
-        Player ??= FindObjectOfType<player>();
+        if (Doll == null) Doll = FindObjectOfType<Detector>();
+        if (Player == null) Player = FindObjectOfType<player>();
     }
 
     public void AutopilotStep(float deltaTime)

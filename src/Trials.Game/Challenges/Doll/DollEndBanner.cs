@@ -26,8 +26,8 @@ public sealed class DollEndBanner : Behaviour
 
     protected override void Start()
     {
-        Player ??= FindObjectOfType<player>();
-        Banner?.SetActive(false);
+        if (Player == null) Player = FindObjectOfType<player>();
+        Banner.OrNull()?.SetActive(false);
     }
 
     protected override void Update()
@@ -39,7 +39,7 @@ public sealed class DollEndBanner : Behaviour
         bool won = kill.LevelWon;
         if (Label != null) Label.Value = won ? WinText : Player != null && Player.isDead ? ShotText : TimeUpText;
         if (Background != null) Background.Color = won ? WinColor : LoseColor;
-        for (int i = 0; i < LightBanners.Length; i++) LightBanners[i]?.SetActive(false);
-        Banner?.SetActive(true);
+        for (int i = 0; i < LightBanners.Length; i++) LightBanners[i].OrNull()?.SetActive(false);
+        Banner.OrNull()?.SetActive(true);
     }
 }

@@ -46,19 +46,19 @@ public sealed class DollKill : Behaviour
             return;
         }
         shell.SetAction(OnCountdownDone, OnLevelEnd);
-        shell.StartPanel?.SetActive(true);
+        shell.StartPanel.OrNull()?.SetActive(true);
     }
 
     void OnCountdownDone()
     {
-        UI?.SetActive(true);
+        UI.OrNull()?.SetActive(true);
         startLevel = true;
     }
 
     void OnLevelEnd()
     {
-        UI?.SetActive(false);
-        Scenepanel?.SetActive(false);
+        UI.OrNull()?.SetActive(false);
+        Scenepanel.OrNull()?.SetActive(false);
     }
 
     /// <summary>
@@ -71,19 +71,19 @@ public sealed class DollKill : Behaviour
         ResultReported = true;
         LevelWon = isLevelComplete;
         gameOver = true;
-        SceneHandler.Instance?.LevelStatus(isLevelComplete);
+        SceneHandler.Instance.OrNull()?.LevelStatus(isLevelComplete);
         return true;
     }
 
     /// <summary>Every contestant in play runs again after the same delay.</summary>
     public void StartAI(float delay)
     {
-        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i]?.StartRun(delay);
+        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i].OrNull()?.StartRun(delay);
     }
 
     public void StopAI()
     {
-        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i]?.StopRun();
+        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i].OrNull()?.StopRun();
     }
 
     /// <summary>Pick two to four contestants for the guards; the caught never come back.</summary>
@@ -102,7 +102,7 @@ public sealed class DollKill : Behaviour
             int i = Rand.Range(0, enemiesList.Count);
             var caught = enemiesList[i];
             DummyList.Add(caught);
-            caught?.alert?.SetActive(true);
+            caught.OrNull()?.alert.OrNull()?.SetActive(true);
             enemiesList.RemoveAt(i);
         }
     }
@@ -115,7 +115,7 @@ public sealed class DollKill : Behaviour
             var e = DummyList[i];
             if (e != null)
             {
-                e.alert?.SetActive(false);
+                e.alert.OrNull()?.SetActive(false);
                 e.Die();
             }
             yield return DeathGap;

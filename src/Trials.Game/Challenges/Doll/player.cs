@@ -72,7 +72,7 @@ public sealed class player : Behaviour
             v = Input.GetAxis(InputState.Vertical);
         }
         float m = MathF.Sqrt(h * h + v * v);
-        anim?.SetFloat("Speed", m);
+        anim.OrNull()?.SetFloat("Speed", m);
 
         if (m > 0.01f)
         {
@@ -90,10 +90,10 @@ public sealed class player : Behaviour
 
     void Caught()
     {
-        anim?.SetFloat("Speed", 0f);
+        anim.OrNull()?.SetFloat("Speed", 0f);
         isDead = true;
-        alert?.SetActive(true);
-        indicator?.SetActive(false);
+        alert.OrNull()?.SetActive(true);
+        indicator.OrNull()?.SetActive(false);
         Log.Write("BooYah!");
     }
 
@@ -106,10 +106,10 @@ public sealed class player : Behaviour
         if (kill != null && kill.ResultReported) return;
         if (kill != null) kill.gameOver = true;
         Runspeed = 0f;
-        alert?.SetActive(false);
+        alert.OrNull()?.SetActive(false);
         IsKinematic(false);
-        bgAudio?.Stop();
-        kill?.ReportEnd(false);
+        bgAudio.OrNull()?.Stop();
+        kill.OrNull()?.ReportEnd(false);
         Log.Write("DeadMethod");
     }
 
@@ -138,12 +138,12 @@ public sealed class player : Behaviour
         var kill = DollKill.Instance;
         // a caught player crossing the line in the step it was caught still falls; a decided level stays decided
         if (isDead || (kill != null && kill.ResultReported)) return;
-        bgAudio?.Stop();
-        popEffect?.SetActive(true);
-        GetComponent<AudioSource>()?.Stop();
+        bgAudio.OrNull()?.Stop();
+        popEffect.OrNull()?.SetActive(true);
+        GetComponent<AudioSource>().OrNull()?.Stop();
         Log.Write("Win!");
         if (kill != null) kill.gameOver = true;
-        kill?.ReportEnd(true);
-        anim?.SetTrigger("JumpGoal");
+        kill.OrNull()?.ReportEnd(true);
+        anim.OrNull()?.SetTrigger("JumpGoal");
     }
 }

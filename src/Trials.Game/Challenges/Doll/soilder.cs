@@ -20,8 +20,8 @@ public sealed class soilder : Behaviour
 
     protected override void Start()
     {
-        bulletParticle ??= GetComponentInChildren<ParticleSystem>(true);
-        audio ??= GetComponent<AudioSource>();
+        if (bulletParticle == null) bulletParticle = GetComponentInChildren<ParticleSystem>(true);
+        if (audio == null) audio = GetComponent<AudioSource>();
     }
 
     public void Shoot()
@@ -34,7 +34,7 @@ public sealed class soilder : Behaviour
             if (target != null) bulletParticle.Transform.LookAt(AimPoint(target));
             bulletParticle.Play();
         }
-        audio?.Play();
+        audio.OrNull()?.Play();
     }
 
     /// <summary>Guards have nothing to put away between red lights.</summary>

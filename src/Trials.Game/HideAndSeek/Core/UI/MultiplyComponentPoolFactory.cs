@@ -39,7 +39,7 @@ public class MultiplyComponentPoolFactory : Behaviour
         var component = FindComponent(obj, type);
         if (component == null)
             return null;
-        var target = parent ?? _content;
+        var target = parent != null ? parent : _content;
         if (obj.Transform.Parent != target)
             obj.Transform.SetParent(target, false);
         GetInstances(type).Add(obj);
