@@ -15,7 +15,19 @@ public sealed class FontLibrary : IDisposable
     readonly byte[] _ttf;
     readonly string _ext;
     readonly Font?[] _fonts = new Font?[Sizes.Length];
+    readonly Task<Atlas>[] _atlases = new Task<Atlas>[Sizes.Length];
     readonly int[] _codepoints;
+
+    /// <summary>A size's glyphs rasterised and packed into one picture, waiting to go to the GPU.</summary>
+    unsafe readonly struct Atlas(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image picture)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Raylib_cs.Image Picture = picture;
+    }
+
+    /// <summary>Padding raylib's own font loader leaves around each glyph in the atlas.</summary>
+    const int GlyphPadding = 4;
     Font _fallback;
 
     public string Path { get; }
@@ -27,6 +39,30 @@ public sealed class FontLibrary : IDisposable
         _ttf = ttf;
         _ext = path != null ? System.IO.Path.GetExtension(path).ToLowerInvariant() : ".ttf";
         _codepoints = BuildCodepoints();
+        // Rasterising glyphs is plain CPU work; start every size now so the first screen's text
+        // is ready by the time the window is, instead of costing a hitch in the first frame.
+        if (ttf != null)
+        {
+            // raylib warns about every glyph taller than the nominal size (accented capitals); that is expected
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            for (int i = 0; i < Sizes.Length; i++) { int size = Sizes[i]; _atlases[i] = Task.Run(() => Rasterise(size)); }
+            Task.WhenAll(_atlases).ContinueWith(_ => Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning), TaskScheduler.Default);
+        }
+    }
+
+    unsafe Atlas Rasterise(int size)
+    {
+        fixed (byte* data = _ttf)
+        fixed (int* cps = _codepoints)
+        {
+            var glyphs = Raylib_cs.Raylib.LoadFontData(data, _ttf.Length, size, cps, _codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            // mipmaps made here on the CPU; made by the GPU driver they cost a software renderer a long stall
+            Raylib_cs.Raylib.ImageMipmaps(&picture);
+            return new Atlas(glyphs, recs, picture);
+        }
     }
 
     static int[] BuildCodepoints()
@@ -116,18 +152,23 @@ public sealed class FontLibrary : IDisposable
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
         if (_fonts[i] is Font f) return f;
+        var atlas = _atlases[i].GetAwaiter().GetResult();
         Font font;
-        fixed (byte* data = _ttf)
-        fixed (int* cps = _codepoints)
+        if (atlas.Glyphs == null) font = Raylib_cs.Raylib.GetFontDefault();
+        else
         {
-            var ext = Marshal.StringToHGlobalAnsi(_ext);
-            // raylib warns about every glyph taller than the nominal size (accented capitals); that is expected
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            try { font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)ext, data, _ttf.Length, Sizes[i], cps, _codepoints.Length); }
-            finally { Marshal.FreeHGlobal(ext); Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            font = new Font
+            {
+                BaseSize = Sizes[i],
+                GlyphCount = _codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Glyphs = atlas.Glyphs,
+                Recs = atlas.Recs,
+                Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas.Picture),
+            };
+            Raylib_cs.Raylib.UnloadImage(atlas.Picture);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
-        Raylib_cs.Raylib.GenTextureMipmaps(&font.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _fonts[i] = font;
         return font;
     }
@@ -170,9 +211,17 @@ public sealed class FontLibrary : IDisposable
         return c;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         for (int i = 0; i < _fonts.Length; i++)
-            if (_fonts[i] is Font f) { Raylib_cs.Raylib.UnloadFont(f); _fonts[i] = null; }
+        {
+            if (_fonts[i] is Font f) { if (f.Glyphs != null && f.BaseSize == Sizes[i]) Raylib_cs.Raylib.UnloadFont(f); _fonts[i] = null; }
+            else if (_atlases[i] != null)
+            {
+                // never uploaded: free what the rasteriser made
+                var a = _atlases[i].GetAwaiter().GetResult();
+                if (a.Glyphs != null) { Raylib_cs.Raylib.UnloadFontData(a.Glyphs, _codepoints.Length); Raylib_cs.Raylib.MemFree(a.Recs); Raylib_cs.Raylib.UnloadImage(a.Picture); }
+            }
+        }
     }
 }

@@ -54,6 +54,8 @@ public sealed class RaylibHost : IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            // the font's glyphs rasterise in the background while the window opens
+            host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
             RL.SetConfigFlags(flags);
@@ -73,7 +75,6 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowMinSize(270, 480);
         RL.SetTargetFPS(options.TargetFps);
         if (options.Fullscreen) host.ToggleFullscreen();
-        host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
         host._scene = new SceneRenderer(host._fonts);
         host._ui = new UiRenderer(host._fonts, host._scene.Gpu);
         host._afterCamera = host._ui.DrawForCamera;

@@ -32,9 +32,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     struct SortedItem { public float Distance; public Renderer Renderer; }
 
-    sealed class FarFirst : IComparer<SortedItem>
+    /// <summary>
+    /// Far to near, stable, in place. Insertion sort: a scene's see-through things are few, and
+    /// unlike Array.Sort with a comparer it allocates nothing.
+    /// </summary>
+    static void SortFarFirst(SortedItem[] items, int count)
     {
-        public int Compare(SortedItem a, SortedItem b) => b.Distance.CompareTo(a.Distance);
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Distance < item.Distance) { items[j + 1] = items[j]; j--; }
+            items[j + 1] = item;
+        }
     }
 
     readonly GpuCache _gpu = new();
@@ -44,7 +54,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Batch> _activeBatches = new();
     SortedItem[] _sorted = new SortedItem[64];
     int _sortedCount;
-    readonly FarFirst _farFirst = new();
     readonly Matrix4x4[] _one = new Matrix4x4[1];
     readonly Mesh _shard;
     RShader _shader;
@@ -119,7 +128,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         int vh = Math.Max(1, (int)(rect.W * height)), vy = height - (int)(rect.Y * height) - vh;
         bool full = vx == 0 && vy == 0 && vw == width && vh == height;
         // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
-        if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
+        // A solid background over the whole window is the clear itself: the same picture as black
+        // plus a blended rectangle, without filling every pixel twice.
+        bool clearedToColour = first && full && cam.ClearFlags == CameraClearFlags.SolidColor;
+        if (clearedToColour) RL.ClearBackground(ToRl(OverBlack(cam.BackgroundColor)));
+        else if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
         else if (cam.ClearFlags != CameraClearFlags.Nothing) { Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); }
         if (!full) RL.BeginScissorMode(vx, vy, vw, vh);
 
@@ -128,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.Skybox:
                 RL.DrawRectangleGradientV(vx, vy, vw, vh, ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
                 break;
-            case CameraClearFlags.SolidColor:
+            case CameraClearFlags.SolidColor when !clearedToColour:
                 RL.DrawRectangle(vx, vy, vw, vh, ToRl(cam.BackgroundColor));
                 break;
         }
@@ -308,7 +321,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawTransparent(Camera cam)
     {
         if (_sortedCount == 0) return;
-        Array.Sort(_sorted, 0, _sortedCount, _farFirst);
+        SortFarFirst(_sorted, _sortedCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _sortedCount; i++)
@@ -503,6 +516,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     Quaternion Camera_Rotation() => MathX.LookRotation(_camFwd, _camUp);
+
+    /// <summary>A colour blended over black, as the clear it replaces would have shown it.</summary>
+    static EColor OverBlack(EColor c) => new(c.R * c.A, c.G * c.A, c.B * c.A, 1f);
 
     static RColor ToRl(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);

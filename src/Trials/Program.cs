@@ -81,6 +81,7 @@ public static class Program
             return Finish(options, exceptions, null);
         }
 
+        WarmUp.Begin();
         var host = RaylibHost.Open(new WindowOptions
         {
             Width = options.Width,
