@@ -47,6 +47,16 @@ public sealed class GameEngine
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// A change to the saved state reaches the disk this many real seconds after it was made (a kill
+    /// loses at most that much), without a write every frame while values keep changing.
+    /// </summary>
+    public float AutoSaveDelay { get; set; } = 0.5f;
+    /// <summary>After a save that did not reach the disk (full disk, read-only folder), wait this long before trying again.</summary>
+    public float AutoSaveRetryDelay { get; set; } = 5f;
+
+    float _unsavedFor;
+    bool _saveRetrying;
     bool _quitDone;
     double _lastClock;
     bool _clockStarted;
@@ -151,6 +161,20 @@ public sealed class GameEngine
         Scenes.ProcessPending();
         Audio.Tick(realDt);
         Input.EndFrame();
+        AutoSave(realDeltaSeconds);
+    }
+
+    // Real time, not scaled: a settings change made while the game is paused must be kept too.
+    void AutoSave(float realSeconds)
+    {
+        var prefs = Prefs;
+        if (prefs == null || !prefs.HasUnsavedChanges) { _unsavedFor = 0; _saveRetrying = false; return; }
+        if (realSeconds > 0 && float.IsFinite(realSeconds)) _unsavedFor += realSeconds;
+        if (_unsavedFor < (_saveRetrying ? AutoSaveRetryDelay : AutoSaveDelay)) return;
+        _unsavedFor = 0;
+        try { prefs.Save(); }
+        catch (Exception e) { Log.Exception(e); }
+        _saveRetrying = prefs.HasUnsavedChanges;
     }
 
     /// <summary>The app lost (true) or regained (false) focus, as a phone app goes to the background.</summary>

@@ -1,6 +1,12 @@
+using System.Text;
+
 namespace Trials.Engine;
 
-/// <summary>Plain log lines to the console, a file and any listeners tests attach.</summary>
+/// <summary>
+/// Plain lines to the console, a file and any listeners tests attach. Logging never takes the game
+/// down: a console or file that cannot be written is dropped, and a broken file is reported once
+/// (standard error, and a line to the console and listeners).
+/// </summary>
 public static class Log
 {
     public enum Level { Plain, Info, Warning, Error, Exception }
@@ -9,18 +15,32 @@ public static class Log
 
     static readonly object Gate = new();
     static readonly List<Action<Entry>> Listeners = new();
-    static TextWriter _file;
+    static RotatingAppendFile _file;
+    static string _fileProblem;
+    static byte[] _bytes = new byte[1024];
 
     /// <summary>Echo lines to standard output (the app turns this on; tests leave it off).</summary>
     public static bool ToConsole { get; set; }
 
-    public static void OpenFile(string path)
+    /// <summary>Where a broken log file is reported (standard error unless a test swaps it).</summary>
+    public static TextWriter ProblemOutput { get; set; } = Console.Error;
+
+    /// <summary>Why the log file is not being written, or null while it is.</summary>
+    public static string FileProblem { get { lock (Gate) return _fileProblem; } }
+
+    /// <summary>
+    /// Append lines to this file from now on (it rotates at <paramref name="maxBytes"/>, keeping one
+    /// previous file). False when it cannot be opened; that has been reported and logging goes on.
+    /// </summary>
+    public static bool OpenFile(string path, long maxBytes = RotatingAppendFile.DefaultMaxBytes)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _fileProblem = null;
+            _file = new RotatingAppendFile(path, maxBytes, FileFailed);
+            // open now, so a folder that cannot take the file is known at start
+            return _file.EnsureOpen();
         }
     }
 
@@ -46,19 +66,65 @@ public static class Log
     public static void Error(string text) => Emit(Level.Error, text);
     public static void Exception(Exception e) => Emit(Level.Exception, e.ToString());
 
+    /// <summary>Something the player must hear about even when the log cannot be read: also to standard error.</summary>
+    public static void Problem(string text)
+    {
+        try { ProblemOutput?.WriteLine($"trials: {text}"); }
+        catch (Exception) { }
+        Emit(Level.Error, text);
+    }
+
     static void Emit(Level level, string text)
     {
         text ??= "";
         Action<Entry>[] snapshot;
+        string problem;
         lock (Gate)
         {
             string line = level == Level.Plain ? text : $"[{level}] {text}";
-            if (ToConsole) Console.WriteLine(line);
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
-            if (Listeners.Count == 0) return;
-            snapshot = Listeners.ToArray();
+            ToStdout(line);
+            if (_file != null) WriteFileLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            problem = TakeNewProblem();
+            snapshot = Listeners.Count == 0 ? null : Listeners.ToArray();
         }
-        var e = new Entry(level, text);
-        foreach (var l in snapshot) l(e);
+        if (snapshot != null)
+        {
+            var e = new Entry(level, text);
+            foreach (var l in snapshot) l(e);
+        }
+        if (problem != null) Emit(Level.Error, problem);
+    }
+
+    static void ToStdout(string line)
+    {
+        if (!ToConsole) return;
+        try { Console.Out.WriteLine(line); }
+        catch (Exception) { /* a closed or full standard output: the file and listeners still get it */ }
+    }
+
+    static bool WriteFileLine(string line)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(line.Length + 1);
+        if (_bytes.Length < need) _bytes = new byte[Math.Max(need, _bytes.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, _bytes);
+        _bytes[n++] = (byte)'\n';
+        return _file.Write(_bytes.AsSpan(0, n));
+    }
+
+    static bool _problemPending;
+
+    static void FileFailed(string problem)
+    {
+        _fileProblem = problem;
+        _problemPending = true;
+        try { ProblemOutput?.WriteLine($"trials: log file: {problem}; carrying on without it"); }
+        catch (Exception) { }
+    }
+
+    static string TakeNewProblem()
+    {
+        if (!_problemPending) return null;
+        _problemPending = false;
+        return $"Log: {_fileProblem}; carrying on without the log file";
     }
 }

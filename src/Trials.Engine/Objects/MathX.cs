@@ -10,6 +10,10 @@ public static class MathX
 
     public static Quaternion FromEuler(Vector3 deg) => FromEuler(deg.X, deg.Y, deg.Z);
 
+    /// <summary>a + b held at the ends of the 32-bit range instead of wrapping round (an edited save's huge wallet stays huge).</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    public static int SaturatingSubtract(int a, int b) => (int)Math.Clamp((long)a - b, int.MinValue, int.MaxValue);
+
     public static Quaternion FromEuler(float x, float y, float z)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad);

@@ -14,4 +14,8 @@ public interface IPreferenceStore
     void DeleteAll();
     /// <summary>Write pending changes to lasting storage.</summary>
     void Save();
+    /// <summary>Changes made since the last save that reached lasting storage.</summary>
+    bool HasUnsavedChanges { get; }
+    /// <summary>Why changes cannot reach lasting storage now (read-only folder, full disk); null when they can.</summary>
+    string WriteProblem { get; }
 }

@@ -7,56 +7,168 @@ namespace Trials.Engine;
 /// Saved state in one JSON file: <c>{ "key": { "type": "int" | "float" | "string", "value": … } }</c>.
 /// A save never leaves a half-written file behind: the new content goes to a temporary file in the
 /// same folder, is flushed to the disk and renamed over the old file, and the folder is flushed.
-/// The previous content is kept beside it as "&lt;name&gt;.bak" (also replaced by a rename).
-/// A missing, empty or unreadable file falls back to the backup, then to an empty store, with one
-/// log line; nothing here throws at the game.
+/// The previous content is kept beside it as "&lt;name&gt;.bak" (also replaced by a rename); a backup
+/// that cannot be written never holds up the save itself.
+///
+/// Reading is forgiving, because the file is the player's progress: every good entry is taken, a bad
+/// one is skipped with a log line naming it (and taken from the backup when the backup has it), a
+/// UTF-8 byte-order mark is accepted. A file that cannot be read at all is never overwritten: it is
+/// moved aside under a time-stamped name and the backup is used instead; if it cannot even be moved,
+/// the store stays read-only. Nothing here throws at the game.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
     readonly IStorageFileSystem _fs;
+    readonly Func<DateTime> _now;
     // What the main file holds now, when it holds something valid; it becomes the next backup.
     byte[] _current;
+    bool _backupProblemReported;
+    readonly List<string> _skipped = new();
 
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
     string TempPath => FilePath + ".tmp";
     string BackupTempPath => FilePath + ".bak.tmp";
     string Folder => Path.GetDirectoryName(FilePath);
+    string Name => Path.GetFileName(FilePath);
 
     /// <summary>Where the values came from at start-up.</summary>
     public PreferenceSource LoadedFrom { get; private set; }
+    /// <summary>Keys whose stored entries could not be read at start-up.</summary>
+    public IReadOnlyList<string> SkippedEntries => _skipped;
+    /// <summary>Why nothing is written to the disk (another copy of the game owns the folder, …); null when saves are on.</summary>
+    public string ReadOnlyReason { get; private set; }
+    /// <summary>Why the last save failed; null after a good one.</summary>
+    public string SaveProblem { get; private set; }
 
-    public JsonFilePreferenceStore(string filePath, IStorageFileSystem fileSystem = null)
+    public override string WriteProblem => ReadOnlyReason ?? SaveProblem;
+
+    /// <param name="readOnlyReason">When set, the file is read but never written, for this reason.</param>
+    public JsonFilePreferenceStore(string filePath, IStorageFileSystem fileSystem = null, string readOnlyReason = null, Func<DateTime> now = null)
     {
         if (string.IsNullOrWhiteSpace(filePath)) throw new ArgumentException("a preferences file path is needed", nameof(filePath));
         FilePath = Path.GetFullPath(filePath);
         _fs = fileSystem ?? PhysicalFileSystem.Instance;
+        _now = now ?? (() => DateTime.Now);
+        ReadOnlyReason = readOnlyReason;
         Load();
+    }
+
+    // =====================================================================
+    // Loading
+    // =====================================================================
+
+    enum ReadStatus { Missing, Empty, Unreadable, Read }
+
+    sealed class ReadResult
+    {
+        public ReadStatus Status;
+        public string Problem;
+        public byte[] Bytes;
+        public readonly Dictionary<string, PrefValue> Values = new();
+        public readonly List<(string Key, string Why)> Skipped = new();
     }
 
     void Load()
     {
-        string name = Path.GetFileName(FilePath);
-        var main = TryRead(FilePath, out var mainBytes, out string mainProblem);
-        if (main != null)
+        var main = Read(FilePath);
+        ReadResult backup = null;
+        if (main.Status == ReadStatus.Read)
         {
-            Fill(main);
-            _current = mainBytes;
+            Fill(main.Values);
+            _current = main.Bytes;
             LoadedFrom = PreferenceSource.File;
+            if (main.Skipped.Count > 0)
+            {
+                // the bad entries may still be good in the backup; it is older, but better than nothing
+                backup = Read(BackupPath);
+                foreach (var (key, why) in main.Skipped)
+                {
+                    _skipped.Add(key);
+                    PrefValue old = default;
+                    bool rescued = backup.Status == ReadStatus.Read && backup.Values.TryGetValue(key, out old);
+                    if (rescued) Values[key] = old;
+                    Log.Write($"Preferences: skipped entry '{key}' in {Name} ({why}){(rescued ? "; using the backup's value" : "")}");
+                }
+                // the next save drops the bad entries; keep the file as it was for whoever wants to look
+                string copy = KeepCopy(main.Bytes, "damaged");
+                if (copy != null) Log.Write($"Preferences: the original {Name} is kept as {Path.GetFileName(copy)}");
+            }
             return;
         }
-        var backup = TryRead(BackupPath, out _, out string backupProblem);
-        if (backup != null)
+
+        string mainState = Describe(main);
+        if (main.Status == ReadStatus.Unreadable) mainState += SetAside(FilePath);
+        backup = Read(BackupPath);
+        if (backup.Status == ReadStatus.Read)
         {
-            Fill(backup);
+            Fill(backup.Values);
             LoadedFrom = PreferenceSource.Backup;
-            Log.Write($"Preferences: {name} is {mainProblem}; using the backup");
+            Log.Write($"Preferences: {Name} is {mainState}; using the backup");
+            foreach (var (key, why) in backup.Skipped)
+            {
+                _skipped.Add(key);
+                Log.Write($"Preferences: skipped entry '{key}' in {Path.GetFileName(BackupPath)} ({why})");
+            }
             return;
         }
+        string backupState = Describe(backup);
+        if (backup.Status == ReadStatus.Unreadable) backupState += SetAside(BackupPath);
         LoadedFrom = PreferenceSource.Empty;
-        Log.Write(mainProblem == "missing" && backupProblem == "missing"
-            ? $"Preferences: no {name} yet; starting empty"
-            : $"Preferences: {name} is {mainProblem} and its backup is {backupProblem}; starting empty");
+        Log.Write(main.Status == ReadStatus.Missing && backup.Status == ReadStatus.Missing
+            ? $"Preferences: no {Name} yet; starting empty"
+            : $"Preferences: {Name} is {mainState} and its backup is {backupState}; starting empty");
+    }
+
+    static string Describe(ReadResult r) => r.Status switch
+    {
+        ReadStatus.Missing => "missing",
+        ReadStatus.Empty => "empty",
+        _ => r.Problem,
+    };
+
+    /// <summary>Move an unreadable file out of the way so no save replaces it; read-only if that fails.</summary>
+    string SetAside(string path)
+    {
+        if (ReadOnlyReason != null) return "";
+        string aside = AsideName(path, "unreadable");
+        try
+        {
+            _fs.Replace(path, aside);
+            return $", moved aside as {Path.GetFileName(aside)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadOnlyReason = $"{Path.GetFileName(path)} cannot be read or moved aside ({e.Message})";
+            Log.Problem($"Preferences: {ReadOnlyReason}; progress will not be saved");
+            return ", and could not be moved aside";
+        }
+    }
+
+    string KeepCopy(byte[] bytes, string why)
+    {
+        if (ReadOnlyReason != null) return null;
+        string aside = AsideName(FilePath, why);
+        try { _fs.WriteDurably(aside, bytes); return aside; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Preferences: could not keep a copy of the damaged {Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    string AsideName(string path, string why)
+    {
+        string stem = $"{path}.{why}-{_now():yyyyMMdd-HHmmss}";
+        string name = stem;
+        for (int i = 2; SafeExists(name); i++) name = $"{stem}-{i}";
+        return name;
+    }
+
+    bool SafeExists(string path)
+    {
+        try { return _fs.Exists(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     void Fill(Dictionary<string, PrefValue> values)
@@ -66,67 +178,107 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         Dirty = false;
     }
 
-    Dictionary<string, PrefValue> TryRead(string path, out byte[] bytes, out string problem)
+    ReadResult Read(string path)
     {
-        bytes = null;
+        var r = new ReadResult();
         try
         {
-            if (!_fs.Exists(path)) { problem = "missing"; return null; }
-            bytes = _fs.ReadAllBytes(path);
+            if (!_fs.Exists(path)) { r.Status = ReadStatus.Missing; return r; }
+            r.Bytes = _fs.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"unreadable ({e.Message})";
-            return null;
+            r.Status = ReadStatus.Unreadable;
+            r.Problem = $"unreadable ({e.Message})";
+            return r;
         }
-        if (bytes.Length == 0) { problem = "empty"; return null; }
-        try
+        ReadOnlySpan<byte> json = r.Bytes;
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        if (json.IsEmpty || IsBlank(json)) { r.Status = ReadStatus.Empty; return r; }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json.ToArray()); }
+        catch (JsonException e)
         {
-            var values = Parse(bytes);
-            problem = null;
-            return values;
+            r.Status = ReadStatus.Unreadable;
+            r.Problem = $"corrupt ({e.Message})";
+            return r;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        using (doc)
         {
-            problem = $"corrupt ({e.Message})";
-            return null;
-        }
-    }
-
-    static Dictionary<string, PrefValue> Parse(byte[] bytes)
-    {
-        using var doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        var result = new Dictionary<string, PrefValue>();
-        foreach (var entry in doc.RootElement.EnumerateObject())
-        {
-            var e = entry.Value;
-            if (e.ValueKind != JsonValueKind.Object
-                || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-                || !e.TryGetProperty("value", out var value))
-                throw new FormatException($"entry '{entry.Name}' is not a {{type, value}} pair");
-            result[entry.Name] = type.GetString() switch
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                "int" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i)
-                    ? PrefValue.Of(i) : throw new FormatException($"entry '{entry.Name}' is not a 32-bit integer"),
-                "float" => PrefValue.Of(ReadFloat(entry.Name, value)),
-                "string" => value.ValueKind == JsonValueKind.String
-                    ? PrefValue.Of(value.GetString()) : throw new FormatException($"entry '{entry.Name}' is not a string"),
-                var other => throw new FormatException($"entry '{entry.Name}' has unknown type '{other}'"),
-            };
+                r.Status = ReadStatus.Unreadable;
+                r.Problem = "corrupt (the top level is not an object)";
+                return r;
+            }
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (TryParseEntry(entry.Value, out var value, out string why)) r.Values[entry.Name] = value;
+                else { r.Values.Remove(entry.Name); r.Skipped.Add((entry.Name, why)); }
+            }
         }
-        return result;
+        if (r.Values.Count == 0 && r.Skipped.Count > 0)
+        {
+            // nothing at all could be taken from it: the same as a file that cannot be read
+            r.Status = ReadStatus.Unreadable;
+            r.Problem = $"corrupt (no readable entry; '{r.Skipped[0].Key}' {r.Skipped[0].Why})";
+            return r;
+        }
+        r.Status = ReadStatus.Read;
+        return r;
     }
 
-    static float ReadFloat(string key, JsonElement value)
+    static bool IsBlank(ReadOnlySpan<byte> s)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        foreach (byte b in s) if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        return true;
+    }
+
+    static bool TryParseEntry(JsonElement e, out PrefValue value, out string why)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object
+            || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !e.TryGetProperty("value", out var v))
+        {
+            why = "not a {type, value} pair";
+            return false;
+        }
+        switch (type.GetString())
+        {
+            case "int":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = PrefValue.Of(i); why = null; return true; }
+                why = v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d == Math.Floor(d)
+                    ? "a number too big for a 32-bit integer" : "not a 32-bit integer";
+                return false;
+            case "float":
+                if (TryReadFloat(v, out float f)) { value = PrefValue.Of(f); why = null; return true; }
+                why = "not a 32-bit float";
+                return false;
+            case "string":
+                if (v.ValueKind == JsonValueKind.String) { value = PrefValue.Of(v.GetString()); why = null; return true; }
+                why = "not a string";
+                return false;
+            case var other:
+                why = $"unknown type '{other}'";
+                return false;
+        }
+    }
+
+    static bool TryReadFloat(JsonElement value, out float f)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out f) && float.IsFinite(f)) return true;
         // JSON has no NaN or infinities; they are written as text.
         if (value.ValueKind == JsonValueKind.String
             && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)
-            && !float.IsFinite(f)) return f;
-        throw new FormatException($"entry '{key}' is not a 32-bit float");
+            && !float.IsFinite(f)) return true;
+        f = 0;
+        return false;
     }
+
+    // =====================================================================
+    // Saving
+    // =====================================================================
 
     byte[] Serialize()
     {
@@ -165,23 +317,19 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     protected override bool Persist()
     {
+        // read-only: the changes stay in memory (and pending) for as long as the game runs
+        if (ReadOnlyReason != null) return false;
         byte[] data;
         try { data = Serialize(); }
         catch (Exception e)
         {
-            Log.Write($"Preferences: could not encode the values: {e.Message}");
-            return false;
+            return Failed($"could not encode the values: {e.Message}");
         }
         string step = "prepare the folder";
         try
         {
             _fs.CreateDirectory(Folder);
-            if (_current != null)
-            {
-                step = "write the backup";
-                _fs.WriteDurably(BackupTempPath, _current);
-                _fs.Replace(BackupTempPath, BackupPath);
-            }
+            if (_current != null) WriteBackup(_current);
             step = "write the new file";
             _fs.WriteDurably(TempPath, data);
             step = "replace the old file";
@@ -189,15 +337,41 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             _current = data;
             step = "flush the folder";
             _fs.SyncDirectory(Folder);
-            return true;
         }
         catch (Exception e)
         {
-            Log.Write($"Preferences: could not save {Path.GetFileName(FilePath)} ({step}): {e.Message}");
             TryDelete(TempPath);
-            TryDelete(BackupTempPath);
-            return false;
+            return Failed($"could not save {Name} ({step}): {e.Message}");
         }
+        if (SaveProblem != null) Log.Write($"Preferences: {Name} saved again");
+        SaveProblem = null;
+        return true;
+    }
+
+    void WriteBackup(byte[] previous)
+    {
+        try
+        {
+            _fs.WriteDurably(BackupTempPath, previous);
+            _fs.Replace(BackupTempPath, BackupPath);
+            _backupProblemReported = false;
+        }
+        catch (Exception e)
+        {
+            // the save itself matters more than the copy of the one before
+            TryDelete(BackupTempPath);
+            if (_backupProblemReported) return;
+            _backupProblemReported = true;
+            Log.Write($"Preferences: could not write the backup {Path.GetFileName(BackupPath)}: {e.Message}; saving without it");
+        }
+    }
+
+    bool Failed(string problem)
+    {
+        // one report per run of failures, not one per attempt
+        if (SaveProblem == null) Log.Problem($"Preferences: {problem}");
+        SaveProblem = problem;
+        return false;
     }
 
     void TryDelete(string path)

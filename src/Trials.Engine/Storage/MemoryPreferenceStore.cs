@@ -26,6 +26,10 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     protected bool Dirty;
+    /// <summary>Changes made since the last save that reached lasting storage.</summary>
+    public bool HasUnsavedChanges => Dirty;
+    /// <summary>Why changes cannot reach lasting storage now; null when they can (always, in memory).</summary>
+    public virtual string WriteProblem => null;
     protected virtual void Changed() => Dirty = true;
 
     public void Save()

@@ -51,8 +51,8 @@ public sealed class CoinManager : Behaviour
         int wallet = PlayerPrefs.GetInt(SavedKeys.CoinCounter, 0);
         if (issave)
         {
-            if (process == ProcessType.Add) PlayerPrefs.SetInt(SavedKeys.CoinCounter, wallet + amount);
-            else if (process == ProcessType.Subtract) PlayerPrefs.SetInt(SavedKeys.CoinCounter, wallet - amount);
+            if (process == ProcessType.Add) PlayerPrefs.SetInt(SavedKeys.CoinCounter, MathX.SaturatingAdd(wallet, amount));
+            else if (process == ProcessType.Subtract) PlayerPrefs.SetInt(SavedKeys.CoinCounter, MathX.SaturatingSubtract(wallet, amount));
         }
 
         if (isFake == Animation_Set.Fake)
@@ -81,8 +81,8 @@ public sealed class CoinManager : Behaviour
             int shown = PlayerPrefs.GetInt(SavedKeys.Coins, 0);
             if (is_save)
             {
-                if (process == ProcessType.Add) shown += incerement;
-                else if (process == ProcessType.Subtract) shown -= incerement;
+                if (process == ProcessType.Add) shown = MathX.SaturatingAdd(shown, incerement);
+                else if (process == ProcessType.Subtract) shown = MathX.SaturatingSubtract(shown, incerement);
                 PlayerPrefs.SetInt(SavedKeys.Coins, shown);
             }
             if (isDisable || !isText) return;

@@ -148,6 +148,10 @@ public sealed class SceneHandler : Behaviour
         string progression = ProgressionString();
         if (isLevelComplete)
         {
+            // counted the moment it is reported and flushed at once: a win must survive the game being killed
+            // during the seconds before the wheel
+            GetlevelIndex = MathX.SaturatingAdd(GetlevelIndex, 1);
+            PlayerPrefs.Save();
             Progression(ProgressionStatus.Complete, progression);
             yield return new WaitForSeconds(4f);
         }
@@ -163,7 +167,6 @@ public sealed class SceneHandler : Behaviour
         {
             PlaySound(SoundIndex.LevelWon);
             SpinPanel.OrNull()?.SetActive(true);
-            GetlevelIndex = GetlevelIndex + 1;
             LevelEndAction?.Invoke();
             SettingButton.OrNull()?.SetActive(false);
         }

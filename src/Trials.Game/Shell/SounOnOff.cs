@@ -20,12 +20,12 @@ public sealed class SounOnOff : Behaviour
         // values first, listeners after: opening the panel must not write the store
         if (sound_Slider != null)
         {
-            sound_Slider.Value = PlayerPrefs.GetFloat(SavedKeys.Sound);
+            sound_Slider.Value = SoundManager.StoredVolume(SavedKeys.Sound);
             sound_Slider.OnValueChanged.AddListener(OnSoundSlider);
         }
         if (music_Slider != null)
         {
-            music_Slider.Value = PlayerPrefs.GetFloat(SavedKeys.Music);
+            music_Slider.Value = SoundManager.StoredVolume(SavedKeys.Music);
             music_Slider.OnValueChanged.AddListener(OnMusicSlider);
         }
     }

@@ -28,18 +28,26 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (PlayerPrefs.HasKey(SavedKeys.Sound)) Sound_vol(PlayerPrefs.GetFloat(SavedKeys.Sound));
+        // an edited or damaged save can hold any float; the sources and sliders need 0..1
+        if (PlayerPrefs.HasKey(SavedKeys.Sound)) Sound_vol(StoredVolume(SavedKeys.Sound));
         else
         {
             PlayerPrefs.SetFloat(SavedKeys.Sound, 1f);
             Log.Write(PlayerPrefs.GetFloat(SavedKeys.Sound).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (PlayerPrefs.HasKey(SavedKeys.Music)) BGSound(PlayerPrefs.GetFloat(SavedKeys.Music));
+        if (PlayerPrefs.HasKey(SavedKeys.Music)) BGSound(StoredVolume(SavedKeys.Music));
         else
         {
             PlayerPrefs.SetFloat(SavedKeys.Music, 1f);
             Log.Write(PlayerPrefs.GetFloat(SavedKeys.Music).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>A saved volume held to 0..1; not a number (or not a float at all) reads as full volume.</summary>
+    public static float StoredVolume(string key)
+    {
+        float v = PlayerPrefs.GetFloat(key, 1f);
+        return float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
     }
 
     /// <summary>Play effect <paramref name="i"/> once; with <paramref name="CompPlay"/> only when the effects source is idle.</summary>

@@ -47,4 +47,76 @@ public class LogTests
         Log.Write("after");
         Assert.Equal(new[] { "before" }, capture.Lines);
     }
+
+    [Fact]
+    public void AFullDiskNeverTakesTheGameDownAndIsReportedOnce()
+    {
+        var stderr = new StringWriter();
+        var old = Log.ProblemOutput;
+        Log.ProblemOutput = stderr;
+        using var capture = new LogCapture();
+        try
+        {
+            // every write to /dev/full fails with "No space left on device"
+            Assert.True(Log.OpenFile("/dev/full"));
+            for (int i = 0; i < 50; i++) Log.Write($"Win! {i}");
+            Assert.Contains("No space left", Log.FileProblem);
+        }
+        finally { Log.CloseFile(); Log.ProblemOutput = old; }
+
+        // the game still hears every line, plus one about the file
+        Assert.Equal(50, capture.Lines.Count(l => l.StartsWith("Win! ")));
+        Assert.Single(capture.Lines, l => l.StartsWith("Log: cannot write /dev/full"));
+        Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("trials: log file: cannot write /dev/full", stderr.ToString());
+    }
+
+    [Fact]
+    public void ALogFileThatCannotBeOpenedIsReportedAndLoggingGoesOn()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"trials-log-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "state"), "a file where the folder should be");
+        var stderr = new StringWriter();
+        var old = Log.ProblemOutput;
+        Log.ProblemOutput = stderr;
+        using var capture = new LogCapture();
+        try
+        {
+            Assert.False(Log.OpenFile(Path.Combine(dir, "state", "trials.log")));
+            Log.Write("Scene Loaded");
+        }
+        finally { Log.CloseFile(); Log.ProblemOutput = old; Directory.Delete(dir, true); }
+        Assert.True(capture.Contains("Scene Loaded"));
+        Assert.Contains("cannot open", stderr.ToString());
+    }
+
+    [Fact]
+    public void TheFileRotatesAtItsLimitKeepingOnePreviousFile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"trials-log-{Guid.NewGuid():N}");
+        var path = Path.Combine(dir, "trials.log");
+        Directory.CreateDirectory(dir);
+        // a file already over the limit from an earlier run is moved on at start
+        File.WriteAllText(path, new string('x', 5000));
+        try
+        {
+            Log.OpenFile(path, maxBytes: 1000);
+            for (int i = 0; i < 200; i++) Log.Write($"line {i:D3} of a long session");
+        }
+        finally { Log.CloseFile(); }
+        try
+        {
+            Assert.Equal(new[] { "trials.log", "trials.log.1" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+            Assert.InRange(new FileInfo(path).Length, 1, 1000);
+            Assert.InRange(new FileInfo(path + ".1").Length, 900, 1000);
+            // nothing lost at the seam: the newest line is last, the previous file ends where this one starts
+            var last = File.ReadAllLines(path);
+            var prev = File.ReadAllLines(path + ".1");
+            Assert.EndsWith("line 199 of a long session", last[^1]);
+            int first = int.Parse(last[0].Split(' ')[2]);
+            Assert.EndsWith($"line {first - 1:D3} of a long session", prev[^1]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -107,7 +107,6 @@ public class JsonFilePreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("write", ".json.tmp")]
     [InlineData("replace", "prefs.json")]
-    [InlineData("write", ".bak.tmp")]
     public void AFailedSaveLeavesTheOldFileWholeAndTriesAgainNextTime(string failOn, string path)
     {
         var fs = new FlakyFileSystem();
@@ -193,5 +192,43 @@ public class JsonFilePreferenceStoreTests : IDisposable
         PlayerPrefs.SetString("RemoveAds", "true");
         host.Engine.Quit();
         Assert.Equal("true", new JsonFilePreferenceStore(FilePath).GetString("RemoveAds"));
+    }
+
+    [Fact]
+    public void TheEngineSavesAChangeWithinASecondWhilePausedAndNotEveryFrame()
+    {
+        var fs = new FlakyFileSystem();
+        var store = new JsonFilePreferenceStore(FilePath, fs);
+        using var host = new HeadlessHost(prefs: store);
+        host.Register("A", _ => { });
+        host.Load("A");
+        int Writes() => fs.Calls.Count(c => c == "write prefs.json.tmp");
+        int before = Writes();
+
+        // settings are changed with the game paused: real time counts, not game time
+        Time.TimeScale = 0f;
+        PlayerPrefs.SetFloat("Sound", 0.25f);
+        host.Advance(0.3f);
+        Assert.Equal(before, Writes());
+        host.Advance(0.3f);
+        Assert.Equal(0.25f, new JsonFilePreferenceStore(FilePath).GetFloat("Sound"));
+
+        // a counter ticking every frame for three seconds (coins flying in) is written a few times, not 180
+        Time.TimeScale = 1f;
+        before = Writes();
+        for (int i = 0; i < 180; i++) { PlayerPrefs.SetInt("CoinCounter", i); host.Step(); }
+        Assert.InRange(Writes() - before, 4, 7);
+        host.Advance(0.6f);
+        Assert.Equal(179, new JsonFilePreferenceStore(FilePath).GetInt("CoinCounter"));
+
+        // a disk that refuses is tried again now and then, not every half second
+        fs.FailOn = "write"; fs.FailPathEnding = "prefs.json.tmp";
+        before = Writes();
+        PlayerPrefs.SetInt("level", 3);
+        host.Advance(10f);
+        Assert.InRange(Writes() - before, 2, 3);
+        fs.FailOn = null;
+        host.Advance(5.1f);
+        Assert.Equal(3, new JsonFilePreferenceStore(FilePath).GetInt("level"));
     }
 }

@@ -145,6 +145,21 @@ public class CoinAndShopTests
     }
 
     [Fact]
+    public void An_edited_save_near_the_top_of_the_range_holds_at_the_largest_number_instead_of_going_negative()
+    {
+        using var rig = new ShellRig(beforeLoad: h => { h.Prefs.SetInt("CoinCounter", 2147483600); h.Prefs.SetInt("level", int.MaxValue); });
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.Probe.Report(true);
+        Assert.Equal(int.MaxValue, rig.Host.Prefs.GetInt("level", 0));
+        CoinManager.instance.CoinAnimation(200, Vector2.Zero, ProcessType.Add, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
+        rig.Host.Advance(5f);
+        Assert.Equal(int.MaxValue, rig.Wallet);
+        Assert.Equal(int.MaxValue, rig.Host.Prefs.GetInt("Coins", 0));
+        Assert.Equal(int.MaxValue.ToString(CultureInfo.InvariantCulture), rig.CounterText);
+    }
+
+    [Fact]
     public void A_text_count_of_nothing_only_plays_the_coin_sound()
     {
         using var rig = new ShellRig(beforeLoad: h => h.Prefs.SetInt("CoinCounter", 7));

@@ -76,11 +76,12 @@ public class ShellFlowTests
 
         rig.Probe.Report(true);
         Assert.Equal("complete level_index1level_nameTrialA", rig.Events.Progression[^1]);
+        // counted at once, long before the wheel, so a kill in between keeps the win
+        Assert.Equal(1, rig.Host.Prefs.GetInt("level", 0));
         rig.Host.Advance(4.1f);
         Assert.False(ShellRig.Shown(shell.SpinPanel));
-        Assert.Equal(0, rig.Host.Prefs.GetInt("level", 0));
         rig.Until(() => ShellRig.Shown(shell.SpinPanel), 0.2f, "spin panel");
-        // counted before the player touches the wheel; the scene's end action runs with it
+        // the scene's end action runs with the wheel
         Assert.Equal(1, rig.Host.Prefs.GetInt("level", 0));
         Assert.Equal(1, rig.Probe.Ends);
         Assert.False(ShellRig.Shown(shell.SettingButton));

@@ -56,6 +56,26 @@ public class SoundManagerTests
         Assert.Equal(0f, prefs.GetFloat("Sound", 1f));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(5f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(0.4f, 0.4f)]
+    public void Volumes_stored_out_of_range_are_held_to_the_slider_range_on_load(float stored, float applied)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetFloat("Sound", stored);
+        prefs.SetFloat("Music", stored);
+        using var host = new HeadlessHost(prefs: prefs);
+        var sm = Build(host);
+        Assert.Equal(applied, sm.audio_src_Other.Volume);
+        Assert.Equal(applied, sm.audio_src_Bg.Volume);
+        // and the save holds the sound value again
+        Assert.Equal(applied, prefs.GetFloat("Sound"));
+        Assert.Equal(applied, prefs.GetFloat("Music"));
+    }
+
     [Fact]
     public void Effects_respect_the_busy_flag_and_music_switches_tracks()
     {
