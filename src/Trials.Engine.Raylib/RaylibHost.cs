@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
     public event Action EscapePressed;
     public FontLibrary Fonts => _fonts;
     public SceneRenderer Scene => _scene;
+    public UiRenderer Ui => _ui;
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     /// <summary>The game's picture: the window, or its middle part when the window is wider than <see cref="WindowOptions.MaxAspect"/>.</summary>

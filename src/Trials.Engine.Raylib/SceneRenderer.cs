@@ -68,6 +68,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (instanced batches count once).</summary>
     public int DrawCalls { get; private set; }
     public int InstancesDrawn { get; private set; }
+    /// <summary>Triangles sent in the last frame, instances counted one by one.</summary>
+    public long TrianglesDrawn { get; private set; }
+    /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
+    public FrameCapture Capture { get; set; }
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -109,7 +113,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _world = engine.Rendering;
         _gpu.BeginFrame();
-        DrawCalls = 0; InstancesDrawn = 0;
+        DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
         _drawn.Clear();
         var cams = _world.Cameras;
         if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
@@ -131,8 +135,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A solid background over the whole window is the clear itself: the same picture as black
         // plus a blended rectangle, without filling every pixel twice.
         bool clearedToColour = first && full && cam.ClearFlags == CameraClearFlags.SolidColor;
-        if (clearedToColour) RL.ClearBackground(ToRl(OverBlack(cam.BackgroundColor)));
-        else if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
+        if (first)
+        {
+            var clear = clearedToColour ? ToRl(OverBlack(cam.BackgroundColor)) : new RColor(0, 0, 0, 255);
+            RL.ClearBackground(clear);
+            if (Capture != null) Capture.Clear(clear);
+        }
         else if (cam.ClearFlags != CameraClearFlags.Nothing) { Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); }
         if (!full) RL.BeginScissorMode(vx, vy, vw, vh);
 
@@ -151,6 +159,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrixFor((float)vw / vh);
         ExtractPlanes(view * proj);
+        if (Capture != null) Capture.BeginPass(proj, view);
 
         Rlgl.DrawRenderBatchActive();
         // the viewport is in framebuffer pixels, which a high-DPI screen has more of than window units
@@ -312,7 +321,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.SetShaderValue(_shader, _locUv, &uv, ShaderUniformDataType.Vec4);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instances)
-            for (int i = 0; i < parts.Length; i++) RL.DrawMeshInstanced(parts[i], _material, p, count);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                RL.DrawMeshInstanced(parts[i], _material, p, count);
+                TrianglesDrawn += (long)parts[i].TriangleCount * count;
+                if (Capture != null) Capture.AddMeshDraw(parts[i], tex.Id, key.DoubleSided, p, count);
+            }
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls += parts.Length;
         InstancesDrawn += count;

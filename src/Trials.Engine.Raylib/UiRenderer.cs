@@ -22,6 +22,9 @@ public sealed class UiRenderer
     float _screenH;
     float _originX;
 
+    /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
+    public FrameCapture Capture { get; set; }
+
     internal UiRenderer(FontLibrary fonts, GpuCache gpu)
     {
         _fonts = fonts;
@@ -150,6 +153,8 @@ public sealed class UiRenderer
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texId);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        var capture = Capture;
+        if (capture != null) capture.BeginUiTriangles(texId);
         var c = Project(m, center);
         var cuv = Uv(center, rect, src, tw, th);
         for (int i = 0; i < _count; i++)
@@ -162,6 +167,7 @@ public sealed class UiRenderer
             Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(c.X, c.Y);
             Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(pb.X, pb.Y);
             Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(pa.X, pa.Y);
+            if (capture != null) { capture.AddUiVertex(c, cuv, rc); capture.AddUiVertex(pb, ub, rc); capture.AddUiVertex(pa, ua, rc); }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -289,7 +295,12 @@ public sealed class UiRenderer
         for (int k = 0; k < s.Length; k++)
         {
             int cp = FontLibrary.NextCodepoint(s, ref k);
-            if (cp > ' ') RL.DrawTextCodepoint(font, cp, snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y), px, rc);
+            if (cp > ' ')
+            {
+                var at = snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y);
+                RL.DrawTextCodepoint(font, cp, at, px, rc);
+                if (Capture != null) Capture.AddGlyph(font, cp, at, px, rc);
+            }
             x += _fonts.Advance(font, cp, px) * stretch;
         }
     }

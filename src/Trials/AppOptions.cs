@@ -25,7 +25,7 @@ public sealed class AppOptions
     public string BenchTarget { get; set; }
 
     public const string Usage = @"Usage: trials [options]
-       trials bench [engine] [--frames N] [--headless]
+       trials bench [engine|scenes|startup] [--scene NAME] [--frames N] [--headless]
 
 Options:
   --scene NAME        start in the named scene instead of build index 0
@@ -61,7 +61,7 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                 case "bench" when i == 0:
                     o.Bench = true;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BenchTarget = args[++i];
-                    if (o.BenchTarget is not (null or "engine" or "scenes")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine or scenes)");
+                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes or startup)");
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--scene":

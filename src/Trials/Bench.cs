@@ -8,27 +8,42 @@ namespace Trials;
 
 /// <summary>
 /// `trials bench`: every scene of the build list for a fixed number of frames, headless and (with a
-/// display) in the window, plus an engine frame under a synthetic load (`trials bench engine`).
+/// display) in the window beside a plain-raylib baseline of the same frames, plus an engine frame
+/// under a synthetic load (`trials bench engine`) and the time to the first frame (`trials bench startup`).
 /// </summary>
 static class Bench
 {
     const int WarmUp = 30;
 
+    /// <summary>The bench's seed when none is given, so runs repeat.</summary>
+    const int DefaultSeed = 1;
+    /// <summary>Frames recorded per scene for the plain-raylib baseline.</summary>
+    const int CapturedFrames = 30;
+    /// <summary>Scene and baseline take turns this many times; the ratio is the median of the pairs.</summary>
+    const int Pairs = 6;
+
     public static int Run(AppOptions options, DataFolders folders)
     {
         int frames = options.Frames ?? 300;
+        options.Seed ??= DefaultSeed;
         // Keep the bench's own saves away from the player's.
         var benchFolders = new DataFolders(null, null);
         Log.ToConsole = false;
+        if (options.BenchTarget == "startup") return StartupBench.Run(options);
         if (options.BenchTarget is null or "engine") EngineFrame(frames);
         if (options.BenchTarget == "engine") return 0;
 
         var probe = Program.CreateEngine(options, benchFolders, new ManualClock(), options.Width, options.Height);
-        var names = probe.Scenes.BuildNames;
+        var names = probe.Scenes.BuildNames.Where(n => options.Scene == null || n == options.Scene).ToArray();
+        if (names.Length == 0)
+        {
+            Console.Error.WriteLine($"trials: bench --scene: no scene named '{options.Scene}'");
+            return 2;
+        }
         Console.WriteLine();
-        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames)");
-        Header();
-        foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, null), false);
+        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed})");
+        Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8}");
+        foreach (var name in names) HeadlessRow(name, RunHeadless(options, benchFolders, name, frames));
 
         if (options.Headless) return 0;
         var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0 }, out string why);
@@ -40,75 +55,121 @@ static class Bench
         using (host)
         {
             Console.WriteLine();
-            Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled");
-            Header();
-            foreach (var name in names) Row(name, RunScene(options, benchFolders, name, frames, host), true);
+            Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
+            Console.WriteLine($"base: the same recorded frames drawn by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
+            Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
+            foreach (var name in names) WindowRow(name, RunWindowed(options, benchFolders, name, frames, host));
         }
         return 0;
     }
 
-    readonly record struct Result(int Frames, double UpdMedian, double UpdP99, double RenMedian, double RenP99, double Fps, double BytesPerFrame, string Error);
+    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error);
 
-    static Result RunScene(AppOptions options, DataFolders folders, string name, int frames, RaylibHost host)
+    static Result RunHeadless(AppOptions options, DataFolders folders, string name, int frames)
     {
         var clock = new ManualClock();
-        var engine = Program.CreateEngine(options, folders, clock, host?.GameWidth ?? options.Width, host?.GameHeight ?? options.Height);
-        host?.Attach(engine);
-        var upd = new double[frames];
-        var ren = new double[frames];
+        var engine = Program.CreateEngine(options, folders, clock, options.Width, options.Height);
+        var times = new double[frames];
         try
         {
             engine.Scenes.LoadImmediately(name);
-            const float dt = 1f / 60f;
-            for (int i = 0; i < WarmUp; i++) Step(engine, clock, dt, host);
+            for (int i = 0; i < WarmUp; i++) { clock.Advance(Dt); engine.RunFrame(); }
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
-                host?.Poll(engine);
-                clock.Advance(dt);
                 long a = Stopwatch.GetTimestamp();
+                clock.Advance(Dt);
                 engine.RunFrame();
-                upd[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
-                if (host != null)
-                {
-                    long b = Stopwatch.GetTimestamp();
-                    host.Render(engine);
-                    ren[i] = Stopwatch.GetElapsedTime(b).TotalMilliseconds;
-                }
+                times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            Array.Sort(upd); Array.Sort(ren);
-            return new Result(frames, Pct(upd, 0.5), Pct(upd, 0.99), Pct(ren, 0.5), Pct(ren, 0.99), frames / total, (double)bytes / frames, null);
+            Array.Sort(times);
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, (double)bytes / frames, 0, 0, 0, 0, null);
         }
         catch (Exception e)
         {
-            return new Result(0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
         }
     }
 
-    static void Step(GameEngine engine, ManualClock clock, float dt, RaylibHost host)
+    static Result RunWindowed(AppOptions options, DataFolders folders, string name, int frames, RaylibHost host)
     {
-        host?.Poll(engine);
-        clock.Advance(dt);
+        var clock = new ManualClock();
+        var engine = Program.CreateEngine(options, folders, clock, host.GameWidth, host.GameHeight);
+        host.Attach(engine);
+        using var capture = new FrameCapture();
+        int perTurn = Math.Max(10, frames / Pairs);
+        var times = new double[perTurn * Pairs];
+        var ratios = new double[Pairs];
+        long bytes = 0, triangles = 0; int draws = 0;
+        double sceneSeconds = 0, baseSeconds = 0;
+        try
+        {
+            engine.Scenes.LoadImmediately(name);
+            for (int i = 0; i < WarmUp; i++) Step(engine, clock, host);
+            // the frames the baseline draws: the scene's own, recorded as they are drawn
+            host.Scene.Capture = capture; host.Ui.Capture = capture;
+            for (int i = 0; i < CapturedFrames; i++) { capture.BeginFrame(); Step(engine, clock, host); capture.EndFrame(); }
+            host.Scene.Capture = null; host.Ui.Capture = null;
+            for (int i = 0; i < CapturedFrames; i++) capture.Replay(i); // the baseline's own first-use costs
+
+            int n = 0, replayed = 0;
+            for (int pair = 0; pair < Pairs; pair++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long s0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < perTurn; i++)
+                {
+                    long a = Stopwatch.GetTimestamp();
+                    Step(engine, clock, host);
+                    times[n++] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                }
+                double scene = Stopwatch.GetElapsedTime(s0).TotalSeconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls;
+
+                long r0 = Stopwatch.GetTimestamp();
+                for (int i = 0; i < perTurn; i++) capture.Replay(replayed++);
+                double baseline = Stopwatch.GetElapsedTime(r0).TotalSeconds;
+                ratios[pair] = baseline / scene;
+                sceneSeconds += scene; baseSeconds += baseline;
+            }
+            Array.Sort(times); Array.Sort(ratios);
+            int total = perTurn * Pairs;
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), total / sceneSeconds, (double)bytes / total,
+                triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null);
+        }
+        catch (Exception e)
+        {
+            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+        }
+        finally { host.Scene.Capture = null; host.Ui.Capture = null; }
+    }
+
+    const float Dt = 1f / 60f;
+
+    static void Step(GameEngine engine, ManualClock clock, RaylibHost host)
+    {
+        host.Poll(engine);
+        clock.Advance(Dt);
         engine.RunFrame();
-        host?.Render(engine);
+        host.Render(engine);
     }
 
     static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
 
-    static void Header()
+    static void HeadlessRow(string name, Result r)
     {
-        Console.WriteLine($"{"scene",-22} {"frames",7} {"upd med",8} {"upd p99",8} {"ren med",8} {"ren p99",8} {"fps",8} {"B/frame",9}");
+        if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0}");
     }
 
-    static void Row(string name, Result r, bool rendered)
+    static void WindowRow(string name, Result r)
     {
-        if (r.Error != null) { Console.WriteLine($"{name,-22} failed: {r.Error}"); return; }
-        // headless runs draw nothing, so they have no render times to show
-        string renMed = rendered ? r.RenMedian.ToString("F3") : "-", renP99 = rendered ? r.RenP99.ToString("F3") : "-";
-        Console.WriteLine($"{name,-22} {r.Frames,7} {r.UpdMedian,8:F3} {r.UpdP99,8:F3} {renMed,8} {renP99,8} {r.Fps,8:F0} {r.BytesPerFrame,9:F0}");
+        if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.Triangles,8} {r.DrawCalls,6} {r.BaseFps,9:F0} {r.Ratio,6:F2}");
     }
 
     // ---- engine frame under load ----

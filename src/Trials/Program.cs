@@ -103,6 +103,7 @@ public static class Program
             host.EscapePressed += () => GameHooks.RaiseEscape();
             if (!LoadFirst(engine, options)) return 2;
             int frame = 0;
+            bool reportFirstFrame = Environment.GetEnvironmentVariable(StartupBench.ReportVariable) == "1";
             while (!host.CloseRequested && !engine.QuitRequested)
             {
                 host.Poll(engine);
@@ -111,6 +112,7 @@ public static class Program
                 bool last = options.Frames.HasValue && frame >= options.Frames.Value;
                 if (last && options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
                 host.Render(engine);
+                if (frame == 1 && reportFirstFrame) Console.Out.WriteLine(StartupBench.Marker);
                 if (last) break;
             }
             engine.Quit();

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Trials.Engine.Raylib;
+
+/// <summary>
+/// Records what frames asked of the GPU — each camera's matrices, every instanced mesh draw with
+/// its instance matrices, the UI's triangles and the glyphs — and draws them again with plain
+/// raylib calls and a bare unlit shader. The bench sets the two side by side: whatever the
+/// renderer costs beyond drawing the same picture shows as the ratio between them.
+/// </summary>
+public sealed unsafe class FrameCapture : IDisposable
+{
+    struct Pass { public Matrix4x4 Proj, View; public int FirstDraw, DrawCount; }
+    struct MeshDraw { public RMesh Part; public uint Texture; public bool DoubleSided; public int FirstInstance, Count; }
+    struct UiVertex { public Vector2 Pos, Uv; public RColor Color; }
+    struct UiRun { public uint Texture; public int First, Count; }
+    struct Glyph { public Font Font; public int Codepoint; public Vector2 Pos; public float Size; public RColor Color; }
+
+    sealed class Frame
+    {
+        public RColor Clear;
+        public readonly List<Pass> Passes = new();
+        public readonly List<MeshDraw> Draws = new();
+        public Matrix4x4[] Instances = new Matrix4x4[256];
+        public int InstanceCount;
+        public readonly List<UiVertex> UiVertices = new();
+        public readonly List<UiRun> UiRuns = new();
+        public readonly List<Glyph> Glyphs = new();
+        public long Triangles;
+    }
+
+    const string VertexShader = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+void main()
+{
+    mat4 m = instanceTransform;
+    fragColor = vertexColor * vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    fragTexCoord = vertexTexCoord;
+    gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+}
+";
+
+    const string FragmentShader = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+";
+
+    readonly List<Frame> _frames = new();
+    Frame _recording;
+    Shader _shader;
+    RMaterial _material;
+    bool _shaderReady;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int FrameCount => _frames.Count;
+    public bool Recording => _recording != null;
+
+    /// <summary>Start recording the next frame the renderers draw.</summary>
+    public void BeginFrame()
+    {
+        _recording = new Frame();
+    }
+
+    /// <summary>Keep the frame recorded since <see cref="BeginFrame"/>.</summary>
+    public void EndFrame()
+    {
+        if (_recording == null) return;
+        _frames.Add(_recording);
+        _recording = null;
+    }
+
+    /// <summary>Triangles of the recorded frame <paramref name="index"/> (for the bench's table).</summary>
+    public long TrianglesOf(int index) => _frames[index].Triangles;
+
+    internal void Clear(RColor c)
+    {
+        if (_recording != null) _recording.Clear = c;
+    }
+
+    internal void BeginPass(in Matrix4x4 proj, in Matrix4x4 view)
+    {
+        var f = _recording;
+        if (f == null) return;
+        f.Passes.Add(new Pass { Proj = proj, View = view, FirstDraw = f.Draws.Count });
+    }
+
+    internal void AddMeshDraw(RMesh part, uint texture, bool doubleSided, Matrix4x4* instances, int count)
+    {
+        var f = _recording;
+        if (f == null || f.Passes.Count == 0) return;
+        if (f.InstanceCount + count > f.Instances.Length)
+            Array.Resize(ref f.Instances, Math.Max(f.Instances.Length * 2, f.InstanceCount + count));
+        for (int i = 0; i < count; i++) f.Instances[f.InstanceCount + i] = instances[i];
+        f.Draws.Add(new MeshDraw { Part = part, Texture = texture, DoubleSided = doubleSided, FirstInstance = f.InstanceCount, Count = count });
+        f.InstanceCount += count;
+        f.Triangles += (long)part.TriangleCount * count;
+        var last = f.Passes[^1];
+        last.DrawCount = f.Draws.Count - last.FirstDraw;
+        f.Passes[^1] = last;
+    }
+
+    internal void BeginUiTriangles(uint texture)
+    {
+        var f = _recording;
+        if (f == null) return;
+        f.UiRuns.Add(new UiRun { Texture = texture, First = f.UiVertices.Count });
+    }
+
+    internal void AddUiVertex(Vector2 pos, Vector2 uv, RColor c)
+    {
+        var f = _recording;
+        if (f == null || f.UiRuns.Count == 0) return;
+        f.UiVertices.Add(new UiVertex { Pos = pos, Uv = uv, Color = c });
+        var run = f.UiRuns[^1];
+        run.Count++;
+        f.UiRuns[^1] = run;
+    }
+
+    internal void AddGlyph(Font font, int codepoint, Vector2 pos, float size, RColor c)
+    {
+        _recording?.Glyphs.Add(new Glyph { Font = font, Codepoint = codepoint, Pos = pos, Size = size, Color = c });
+    }
+
+    /// <summary>Draw recorded frame <paramref name="index"/> (modulo the count) with plain raylib calls and present it.</summary>
+    public void Replay(int index)
+    {
+        if (_frames.Count == 0) throw new InvalidOperationException("no frame has been recorded");
+        EnsureShader();
+        var f = _frames[index % _frames.Count];
+        RL.BeginDrawing();
+        RL.ClearBackground(f.Clear);
+        for (int p = 0; p < f.Passes.Count; p++)
+        {
+            var pass = f.Passes[p];
+            var proj = pass.Proj; var view = pass.View;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf((float*)&proj);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf((float*)&view);
+            Rlgl.EnableDepthTest();
+            fixed (Matrix4x4* inst = f.Instances)
+                for (int d = pass.FirstDraw; d < pass.FirstDraw + pass.DrawCount; d++)
+                {
+                    var draw = f.Draws[d];
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = draw.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
+                    RL.DrawMeshInstanced(draw.Part, _material, inst + draw.FirstInstance, draw.Count);
+                    if (draw.DoubleSided) Rlgl.EnableBackfaceCulling();
+                }
+            RL.EndMode3D();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        for (int r = 0; r < f.UiRuns.Count; r++)
+        {
+            var run = f.UiRuns[r];
+            Rlgl.SetTexture(run.Texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(run.Texture);
+            for (int v = run.First; v < run.First + run.Count; v++)
+            {
+                var vx = f.UiVertices[v];
+                Rlgl.Color4ub(vx.Color.R, vx.Color.G, vx.Color.B, vx.Color.A);
+                Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
+                Rlgl.Vertex2f(vx.Pos.X, vx.Pos.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        for (int g = 0; g < f.Glyphs.Count; g++)
+        {
+            var gl = f.Glyphs[g];
+            RL.DrawTextCodepoint(gl.Font, gl.Codepoint, gl.Pos, gl.Size, gl.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        RL.EndDrawing();
+    }
+
+    void EnsureShader()
+    {
+        if (_shaderReady) return;
+        _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        _shaderReady = true;
+    }
+
+    public void Dispose()
+    {
+        if (_shaderReady) RL.UnloadShader(_shader);
+        _shaderReady = false;
+        _frames.Clear();
+    }
+}
