@@ -135,4 +135,65 @@ public static class MathX
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
     public static float PingPong(float t, float len) { t %= 2 * len; if (t < 0) t += 2 * len; return len - MathF.Abs(t - len); }
     public static float SmoothStep(float a, float b, float t) { t = Clamp01(t); t = t * t * (3f - 2f * t); return a + (b - a) * t; }
+
+    /// <summary>
+    /// The unit vector along v, or <paramref name="fallback"/> when v is too short (or not finite)
+    /// to have a direction, so a standing input never turns into NaN.
+    /// </summary>
+    public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback = default)
+    {
+        float sq = v.LengthSquared();
+        if (!(sq > 1e-12f) || !float.IsFinite(sq)) return fallback;
+        return v / MathF.Sqrt(sq);
+    }
+
+    public static Vector2 SafeNormalize(Vector2 v, Vector2 fallback = default)
+    {
+        float sq = v.LengthSquared();
+        if (!(sq > 1e-12f) || !float.IsFinite(sq)) return fallback;
+        return v / MathF.Sqrt(sq);
+    }
+
+    /// <summary>
+    /// Move <paramref name="current"/> towards <paramref name="target"/> like a critically damped
+    /// spring that settles in about <paramref name="smoothTime"/> seconds. The step is the spring's
+    /// exact solution over <paramref name="deltaTime"/>, so one step of 0.1 s lands where ten steps
+    /// of 0.01 s do. <paramref name="maxSpeed"/> caps how far behind the target may trail.
+    /// A zero step (time scale 0) leaves value and velocity as they are.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
+    {
+        if (!(deltaTime > 0f)) return current;
+        if (!(smoothTime > 1e-4f)) { velocity = 0f; return target; }
+        float omega = 2f / smoothTime;
+        float x0 = current - target;
+        float limit = maxSpeed * smoothTime;
+        if (x0 > limit) x0 = limit;
+        else if (x0 < -limit) x0 = -limit;
+        // a capped gap chases a nearer goal, the same speed cap over any frame rate
+        float goal = current - x0;
+        float k = velocity + omega * x0;
+        float e = MathF.Exp(-omega * deltaTime);
+        float x = (x0 + k * deltaTime) * e;
+        velocity = (velocity - omega * k * deltaTime) * e;
+        return goal + x;
+    }
+
+    /// <summary><see cref="SmoothDamp(float, float, ref float, float, float, float)"/> for a point; the cap is on the distance as a whole.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
+    {
+        if (!(deltaTime > 0f)) return current;
+        if (!(smoothTime > 1e-4f)) { velocity = Vector3.Zero; return target; }
+        float omega = 2f / smoothTime;
+        var x0 = current - target;
+        float limit = maxSpeed * smoothTime;
+        float len = x0.Length();
+        if (len > limit) x0 *= limit / len;
+        var goal = current - x0;
+        var k = velocity + omega * x0;
+        float e = MathF.Exp(-omega * deltaTime);
+        var x = (x0 + k * deltaTime) * e;
+        velocity = (velocity - omega * deltaTime * k) * e;
+        return goal + x;
+    }
 }

@@ -160,10 +160,25 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Sweep a ball along a direction; colliders it already overlaps at the start are skipped.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q)
+        => Sweep(origin, radius, direction, maxDistance, layerMask, q, true, out hit) > 0;
+
+    /// <summary>Every collider the swept ball meets, nearest first, into <paramref name="results"/>; how many were written.</summary>
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        hit = default;
+        ArgumentNullException.ThrowIfNull(results);
+        Sweep(origin, radius, direction, maxDistance, layerMask, q, false, out _);
+        int n = Math.Min(results.Length, _hits.Count);
+        for (int i = 0; i < n; i++) results[i] = _hits[i];
+        _hits.Clear();
+        return n;
+    }
+
+    int Sweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q, bool nearestOnly, out RaycastHit nearest)
+    {
+        nearest = default;
+        _hits.Clear();
         float len = direction.Length();
-        if (_world == null || len < 1e-12f || !(maxDistance > 0f) || !(radius > 0f) || !IsFinite(origin)) return false;
+        if (_world == null || len < 1e-12f || !(maxDistance > 0f) || !(radius > 0f) || !IsFinite(origin)) return 0;
         SyncTransforms();
         var d = direction / len;
         float reach = float.IsPositiveInfinity(maxDistance) ? 1e5f : maxDistance;
@@ -177,7 +192,7 @@ public sealed partial class PhysicsWorld
         var probe = new SphereProbe { Radius = radius };
         var identity = JQuaternion.Identity;
         var jo = origin.ToJ(); var jd = d.ToJ();
-        bool found = false;
+        int count = 0;
         float best = maxDistance;
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -185,13 +200,15 @@ public sealed partial class PhysicsWorld
             var c = cs.Owner;
             if (!cs.Live || !Accept(c, layerMask, triggers)) continue;
             if (!cs.Sweep(in probe, in identity, in jo, in jd, out var pa, out var pb, out var normal, out float lambda)) continue;
-            if (!(lambda > 0f) || lambda > best || (found && lambda == best)) continue;
+            if (!(lambda > 0f) || lambda > maxDistance) continue;
+            if (nearestOnly && (lambda > best || (count > 0 && lambda == best))) continue;
             var nrm = normal.ToN();
             if (Vector3.Dot(nrm, d) > 0f) nrm = -nrm;
-            hit = new RaycastHit { Point = ((pa + pb) * 0.5f).ToN(), Normal = SafeNormal(nrm, d), Distance = lambda, Collider = c };
-            best = lambda;
-            found = true;
+            var hit = new RaycastHit { Point = ((pa + pb) * 0.5f).ToN(), Normal = SafeNormal(nrm, d), Distance = lambda, Collider = c };
+            if (nearestOnly) { best = lambda; nearest = hit; count = 1; }
+            else { _hits.Add(hit); count++; }
         }
-        return found;
+        if (!nearestOnly && count > 1) _hits.Sort(ByDistance);
+        return count;
     }
 }

@@ -75,6 +75,27 @@ public abstract class Tween
         _killed = true;
     }
 
+    /// <summary>
+    /// Play the tween again from its start, finished or not: its delay, rounds and completion run
+    /// anew. With <paramref name="fromCurrentValue"/> it reads its start value again when it
+    /// starts (a rebuilt tween towards the same end from wherever the value is now); without, it
+    /// replays from the value it first started at.
+    /// </summary>
+    public Tween Restart(bool fromCurrentValue = true)
+    {
+        bool wasKilled = _killed;
+        _killed = false;
+        _paused = false;
+        _delayElapsed = 0f;
+        _elapsed = 0f;
+        _loopsDone = 0;
+        if (fromCurrentValue || !_started) _started = false;
+        else Step(0f);
+        // a finished tween has left the system's list: put it back
+        if (wasKilled && _system != null) _system.Readd(this);
+        return this;
+    }
+
     /// <summary>Jump to the end value and run the completion.</summary>
     public void Complete() => Kill(true);
 

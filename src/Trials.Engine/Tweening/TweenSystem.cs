@@ -33,6 +33,13 @@ public sealed class TweenSystem
         return tween;
     }
 
+    /// <summary>A restarted tween joins again unless it is still in a list.</summary>
+    internal void Readd(Tween tween)
+    {
+        if (_active.Contains(tween) || _added.Contains(tween)) return;
+        (_ticking ? _added : _active).Add(tween);
+    }
+
     internal Rng Random => _engine.Random;
 
     internal void Report(Exception e) => _engine.Objects.Report(e);

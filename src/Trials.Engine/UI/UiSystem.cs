@@ -151,6 +151,27 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>True when a raycast target of the UI lies under the screen point (bottom-left origin).</summary>
+    public bool IsPointerOverWidget(Vector2 screenPoint) => Raycast(screenPoint) != null;
+
+    /// <summary>
+    /// True when the finger (the mouse is finger 0) is over a raycast target of the UI: where it
+    /// was routed this frame while it is down, else where the mouse is now.
+    /// </summary>
+    public bool IsPointerOverWidget(int fingerId = 0)
+    {
+        if (_pointers.TryGetValue(fingerId, out var data) && data.IsPressed) return data.PointerCurrentRaycast != null;
+        return fingerId == 0 && Raycast(_engine.Input.MousePosition) != null;
+    }
+
+    /// <summary>
+    /// True when the finger's latest press began over a raycast target of the UI (a button, the
+    /// gear, a slider, a joystick zone). Gameplay ignores such a press for as long as it is held,
+    /// even after the finger slides off the widget.
+    /// </summary>
+    public bool PressBeganOverWidget(int fingerId = 0)
+        => _pointers.TryGetValue(fingerId, out var data) && data.RawPointerPress != null;
+
     /// <summary>All raycast targets under a screen point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {

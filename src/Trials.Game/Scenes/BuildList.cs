@@ -1,5 +1,6 @@
 using Trials.Engine;
 using Trials.Game.Ads;
+using Trials.Game.Challenges;
 
 namespace Trials.Game.Scenes;
 
@@ -10,7 +11,10 @@ namespace Trials.Game.Scenes;
 public static class BuildList
 {
     /// <summary>The challenge scenes that exist, in play order.</summary>
-    public static readonly string[] Rotation = { Challenges.Doll.DollSceneBuilder.SceneName };
+    public static readonly string[] Rotation =
+    {
+        Challenges.Doll.DollSceneBuilder.SceneName,
+    };
 
     public static void Register(Trials.Engine.GameEngine engine, GameOptions options)
     {
@@ -19,6 +23,21 @@ public static class BuildList
         AdServices.Install(options);
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
-        engine.Scenes.Register(Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build);
+        Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
+    }
+
+    /// <summary>A challenge scene; with --autoplay it also plays itself when opened without the shell.</summary>
+    static void Challenge(Trials.Engine.GameEngine engine, string name, Action<Scene> build, bool autoplay)
+    {
+        if (!autoplay)
+        {
+            engine.Scenes.Register(name, build);
+            return;
+        }
+        engine.Scenes.Register(name, scene =>
+        {
+            build(scene);
+            AutopilotDriver.Attach();
+        });
     }
 }

@@ -142,4 +142,20 @@ public class PhysicsQueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => GameObject.Find("Pill").GetComponent<CapsuleCollider>().Direction = 3);
         Assert.Throws<ArgumentException>(() => GameObject.Find("Hull").GetComponent<MeshCollider>().Points = new Vector3[3]);
     }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Collide, 8, "Zone,Wall,Far")]
+    [InlineData(QueryTriggerInteraction.Ignore, 8, "Wall,Far")]
+    [InlineData(QueryTriggerInteraction.Ignore, 1, "Wall")]
+    public void SphereCastNonAllocListsEveryColliderNearestFirst(QueryTriggerInteraction q, int room, string expected)
+    {
+        using var s = Lane();
+        var hits = new RaycastHit[room];
+        int n = Physics.SphereCastNonAlloc(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 100f, Physics.AllLayers, q);
+        var names = new List<string>();
+        for (int i = 0; i < n; i++) names.Add(hits[i].Collider.Name);
+        Assert.Equal(expected, string.Join(",", names));
+        for (int i = 1; i < n; i++) Assert.True(hits[i].Distance >= hits[i - 1].Distance);
+        Assert.Equal(0, Physics.SphereCastNonAlloc(Vector3.Zero, 0.25f, Vector3.UnitZ, hits, 3f, 1 << Walls, q));
+    }
 }

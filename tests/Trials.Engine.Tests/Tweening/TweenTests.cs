@@ -264,3 +264,73 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class TweenRestartTests
+{
+    [Fact]
+    public void AFinishedTweenRestartsFromWhereTheValueIsNowAndCompletesAgain()
+    {
+        using var f = new TweenFixture();
+        var t = f.Make();
+        int done = 0;
+        var tw = t.TweenMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        f.Run(1f);
+        Assert.Equal(1, done);
+        Assert.False(tw.IsActive);
+
+        t.Position = new Vector3(6f, 0, 0);
+        tw.Restart();
+        Assert.True(tw.IsActive);
+        f.Run(0.5f);
+        Near(new Vector3(8f, 0, 0), t.Position);
+        f.Run(0.5f);
+        Near(new Vector3(10f, 0, 0), t.Position);
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void ARestartCanReplayFromTheFirstStartAndKeepsItsDelay()
+    {
+        using var f = new TweenFixture();
+        var t = f.Make(position: new Vector3(2f, 0, 0));
+        var tw = t.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.25f);
+        f.Run(0.75f); // half way
+        tw.Restart(fromCurrentValue: false);
+        Near(new Vector3(2f, 0, 0), t.Position);
+        f.Run(0.25f); // the delay again
+        Near(new Vector3(2f, 0, 0), t.Position);
+        f.Run(0.5f);
+        Near(new Vector3(6f, 0, 0), t.Position);
+        Assert.Equal(1, f.Host.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void RestartedInsideItsOwnCompletionItLoopsWithoutPilingUp()
+    {
+        using var f = new TweenFixture();
+        var t = f.Make();
+        int rounds = 0;
+        Tween tw = null;
+        tw = t.TweenMoveX(1f, 0.25f).OnComplete(() => { if (++rounds < 3) { t.Position = Vector3.Zero; tw.Restart(); } });
+        f.Run(2f);
+        Assert.Equal(3, rounds);
+        Assert.Equal(0, f.Host.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void TimeScaleZeroHoldsARestartedTween()
+    {
+        using var f = new TweenFixture();
+        var t = f.Make();
+        var tw = t.TweenMoveX(4f, 0.5f);
+        f.Run(0.5f);
+        t.Position = Vector3.Zero;
+        tw.Restart();
+        Time.TimeScale = 0f;
+        f.Run(1f);
+        Assert.Equal(Vector3.Zero, t.Position);
+        Time.TimeScale = 1f;
+        f.Run(0.5f);
+        Near(new Vector3(4f, 0, 0), t.Position);
+    }
+}

@@ -168,3 +168,43 @@ public class PointerRoutingTests
         Assert.False(a.IsSelected);
     }
 }
+
+public class PointerOverWidgetTests
+{
+    [Fact]
+    public void APressThatBeginsOnAWidgetStaysAWidgetPressUntilTheNextPress()
+    {
+        Button button = null;
+        using var ui = UiScene.Build(s =>
+        {
+            button = UiFactory.CreateButton(s.Root, "gear", "G", Vector2.Zero, new Vector2(200, 200));
+            var label = UiFactory.CreateText(s.Root, "note", "not a target");
+            label.RectTransform.AnchoredPosition = new Vector2(0, 600);
+            label.RaycastTarget = false;
+        });
+        var host = ui.Host;
+        var uiSys = host.Engine.Ui;
+        var onButton = UiScene.Screen(0, 0);
+        var open = UiScene.Screen(0, -700);
+        var onLabel = UiScene.Screen(0, 600);
+
+        Assert.True(uiSys.IsPointerOverWidget(onButton));
+        Assert.False(uiSys.IsPointerOverWidget(open));
+        Assert.False(uiSys.IsPointerOverWidget(onLabel));
+
+        host.PointerDown(onButton);
+        Assert.True(uiSys.PressBeganOverWidget());
+        Assert.True(uiSys.IsPointerOverWidget());
+        // sliding off the widget: the press still began on it
+        host.PointerMove(open);
+        Assert.True(uiSys.PressBeganOverWidget());
+        Assert.False(uiSys.IsPointerOverWidget());
+        host.PointerUp(open);
+
+        host.PointerDown(open);
+        Assert.False(uiSys.PressBeganOverWidget());
+        host.PointerUp(open);
+        // a finger never seen has pressed nothing
+        Assert.False(uiSys.PressBeganOverWidget(3));
+    }
+}

@@ -1,5 +1,6 @@
 using Trials.Engine;
 using Trials.Game.Ads;
+using Trials.Game.Challenges;
 using Trials.Game.Challenges.Doll;
 using Trials.Game.Shell;
 
@@ -52,8 +53,8 @@ public class DollSceneTests
         public string EndText()
         {
             Host.Step();
-            var end = EngineObject.FindObjectOfType<DollEndBanner>();
-            Assert.All(end.LightBanners, b => Assert.False(b.ActiveSelf));
+            var end = EngineObject.FindObjectOfType<EndBanner>();
+            Assert.All(end.Replaces, b => Assert.False(b.ActiveSelf));
             return end.Banner.ActiveInHierarchy ? end.Label.Value : null;
         }
 
@@ -123,7 +124,7 @@ public class DollSceneTests
         Assert.True(run.Host.Log.Count("TurnHead") >= 2, "it crossed several red lights");
         // the crowd was thinned out by the guards on the way
         Assert.True(DollKill.Instance.enemiesList.Count < DollSceneBuilder.CrowdSize);
-        Assert.Equal(DollEndBanner.WinText, run.EndText());
+        Assert.Equal(DollKill.WinText, run.EndText());
     }
 
     [Fact]
@@ -138,7 +139,7 @@ public class DollSceneTests
         Assert.Equal(1, run.Host.Log.Count("TurnHead"));
         var p = EngineObject.FindObjectOfType<player>();
         Assert.False(p.rbs[0].IsKinematic);
-        Assert.Equal(DollEndBanner.ShotText, run.EndText());
+        Assert.Equal(DollKill.ShotText, run.EndText());
         // the bot lets go of the stick once the level is over
         run.Pilot.AutopilotStep(run.Host.FrameTime);
         Assert.Equal(0f, Input.GetAxis(InputState.Vertical));
@@ -152,13 +153,13 @@ public class DollSceneTests
         doll.timer = 1f;
         doll.buzztimer = -4f; // the clock runs out during green light
         run.Shell.StartAction();
-        var end = EngineObject.FindObjectOfType<DollEndBanner>();
+        var end = EngineObject.FindObjectOfType<EndBanner>();
         run.Host.Advance(0.5f);
         Assert.False(end.Banner.ActiveInHierarchy);
         Assert.True(doll.bg.ActiveSelf);
         run.Host.Advance(1f);
         Assert.Equal(1, run.Results.Fails);
-        Assert.Equal(DollEndBanner.TimeUpText, run.EndText());
+        Assert.Equal(DollKill.TimeUpText, run.EndText());
     }
 
     [Theory]

@@ -115,7 +115,7 @@ public sealed class Detector : Behaviour
         {
             timer = 0f;
             ShowClock();
-            kill.ReportEnd(false);
+            kill.ReportEnd(false, DollKill.TimeUpText);
             // the level is over: the doll stops where it is
             if (_cycle != null) StopCoroutine(_cycle);
         }
@@ -127,7 +127,7 @@ public sealed class Detector : Behaviour
 
         if (Checkenemy)
         {
-            Player.OrNull()?.DeadMethod();
+            if (Player != null) Player.DeadMethod();
             kill.StartCoroutine(kill.AiDead());
         }
     }
@@ -145,9 +145,9 @@ public sealed class Detector : Behaviour
     public IEnumerator TurnHead()
     {
         var kill = DollKill.Instance;
-        audio.OrNull()?.Play();
-        dollHead.OrNull()?.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
-        bg.OrNull()?.SetActive(false);
+        if (audio != null) audio.Play();
+        if (dollHead != null) dollHead.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
+        if (bg != null) bg.SetActive(false);
 
         yield return ToWatch;
         if (Ended(kill)) yield break;
@@ -167,8 +167,8 @@ public sealed class Detector : Behaviour
         Checkenemy = false;
         if (Ended(kill)) yield break;
         kill.stopmovement = false;
-        bg.OrNull()?.SetActive(true);
-        dollHead.OrNull()?.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
+        if (bg != null) bg.SetActive(true);
+        if (dollHead != null) dollHead.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
         turnhead = false;
         SetNextTurn(DrawGap());
         kill.StartAI(Rand.Range(0.2f, 1.0f));
@@ -183,12 +183,13 @@ public sealed class Detector : Behaviour
         for (int i = 0; i < guards.Count; i++)
         {
             yield return GuardGap;
-            guards[i].OrNull()?.Shoot();
+            var g = guards[i];
+            if (g != null) g.Shoot();
         }
     }
 
     public void StopSoilders()
     {
-        for (int i = 0; i < guards.Count; i++) guards[i].OrNull()?.Stop();
+        for (int i = 0; i < guards.Count; i++) { var g = guards[i]; if (g != null) g.Stop(); }
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Trials.Engine;
-using Trials.Game.Shell;
 
 namespace Trials.Game.Challenges.Doll;
 
@@ -23,67 +22,63 @@ public sealed class DollKill : Behaviour
 
     static readonly WaitForSeconds DeathGap = new(0.1f);
 
-    /// <summary>True once the level's result has gone to the shell.</summary>
-    public bool ResultReported { get; private set; }
-    /// <summary>The reported result: true for a win.</summary>
-    public bool LevelWon { get; private set; }
+    public const string WinText = ChallengeLevel.WinText;
+    public const string ShotText = ChallengeLevel.LoseText;
+    public const string TimeUpText = "TIME'S UP!";
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The level's report-once guard and its contract with the shell.</summary>
+    public ChallengeLevel Level;
+
+    /// <summary>True once the level's result has gone to the shell.</summary>
+    public bool ResultReported => Level != null && Level.IsOver;
+    /// <summary>The reported result: true for a win.</summary>
+    public bool LevelWon => Level != null && Level.Won;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Level == null) Level = ChallengeLevel.On(GameObject);
+        Level.SceneName = "Doll game";
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
     }
 
-    protected override void Start()
-    {
-        var shell = SceneHandler.Instance;
-        if (shell == null)
-        {
-            // opened on its own (no shell to count down): play at once
-            Log.Write("Doll game without the shell: starting now");
-            OnCountdownDone();
-            return;
-        }
-        shell.SetAction(OnCountdownDone, OnLevelEnd);
-        shell.StartPanel.OrNull()?.SetActive(true);
-    }
+    protected override void Start() => Level.Register(OnCountdownDone, OnLevelEnd);
 
     void OnCountdownDone()
     {
-        UI.OrNull()?.SetActive(true);
+        if (UI != null) UI.SetActive(true);
         startLevel = true;
     }
 
     void OnLevelEnd()
     {
-        UI.OrNull()?.SetActive(false);
-        Scenepanel.OrNull()?.SetActive(false);
+        if (UI != null) UI.SetActive(false);
+        if (Scenepanel != null) Scenepanel.SetActive(false);
     }
 
     /// <summary>
     /// End the level and tell the shell, once. A second ending (the finish touched after the
     /// clock ran out, or after being caught) is ignored; false when the level had already ended.
     /// </summary>
-    public bool ReportEnd(bool isLevelComplete)
+    public bool ReportEnd(bool isLevelComplete, string bannerText = null)
     {
-        if (ResultReported) return false;
-        ResultReported = true;
-        LevelWon = isLevelComplete;
         gameOver = true;
-        SceneHandler.Instance.OrNull()?.LevelStatus(isLevelComplete);
-        return true;
+        return Level.Report(isLevelComplete, bannerText);
     }
 
     /// <summary>Every contestant in play runs again after the same delay.</summary>
     public void StartAI(float delay)
     {
-        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i].OrNull()?.StartRun(delay);
+        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StartRun(delay); }
     }
 
     public void StopAI()
     {
-        for (int i = 0; i < enemiesList.Count; i++) enemiesList[i].OrNull()?.StopRun();
+        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StopRun(); }
     }
 
     /// <summary>Pick two to four contestants for the guards; the caught never come back.</summary>
@@ -102,7 +97,7 @@ public sealed class DollKill : Behaviour
             int i = Rand.Range(0, enemiesList.Count);
             var caught = enemiesList[i];
             DummyList.Add(caught);
-            caught.OrNull()?.alert.OrNull()?.SetActive(true);
+            if (caught != null && caught.alert != null) caught.alert.SetActive(true);
             enemiesList.RemoveAt(i);
         }
     }
@@ -115,7 +110,7 @@ public sealed class DollKill : Behaviour
             var e = DummyList[i];
             if (e != null)
             {
-                e.alert.OrNull()?.SetActive(false);
+                if (e.alert != null) e.alert.SetActive(false);
                 e.Die();
             }
             yield return DeathGap;

@@ -32,8 +32,8 @@ public static class DollSceneBuilder
     public const float BodyCentre = 0.9f;
     public const float CameraDistance = 8f;
     public const float CameraHeight = 4.2f;
-    /// <summary>The in-game interface starts below the shell's top banner.</summary>
-    public const float TopInset = 92f;
+    /// <summary>Near end of the walled court, behind the crowd's start.</summary>
+    public const float BackZ = -8f;
 
     static readonly Color Sand = Color.FromBytes(236, 200, 140);
     static readonly Color SandDark = Color.FromBytes(214, 172, 112);
@@ -53,12 +53,14 @@ public static class DollSceneBuilder
         var sounds = SoundLibrary.Shared;
         var rng = Trials.Engine.GameEngine.Current.Random;
 
-        var cam = Camera(out var camera);
-        Lights();
+        var rig = ChallengeStage.Rig(new Vector3(0, CameraHeight, -2f - CameraDistance), Vector3.Zero, new Vector3(14f, 0, 0), Palette.Sky);
+        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -25f, 0));
         Field();
 
         var manager = new GameObject("DollKill");
+        var level = manager.AddComponent<ChallengeLevel>();
         var kill = manager.AddComponent<DollKill>();
+        kill.Level = level;
         manager.AddComponent<DollAutopilot>();
 
         var doll = CharacterBuilder.BuildDoll("Doll", null, 3.5f);
@@ -92,52 +94,18 @@ public static class DollSceneBuilder
             }
         }
 
-        var p = Player(camera.Transform, music, sounds);
+        Player(rig.Transform, music, sounds);
 
-        var ui = GameUi(detector, sounds);
+        var ui = GameUi(detector, sounds, level);
         kill.UI = ui;
         kill.Scenepanel = ScenePanel();
         ui.SetActive(false);
-        _ = cam;
-        _ = p;
     }
 
     // ---- world ----
 
-    static Camera Camera(out GameObject go)
-    {
-        go = new GameObject("Main Camera") { Tag = Trials.Engine.Camera.MainCameraTag };
-        var cam = go.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Palette.Sky;
-        cam.FieldOfView = 60f;
-        cam.FarClipPlane = 200f;
-        go.Transform.Position = new Vector3(0, CameraHeight, -2f - CameraDistance);
-        go.Transform.EulerAngles = new Vector3(14f, 0, 0);
-        go.AddComponent<AudioListener>();
-        return cam;
-    }
-
-    static void Lights()
-    {
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50f, -25f, 0);
-        sun.Intensity = 1.05f;
-        RenderSettings.AmbientColor = new Color(0.55f, 0.56f, 0.64f);
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Palette.Sky;
-        RenderSettings.FogStart = 60f;
-        RenderSettings.FogEnd = 140f;
-    }
-
     static GameObject Block(string name, Vector3 centre, Vector3 size, Color colour, Transform parent = null, bool solid = false)
-    {
-        var go = Primitives.Create(PrimitiveType.Cube, name, parent, CharacterBuilder.MaterialFor(colour));
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        if (solid) go.AddComponent<BoxCollider>();
-        return go;
-    }
+        => ChallengeStage.Block(name, centre, size, colour, parent, solid);
 
     static void Field()
     {
@@ -158,13 +126,12 @@ public static class DollSceneBuilder
         trigger.Size = new Vector3(2f * HalfWidth, 3f, 1f);
         trigger.IsTrigger = true;
 
+        // the court is walled all round; the near wall stays unseen, between the camera and the crowd
+        ChallengeStage.Walls(new Vector2(-HalfWidth, BackZ), new Vector2(HalfWidth, DollZ + 8.5f), 6f, Wall, field, sides: WallSides.Left | WallSides.Right);
         foreach (float side in new[] { -1f, 1f })
-        {
-            float x = side * (HalfWidth + 0.5f);
-            Block(side < 0 ? "WallL" : "WallR", new Vector3(x, 3f, length / 2f - 8f), new Vector3(1f, 6f, length + 16f), Wall, field, solid: true);
-            Block(side < 0 ? "WallTopL" : "WallTopR", new Vector3(x, 6.1f, length / 2f - 8f), new Vector3(1.2f, 0.2f, length + 16f), WallTop, field);
-        }
-        Block("BackWall", new Vector3(0, 4f, DollZ + 9f), new Vector3(2f * HalfWidth + 2f, 8f, 1f), Wall, field);
+            Block(side < 0 ? "WallTopL" : "WallTopR", new Vector3(side * (HalfWidth + 0.5f), 6.1f, length / 2f - 8f), new Vector3(1.2f, 0.2f, length + 16f), WallTop, field);
+        Block("BackWall", new Vector3(0, 4f, DollZ + 9f), new Vector3(2f * HalfWidth + 2f, 8f, 1f), Wall, field, solid: true);
+        ChallengeStage.Barrier("NearWall", new Vector3(0, 3f, BackZ - 0.5f), new Vector3(2f * HalfWidth + 2f, 6f, 1f), field);
 
         Trials.Engine.GameEngine.Current.Navigation.Build(new NavMeshBuildSettings
         {
@@ -301,39 +268,10 @@ public static class DollSceneBuilder
     }
 
     static GameObject Marker(Transform parent, string name, string text, Color colour, float height, float size = 0.55f)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(0, height, 0);
-        var t = go.AddComponent<TextMesh>();
-        t.Text = text;
-        t.Color = colour;
-        t.CharacterSize = size;
-        t.Billboard = true;
-        t.DepthTest = false;
-        return go;
-    }
+        => ChallengeStage.Marker(parent, name, text, colour, height, size);
 
     static ParticleSystem Burst(Transform parent, string name, Color a, Color b, int count, float speed, float gravity, ParticleKind kind)
-    {
-        var go = new GameObject(name, parent);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = true;
-        ps.Loop = false;
-        ps.Duration = 0.1f;
-        ps.EmissionRate = 0f;
-        ps.BurstCount = count;
-        ps.MaxParticles = count;
-        ps.Shape = ParticleShape.Hemisphere;
-        ps.StartSpeed = new ParticleRange(speed * 0.4f, speed);
-        ps.StartLifetime = new ParticleRange(0.6f, 1.2f);
-        ps.StartSize = new ParticleRange(0.06f, 0.14f);
-        ps.StartColor = a;
-        ps.StartColorAlt = b;
-        ps.EndColor = b with { A = 0f };
-        ps.GravityModifier = gravity;
-        ps.Kind = kind;
-        return ps;
-    }
+        => ChallengeStage.Burst(parent, name, a, b, count, speed, gravity, kind);
 
     static enemies Contestant(int i, Vector3 at, Transform parent, Transform goals, SoundLibrary sounds, Rng rng)
     {
@@ -381,32 +319,17 @@ public static class DollSceneBuilder
 
     // ---- the player ----
 
-    /// <summary>A shirt number that stands out on the chosen skin: dark ink on light shirts, white on dark ones.</summary>
-    internal static Color NumberColourOn(Texture2D skin)
-    {
-        if (skin == null) return Color.White;
-        float sum = 0f;
-        int n = 0;
-        for (int y = 0; y < skin.Height; y += 2)
-        for (int x = 0; x < skin.Width; x += 2)
-        {
-            var c = skin.GetPixel(x, y);
-            sum += 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
-            n++;
-        }
-        return sum / n > 0.55f ? new Color(0.1f, 0.1f, 0.18f) : Color.White;
-    }
+    /// <summary>A shirt number that stands out on the chosen skin.</summary>
+    internal static Color NumberColourOn(Texture2D skin) => ChallengeFigures.NumberColourOn(skin);
 
     static player Player(Transform camera, AudioSource music, SoundLibrary sounds)
     {
-        var style = CharacterStyle.Contestant(0);
-        var fig = CharacterBuilder.Build("Player", style, null, CharacterControllers.Contestant());
+        var fig = ChallengeFigures.Player();
         var go = fig.GameObject;
         // the object is the ragdoll body, so it sits at the body's centre with the figure below it
         go.Transform.Position = new Vector3(0, BodyCentre, -2f);
         fig.Model.LocalPosition = new Vector3(0, -BodyCentre, 0);
-        Dress(fig.Model, PlayerSkin.Material);
-        fig.NumberText.Color = NumberColourOn(PlayerSkin.Material.Texture);
+        go.AddComponent<Walker>().Radius = 0.3f;
 
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = PlayerMass;
@@ -420,7 +343,7 @@ public static class DollSceneBuilder
         p.number = fig.NumberText;
         p.alert = Marker(go.Transform, "Alert", "!", RedLight, 1.4f);
         p.alert.SetActive(false);
-        p.indicator = Indicator(go.Transform);
+        p.indicator = ChallengeFigures.Indicator(go.Transform, 1.45f, -BodyCentre);
         p._audio = go.AddComponent<AudioSource>();
         p._audio.Clip = sounds.Footsteps;
         p._audio.Loop = true;
@@ -439,65 +362,36 @@ public static class DollSceneBuilder
         return p;
     }
 
-    /// <summary>The shop's skin on the shirt and sleeves.</summary>
-    static void Dress(Transform model, Material skin)
-    {
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
-        {
-            string n = r.Name;
-            if (n == "Body" || n == "ArmLMesh" || n == "ArmRMesh" || n == "LegLMesh" || n == "LegRMesh") r.SharedMaterial = skin;
-        }
-    }
-
-    /// <summary>A green arrow over the head and a ring at the feet, so the player finds themself in the crowd.</summary>
-    static GameObject Indicator(Transform player)
-    {
-        var root = new GameObject("Indicator", player);
-        var mat = new Material(GreenLight, "indicator") { Unlit = true };
-        var arrow = Primitives.Create(PrimitiveType.Cone, "Arrow", root.Transform, mat);
-        arrow.Transform.LocalPosition = new Vector3(0, 1.45f, 0);
-        arrow.Transform.LocalEulerAngles = new Vector3(180f, 0, 0);
-        arrow.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
-        var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", root.Transform, mat);
-        ring.Transform.LocalPosition = new Vector3(0, -BodyCentre + 0.02f, 0);
-        ring.Transform.LocalScale = new Vector3(0.8f, 0.01f, 0.8f);
-        return root;
-    }
-
     // ---- interface ----
 
-    static GameObject GameUi(Detector detector, SoundLibrary sounds)
+    static GameObject GameUi(Detector detector, SoundLibrary sounds, ChallengeLevel level)
     {
-        var canvas = UiKit.Canvas(null, "DollUI", 0);
+        var canvas = ChallengeHud.Canvas("DollUI");
+        var c = canvas.Transform;
+
+        // the clock at the right of the strip, the title at its left; the doll stays in view below
+        var clock = ChallengeHud.Pill(c, "Clock", ChallengeHud.RowBox(0, 368, 140), "01:00", Palette.Ink with { A = 0.78f }, 36);
+        detector.timerText = clock;
 
         // red under, green over: the green banner is the doll's back, gone while she watches
-        var red = Panel(canvas.Transform, "RedLight", Box(90, 812, 360, 60), RedLight, Palette.Pill);
-        Label(red.Transform, "Text", Box(0, 0, 360, 60), "RED LIGHT - FREEZE!", 30, Color.White);
-        var green = Panel(canvas.Transform, "GreenLight", Box(90, 812, 360, 60), GreenLight, Palette.Pill);
-        Label(green.Transform, "Text", Box(0, 0, 360, 60), "GREEN LIGHT - GO!", 30, Color.White);
+        const float lightTop = 812f;
+        var red = Panel(c, "RedLight", Box(90, lightTop, 360, 60), RedLight, Palette.Pill);
+        red.RaycastTarget = false;
+        Label(red.Transform, "Text", Box(0, 0, 360, 60), "RED LIGHT - FREEZE!", 30, Color.White).RaycastTarget = false;
+        var green = Panel(c, "GreenLight", Box(90, lightTop, 360, 60), GreenLight, Palette.Pill);
+        green.RaycastTarget = false;
+        Label(green.Transform, "Text", Box(0, 0, 360, 60), "GREEN LIGHT - GO!", 30, Color.White).RaycastTarget = false;
         // the doll's song, heard only while her back is turned
         var song = green.GameObject.AddComponent<AudioSource>();
         song.Clip = sounds.DollSong;
         song.Volume = 0.9f;
         detector.bg = green.GameObject;
 
-        // how it ended, over the light banners, until the shell's panels come
-        var endBox = Panel(canvas.Transform, "EndBanner", Box(70, 806, 400, 72), Palette.Ink, Palette.Pill);
-        var end = canvas.AddComponent<DollEndBanner>();
-        end.Banner = endBox.GameObject;
-        end.Background = endBox;
-        end.Label = Label(endBox.Transform, "Text", Box(0, 0, 400, 72), "", 36, Color.White);
-        end.LightBanners = new[] { red.GameObject, green.GameObject };
-        end.WinColor = GreenLight;
-        endBox.GameObject.SetActive(false);
-
-        var clockBox = Panel(canvas.Transform, "Clock", Box(190, TopInset + 52, 160, 58), Palette.Ink with { A = 0.78f }, Palette.Pill);
-        detector.timerText = Label(clockBox.Transform, "Time", Box(0, 0, 160, 58), "01:00", 40, Color.White);
-
-        var bar = Node(canvas.Transform, "TurnBar", Box(120, TopInset + 118, 300, 16));
-        Panel(bar.Transform, "Back", Box(0, 0, 300, 16), Palette.Ink with { A = 0.35f }, Palette.Pill);
-        var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 16));
+        var bar = Node(c, "TurnBar", Box(120, ChallengeHud.RowTop(1), 300, 14));
+        Panel(bar.Transform, "Back", Box(0, 0, 300, 14), Palette.Ink with { A = 0.35f }, Palette.Pill).RaycastTarget = false;
+        var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 14));
         var fill = Panel(fillArea.Transform, "Fill", Stretch, Palette.Gold, Palette.Pill);
+        fill.RaycastTarget = false;
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Interactable = false;
@@ -506,8 +400,11 @@ public static class DollSceneBuilder
         slider.Value = 5f;
         detector._timerSlider = slider;
 
+        // how it ended, over the light banners, until the shell's panels come
+        level.Banner = ChallengeHud.EndBanner(c, Box(70, lightTop - 6, 400, 72), GreenLight, red.GameObject, green.GameObject);
+
         // drag anywhere in the lower part of the screen
-        var stick = UiFactory.CreateJoystick(canvas.Transform, "Joystick", Vector2.Zero, new Vector2(540, 520), 90f, JoystickMode.Floating);
+        var stick = UiFactory.CreateJoystick(c, "Joystick", Vector2.Zero, new Vector2(540, 520), 90f, JoystickMode.Floating);
         var zone = stick.GetComponent<RectTransform>();
         // pivot in the middle: the floating stick centres itself on the finger from the zone's centre
         zone.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(0, 520));
@@ -517,10 +414,10 @@ public static class DollSceneBuilder
 
     static GameObject ScenePanel()
     {
-        var canvas = UiKit.Canvas(null, "DollScenePanel", 0);
-        var title = Panel(canvas.Transform, "Title", Box(100, TopInset, 340, 44), Palette.Pink, Palette.Pill);
-        Label(title.Transform, "Text", Box(0, 0, 340, 44), "RED LIGHT, GREEN LIGHT", 26, Color.White);
+        var canvas = ChallengeHud.Canvas("DollScenePanel");
+        ChallengeHud.Pill(canvas.Transform, "Title", ChallengeHud.RowBox(0, 0, 350), "RED LIGHT, GREEN LIGHT", Palette.Pink, 24);
         var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
+        hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white
         return canvas;
     }

@@ -74,7 +74,7 @@ public sealed class enemies : Behaviour
         if (!isDead && movePos != null && Vector3.Distance(Transform.Position, movePos.Position) < ArriveDistance)
         {
             isDead = true;
-            anim.OrNull()?.SetTrigger("JumpGoal");
+            if (anim != null) anim.SetTrigger("JumpGoal");
             if (agent != null) agent.Speed = 0f;
         }
 
@@ -93,7 +93,7 @@ public sealed class enemies : Behaviour
 
     public void run()
     {
-        anim.OrNull()?.SetFloat("Speed", 1f);
+        if (anim != null) anim.SetFloat("Speed", 1f);
         moveSpeed = Rand.Range(MinRunSpeed, MaxRunSpeed);
         if (agent != null) agent.Speed = moveSpeed;
     }
@@ -102,7 +102,7 @@ public sealed class enemies : Behaviour
     {
         canRun = true;
         if (agent != null) agent.Speed = 0f;
-        anim.OrNull()?.SetFloat("Speed", 0f);
+        if (anim != null) anim.SetFloat("Speed", 0f);
     }
 
     /// <summary>
@@ -123,7 +123,7 @@ public sealed class enemies : Behaviour
             var mat = skin.Material;
             Tweens.To(() => mat.Color, c => mat.Color = c, DeadColor, 0.5f, mat);
         }
-        bloodParticle.OrNull()?.SetActive(true);
+        if (bloodParticle != null) bloodParticle.SetActive(true);
         if (anim != null) anim.Enabled = false;
         AddForce(false, DeathImpulse);
         if (agent != null) agent.Speed = 0f;

@@ -41,8 +41,13 @@ public sealed class player : Behaviour
     /// <summary>How far above a body's centre the push lands, so the body tips over instead of sliding.</summary>
     public const float FallLever = 0.5f;
 
+    Walker _walker;
+
     protected override void Start()
     {
+        // moved through the walker, so the court's walls hold the player in
+        _walker = GetComponent<Walker>();
+        if (_walker == null) _walker = GameObject.AddComponent<Walker>();
         rbs = GetComponentsInChildren<Rigidbody>(true).ToArray();
         IsKinematic(true);
         if (number != null) number.Text = Rand.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -72,7 +77,7 @@ public sealed class player : Behaviour
             v = Input.GetAxis(InputState.Vertical);
         }
         float m = MathF.Sqrt(h * h + v * v);
-        anim.OrNull()?.SetFloat("Speed", m);
+        if (anim != null) anim.SetFloat("Speed", m);
 
         if (m > 0.01f)
         {
@@ -81,7 +86,7 @@ public sealed class player : Behaviour
             if (_audio != null) _audio.Mute = false;
             float dt = Time.FixedDeltaTime;
             var dir = new Vector3(h / m, 0f, v / m);
-            Transform.Position += dir * (Runspeed * dt);
+            _walker.Move(dir * (Runspeed * dt));
             var look = MathX.LookRotation(dir, Vector3.UnitY);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(turnSpeed * dt, 0f, 1f));
         }
@@ -90,10 +95,10 @@ public sealed class player : Behaviour
 
     void Caught()
     {
-        anim.OrNull()?.SetFloat("Speed", 0f);
+        if (anim != null) anim.SetFloat("Speed", 0f);
         isDead = true;
-        alert.OrNull()?.SetActive(true);
-        indicator.OrNull()?.SetActive(false);
+        if (alert != null) alert.SetActive(true);
+        if (indicator != null) indicator.SetActive(false);
         Log.Write("BooYah!");
     }
 
@@ -106,10 +111,10 @@ public sealed class player : Behaviour
         if (kill != null && kill.ResultReported) return;
         if (kill != null) kill.gameOver = true;
         Runspeed = 0f;
-        alert.OrNull()?.SetActive(false);
+        if (alert != null) alert.SetActive(false);
         IsKinematic(false);
-        bgAudio.OrNull()?.Stop();
-        kill.OrNull()?.ReportEnd(false);
+        if (bgAudio != null) bgAudio.Stop();
+        if (kill != null) kill.ReportEnd(false, DollKill.ShotText);
         Log.Write("DeadMethod");
     }
 
@@ -138,12 +143,13 @@ public sealed class player : Behaviour
         var kill = DollKill.Instance;
         // a caught player crossing the line in the step it was caught still falls; a decided level stays decided
         if (isDead || (kill != null && kill.ResultReported)) return;
-        bgAudio.OrNull()?.Stop();
-        popEffect.OrNull()?.SetActive(true);
-        GetComponent<AudioSource>().OrNull()?.Stop();
         Log.Write("Win!");
-        if (kill != null) kill.gameOver = true;
-        kill.OrNull()?.ReportEnd(true);
-        anim.OrNull()?.SetTrigger("JumpGoal");
+        // the result first: a missing effect or sound never keeps it from the shell
+        if (kill != null) kill.ReportEnd(true, DollKill.WinText);
+        if (bgAudio != null) bgAudio.Stop();
+        if (popEffect != null) popEffect.SetActive(true);
+        var steps = GetComponent<AudioSource>();
+        if (steps != null) steps.Stop();
+        if (anim != null) anim.SetTrigger("JumpGoal");
     }
 }

@@ -34,7 +34,7 @@ public sealed class soilder : Behaviour
             if (target != null) bulletParticle.Transform.LookAt(AimPoint(target));
             bulletParticle.Play();
         }
-        audio.OrNull()?.Play();
+        if (audio != null) audio.Play();
     }
 
     /// <summary>Guards have nothing to put away between red lights.</summary>

@@ -1,0 +1,105 @@
+using Trials.Engine;
+using Trials.Game.Shell;
+
+namespace Trials.Game.Challenges;
+
+/// <summary>
+/// A challenge's contract with the shell, in one place. <see cref="Register"/> hands the shell the
+/// scene's start and level-end actions and shows its start panel; without a shell (the scene
+/// opened on its own) the start action runs at once. <see cref="Report"/> is the one way a level
+/// ends: the first call reports the result to the shell and shows the end banner, every later call
+/// is ignored, so no ending path can report twice.
+/// </summary>
+public sealed class ChallengeLevel : Behaviour
+{
+    public const string WinText = "YOU MADE IT!";
+    public const string LoseText = "ELIMINATED!";
+
+    /// <summary>The level of the scene that runs now.</summary>
+    public static ChallengeLevel Current;
+
+    /// <summary>Named in the log.</summary>
+    public string SceneName = "";
+    /// <summary>Shown with the result; may be missing.</summary>
+    public EndBanner Banner;
+    /// <summary>Run once, with the result, right after it has been reported (cosmetic steps of the scene).</summary>
+    public Action<bool> Reported;
+
+    Action _start;
+
+    /// <summary>The start action has run: play is on.</summary>
+    public bool IsStarted { get; private set; }
+    /// <summary>The result has been reported; nothing more will be.</summary>
+    public bool IsOver { get; private set; }
+    /// <summary>The reported result: true for a win.</summary>
+    public bool Won { get; private set; }
+    /// <summary>No shell runs this scene: it started by itself.</summary>
+    public bool Standalone { get; private set; }
+    /// <summary>True while play is on and the level has not ended.</summary>
+    public bool IsPlaying => IsStarted && !IsOver;
+
+    /// <summary>The guard on this object, added when the scene has none.</summary>
+    public static ChallengeLevel On(GameObject go)
+    {
+        var level = go.GetComponent<ChallengeLevel>();
+        return level != null ? level : go.AddComponent<ChallengeLevel>();
+    }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == (object)this) Current = null;
+    }
+
+    /// <summary>
+    /// Give the shell this level's start action (run after its countdown) and level-end action,
+    /// then show its start panel. Without a shell the level starts now.
+    /// </summary>
+    public void Register(Action startAction, Action levelEndAction)
+    {
+        _start = startAction;
+        var shell = SceneHandler.Running;
+        if (shell == null)
+        {
+            Standalone = true;
+            Log.Write(SceneName + " without the shell: starting now");
+            Begin();
+            return;
+        }
+        shell.SetAction(Begin, levelEndAction);
+        if (shell.StartPanel != null) shell.StartPanel.SetActive(true);
+    }
+
+    /// <summary>Run the start action (once; a second countdown changes nothing).</summary>
+    public void Begin()
+    {
+        if (IsStarted) return;
+        IsStarted = true;
+        if (_start != null) _start();
+    }
+
+    /// <summary>
+    /// End the level with this result, once. The shell hears it first; the banner and the scene's
+    /// own cosmetic steps follow, and a fault in them never takes the report back. False when the
+    /// level had already ended.
+    /// </summary>
+    public bool Report(bool won, string bannerText = null)
+    {
+        if (IsOver) return false;
+        IsOver = true;
+        Won = won;
+        var shell = SceneHandler.Running;
+        if (shell != null) shell.LevelStatus(won);
+        try
+        {
+            if (Banner != null) Banner.Show(bannerText ?? (won ? WinText : LoseText), won);
+            if (Reported != null) Reported(won);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        return true;
+    }
+}
