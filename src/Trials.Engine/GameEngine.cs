@@ -13,16 +13,27 @@ public sealed class EngineOptions
 }
 
 /// <summary>
-/// The engine: owns every subsystem and runs the frame. There is one current engine per process;
-/// components reach it through the static facades (Time, Input, Physics, ...).
+/// The engine: owns every subsystem and runs the frame. Components reach the current engine
+/// through the static facades (Time, Input, Physics, ...). "Current" belongs to the flow of control
+/// that made or last ran the engine, so engines on different threads (tests side by side) never
+/// see each other.
 /// </summary>
 public sealed class GameEngine
 {
-    static GameEngine _current;
+    static readonly AsyncLocal<GameEngine> _current = new();
 
     /// <summary>The running engine. Creating a new engine replaces it.</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("no engine has been created");
-    public static bool HasCurrent => _current != null;
+    public static GameEngine Current => _current.Value ?? throw new InvalidOperationException("no engine has been created");
+    public static bool HasCurrent => _current.Value != null;
+
+    /// <summary>Make this the engine the static facades reach on this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(_current.Value, this)) _current.Value = this;
+    }
+
+    /// <summary>This engine's long-lived services; dropped with the engine.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public IClock Clock { get; }
     public TimeState TimeState { get; } = new();
@@ -64,7 +75,7 @@ public sealed class GameEngine
     public GameEngine(EngineOptions options = null)
     {
         options ??= new EngineOptions();
-        _current = this;
+        _current.Value = this;
         Clock = options.Clock ?? new StopwatchClock();
         RethrowExceptions = options.RethrowExceptions;
         Random = new Rng(options.Seed);
@@ -111,7 +122,7 @@ public sealed class GameEngine
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
-        _current = this;
+        MakeCurrent();
         var ts = TimeState;
         float realDt = Math.Clamp(realDeltaSeconds, 0f, ts.MaxDeltaTime);
         float dt = realDt * ts.TimeScale;

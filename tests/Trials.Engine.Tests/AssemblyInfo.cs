@@ -1,2 +1,2 @@
-// One engine per process at a time: tests share GameEngine.Current, so they run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Engines are per flow of control (GameEngine.Current), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,2 +1,2 @@
-// Shell singletons and the engine are process-wide: run tests one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Engines and their services are per flow of control (GameEngine.Current), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -9,21 +9,28 @@ namespace Trials.Game.Ads;
 /// </summary>
 public static class AdServices
 {
-    static Trials.Engine.GameEngine _engine;
-    static IAdNetwork _network;
-    static IConsentService _consent;
-    static bool _adRequestsAllowed = true;
+    // One set per engine; without an engine (a bare unit test of an SDK) a process-wide set stands in.
+    sealed class Set
+    {
+        public IAdNetwork Network;
+        public IConsentService Consent;
+        public bool AdRequestsAllowed = true;
+    }
+
+    static readonly Set Detached = new();
+
+    static Set Current => Trials.Engine.GameEngine.HasCurrent ? Services.GetOrAdd(static () => new Set()) : Detached;
 
     public static IAdNetwork Network
     {
-        get { Bind(); return _network ??= new SimulatedAdNetwork(); }
-        set { Bind(); _network = value; }
+        get => Current.Network ??= new SimulatedAdNetwork();
+        set => Current.Network = value;
     }
 
     public static IConsentService Consent
     {
-        get { Bind(); return _consent ??= new SimulatedConsent(); }
-        set { Bind(); _consent = value; }
+        get => Current.Consent ??= new SimulatedConsent();
+        set => Current.Consent = value;
     }
 
     /// <summary>The simulated network when that is what runs, else null.</summary>
@@ -33,8 +40,8 @@ public static class AdServices
     /// <summary>False once the user declined consent: the ad manager then never starts the ad SDK.</summary>
     public static bool AdRequestsAllowed
     {
-        get { Bind(); return _adRequestsAllowed; }
-        set { Bind(); _adRequestsAllowed = value; }
+        get => Current.AdRequestsAllowed;
+        set => Current.AdRequestsAllowed = value;
     }
 
     /// <summary>The device can reach the network (via a carrier or a local network).</summary>
@@ -54,24 +61,15 @@ public static class AdServices
     public static void Install(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Bind();
         if (options.Offline) SetOffline(true);
-        _adRequestsAllowed = true;
-        _network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = options.Ads });
-        _consent = new SimulatedConsent(new SimulatedConsentSettings
+        var set = Current;
+        set.AdRequestsAllowed = true;
+        set.Network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = options.Ads });
+        set.Consent = new SimulatedConsent(new SimulatedConsentSettings
         {
             StorePath = string.IsNullOrEmpty(options.DataDir) ? null : Path.Combine(options.DataDir, "consent.json"),
             AutoAnswer = options.Autoplay ? true : null,
         });
         Analytics.Sdk = string.IsNullOrEmpty(options.StateDir) ? null : JsonLinesAnalytics.InFolder(options.StateDir);
-    }
-
-    static void Bind()
-    {
-        if (!Trials.Engine.GameEngine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.GameEngine.Current)) return;
-        _engine = Trials.Engine.GameEngine.Current;
-        _network = null;
-        _consent = null;
-        _adRequestsAllowed = true;
     }
 }

@@ -39,21 +39,30 @@ public class AdsManager : Behaviour
     public InterAd_Calling Fake_load;
     public int a;
 
-    public static AdsManager Instance;
-    public static bool isSmallBannerLoadedFirst;
-    public static bool isSmallBannerLoadedSecond;
-    public static bool isMediumBannerLoaded;
-    public static AdsStatus rAdStatus;
-    public static AdsStatus riAdStatus;
-    public static AdsStatus iAdStatus;
-    public static AdsStatus smallBannerStatus;
-    public static AdsStatus small2ndBannerStatus;
-    public static AdsStatus mediumBannerStatus;
-    public static bool Interstitial_HighEcpm = true;
-    public static bool RewardVideo_High_Ecpm = true;
-    public static Delegate_Reward NotifyReward;
+    public static AdsManager Instance { get => Services.Get<AdsManager>(); set => Services.Set(value); }
 
-    static Trials.Engine.GameEngine _instanceEngine;
+    // The advert statuses are the running engine's, so a new engine (the next run, a test) starts fresh.
+    static AdsShared Shared => Services.GetOrAdd(static () => new AdsShared());
+    public static bool isSmallBannerLoadedFirst { get => Shared.SmallBannerLoadedFirst; set => Shared.SmallBannerLoadedFirst = value; }
+    public static bool isSmallBannerLoadedSecond { get => Shared.SmallBannerLoadedSecond; set => Shared.SmallBannerLoadedSecond = value; }
+    public static bool isMediumBannerLoaded { get => Shared.MediumBannerLoaded; set => Shared.MediumBannerLoaded = value; }
+    public static AdsStatus rAdStatus { get => Shared.Rewarded; set => Shared.Rewarded = value; }
+    public static AdsStatus riAdStatus { get => Shared.RewardedInterstitial; set => Shared.RewardedInterstitial = value; }
+    public static AdsStatus iAdStatus { get => Shared.Interstitial; set => Shared.Interstitial = value; }
+    public static AdsStatus smallBannerStatus { get => Shared.SmallBanner; set => Shared.SmallBanner = value; }
+    public static AdsStatus small2ndBannerStatus { get => Shared.SmallBanner2; set => Shared.SmallBanner2 = value; }
+    public static AdsStatus mediumBannerStatus { get => Shared.MediumBanner; set => Shared.MediumBanner = value; }
+    public static bool Interstitial_HighEcpm { get => Shared.InterstitialHighEcpm; set => Shared.InterstitialHighEcpm = value; }
+    public static bool RewardVideo_High_Ecpm { get => Shared.RewardVideoHighEcpm; set => Shared.RewardVideoHighEcpm = value; }
+    public static Delegate_Reward NotifyReward { get => Shared.NotifyReward; set => Shared.NotifyReward = value; }
+
+    sealed class AdsShared
+    {
+        public bool SmallBannerLoadedFirst, SmallBannerLoadedSecond, MediumBannerLoaded;
+        public AdsStatus Rewarded, RewardedInterstitial, Interstitial, SmallBanner, SmallBanner2, MediumBanner;
+        public bool InterstitialHighEcpm = true, RewardVideoHighEcpm = true;
+        public Delegate_Reward NotifyReward;
+    }
     IAdNetwork _network;
     bool _appOpenLoading;
 
@@ -68,7 +77,7 @@ public class AdsManager : Behaviour
         KeepScreenAwake();
 
         // A duplicate goes at the end of the frame; it still reads its own switch like any new manager.
-        if (PersistentSingleton.Claim(this, ref Instance, ref _instanceEngine)) ResetShared();
+        if (Services.ClaimPersistent(this)) ResetShared();
 
         Log.Write("isTest  " + Test_Ads);
         ADMOB_ID = Test_Ads ? AdTestUnits.Create() : (Ad_Ids ?? new AD_IDs());
@@ -99,7 +108,7 @@ public class AdsManager : Behaviour
     protected override void OnDestroy()
     {
         if (_network != null) _network.AppStateChanged -= OnAppStateChanged;
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Services.Release(this);
     }
 
     // ---- start-up ----

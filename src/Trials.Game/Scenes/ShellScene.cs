@@ -124,7 +124,7 @@ public static class ShellScene
         // the shell scene's own counters; every later scene gets its own Targets for them. A shell
         // scene opened again (its managers give way to the running ones) points at the running
         // shell's counters, since its own go with its duplicate shell.
-        var running = SceneHandler.Running != null ? SceneHandler.Running.GetComponent<SceneCoinTargets>() : null;
+        var running = SceneHandler.Instance != null ? SceneHandler.Instance.GetComponent<SceneCoinTargets>() : null;
         var targets = new GameObject("Targets").AddComponent<Targets>();
         targets.Text_Targets = running != null ? (GameObject[])running.Counters.Clone() : new[] { coinBar };
         root.AddComponent<SceneCoinTargets>().Counters = new[] { coinBar };

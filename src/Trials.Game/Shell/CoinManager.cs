@@ -14,8 +14,7 @@ public sealed class CoinManager : Behaviour
 {
     public const int PoolSize = 11;
 
-    public static CoinManager instance;
-    static Trials.Engine.GameEngine _instanceEngine;
+    public static CoinManager instance { get => Services.Get<CoinManager>(); set => Services.Set(value); }
 
     public Queue<GameObject> coins_Queue = new();
     public GameObject CoinsPrefeb;
@@ -32,7 +31,7 @@ public sealed class CoinManager : Behaviour
 
     protected override void Awake()
     {
-        if (!PersistentSingleton.Claim(this, ref instance, ref _instanceEngine)) return;
+        if (!Services.ClaimPersistent(this)) return;
     }
 
     protected override void OnEnable()
@@ -42,7 +41,7 @@ public sealed class CoinManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == (object)this) instance = null;
+        Services.Release(this);
     }
 
     public void CoinAnimation(int amount, Vector2 CollectPosition, ProcessType process, AnimWay AnimationWay, bool issave,

@@ -12,7 +12,7 @@ public sealed class LevelLabel : Behaviour
 
     protected override void OnEnable()
     {
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         if (Label == null || shell == null) return;
         Label.Value = string.Format(CultureInfo.InvariantCulture, Format, shell.GetlevelIndex + 1);
     }

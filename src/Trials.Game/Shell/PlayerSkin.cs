@@ -8,7 +8,9 @@ namespace Trials.Game.Shell;
 /// </summary>
 public static class PlayerSkin
 {
-    static Material _material;
+    // The engine's own copy, so a new shell (or a test beside this one) starts from its saved choice.
+    sealed class Worn { public Material Material; }
+    static readonly Worn Detached = new();
     static Texture2D[] _textures;
 
     public static readonly string[] Names = { "Classic", "Bubblegum", "Ocean", "Sunset", "Tiger", "Galaxy", "Royal Gold", "Candy" };
@@ -17,7 +19,7 @@ public static class PlayerSkin
     public static int Count => Names.Length;
 
     /// <summary>The skin textures, in shop order.</summary>
-    public static Texture2D[] Textures => _textures ??= BuildTextures();
+    public static Texture2D[] Textures => LazyInitializer.EnsureInitialized(ref _textures, BuildTextures);
 
     /// <summary>
     /// The shared player material. Made on first use with the confirmed skin ("Mouse"), so a
@@ -27,18 +29,23 @@ public static class PlayerSkin
     {
         get
         {
-            if (_material == null)
+            var worn = Trials.Engine.GameEngine.HasCurrent ? Services.GetOrAdd(static () => new Worn()) : Detached;
+            if (worn.Material == null)
             {
                 int chosen = Trials.Engine.GameEngine.HasCurrent ? PlayerPrefs.GetInt(SavedKeys.Mouse, 0) : 0;
                 if (chosen < 0 || chosen >= Count) chosen = 0;
-                _material = new Material(Color.White, "player-skin") { Texture = Textures[chosen] };
+                worn.Material = new Material(Color.White, "player-skin") { Texture = Textures[chosen] };
             }
-            return _material;
+            return worn.Material;
         }
     }
 
     /// <summary>Start again from the saved choice (a new shell; tests).</summary>
-    public static void Reset() => _material = null;
+    public static void Reset()
+    {
+        if (Trials.Engine.GameEngine.HasCurrent) Services.Set<Worn>(null);
+        else Detached.Material = null;
+    }
 
     static Texture2D[] BuildTextures()
     {

@@ -22,8 +22,8 @@ public sealed class SceneHandler : Behaviour
     /// <summary>Countdown text; its parent is the countdown panel.</summary>
     public Text GameStartTimer;
     public GameObject ShopUI;
-    public static SceneHandler Instance;
-    static Trials.Engine.GameEngine _instanceEngine;
+    /// <summary>The running engine's shell (none before its shell scene opened).</summary>
+    public static SceneHandler Instance { get => Services.Get<SceneHandler>(); set => Services.Set(value); }
     public Button TaptoStart;
     public Button MenuPlay;
     public GameObject levelComp;
@@ -41,10 +41,6 @@ public sealed class SceneHandler : Behaviour
     public LevelEndPanel levelEndObj;
 
     bool _loading;
-
-    /// <summary>The shell of the engine that runs now (none before its shell scene opened).</summary>
-    public static SceneHandler Running
-        => Instance != null && Trials.Engine.GameEngine.HasCurrent && ReferenceEquals(_instanceEngine, Trials.Engine.GameEngine.Current) ? Instance : null;
 
     /// <summary>True while a scene load runs (a second one is ignored).</summary>
     public bool IsLoading => _loading;
@@ -76,12 +72,12 @@ public sealed class SceneHandler : Behaviour
 
     protected override void Awake()
     {
-        if (!PersistentSingleton.Claim(this, ref Instance, ref _instanceEngine)) return;
+        if (!Services.ClaimPersistent(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == (object)this) Instance = null;
+        Services.Release(this);
     }
 
     protected override void Start()

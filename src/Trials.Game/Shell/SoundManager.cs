@@ -8,8 +8,7 @@ namespace Trials.Game.Shell;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager Instance;
-    static Trials.Engine.GameEngine _instanceEngine;
+    public static SoundManager Instance { get => Services.Get<SoundManager>(); set => Services.Set(value); }
 
     public AudioClip[] SoundClips = Array.Empty<AudioClip>();
     public AudioClip[] BGSounds = Array.Empty<AudioClip>();
@@ -18,12 +17,12 @@ public sealed class SoundManager : Behaviour
 
     protected override void Awake()
     {
-        if (!PersistentSingleton.Claim(this, ref Instance, ref _instanceEngine)) return;
+        if (!Services.ClaimPersistent(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == (object)this) Instance = null;
+        Services.Release(this);
     }
 
     protected override void OnEnable()

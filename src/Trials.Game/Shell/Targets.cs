@@ -10,7 +10,8 @@ namespace Trials.Game.Shell;
 /// </summary>
 public sealed class Targets : Behaviour
 {
-    public static Targets instance;
+    /// <summary>The counters of the scene that opened last.</summary>
+    public static Targets instance { get => Services.Get<Targets>(); set => Services.Set(value); }
 
     /// <summary>Counters that show the wallet.</summary>
     public GameObject[] Text_Targets = Array.Empty<GameObject>();
@@ -44,7 +45,7 @@ public sealed class Targets : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == (object)this) instance = null;
+        Services.Release(this);
     }
 
     /// <summary>Index of the first wallet counter active in the hierarchy, or 0.</summary>

@@ -14,6 +14,7 @@ public class Link : Behaviour
     protected override void Awake() => AwakeSawValue = Value;
 }
 
+[Collection(TracerJournal.Name)]
 public class InstantiateTests
 {
     [Fact]

@@ -92,6 +92,7 @@ public class SpawnsInUpdate : Behaviour
     }
 }
 
+[Collection(TracerJournal.Name)]
 public class LifecycleTrapTests
 {
     static readonly List<string> journal = Tracer.Journal;

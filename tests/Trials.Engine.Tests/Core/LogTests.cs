@@ -2,6 +2,7 @@ using Trials.Engine;
 
 namespace Trials.Engine.Tests.Core;
 
+[Collection(LogFile.Name)]
 public class LogTests
 {
     [Fact]

@@ -15,6 +15,7 @@ public class LeavesDebris : Behaviour
     protected override void OnDestroy() => new GameObject("debris").AddComponent<Tracer>().Label = "debris";
 }
 
+[Collection(TracerJournal.Name)]
 public class SceneTrapTests
 {
     static HeadlessHost Host(out List<string> events, params string[] names)

@@ -9,7 +9,7 @@ namespace Trials.Game.Tests.Shell;
 /// </summary>
 internal sealed class ProbeTrial : Behaviour
 {
-    public static ProbeTrial Current;
+    public static ProbeTrial Current { get => Services.Get<ProbeTrial>(); set => Services.Set(value); }
 
     public string SceneName;
     public Camera Camera;
@@ -28,7 +28,7 @@ internal sealed class ProbeTrial : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Current == (object)this) Current = null;
+        Services.Release(this);
     }
 
     protected override void Start()

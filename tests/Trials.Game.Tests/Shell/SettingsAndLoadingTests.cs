@@ -106,6 +106,8 @@ public class SettingsAndLoadingTests
         var marks = new Dictionary<string, double>();
         using var listen = Log.Listen(e =>
         {
+            // other tests log side by side: only this rig's engine counts
+            if (!GameEngine.HasCurrent || !ReferenceEquals(GameEngine.Current, rig.Host.Engine)) return;
             if (e.Text is "Loading" or "Complete Load" or "Scene Loaded" && !marks.ContainsKey(e.Text)) marks[e.Text] = Time.TimeAsDouble;
         });
         var fills = new List<float>();

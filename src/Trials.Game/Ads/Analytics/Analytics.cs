@@ -6,9 +6,16 @@ namespace Trials.Game.Ads;
 /// </summary>
 public static class Analytics
 {
-    static IAnalyticsSdk _sdk = NullAnalytics.Instance;
-    static Trials.Engine.GameEngine _engine;
-    static bool _reportedFailure;
+    // The sink belongs to the running engine; with no engine, one process-wide sink stands in.
+    sealed class Sink
+    {
+        public IAnalyticsSdk Sdk = NullAnalytics.Instance;
+        public bool ReportedFailure;
+    }
+
+    static readonly Sink Detached = new();
+
+    static Sink Current => Trials.Engine.GameEngine.HasCurrent ? Trials.Engine.Services.GetOrAdd(static () => new Sink()) : Detached;
 
     /// <summary>
     /// The sink in use; setting null drops every event. A sink set while an engine runs belongs
@@ -16,12 +23,12 @@ public static class Analytics
     /// </summary>
     public static IAnalyticsSdk Sdk
     {
-        get => _engine == null || !Trials.Engine.GameEngine.HasCurrent || ReferenceEquals(_engine, Trials.Engine.GameEngine.Current) ? _sdk : NullAnalytics.Instance;
+        get => Current.Sdk;
         set
         {
-            _sdk = value ?? NullAnalytics.Instance;
-            _engine = Trials.Engine.GameEngine.HasCurrent ? Trials.Engine.GameEngine.Current : null;
-            _reportedFailure = false;
+            var sink = Current;
+            sink.Sdk = value ?? NullAnalytics.Instance;
+            sink.ReportedFailure = false;
         }
     }
 
@@ -48,8 +55,9 @@ public static class Analytics
 
     static void Report(Exception e)
     {
-        if (_reportedFailure) return;
-        _reportedFailure = true;
+        var sink = Current;
+        if (sink.ReportedFailure) return;
+        sink.ReportedFailure = true;
         Trials.Engine.Log.Write("Analytics event dropped: " + e.Message);
     }
 }

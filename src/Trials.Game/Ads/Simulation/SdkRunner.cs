@@ -13,9 +13,6 @@ internal sealed class SdkRunner : Behaviour
     struct Posted { public int Frame; public Action Action; }
     struct Timed { public double Due; public Action Action; }
 
-    static SdkRunner _current;
-    static Trials.Engine.GameEngine _engine;
-
     readonly List<Posted> _posted = new();
     readonly List<Posted> _postedRun = new();
     readonly List<Timed> _timers = new();
@@ -32,14 +29,13 @@ internal sealed class SdkRunner : Behaviour
     {
         get
         {
-            if (_current == null || !ReferenceEquals(_engine, Trials.Engine.GameEngine.Current))
-            {
-                var go = new GameObject("SdkServices");
-                EngineObject.DontDestroyOnLoad(go);
-                _current = go.AddComponent<SdkRunner>();
-                _engine = Trials.Engine.GameEngine.Current;
-            }
-            return _current;
+            var runner = Services.Get<SdkRunner>();
+            if (runner != null) return runner;
+            var go = new GameObject("SdkServices");
+            EngineObject.DontDestroyOnLoad(go);
+            runner = go.AddComponent<SdkRunner>();
+            Services.Set(runner);
+            return runner;
         }
     }
 
@@ -111,6 +107,6 @@ internal sealed class SdkRunner : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        Services.Release(this);
     }
 }

@@ -11,13 +11,12 @@ public static class CharacterBuilder
 {
     public enum GuardMark { Circle, Triangle, Square }
 
-    static readonly Dictionary<Color, Material> Materials = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Color, Material> Materials = new();
 
     /// <summary>One shared material per colour, so figures in the same clothes draw together.</summary>
     public static Material MaterialFor(Color c)
     {
-        if (!Materials.TryGetValue(c, out var m)) Materials[c] = m = new Material(c, $"figure {c.ToHex()}");
-        return m;
+        return Materials.GetOrAdd(c, static c => new Material(c, $"figure {c.ToHex()}"));
     }
 
     /// <summary>A character with an animator on the controller given (or none) and its figure.</summary>

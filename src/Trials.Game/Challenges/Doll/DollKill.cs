@@ -9,7 +9,7 @@ namespace Trials.Game.Challenges.Doll;
 /// </summary>
 public sealed class DollKill : Behaviour
 {
-    public static DollKill Instance;
+    public static DollKill Instance { get => Services.Get<DollKill>(); set => Services.Set(value); }
 
     /// <summary>True while moving is punished (the doll is watching).</summary>
     public bool stopmovement;
@@ -43,7 +43,7 @@ public sealed class DollKill : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == (object)this) Instance = null;
+        Services.Release(this);
     }
 
     protected override void Start() => Level.Register(OnCountdownDone, OnLevelEnd);
