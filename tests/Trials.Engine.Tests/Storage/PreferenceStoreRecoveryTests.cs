@@ -3,6 +3,7 @@ using System.Text;
 namespace Trials.Engine.Tests.Storage;
 
 /// <summary>Damaged saves, failing disks and read-only folders: the player's progress is read wherever it can be and never overwritten blind.</summary>
+[Collection(Trials.Engine.Tests.Core.LogFile.Name)]
 public class PreferenceStoreRecoveryTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "trials-prefs-" + Guid.NewGuid().ToString("N"));
