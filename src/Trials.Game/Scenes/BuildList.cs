@@ -14,6 +14,8 @@ public static class BuildList
     public static readonly string[] Rotation =
     {
         Challenges.Doll.DollSceneBuilder.SceneName,
+        // hide-and-seek stays the last of the rotation
+        HideAndSeek.HideAndSeekSceneBuilder.SceneName,
     };
 
     public static void Register(Trials.Engine.GameEngine engine, GameOptions options)
@@ -24,6 +26,7 @@ public static class BuildList
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
         Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
     }
 
     /// <summary>A challenge scene; with --autoplay it also plays itself when opened without the shell.</summary>

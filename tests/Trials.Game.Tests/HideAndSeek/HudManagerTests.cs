@@ -169,7 +169,7 @@ public class HudManagerTests
 
         Assert.False(rig.Huds.IsShowed<UnplacedHudMediator>());
         Assert.Empty(rig.Journal.Lines);
-        var errors = log.Entries.Where(e => e.Level == Log.Level.Error).ToList();
+        var errors = log.Entries.Where(e => e.Level == Trials.Engine.Log.Level.Error).ToList();
         Assert.Equal(2, errors.Count);
         Assert.All(errors, e => Assert.Contains(typeof(UnplacedHudView).FullName, e.Text));
 

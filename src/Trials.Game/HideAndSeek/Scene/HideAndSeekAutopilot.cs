@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quarry;
+using Quarry.Player;
+using Quarry.Player.States;
+using Trials.Engine;
+using Trials.Game.Shell;
+
+namespace Trials.Game.HideAndSeek;
+
+/// <summary>
+/// Plays a seek round for the bot: walks a tour of the rooms along the walkable area and lets the
+/// view catch whatever it finds. Told to stop after two catches, it turns its face to the nearest
+/// wall and waits out the clock, which loses the round.
+/// </summary>
+public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
+{
+    /// <summary>Stop hunting after this many catches (0: never), so the round is lost.</summary>
+    public int StopAfterCatches;
+    /// <summary>Chance, drawn once per round, that the bot stops after two catches.</summary>
+    public float LoseChance = 0.2f;
+    public UnitView Player;
+    public GameView GameView;
+
+    const float ReachDistance = 1.2f;
+    readonly NavMeshPath _path = new();
+    int _room;
+    int _corner;
+    float _replanIn;
+    bool _decided;
+    bool _holding;
+
+    public void AutopilotStep(float deltaTime)
+    {
+        var start = GameView != null ? GameView.GetComponent<GameStartBehaviour>() : null;
+        var manager = start != null && start.Context != null ? TryManager(start) : null;
+        if (manager == null || manager.IsGameOver || Player == null || manager.Player is not PlayerController pc
+            || pc.CurrentState is not (PlayerIdleSeekerState or PlayerWalkSeekerState))
+        {
+            Release();
+            return;
+        }
+        if (!_decided)
+        {
+            _decided = true;
+            if (StopAfterCatches == 0 && LoseChance > 0f && Rand.Value < LoseChance) StopAfterCatches = 2;
+        }
+        var here = Player.Position;
+        if (StopAfterCatches > 0 && manager.CaughtUnitsMap.Count >= StopAfterCatches)
+        {
+            FaceNearestWall(here);
+            return;
+        }
+        var goal = HideAndSeekSceneBuilder.RoomCentres[_room];
+        if (Flat(goal - here).Length() < ReachDistance)
+        {
+            _room = (_room + 1) % HideAndSeekSceneBuilder.RoomCentres.Length;
+            _replanIn = 0f;
+            goal = HideAndSeekSceneBuilder.RoomCentres[_room];
+        }
+        _replanIn -= deltaTime;
+        if (_replanIn <= 0f || _corner >= _path.CornerCount)
+        {
+            _replanIn = 0.5f;
+            _corner = 0;
+            if (!NavMesh.CalculatePath(here, goal, NavMesh.AllAreas, _path))
+            {
+                _room = (_room + 1) % HideAndSeekSceneBuilder.RoomCentres.Length;
+                Release();
+                return;
+            }
+        }
+        while (_corner < _path.CornerCount - 1 && Flat(_path.Corners[_corner] - here).Length() < 0.4f) _corner++;
+        var to = Flat(_path.Corners[_corner] - here);
+        if (to.LengthSquared() < 1e-6f)
+        {
+            Release();
+            return;
+        }
+        Steer(Vector2.Normalize(new Vector2(to.X, to.Z)));
+    }
+
+    Quarry.Managers.GameManager TryManager(GameStartBehaviour start)
+    {
+        try { return start.Context.Get<Quarry.Managers.GameManager>(); }
+        catch (KeyNotFoundException) { return null; }
+    }
+
+    /// <summary>Walks into the nearest wall and keeps pressing against it: the view then ends a hand's width away.</summary>
+    void FaceNearestWall(Vector3 here)
+    {
+        Vector2 best = Vector2.Zero;
+        float bestDistance = float.MaxValue;
+        var origin = here + new Vector3(0, 0.5f, 0);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            if (Physics.Raycast(origin, d, out var hit, 20f, LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value) && hit.Distance < bestDistance)
+            {
+                bestDistance = hit.Distance;
+                best = new Vector2(d.X, d.Z);
+            }
+        }
+        if (best == Vector2.Zero) { Release(); return; }
+        Steer(best);
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    void Steer(Vector2 direction)
+    {
+        var input = GameEngine.Current.Input;
+        input.HoldAxis(InputState.Horizontal, direction.X);
+        input.HoldAxis(InputState.Vertical, direction.Y);
+        _holding = true;
+    }
+
+    void Release()
+    {
+        if (!_holding || !GameEngine.HasCurrent) return;
+        var input = GameEngine.Current.Input;
+        input.ReleaseAxis(InputState.Horizontal);
+        input.ReleaseAxis(InputState.Vertical);
+        _holding = false;
+    }
+
+    // the held axes outlive the scene; never leave the next one walking
+    protected override void OnDisable() => Release();
+}

@@ -1,0 +1,24 @@
+using Core;
+using Trials.Engine;
+
+namespace Quarry.UI.Hud;
+
+/// <summary>The gameplay screen's widgets: countdown, level clock and the row of unit markers.</summary>
+public class GamePlayHudView : BaseHudWithModel<GameModel>
+{
+    public Text _countdownText;
+    public Text _levelDurationText;
+    public RectTransform _content;
+    public Color _seekColor = Color.Red;
+    public Color _hideColor = Color.Red;
+
+    public Text CountdownText => _countdownText;
+    public Text LevelDurationText => _levelDurationText;
+    public RectTransform Content => _content;
+    public Color SeekColor => _seekColor;
+    public Color HideColor => _hideColor;
+
+    protected override void OnModelChanged(GameModel model)
+    {
+    }
+}
