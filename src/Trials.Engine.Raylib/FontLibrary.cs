@@ -85,7 +85,9 @@ public sealed class FontLibrary : IDisposable
             {
                 if (candidate == null || !File.Exists(candidate)) continue;
                 var bytes = File.ReadAllBytes(candidate);
-                if (bytes.Length < 1024) continue;
+                // the native rasteriser trusts the file's offsets; a damaged font would crash it
+                var problem = FontFile.Problem(bytes);
+                if (problem != null) { log?.Invoke($"Font {candidate} skipped: {problem}"); continue; }
                 log?.Invoke($"Font: {candidate}");
                 return new FontLibrary(candidate, bytes);
             }

@@ -178,6 +178,7 @@ public sealed class RaylibHost : IDisposable
         if (_gameX > 0) RL.BeginScissorMode(_gameX, 0, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
         DrawOverlays?.Invoke(engine, w, h);
+        DrawSaveNotice(engine, w);
         if (_gameX > 0) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
         if (_pendingShots.Count > 0)
         {
@@ -187,6 +188,28 @@ public sealed class RaylibHost : IDisposable
         }
         LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         RL.EndDrawing();
+    }
+
+    /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>
+    public const string SaveNotice = "Progress is not being saved";
+
+    // Small and out of the way, but there for as long as saves fail: the reason is in the log.
+    void DrawSaveNotice(GameEngine engine, int w)
+    {
+        var prefs = engine.Prefs;
+        if (prefs == null || prefs.WriteProblem == null) return;
+        float px = Math.Max(13f, w / 36f);
+        var font = _fonts.Get(px);
+        float tw = _fonts.Measure(SaveNotice, px);
+        float pad = px * 0.5f;
+        float x = _gameX + (w - tw) / 2f, y = pad * 0.5f;
+        RL.DrawRectangleRounded(new Rectangle(x - pad, y, tw + 2 * pad, px + pad), 0.5f, 6, new Raylib_cs.Color(20, 20, 20, 190));
+        float cx = x;
+        foreach (char c in SaveNotice)
+        {
+            if (c != ' ') RL.DrawTextCodepoint(font, c, new Vector2(cx, y + pad * 0.5f), px, new Raylib_cs.Color(255, 214, 102, 255));
+            cx += _fonts.Advance(font, c, px);
+        }
     }
 
     /// <summary>Extra 2D drawing after the scenes (the UI layer hooks in here).</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trials.Engine.Raylib;
 using Trials.Game;
 
 namespace Trials;
@@ -72,7 +73,9 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                        throw new UsageException($"--seed: '{v}' is not a whole number");
+                        throw new UsageException(IsWholeNumber(v)
+                            ? $"--seed: {v} is outside the range {int.MinValue}..{int.MaxValue}"
+                            : $"--seed: '{v}' is not a whole number ({int.MinValue}..{int.MaxValue})");
                     o.Seed = seed;
                     break;
                 }
@@ -111,8 +114,10 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                 case "--frames":
                 {
                     var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                        throw new UsageException($"--frames: '{v}' is not a positive whole number");
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        throw new UsageException(IsWholeNumber(v)
+                            ? $"--frames: {v} is outside the range 1..{int.MaxValue}"
+                            : $"--frames: '{v}' is not a whole number (1..{int.MaxValue})");
                     o.Frames = n;
                     break;
                 }
@@ -124,6 +129,8 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                 {
                     o.Font = Value();
                     if (!File.Exists(o.Font)) throw new UsageException($"--font: no such file '{o.Font}'");
+                    string problem = FontProblem(o.Font);
+                    if (problem != null) throw new UsageException($"--font: '{o.Font}' is {problem}");
                     break;
                 }
                 case "--autoplay": o.Autoplay = true; break;
@@ -134,6 +141,23 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
         if (!o.Bench && o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
         return o;
+    }
+
+    static bool IsWholeNumber(string v)
+        => System.Numerics.BigInteger.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
+    static string FontProblem(string path)
+    {
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > FontFile.MaxBytes) return $"too large for a font ({length} bytes)";
+            return FontFile.Problem(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"unreadable ({e.Message})";
+        }
     }
 
     public GameOptions ToGameOptions(DataFolders folders) => new()

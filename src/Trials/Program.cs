@@ -20,31 +20,27 @@ public static class Program
 
         var folders = DataFolders.Resolve(options.DataDir);
         Log.ToConsole = true;
-        try
-        {
-            Directory.CreateDirectory(folders.Saves);
-            Directory.CreateDirectory(folders.State);
-            Log.OpenFile(Path.Combine(folders.State, "trials.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"trials: --data-dir / data folders not writable ({e.Message}); keeping saves in memory");
-            folders = new DataFolders(null, null);
-        }
-
+        using var signals = ShutdownSignals.Install();
+        // A log that cannot be written is reported once and the game goes on without it.
+        Log.OpenFile(Path.Combine(folders.State, "trials.log"));
         try
         {
             if (options.Bench) return Bench.Run(options, folders);
-            return Run(options, folders);
+            // One copy of the game writes in a save folder; a second one, or a folder that cannot
+            // be written, still loads what is there and plays from it without saving.
+            using var claim = FolderLock.Take(folders.Saves);
+            string readOnly = claim.Status == FolderLock.State.Owned ? null : claim.Problem;
+            if (readOnly != null) Log.Problem($"{readOnly}; opening it read-only: progress made now will not be saved");
+            return Run(options, folders, signals, readOnly);
         }
         finally { Log.CloseFile(); }
     }
 
     /// <summary>A new engine with the game's build list registered.</summary>
-    public static GameEngine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height)
+    public static GameEngine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height, string readOnlySaves = null)
     {
         IPreferenceStore prefs = folders.Saves != null
-            ? new JsonFilePreferenceStore(Path.Combine(folders.Saves, "prefs.json"))
+            ? new JsonFilePreferenceStore(Path.Combine(folders.Saves, "prefs.json"), readOnlyReason: readOnlySaves)
             : new MemoryPreferenceStore();
         var engine = new GameEngine(new EngineOptions
         {
@@ -61,7 +57,7 @@ public static class Program
         return engine;
     }
 
-    static int Run(AppOptions options, DataFolders folders)
+    static int Run(AppOptions options, DataFolders folders, ShutdownSignals signals, string readOnlySaves)
     {
         int exceptions = 0;
         using var counter = Log.Listen(e => { if (e.Level == Log.Level.Exception) exceptions++; });
@@ -69,15 +65,16 @@ public static class Program
         if (options.Headless)
         {
             var clock = new ManualClock();
-            var engine = CreateEngine(options, folders, clock, options.Width, options.Height);
+            var engine = CreateEngine(options, folders, clock, options.Width, options.Height, readOnlySaves);
             if (!LoadFirst(engine, options)) return 2;
             const float dt = 1f / 60f;
-            for (int i = 0; i < options.Frames && !engine.QuitRequested; i++)
+            for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++)
             {
                 clock.Advance(dt);
                 engine.RunFrame();
             }
             engine.Quit();
+            if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, null);
         }
 
@@ -97,14 +94,14 @@ public static class Program
         }
         using (host)
         {
-            var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight);
+            var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight, readOnlySaves);
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
             host.EscapePressed += () => GameHooks.RaiseEscape();
             if (!LoadFirst(engine, options)) return 2;
             int frame = 0;
             bool reportFirstFrame = Environment.GetEnvironmentVariable(StartupBench.ReportVariable) == "1";
-            while (!host.CloseRequested && !engine.QuitRequested)
+            while (!host.CloseRequested && !engine.QuitRequested && !signals.Requested)
             {
                 host.Poll(engine);
                 engine.RunFrame();
@@ -116,8 +113,16 @@ public static class Program
                 if (last) break;
             }
             engine.Quit();
+            if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, host);
         }
+    }
+
+    // Asked to stop from outside: the saves were flushed by the quit, and stopping is not a failure.
+    static int SignalQuit(ShutdownSignals signals)
+    {
+        Log.Write($"Quit on {signals.SignalName}");
+        return 0;
     }
 
     static bool LoadFirst(GameEngine engine, AppOptions options)

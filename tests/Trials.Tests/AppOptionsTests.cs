@@ -76,6 +76,17 @@ public class AppOptionsTests
         Assert.Contains(option, e.Message);
     }
 
+    [Theory]
+    [InlineData("--seed 99999999999", "--seed: 99999999999 is outside the range -2147483648..2147483647")]
+    [InlineData("--seed -99999999999", "--seed: -99999999999 is outside the range -2147483648..2147483647")]
+    [InlineData("--seed x7", "--seed: 'x7' is not a whole number (-2147483648..2147483647)")]
+    [InlineData("--frames 99999999999", "--frames: 99999999999 is outside the range 1..2147483647")]
+    [InlineData("--frames 0", "--frames: 0 is outside the range 1..2147483647")]
+    [InlineData("--frames -3", "--frames: -3 is outside the range 1..2147483647")]
+    [InlineData("--frames 1.5", "--frames: '1.5' is not a whole number (1..2147483647)")]
+    public void Numbers_out_of_range_say_what_the_range_is(string args, string message)
+        => Assert.Equal(message, Assert.Throws<UsageException>(() => AppOptions.Parse(Split(args))).Message);
+
     [Fact]
     public void Values_keep_spaces_and_are_not_taken_for_options()
     {

@@ -23,7 +23,7 @@ public static class Log
     public static bool ToConsole { get; set; }
 
     /// <summary>Where a broken log file is reported (standard error unless a test swaps it).</summary>
-    public static TextWriter ProblemOutput { get; set; } = Console.Error;
+    public static TextWriter ProblemOutput { get; set; }
 
     /// <summary>Why the log file is not being written, or null while it is.</summary>
     public static string FileProblem { get { lock (Gate) return _fileProblem; } }
@@ -69,7 +69,7 @@ public static class Log
     /// <summary>Something the player must hear about even when the log cannot be read: also to standard error.</summary>
     public static void Problem(string text)
     {
-        try { ProblemOutput?.WriteLine($"trials: {text}"); }
+        try { (ProblemOutput ?? Console.Error).WriteLine($"trials: {text}"); }
         catch (Exception) { }
         Emit(Level.Error, text);
     }
@@ -117,7 +117,7 @@ public static class Log
     {
         _fileProblem = problem;
         _problemPending = true;
-        try { ProblemOutput?.WriteLine($"trials: log file: {problem}; carrying on without it"); }
+        try { (ProblemOutput ?? Console.Error).WriteLine($"trials: log file: {problem}; carrying on without it"); }
         catch (Exception) { }
     }
 

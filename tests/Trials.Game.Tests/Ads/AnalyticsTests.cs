@@ -43,6 +43,31 @@ public class AnalyticsTests
         }
     }
 
+    [Fact]
+    public void TheFileRotatesKeepingOnePreviousFileAndAFullDiskDropsEventsQuietly()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "trials-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var a = new JsonLinesAnalytics(Path.Combine(dir, JsonLinesAnalytics.FileName)) { MaxBytes = 2000 })
+                for (int i = 0; i < 100; i++) a.NewProgressionEvent(ProgressionStatus.Start, $"level_index{i}level_nameDoll");
+            var files = Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(new[] { "analytics.jsonl", "analytics.jsonl.1" }, files);
+            Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(dir, f)).Length, 1, 2000));
+            Assert.Contains("level_index99level_nameDoll", File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"))[^1]);
+            Assert.All(File.ReadAllLines(Path.Combine(dir, "analytics.jsonl.1")), l => JsonDocument.Parse(l).Dispose());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+
+        using var log = new LogCapture();
+        using (var full = new JsonLinesAnalytics("/dev/full"))
+            for (int i = 0; i < 5; i++) full.NewProgressionEvent(ProgressionStatus.Complete, "level_index1level_nameDoll");
+        Assert.Single(log.Lines, l => l.StartsWith("Analytics: cannot write /dev/full"));
+    }
+
     sealed class BrokenSink : IAnalyticsSdk
     {
         public int Calls;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Trials.Engine;
 
 namespace Trials.Game.Ads;
 
@@ -6,7 +7,8 @@ namespace Trials.Game.Ads;
 /// Appends each event to a file as one JSON object per line: "time" (UTC, ISO 8601), "kind"
 /// ("initialize", "progression" or "ad") and the event's own fields. The file is opened for
 /// appending and every line is flushed, so a crash loses nothing already sent and two runs
-/// share one file.
+/// share one file. It rotates at about a megabyte, keeping one previous file; a file that cannot be
+/// written (full disk, read-only folder) is reported once and the events are dropped.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
 {
@@ -16,7 +18,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
     readonly Func<DateTime> _now;
     readonly MemoryStream _buffer = new(256);
     readonly Utf8JsonWriter _json;
-    FileStream _file;
+    RotatingAppendFile _file;
     bool _disposed;
 
     public string Path { get; }
@@ -70,18 +72,12 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         _json.WriteEndObject();
         _json.Flush();
         _buffer.WriteByte((byte)'\n');
-        var file = Open();
-        file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
-        file.Flush();
+        _file ??= new RotatingAppendFile(Path, MaxBytes, problem => Log.Write($"Analytics: {problem}; events are not recorded"));
+        _file.Write(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
     }
 
-    FileStream Open()
-    {
-        if (_file != null) return _file;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return _file;
-    }
+    /// <summary>Size at which the file starts again, keeping the previous one as "analytics.jsonl.1".</summary>
+    public long MaxBytes { get; init; } = RotatingAppendFile.DefaultMaxBytes;
 
     public static string StatusText(ProgressionStatus s) => s switch
     {

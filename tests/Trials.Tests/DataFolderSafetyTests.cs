@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Trials.Engine;
+
+namespace Trials.Tests;
+
+/// <summary>Folders the game does not have to itself: shared with a second copy, a log it cannot write, a stop from outside.</summary>
+public class DataFolderSafetyTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "trials-folder-" + Guid.NewGuid().ToString("N"));
+    readonly TextWriter _err = Console.Error;
+    readonly StringWriter _captured = new();
+    const string Saved = "{\"level\": {\"type\": \"int\", \"value\": 12}, \"CoinCounter\": {\"type\": \"int\", \"value\": 340}}";
+    string Prefs => Path.Combine(_dir, "prefs.json");
+
+    public DataFolderSafetyTests()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Prefs, Saved);
+        File.WriteAllText(Path.Combine(_dir, "consent.json"), "{\"decision\":\"declined\"}\n");
+        Console.SetError(_captured);
+    }
+
+    public void Dispose()
+    {
+        Console.SetError(_err);
+        Log.ToConsole = false;
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    string[] Headless(int frames) => ["--headless", "--frames", frames.ToString(), "--ads", "none", "--seed", "3", "--autoplay", "--data-dir", _dir];
+
+    [Fact]
+    public void A_second_copy_on_a_folder_in_use_says_so_plays_and_writes_no_save()
+    {
+        using var first = FolderLock.Take(_dir);
+        Assert.Equal(FolderLock.State.Owned, first.Status);
+        using (var second = FolderLock.Take(_dir)) Assert.Equal(FolderLock.State.InUse, second.Status);
+
+        Assert.Equal(0, Program.Main(Headless(1200)));
+        Assert.Contains("is in use by another copy of the game; opening it read-only", _captured.ToString());
+        Assert.Equal(Saved, File.ReadAllText(Prefs));
+        Assert.False(File.Exists(Prefs + ".bak"));
+        // it played from the save it could read
+        Assert.Contains("level_index13", File.ReadAllText(Path.Combine(_dir, "analytics.jsonl")));
+    }
+
+    [Fact]
+    public void The_lock_goes_with_the_copy_that_held_it()
+    {
+        FolderLock.Take(_dir).Dispose();
+        using var again = FolderLock.Take(_dir);
+        Assert.Equal(FolderLock.State.Owned, again.Status);
+        Assert.Null(again.Problem);
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_still_loads_the_save_and_keeps_saving()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "trials.log"));   // a folder where the log should be
+        Assert.Equal(0, Program.Main(Headless(600)));
+        Assert.Contains("trials: log file: cannot open", _captured.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
+        Assert.Equal(12, doc.RootElement.GetProperty("level").GetProperty("value").GetInt32());
+        // the consent answer was read, not asked again, and the sound keys the shell stores were written
+        Assert.True(doc.RootElement.TryGetProperty("Sound", out _));
+    }
+
+    [LinuxTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_stop_signal_quits_cleanly_saving_first(string signal)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Trials.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[app, .. Headless(int.MaxValue)]) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!output.Any(l => l.Contains("Scene loaded: Shell")) && DateTime.UtcNow < until && !p.HasExited) Thread.Sleep(20);
+        Assert.False(p.HasExited, string.Join('\n', output));
+        Process.Start("kill", ["-" + signal, p.Id.ToString()])!.WaitForExit();
+        Assert.True(p.WaitForExit(15000), "the game did not stop");
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains(output, l => l == "Quit on SIG" + signal);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
+        Assert.Equal(340, doc.RootElement.GetProperty("CoinCounter").GetProperty("value").GetInt32());
+        Assert.True(doc.RootElement.TryGetProperty("Music", out _));
+    }
+}
