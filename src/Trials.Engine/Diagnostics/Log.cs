@@ -71,10 +71,11 @@ public static class Log
     {
         try { (ProblemOutput ?? Console.Error).WriteLine($"trials: {text}"); }
         catch (Exception) { }
-        Emit(Level.Error, text);
+        // standard error already showed it on the terminal
+        Emit(Level.Error, text, echo: false);
     }
 
-    static void Emit(Level level, string text)
+    static void Emit(Level level, string text, bool echo = true)
     {
         text ??= "";
         Action<Entry>[] snapshot;
@@ -82,7 +83,7 @@ public static class Log
         lock (Gate)
         {
             string line = level == Level.Plain ? text : $"[{level}] {text}";
-            ToStdout(line);
+            if (echo) ToStdout(line);
             if (_file != null) WriteFileLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
             problem = TakeNewProblem();
             snapshot = Listeners.Count == 0 ? null : Listeners.ToArray();
