@@ -28,6 +28,8 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Padding raylib's own font loader leaves around each glyph in the atlas.</summary>
     const int GlyphPadding = 4;
+    readonly Dictionary<int, int> _glyphIndex = new();
+    readonly int _fallbackGlyph;
     Font _fallback;
 
     public string Path { get; }
@@ -39,6 +41,8 @@ public sealed class FontLibrary : IDisposable
         _ttf = ttf;
         _ext = path != null ? System.IO.Path.GetExtension(path).ToLowerInvariant() : ".ttf";
         _codepoints = BuildCodepoints();
+        for (int i = 0; i < _codepoints.Length; i++) _glyphIndex[_codepoints[i]] = i;
+        _fallbackGlyph = _glyphIndex.GetValueOrDefault('?');
         // Rasterising glyphs is plain CPU work; start every size now so the first screen's text
         // is ready by the time the window is, instead of costing a hitch in the first frame.
         if (ttf != null)
@@ -175,17 +179,39 @@ public sealed class FontLibrary : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Where a codepoint's glyph sits in every size's tables (all sizes are made from one codepoint
+    /// list, in its order). raylib's own lookup walks the whole list for every glyph drawn.
+    /// </summary>
+    public int GlyphIndex(Font font, int codepoint)
+    {
+        if (_ttf == null || font.GlyphCount != _codepoints.Length) return Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        return _glyphIndex.TryGetValue(codepoint, out int i) ? i : _fallbackGlyph;
+    }
+
     /// <summary>Width of one glyph's advance at a pixel size.</summary>
     public float Advance(Font font, int codepoint, float pixelSize)
     {
         float scale = pixelSize / font.BaseSize;
-        int gi = Raylib_cs.Raylib.GetGlyphIndex(font, codepoint);
+        int gi = GlyphIndex(font, codepoint);
         unsafe
         {
             var g = font.Glyphs[gi];
             float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
             return adv * scale;
         }
+    }
+
+    /// <summary>One glyph with its top-left at <paramref name="position"/>: the picture raylib's DrawTextCodepoint gives, without its lookup.</summary>
+    public unsafe void DrawGlyph(Font font, int codepoint, System.Numerics.Vector2 position, float pixelSize, Raylib_cs.Color tint)
+    {
+        int gi = GlyphIndex(font, codepoint);
+        float k = pixelSize / font.BaseSize, pad = font.GlyphPadding;
+        var g = font.Glyphs[gi];
+        var r = font.Recs[gi];
+        var dst = new Rectangle(position.X + (g.OffsetX - pad) * k, position.Y + (g.OffsetY - pad) * k, (r.Width + 2f * pad) * k, (r.Height + 2f * pad) * k);
+        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, tint);
     }
 
     /// <summary>Width of a run of text on one line (no allocation).</summary>

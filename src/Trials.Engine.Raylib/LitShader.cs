@@ -48,6 +48,20 @@ void main()
 }
 ";
 
+    /// <summary>The fragment stage for untextured opaque meshes: no pixel is ever dropped.</summary>
+    public const string SolidFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in float fogFactor;
+uniform vec3 fogColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = vec4(mix(fogColor, fragColor.rgb, fogFactor), fragColor.a);
+}
+";
+
+    /// <summary>The fragment stage for textured and see-through meshes: a texture's clear pixels are cut out.</summary>
     public const string Fragment = @"#version 330
 in vec2 fragTexCoord;
 in vec4 fragColor;

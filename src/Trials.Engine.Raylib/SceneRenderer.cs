@@ -56,10 +56,35 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _sortedCount;
     readonly Matrix4x4[] _one = new Matrix4x4[1];
     readonly Mesh _shard;
-    RShader _shader;
+    /// <summary>The lit shader compiled once per fragment variant, with its uniform locations.</summary>
+    sealed class LitProgram
+    {
+        public readonly RShader Shader;
+        public readonly int LightDir, LightColor, Ambient, FogParams, FogColor, MatParams, Emission, Uv;
+
+        public LitProgram(string fragment)
+        {
+            Shader = RL.LoadShaderFromMemory(LitShader.Vertex, fragment);
+            Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(Shader, "mvp");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(Shader, "matView");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+            LightDir = RL.GetShaderLocation(Shader, "lightDir");
+            LightColor = RL.GetShaderLocation(Shader, "lightColor");
+            Ambient = RL.GetShaderLocation(Shader, "ambient");
+            FogParams = RL.GetShaderLocation(Shader, "fogParams");
+            FogColor = RL.GetShaderLocation(Shader, "fogColor");
+            MatParams = RL.GetShaderLocation(Shader, "matParams");
+            Emission = RL.GetShaderLocation(Shader, "emission");
+            Uv = RL.GetShaderLocation(Shader, "uvTransform");
+        }
+    }
+
+    // Untextured opaque meshes never need to drop a pixel, and a shader that can't lets a software
+    // renderer test depth before shading; textured and see-through ones keep the cut-out.
+    readonly LitProgram _solid, _cutout;
     RMaterial _material;
-    int _locLightDir, _locLightColor, _locAmbient, _locFogParams, _locFogColor, _locMatParams, _locEmission, _locUv;
     readonly Vector4[] _planes = new Vector4[6];
+    bool _transparentPass;
 
     // Per-camera state used while drawing.
     Vector3 _camPos, _camRight, _camUp, _camFwd;
@@ -76,20 +101,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
-        _shader = RL.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(_shader, "matView");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
-        _locFogParams = RL.GetShaderLocation(_shader, "fogParams");
-        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
-        _locMatParams = RL.GetShaderLocation(_shader, "matParams");
-        _locEmission = RL.GetShaderLocation(_shader, "emission");
-        _locUv = RL.GetShaderLocation(_shader, "uvTransform");
+        _solid = new LitProgram(LitShader.SolidFragment);
+        _cutout = new LitProgram(LitShader.Fragment);
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _solid.Shader;
 
         var b = new MeshBuilder();
         var p0 = new Vector3(-0.5f, -0.4f, 0); var p1 = new Vector3(0.05f, 0.5f, 0); var p2 = new Vector3(0.5f, -0.2f, 0);
@@ -195,11 +210,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 fog = new(_world.FogStart, _world.FogEnd, _world.FogEnabled ? 1 : 0, 0);
         var fc = _world.FogColor;
         Vector3 fogColor = new(fc.R, fc.G, fc.B);
-        RL.SetShaderValue(_shader, _locLightDir, &dir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locLightColor, &lc, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locAmbient, &ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogParams, &fog, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locFogColor, &fogColor, ShaderUniformDataType.Vec3);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = i == 0 ? _solid : _cutout;
+            RL.SetShaderValue(p.Shader, p.LightDir, &dir, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.Shader, p.LightColor, &lc, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.Shader, p.Ambient, &ambient, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(p.Shader, p.FogParams, &fog, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(p.Shader, p.FogColor, &fogColor, ShaderUniformDataType.Vec3);
+        }
     }
 
     void ExtractPlanes(in Matrix4x4 m)
@@ -316,9 +335,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 mp = new(key.Unlit ? 1 : 0, 0, 0, 0);
         Vector3 em = new(key.Emission.R, key.Emission.G, key.Emission.B);
         Vector4 uv = key.Uv;
-        RL.SetShaderValue(_shader, _locMatParams, &mp, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locEmission, &em, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locUv, &uv, ShaderUniformDataType.Vec4);
+        var prog = key.Texture == null && !_transparentPass ? _solid : _cutout;
+        _material.Shader = prog.Shader;
+        RL.SetShaderValue(prog.Shader, prog.MatParams, &mp, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(prog.Shader, prog.Emission, &em, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(prog.Shader, prog.Uv, &uv, ShaderUniformDataType.Vec4);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instances)
             for (int i = 0; i < parts.Length; i++)
@@ -338,6 +359,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SortFarFirst(_sorted, _sortedCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        _transparentPass = true;
         for (int i = 0; i < _sortedCount; i++)
         {
             var r = _sorted[i].Renderer;
@@ -350,6 +372,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else if (r is SpriteRenderer s) DrawSprite(s);
         }
+        _transparentPass = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -520,7 +543,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < line.Length; k++)
             {
                 int cp = FontLibrary.NextCodepoint(line, ref k);
-                if (cp != ' ') RL.DrawTextCodepoint(font, cp, new Vector2(x, y), px, col);
+                if (cp != ' ') _fonts.DrawGlyph(font, cp, new Vector2(x, y), px, col);
                 x += _fonts.Advance(font, cp, px);
             }
             y += px; lineStart = i + 1;
@@ -540,6 +563,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
-        RL.UnloadShader(_shader);
+        RL.UnloadShader(_solid.Shader);
+        RL.UnloadShader(_cutout.Shader);
     }
 }

@@ -298,7 +298,7 @@ public sealed class UiRenderer
             if (cp > ' ')
             {
                 var at = snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y);
-                RL.DrawTextCodepoint(font, cp, at, px, rc);
+                _fonts.DrawGlyph(font, cp, at, px, rc);
                 if (Capture != null) Capture.AddGlyph(font, cp, at, px, rc);
             }
             x += _fonts.Advance(font, cp, px) * stretch;

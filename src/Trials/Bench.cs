@@ -42,7 +42,7 @@ static class Bench
         }
         Console.WriteLine();
         Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed})");
-        Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8}");
+        Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7}");
         foreach (var name in names) HeadlessRow(name, RunHeadless(options, benchFolders, name, frames));
 
         if (options.Headless) return 0;
@@ -57,40 +57,44 @@ static class Bench
             Console.WriteLine();
             Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
             Console.WriteLine($"base: the same recorded frames drawn by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
-            Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
+            Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
             foreach (var name in names) WindowRow(name, RunWindowed(options, benchFolders, name, frames, host));
         }
         return 0;
     }
 
-    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error);
+    /// <param name="BytesPerFrame">Mean over the measured frames, one-off work (a kill, a first layout) included.</param>
+    /// <param name="SteadyBytes">The median frame's allocation: what steady play costs the collector.</param>
+    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, double SteadyBytes, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error);
 
     static Result RunHeadless(AppOptions options, DataFolders folders, string name, int frames)
     {
         var clock = new ManualClock();
         var engine = Program.CreateEngine(options, folders, clock, options.Width, options.Height);
         var times = new double[frames];
+        var bytes = new double[frames];
         try
         {
             engine.Scenes.LoadImmediately(name);
             for (int i = 0; i < WarmUp; i++) { clock.Advance(Dt); engine.RunFrame(); }
-            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
+                long b = GC.GetAllocatedBytesForCurrentThread();
                 long a = Stopwatch.GetTimestamp();
                 clock.Advance(Dt);
                 engine.RunFrame();
                 times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            Array.Sort(times);
-            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, (double)bytes / frames, 0, 0, 0, 0, null);
+            double mean = bytes.Average();
+            Array.Sort(times); Array.Sort(bytes);
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, mean, Pct(bytes, 0.5), 0, 0, 0, 0, null);
         }
         catch (Exception e)
         {
-            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
         }
     }
 
@@ -102,8 +106,9 @@ static class Bench
         using var capture = new FrameCapture();
         int perTurn = Math.Max(10, frames / Pairs);
         var times = new double[perTurn * Pairs];
+        var frameBytes = new double[perTurn * Pairs];
         var ratios = new double[Pairs];
-        long bytes = 0, triangles = 0; int draws = 0;
+        long triangles = 0; int draws = 0;
         double sceneSeconds = 0, baseSeconds = 0;
         try
         {
@@ -118,16 +123,16 @@ static class Bench
             int n = 0, replayed = 0;
             for (int pair = 0; pair < Pairs; pair++)
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long s0 = Stopwatch.GetTimestamp();
                 for (int i = 0; i < perTurn; i++)
                 {
+                    long b = GC.GetAllocatedBytesForCurrentThread();
                     long a = Stopwatch.GetTimestamp();
                     Step(engine, clock, host);
-                    times[n++] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                    times[n] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                    frameBytes[n++] = GC.GetAllocatedBytesForCurrentThread() - b;
                 }
                 double scene = Stopwatch.GetElapsedTime(s0).TotalSeconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls;
 
                 long r0 = Stopwatch.GetTimestamp();
@@ -136,14 +141,15 @@ static class Bench
                 ratios[pair] = baseline / scene;
                 sceneSeconds += scene; baseSeconds += baseline;
             }
-            Array.Sort(times); Array.Sort(ratios);
+            double meanBytes = frameBytes.Average();
+            Array.Sort(times); Array.Sort(ratios); Array.Sort(frameBytes);
             int total = perTurn * Pairs;
-            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), total / sceneSeconds, (double)bytes / total,
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), total / sceneSeconds, meanBytes, Pct(frameBytes, 0.5),
                 triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null);
         }
         catch (Exception e)
         {
-            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
         }
         finally { host.Scene.Capture = null; host.Ui.Capture = null; }
     }
@@ -163,13 +169,13 @@ static class Bench
     static void HeadlessRow(string name, Result r)
     {
         if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
-        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0}");
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0}");
     }
 
     static void WindowRow(string name, Result r)
     {
         if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
-        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.Triangles,8} {r.DrawCalls,6} {r.BaseFps,9:F0} {r.Ratio,6:F2}");
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0} {r.Triangles,8} {r.DrawCalls,6} {r.BaseFps,9:F0} {r.Ratio,6:F2}");
     }
 
     // ---- engine frame under load ----
