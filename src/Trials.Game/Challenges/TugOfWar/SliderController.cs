@@ -1,0 +1,154 @@
+using System.Collections;
+using Trials.Engine;
+
+namespace Trials.Game.Challenges.TugOfWar;
+
+/// <summary>
+/// The power bar: each press lifts it, it sinks on its own, and a target zone jumps to a new
+/// place every few seconds. The rope is pulled only while the bar sits inside the zone.
+/// </summary>
+public sealed class SliderController : Behaviour
+{
+    public const float RiseSeconds = 0.2f;
+    public static readonly Color InZone = new(0f, 1f, 0f, 1f);
+    public static readonly Color OutOfZone = new(1f, 0f, 0f, 1f);
+
+    public pullControl _ctrl;
+    /// <summary>The power bar, 0..100.</summary>
+    public Slider slider;
+    /// <summary>Marks the centre of the target zone.</summary>
+    public Slider rangedSlider;
+    /// <summary>Green while in the zone, red outside.</summary>
+    public Image SlideImg;
+    public float decreaseSpeed = 10f;
+    public float increaseAmount = 5f;
+    public float rangeChangeInterval = 5f;
+    public float minRange = 20f;
+    public float maxRange = 40f;
+    public float nextRangeChangeTime;
+    public bool isstart = true;
+    /// <summary>The autopilot's hand on the pump: counts as a held press.</summary>
+    public bool BotHeld;
+
+    // the one rise in progress: a new press restarts it from where the bar is
+    Routine _rise;
+    float _riseFrom, _riseTo, _riseElapsed;
+    bool _rising;
+    bool _pressOverUi;
+
+    /// <summary>True while a rise runs.</summary>
+    public bool IsRising => _rising;
+
+    protected override void Start()
+    {
+        if (slider != null)
+        {
+            slider.MinValue = 0f;
+            slider.MaxValue = 100f;
+            slider.Value = 0f;
+        }
+        nextRangeChangeTime = Time.TimeSinceStart + rangeChangeInterval;
+        ChangeRange();
+    }
+
+    /// <summary>A new zone 20 wide somewhere between 10 and 100; the first one also puts the bar at its centre.</summary>
+    public void ChangeRange()
+    {
+        minRange = Rand.Range(10f, 80f);
+        maxRange = minRange + 20f;
+        float centre = (minRange + maxRange) * 0.5f;
+        if (rangedSlider != null)
+        {
+            Tweens.Kill(rangedSlider);
+            rangedSlider.TweenValue(centre, 0.2f);
+        }
+        if (isstart)
+        {
+            if (slider != null) slider.Value = centre;
+            isstart = false;
+        }
+    }
+
+    /// <summary>Put the bar at the centre of the current zone (the pull starting).</summary>
+    public void CentreBar()
+    {
+        _rising = false;
+        if (slider != null) slider.Value = (minRange + maxRange) * 0.5f;
+    }
+
+    /// <summary>Raise the bar by <paramref name="amount"/> over a fifth of a second, from where it is now.</summary>
+    public IEnumerator IncreaseSliderSmoothly(float amount)
+    {
+        BeginRise(amount);
+        while (_rising)
+        {
+            yield return null;
+            if (!_rising || slider == null) break;
+            _riseElapsed += Time.DeltaTime;
+            float k = Math.Clamp(_riseElapsed / RiseSeconds, 0f, 1f);
+            slider.Value = _riseFrom + k * (_riseTo - _riseFrom);
+            if (_riseElapsed >= RiseSeconds)
+            {
+                slider.Value = _riseTo;
+                _rising = false;
+            }
+        }
+    }
+
+    void BeginRise(float amount)
+    {
+        float value = slider != null ? slider.Value : 0f;
+        _riseFrom = value;
+        _riseTo = Math.Clamp(value + amount, 0f, 100f);
+        _riseElapsed = 0f;
+        _rising = true;
+    }
+
+    protected override void Update()
+    {
+        if (slider == null) return;
+        if (Pressed())
+        {
+            // one rise at a time: a rise already running starts again from where the bar is
+            if (_rise != null && !_rise.IsDone && _rising) BeginRise(increaseAmount);
+            else _rise = StartCoroutine(IncreaseSliderSmoothly(increaseAmount));
+        }
+        else if (!_rising)
+        {
+            slider.Value = Math.Clamp(slider.Value - decreaseSpeed * Time.DeltaTime, 0f, 100f);
+        }
+
+        float v = slider.Value;
+        bool inside = minRange <= v && v <= maxRange;
+        if (_ctrl != null) _ctrl.isTap = inside;
+        if (SlideImg != null) SlideImg.Color = inside ? InZone : OutOfZone;
+
+        if (Time.TimeSinceStart >= nextRangeChangeTime)
+        {
+            ChangeRange();
+            nextRangeChangeTime = Time.TimeSinceStart + rangeChangeInterval;
+        }
+    }
+
+    /// <summary>
+    /// A tap this frame or a finger held down; a finger that went down on a button (the gear) is
+    /// not a pull until it lifts. Space, Enter and the pad's face button pump too.
+    /// </summary>
+    bool Pressed()
+    {
+        if (BotHeld) return true;
+        if (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.KeypadEnter)) return true;
+        bool down = Input.GetMouseButtonDown(0) || Input.TouchCount > 0;
+        if (!down) { _pressOverUi = false; return false; }
+        if (Input.GetMouseButtonDown(0) || BeganNow()) _pressOverUi = PointerOverUi();
+        return !_pressOverUi;
+    }
+
+    static bool BeganNow()
+    {
+        for (int i = 0; i < Input.TouchCount; i++) if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
+    }
+
+    static bool PointerOverUi() => GameEngine.Current.Ui.IsPointerOverWidget(0);
+}
