@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld
             if (Vector3.Dot(nrm, d) > 0f) nrm = -nrm;
             var hit = new RaycastHit { Point = ((pa + pb) * 0.5f).ToN(), Normal = SafeNormal(nrm, d), Distance = lambda, Collider = c };
             if (nearestOnly) { best = lambda; nearest = hit; count = 1; }
+            else if (c._shapes.Length > 1 && MergePartHit(hit)) continue;
             else { _hits.Add(hit); count++; }
         }
         if (!nearestOnly && count > 1) _hits.Sort(ByDistance);

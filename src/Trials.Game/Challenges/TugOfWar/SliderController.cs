@@ -34,7 +34,6 @@ public sealed class SliderController : Behaviour
     Routine _rise;
     float _riseFrom, _riseTo, _riseElapsed;
     bool _rising;
-    bool _pressOverUi;
 
     /// <summary>True while a rise runs.</summary>
     public bool IsRising => _rising;
@@ -138,17 +137,11 @@ public sealed class SliderController : Behaviour
     {
         if (BotHeld) return true;
         if (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.KeypadEnter)) return true;
-        bool down = Input.GetMouseButtonDown(0) || Input.TouchCount > 0;
-        if (!down) { _pressOverUi = false; return false; }
-        if (Input.GetMouseButtonDown(0) || BeganNow()) _pressOverUi = PointerOverUi();
-        return !_pressOverUi;
+        if (!Input.GetMouseButtonDown(0) && Input.TouchCount == 0) return false;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (!Ui.PressBeganOverWidget(Input.GetTouch(i).FingerId)) return true;
+        return Input.TouchCount == 0;
     }
 
-    static bool BeganNow()
-    {
-        for (int i = 0; i < Input.TouchCount; i++) if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
-        return false;
-    }
-
-    static bool PointerOverUi() => GameEngine.Current.Ui.IsPointerOverWidget(0);
+    static UiSystem Ui => GameEngine.Current.Ui;
 }

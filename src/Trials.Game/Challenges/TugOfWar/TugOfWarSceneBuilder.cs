@@ -18,21 +18,21 @@ public static class TugOfWarSceneBuilder
 
     public const int TeamSize = 4;
     /// <summary>Half the pit's width along the rope.</summary>
-    public const float PitHalf = 1.1f;
+    public const float PitHalf = 1.4f;
     /// <summary>How far the rag travels to either line post.</summary>
     public const float MarkDistance = 1.6f;
-    public const float FrontZ = 2.7f;
+    public const float FrontZ = PitHalf + MarkDistance;
     public const float MemberSpacing = 1.05f;
     public const float RopeHeight = 1.1f;
     public const float PitDepth = 14f;
     /// <summary>Heavy enough that the fling throws a body a few metres, not off the screen.</summary>
-    public const float MemberMass = 40f;
+    public const float MemberMass = 60f;
     public const float BodyCentre = 0.9f;
 
-    // Tuned so a round takes real effort: in the zone the rag creeps about 0.2 m/s towards the
-    // player, out of it 0.125 m/s back, so a steady player wins in 10-20 s.
-    public const float PullSpeed = 0.04f;
-    public const float ReleaseSpeed = 0.025f;
+    // Tuned so a round takes real effort: in the zone the rag creeps about 0.15 m/s towards the
+    // player, out of it 0.1 m/s back, so a steady player wins in 11-20 s and an idle one loses in 16.
+    public const float PullSpeed = 0.03f;
+    public const float ReleaseSpeed = 0.02f;
     public const float SmoothTime = 0.2f;
     public const float DecreaseSpeed = 10f;
     public const float IncreaseAmount = 5f;
@@ -41,7 +41,7 @@ public static class TugOfWarSceneBuilder
     static readonly Color Sky = Color.FromBytes(120, 196, 250);
     static readonly Color Deck = Color.FromBytes(206, 164, 112);
     static readonly Color DeckDark = Color.FromBytes(170, 128, 84);
-    static readonly Color Pillar = Color.FromBytes(120, 132, 168);
+    static readonly Color Pillar = Color.FromBytes(92, 98, 128);
     static readonly Color PitFloor = Color.FromBytes(40, 36, 60);
     static readonly Color RopeColour = Color.FromBytes(214, 186, 120);
     static readonly Color Rag = Color.FromBytes(232, 40, 58);
@@ -54,10 +54,9 @@ public static class TugOfWarSceneBuilder
     {
         var sounds = SoundLibrary.Shared;
 
-        ChallengeStage.Rig(new Vector3(0, 0, 0), new Vector3(3.2f, 4.6f, -10.5f), new Vector3(17f, -13f, 0), Sky, 55f);
+        ChallengeStage.Rig(new Vector3(0, 0, 0), new Vector3(2.4f, 8.6f, -11.5f), new Vector3(35f, -9f, 0), Sky, 50f);
         ChallengeStage.Lights(Sky, new Vector3(48f, -35f, 0), 30f, 90f);
         Platforms();
-        AutopilotDriver.Attach();
 
         // the rope, the rag and both teams move together along the rope's line
         var ropeGo = new GameObject("Rope");
@@ -112,8 +111,9 @@ public static class TugOfWarSceneBuilder
         {
             float near = side * PitHalf, far = side * 12f;
             float zc = (near + far) * 0.5f, len = MathF.Abs(far - near);
-            ChallengeStage.Block(side < 0 ? "PlayerDeck" : "EnemyDeck", new Vector3(0, -0.25f, zc), new Vector3(7f, 0.5f, len), Deck, world, solid: true);
-            ChallengeStage.Block(side < 0 ? "PlayerPillar" : "EnemyPillar", new Vector3(0, -PitDepth * 0.5f - 0.5f, zc), new Vector3(6.6f, PitDepth - 1f, len - 0.4f), Pillar, world);
+            var deck = ChallengeStage.Block(side < 0 ? "PlayerDeck" : "EnemyDeck", new Vector3(0, -0.25f, zc), new Vector3(7f, 0.5f, len), Deck, world, solid: true);
+            deck.GetComponent<BoxCollider>().Friction = 0f;
+            ChallengeStage.Block(side < 0 ? "PlayerPillar" : "EnemyPillar", new Vector3(0, -PitDepth * 0.5f - 0.5f, zc), new Vector3(7f, PitDepth - 1f, len), Pillar, world, solid: true);
             for (int i = 0; i < 5; i++)
                 ChallengeStage.Block("Plank", new Vector3(0, 0.005f, near + side * (1.4f + 2f * i)), new Vector3(7f, 0.01f, 0.12f), DeckDark, world);
             // a low rail along each outer side keeps the deck's edges readable
@@ -202,6 +202,8 @@ public static class TugOfWarSceneBuilder
             var capsule = pivot.GameObject.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.28f;
             capsule.Height = 1.75f;
+            // the flung slide on over the boards and into the pit
+            capsule.Friction = 0f;
 
             var cry = go.AddComponent<AudioSource>();
             cry.PlayOnAwake = false;
@@ -225,14 +227,15 @@ public static class TugOfWarSceneBuilder
             box.IsTrigger = true;
             box.Size = new Vector3(2f, 1.5f, 0.1f);
             var colour = win ? PlayerLine : EnemyLine;
-            foreach (float x in new[] { -1.1f, 1.1f })
+            // a painted line across the deck and a flag at each end, clear of the rope
+            foreach (float x in new[] { -3.1f, 3.1f })
             {
-                var post = Primitives.Create(PrimitiveType.Cylinder, "Post", marks, CharacterBuilder.MaterialFor(colour));
-                post.Transform.Position = new Vector3(x, 0.9f, z);
-                post.Transform.LocalScale = new Vector3(0.1f, 0.9f, 0.1f);
+                var post = Primitives.Create(PrimitiveType.Cylinder, "Post", marks, CharacterBuilder.MaterialFor(Steel));
+                post.Transform.Position = new Vector3(x, 0.7f, z);
+                post.Transform.LocalScale = new Vector3(0.07f, 0.7f, 0.07f);
+                ChallengeStage.Block("Flag", new Vector3(x - MathF.Sign(x) * 0.3f, 1.2f, z), new Vector3(0.55f, 0.36f, 0.04f), colour, marks);
             }
-            ChallengeStage.Block("LineTop", new Vector3(0, 1.85f, z), new Vector3(2.3f, 0.08f, 0.08f), colour, marks);
-            ChallengeStage.Block("Line", new Vector3(0, 0.012f, z), new Vector3(6.8f, 0.02f, 0.14f), colour, marks);
+            ChallengeStage.Block("Line", new Vector3(0, 0.012f, z), new Vector3(6.8f, 0.02f, 0.18f), colour, marks);
         }
     }
 
@@ -284,21 +287,6 @@ public static class TugOfWarSceneBuilder
         var frame = Panel(t, "PowerFrame", Box(x - 6f, y - 6f, w + 12f, h + 12f), Palette.Ink with { A = 0.85f }, Palette.Pill);
         frame.RaycastTarget = false;
 
-        // the zone: a bright window that slides along the bar
-        var zoneTrack = Node(t, "ZoneTrack", Box(x, y, w, h));
-        var zoneSlider = zoneTrack.AddComponent<Slider>();
-        zoneSlider.Interactable = false;
-        zoneSlider.MinValue = 0f;
-        zoneSlider.MaxValue = 100f;
-        var zone = Panel(zoneTrack.Transform, "Zone", Box(0, 0, w * 0.2f, h), Color.FromBytes(255, 255, 255, 90), Palette.Rounded);
-        zone.RaycastTarget = false;
-        var zoneRect = zone.GetComponent<RectTransform>();
-        zoneRect.Pivot = new Vector2(0.5f, 0.5f);
-        zoneRect.SizeDelta = new Vector2(w * 0.2f, 0f);
-        zoneRect.AnchoredPosition = Vector2.Zero;
-        zoneSlider.HandleRect = zoneRect;
-        zoneSlider.Value = 50f;
-
         // the power: a fill from the left, green in the zone and red outside it
         var powerTrack = Node(t, "PowerTrack", Box(x, y + 16f, w, h - 32f));
         var power = powerTrack.AddComponent<Slider>();
@@ -309,6 +297,21 @@ public static class TugOfWarSceneBuilder
         power.FillRect = fill.GetComponent<RectTransform>();
         power.MinValue = 0f;
         power.MaxValue = 100f;
+
+        // the zone: a bright window that slides along the bar
+        var zoneTrack = Node(t, "ZoneTrack", Box(x, y, w, h));
+        var zoneSlider = zoneTrack.AddComponent<Slider>();
+        zoneSlider.Interactable = false;
+        zoneSlider.MinValue = 0f;
+        zoneSlider.MaxValue = 100f;
+        var zone = Panel(zoneTrack.Transform, "Zone", Box(0, 0, w * 0.2f, h), Color.FromBytes(255, 255, 255, 110), Palette.Rounded);
+        zone.RaycastTarget = false;
+        var zoneRect = zone.GetComponent<RectTransform>();
+        zoneRect.Pivot = new Vector2(0.5f, 0.5f);
+        zoneRect.SizeDelta = new Vector2(w * 0.2f, 0f);
+        zoneRect.AnchoredPosition = Vector2.Zero;
+        zoneSlider.HandleRect = zoneRect;
+        zoneSlider.Value = 50f;
 
         var hint = Label(t, "Hint", Box(20, y + h + 14f, 500, 44), "TAP or SPACE to pull - stay in the <color=#FFFFFF>white</color> zone!", 24, Palette.Gold);
         hint.RaycastTarget = false;

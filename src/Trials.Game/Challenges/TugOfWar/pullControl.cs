@@ -79,7 +79,7 @@ public sealed class pullControl : Behaviour
         moveObj.Position = MathX.SmoothDamp(here, targetPosition, ref velocity, smoothTime, Time.DeltaTime);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (gameEnd || other == null) return;
         if (other.CompareTag(PlayerMarkTag)) Lose();
