@@ -81,6 +81,7 @@ sealed class InputReader
             // The face button confirms like Enter.
             if (RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Return, true);
         }
+        input.SetKey(KeyCode.GamepadStart, RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         input.SetGamepadStick(stick);
     }
 }

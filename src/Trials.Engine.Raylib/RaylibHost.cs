@@ -6,8 +6,8 @@ namespace Trials.Engine.Raylib;
 
 /// <summary>
 /// The game's window: opens it, feeds the engine's input and screen size, draws the scenes and
-/// the UI, plays the audio model, and handles the window keys (F11 full screen, F12 screenshot,
-/// Esc to the game's settings hook) and focus changes (reported as going to the background).
+/// the UI, plays the audio model, and handles the window keys (F11 full screen, F12 screenshot)
+/// and focus changes (reported as going to the background). Esc reaches the game as a key.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -25,8 +25,6 @@ public sealed class RaylibHost : IDisposable
     int _gameW, _gameH, _gameX;
     bool _closed;
 
-    /// <summary>Esc was pressed (the game opens its settings where a scene has them).</summary>
-    public event Action EscapePressed;
     public FontLibrary Fonts => _fonts;
     public SceneRenderer Scene => _scene;
     public UiRenderer Ui => _ui;
@@ -120,9 +118,6 @@ public sealed class RaylibHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
         // Game code (a screenshot key of its own) queues captures on the device.
         while (engine.Device.TryTakeScreenshotRequest(out var asked)) _pendingShots.Add(asked);
-        // a gamepad's Start button does what Esc does
-        if (RL.IsKeyPressed(KeyboardKey.Escape) || (RL.IsGamepadAvailable(0) && RL.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)))
-            EscapePressed?.Invoke();
     }
 
     /// <summary>

@@ -124,36 +124,25 @@ public sealed class GameEngine
     {
         MakeCurrent();
         var ts = TimeState;
-        float realDt = Math.Clamp(realDeltaSeconds, 0f, ts.MaxDeltaTime);
-        float dt = realDt * ts.TimeScale;
-        ts.FrameCount++;
-        ts.UnscaledDeltaTime = realDt;
-        ts.UnscaledTime += realDt;
-        ts.DeltaTime = dt;
-        ts.Time += dt;
+        ts.BeginFrame(realDeltaSeconds);
+        float dt = ts.DeltaTime, realDt = ts.UnscaledDeltaTime;
 
         // 1. input
         Input.BeginFrame();
         Ui.ProcessInput();
 
         // 2. fixed steps; the backlog is capped so a long stall doesn't spiral
-        ts.FixedAccumulator += dt;
-        int steps = 0;
-        while (ts.FixedAccumulator + 1e-9 >= ts.FixedDeltaTime && steps < 10)
+        for (int steps = 0; ts.NextFixedStep(steps); steps++)
         {
-            ts.FixedAccumulator -= ts.FixedDeltaTime;
-            ts.FixedTime += ts.FixedDeltaTime;
-            steps++;
-            ts.InFixedStep = true;
+            ts.EnterFixedStep(true);
             try
             {
                 Physics.Step(ts.FixedDeltaTime);
                 Physics.DispatchContacts();
                 Objects.RunFixedUpdate();
             }
-            finally { ts.InFixedStep = false; }
+            finally { ts.EnterFixedStep(false); }
         }
-        if (steps == 10) ts.FixedAccumulator = 0;
 
         // 3-4. start, update
         Objects.RunStarts();
@@ -188,11 +177,19 @@ public sealed class GameEngine
         _saveRetrying = prefs.HasUnsavedChanges;
     }
 
-    /// <summary>The app lost (true) or regained (false) focus, as a phone app goes to the background.</summary>
+    /// <summary>What holds the game's pause while the app is in the background.</summary>
+    public static readonly object BackgroundPause = "app in the background";
+
+    /// <summary>
+    /// The app lost (true) or regained (false) focus, as a phone app goes to the background: the
+    /// game holds still (one pause hold among others) and components hear of it.
+    /// </summary>
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        if (paused) TimeState.HoldPause(BackgroundPause);
+        else TimeState.ReleasePause(BackgroundPause);
         Objects.Broadcast(b => b.OnApplicationPause(paused));
     }
 

@@ -97,7 +97,6 @@ public static class Program
             var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight, readOnlySaves);
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
-            host.EscapePressed += () => GameHooks.RaiseEscape();
             if (!LoadFirst(engine, options)) return 2;
             int frame = 0;
             bool reportFirstFrame = Environment.GetEnvironmentVariable(StartupBench.ReportVariable) == "1";

@@ -26,7 +26,7 @@ public sealed class InputState
     /// <summary>How fast a keyboard axis ramps up and falls back, in units per second (GetAxis only).</summary>
     public const float KeyboardAxisSpeed = 3f;
 
-    internal const int KeyCount = (int)KeyCode.BackQuote + 1;
+    internal const int KeyCount = (int)KeyCode.GamepadStart + 1;
     const int MouseButtonCount = 3;
 
     readonly GameEngine _engine;

@@ -17,30 +17,21 @@ public static class Time
     public static double UnscaledTimeAsDouble => S.UnscaledTime;
     public static float FixedTime => (float)S.FixedTime;
     public static int FrameCount => S.FrameCount;
+    /// <summary>
+    /// Reads the speed frames run at (0 while something holds the game paused); a write sets the
+    /// speed the game returns to when every pause is let go. A NaN is refused where it came from.
+    /// </summary>
     public static float TimeScale
     {
-        get => S.TimeScale;
-        set
-        {
-            // A NaN here would stop every clock for good; say so where it came from instead.
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "the time scale must be a finite number");
-            S.TimeScale = value < 0 ? 0 : value;
-        }
+        get => S.EffectiveTimeScale;
+        set => S.TimeScale = value;
     }
-}
 
-public sealed class TimeState
-{
-    public float DeltaTime;
-    public float UnscaledDeltaTime;
-    public float FixedDeltaTime = Trials.Engine.Time.FixedStep;
-    public double Time;
-    public double UnscaledTime;
-    public double FixedTime;
-    public int FrameCount;
-    public float TimeScale = 1f;
-    public bool InFixedStep;
-    /// <summary>Largest real frame time taken in one frame, so a stall doesn't explode the physics backlog.</summary>
-    public float MaxDeltaTime = 0.25f;
-    internal double FixedAccumulator;
+    /// <summary>True while anything holds the game paused (see <see cref="Pause"/>).</summary>
+    public static bool IsPaused => S.IsPaused;
+    public static bool IsPausedBy(object holder) => S.IsPausedBy(holder);
+
+    /// <summary>Hold the game paused (scaled time stops) until <see cref="Resume"/> with the same holder. Holds nest.</summary>
+    public static bool Pause(object holder) => S.HoldPause(holder);
+    public static bool Resume(object holder) => S.ReleasePause(holder);
 }

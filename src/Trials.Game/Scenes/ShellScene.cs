@@ -41,6 +41,7 @@ public static class ShellScene
 
         var root = new GameObject("SceneHandler");
         var shell = root.AddComponent<SceneHandler>();
+        root.AddComponent<SettingsKey>();
         shell.AllSceneNames = (string[])rotation.Clone();
         shell.levelscene = true;
 

@@ -260,13 +260,13 @@ public sealed class SceneHandler : Behaviour
         Log.Write("ccccccccccccccccccccccccc " + val);
         if (val)
         {
-            Trials.Engine.Time.TimeScale = 0f;
+            Trials.Engine.Time.Pause(PauseHolds.Settings);
             ShowMediumBanner();
             HideBanner1();
         }
         else
         {
-            Trials.Engine.Time.TimeScale = 1f;
+            Trials.Engine.Time.Resume(PauseHolds.Settings);
             HideMediumBanner();
             ShowBanner1();
         }

@@ -38,7 +38,7 @@ public sealed class SounOnOff : Behaviour
 
     void OnMusicSlider(float value) => SoundManager.Instance.OrNull()?.BGSound(value);
 
-    protected override void OnEnable() => Trials.Engine.Time.TimeScale = 0f;
+    protected override void OnEnable() => Trials.Engine.Time.Pause(PauseHolds.Settings);
 
-    protected override void OnDisable() => Trials.Engine.Time.TimeScale = 1f;
+    protected override void OnDisable() => Trials.Engine.Time.Resume(PauseHolds.Settings);
 }

@@ -31,7 +31,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     Action<Reward> _earned;
     bool _rewardGranted;
     double _shownAt;
-    float _savedTimeScale = 1f;
     bool _savedAudioPause;
 
     public SimulatedAdNetwork(SimulatedAdSettings settings = null)
@@ -197,8 +196,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         _rewardGranted = false;
         _shownAt = Time.UnscaledTimeAsDouble;
         // The advert covers the app: game time and sound stop until it closes.
-        _savedTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
+        Time.Pause(Trials.Game.Shell.PauseHolds.Advert);
         _savedAudioPause = AudioListener.Pause;
         AudioListener.Pause = true;
         Display?.OverlayOpened(ad.Format);
@@ -219,7 +217,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     {
         _showing = null;
         _earned = null;
-        Time.TimeScale = _savedTimeScale;
+        Time.Resume(Trials.Game.Shell.PauseHolds.Advert);
         AudioListener.Pause = _savedAudioPause;
         Display?.OverlayClosed();
     }
