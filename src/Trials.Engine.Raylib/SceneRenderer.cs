@@ -88,6 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Per-camera state used while drawing.
     Vector3 _camPos, _camRight, _camUp, _camFwd;
+    float _pixelsPerUnit;
+    bool _orthographic;
     RenderWorld _world;
 
     /// <summary>Draw calls issued in the last frame (instanced batches count once).</summary>
@@ -171,6 +173,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var t = cam.Transform;
         _camPos = t.Position; _camRight = t.Right; _camUp = t.Up; _camFwd = t.Forward;
+        _orthographic = cam.Orthographic;
+        // pixels one world unit covers: at unit depth for a perspective view, anywhere for an orthographic one
+        _pixelsPerUnit = cam.Orthographic
+            ? vh * 0.5f / MathF.Max(cam.OrthographicSize, 1e-4f)
+            : vh * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrixFor((float)vw / vh);
         ExtractPlanes(view * proj);
@@ -248,11 +255,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    bool VisibleBounds(Mesh mesh, in Matrix4x4 world, out Vector3 center)
+    bool VisibleBounds(Mesh mesh, in Matrix4x4 world, out Vector3 center, out float radius)
     {
         var wb = mesh.Bounds.Transformed(world);
         center = wb.Center;
-        return Visible(wb.Center, wb.Extents.Length());
+        radius = wb.Extents.Length();
+        return Visible(center, radius);
+    }
+
+    /// <summary>Radius in pixels on screen of a ball of <paramref name="radius"/> at <paramref name="center"/>.</summary>
+    float ScreenRadius(Vector3 center, float radius)
+    {
+        if (_orthographic) return radius * _pixelsPerUnit;
+        float depth = Vector3.Dot(center - _camPos, _camFwd);
+        return depth <= radius ? float.MaxValue : radius * _pixelsPerUnit / depth;
     }
 
     /// <summary>The raylib matrix for an instance: transposed into column-vector form, colour in the spare row.</summary>
@@ -286,7 +302,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             var go = r.GameObject;
             if (!mask.Contains(go.Layer)) continue;
             var world = r.Transform.LocalToWorldMatrix;
-            if (!VisibleBounds(mesh, world, out var center)) continue;
+            if (!VisibleBounds(mesh, world, out var center, out float radius)) continue;
+            var low = mesh.LowDetail;
+            if (low != null && low.VertexCount > 0 && ScreenRadius(center, radius) < mesh.LowDetailPixels) mesh = low;
             var mat = r.SharedMaterial;
             if (mat.Transparent || mat.Color.A < 0.999f)
             {

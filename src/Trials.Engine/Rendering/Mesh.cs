@@ -28,6 +28,25 @@ public sealed class Mesh
 
     public Mesh(string name = "mesh") => Name = name;
 
+    Mesh _lowDetail;
+    float _lowDetailPixels;
+
+    /// <summary>
+    /// A coarser copy drawn instead of this mesh when it is small on screen (a figure at the back
+    /// of a crowd), so far-off things cost fewer triangles without looking worse up close.
+    /// </summary>
+    public Mesh LowDetail { get => _lowDetail; set { CheckWritable(); _lowDetail = ReferenceEquals(value, this) ? null : value; } }
+    /// <summary>Below this radius on screen, in pixels, of the mesh's bounds the <see cref="LowDetail"/> copy is drawn.</summary>
+    public float LowDetailPixels { get => _lowDetailPixels; set { CheckWritable(); _lowDetailPixels = Math.Max(0f, value); } }
+
+    /// <summary>Give this mesh its coarser copy (see <see cref="LowDetail"/>); returns this mesh.</summary>
+    public Mesh WithLowDetail(Mesh lowDetail, float belowPixels)
+    {
+        LowDetail = lowDetail;
+        LowDetailPixels = belowPixels;
+        return this;
+    }
+
     public Vector3[] Vertices { get => _vertices; set { CheckWritable(); _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); Version++; } }
     /// <summary>One per vertex, or null (the renderer then computes flat-ish normals from the triangles).</summary>
     public Vector3[] Normals { get => _normals; set { CheckWritable(); _normals = value; Version++; } }

@@ -10,7 +10,8 @@ namespace Trials.Engine;
 public static class Primitives
 {
     static readonly Lazy<Mesh> _cube = new(() => BuildCube().Freeze());
-    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(16, 10).Freeze());
+    // a ball under about forty pixels across shows no facets at ten segments by seven rings
+    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(16, 10).WithLowDetail(BuildSphere(10, 7).Freeze(), 35f).Freeze());
     static readonly Lazy<Mesh> _cylinder = new(() => BuildCylinder(16).Freeze());
     static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(12, 3).Freeze());
     static readonly Lazy<Mesh> _plane = new(() => BuildPlane(10).Freeze());

@@ -11,9 +11,11 @@ public static class CharacterMeshes
 {
     static readonly Lazy<Mesh> _torso = new(BuildTorso);
     static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb"));
-    static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6));
-    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 16, 9));
-    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 16, 9));
+    // Each shared part has a coarser copy for figures far enough away that nobody sees the facets;
+    // the thresholds are the part's bounding radius on screen, in pixels.
+    static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6).WithLowDetail(Shell("BallFar", static _ => true, 6, 4), 12f));
+    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 16, 9).WithLowDetail(Shell("HairShortFar", ShortHair, 10, 6), 30f));
+    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 16, 9).WithLowDetail(Shell("HairBobFar", BobHair, 10, 6), 30f));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
@@ -121,8 +123,8 @@ public static class CharacterMeshes
             new(0.38f, 0.235f, 0.148f), new(0.48f, 0.245f, 0.145f), new(0.54f, 0.225f, 0.132f), new(0.58f, 0.17f, 0.105f),
             new(0.60f, 0.09f, 0.06f), new(0.61f, 0f, 0f),
         };
-        var m = Loft("Torso", r, 16, 2.6f);
-        return m;
+        Span<Vector3> far = stackalloc Vector3[] { r[0], r[1], r[3], r[5], r[7], r[8], r[9] };
+        return Loft("Torso", r, 16, 2.6f).WithLowDetail(Loft("TorsoFar", far, 10, 2.6f), 25f);
     }
 
     static Mesh BuildLimb(float length, float top, float bottom, string name)
