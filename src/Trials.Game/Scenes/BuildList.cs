@@ -15,6 +15,7 @@ public static class BuildList
     {
         Challenges.Doll.DollSceneBuilder.SceneName,
         Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName,
+        Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName,
         // hide-and-seek stays the last of the rotation
         HideAndSeek.HideAndSeekSceneBuilder.SceneName,
     };
@@ -28,6 +29,7 @@ public static class BuildList
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
         Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName, Challenges.CookieRunner.CookieRunnerSceneBuilder.Build, options.Autoplay);
         Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
     }
 

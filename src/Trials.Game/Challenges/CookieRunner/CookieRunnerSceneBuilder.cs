@@ -1,0 +1,352 @@
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Art;
+using Trials.Game.Scenes;
+using static Trials.Game.Scenes.UiKit;
+
+namespace Trials.Game.Challenges.CookieRunner;
+
+/// <summary>
+/// The cookie run: a candy-pink track of three lanes with a dozen cookies of three kinds on it,
+/// the target board past the stop line whose numbered slots say which kinds to collect and in
+/// what order, the two guards who rise if the throw fails, and the collection bar and target
+/// card on screen.
+/// </summary>
+public static class CookieRunnerSceneBuilder
+{
+    public const string SceneName = "CookieRunner";
+
+    public const float StartZ = -6f;
+    public const float FirstCookieZ = 9f;
+    public const float CookieGap = 4.5f;
+    public const int CookieCount = 12;
+    public const float StopZ = 66f;
+    public const float EndZ = 84f;
+    public const float TargetGap = 6f;
+    public const float CameraDistance = 5.5f;
+    public const float CameraHeight = 4.3f;
+    /// <summary>Height of the middle of the target board.</summary>
+    public const float BoardY = 1.55f;
+
+    /// <summary>The cookie kinds: name, dough, the dots of icing on top.</summary>
+    public static readonly (string Name, Color Dough)[] Kinds =
+    {
+        ("Choco", Color.FromBytes(120, 72, 40)),
+        ("Berry", Color.FromBytes(244, 92, 150)),
+        ("Mint", Color.FromBytes(70, 200, 150)),
+    };
+
+    /// <summary>The target shapes: a name and each slot's kind and place on the board, in throwing order.</summary>
+    public static readonly (string Name, (int Kind, float X, float Y)[] Slots)[] Shapes =
+    {
+        ("Square", new[] { (0, -0.5f, 0.45f), (1, 0.5f, 0.45f), (2, -0.5f, -0.45f), (0, 0.5f, -0.45f) }),
+        ("Triangle", new[] { (2, 0f, 0.5f), (0, -0.55f, -0.4f), (1, 0.55f, -0.4f) }),
+        ("Line", new[] { (1, -0.95f, 0f), (2, 0f, 0f), (0, 0.95f, 0f) }),
+    };
+
+    static readonly Color Cream = Color.FromBytes(255, 244, 222);
+    static readonly Color Icing = Color.FromBytes(255, 252, 246);
+    static readonly Color Wood = Color.FromBytes(196, 132, 84);
+    static readonly Color WoodDark = Color.FromBytes(150, 96, 58);
+
+    public static void Build(Scene scene)
+    {
+        var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
+        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
+        var look = new RunnerTrackBuilder.Look
+        {
+            Road = Color.FromBytes(186, 160, 240),
+            Rail = Color.FromBytes(255, 110, 170),
+            Ground = Color.FromBytes(150, 222, 150),
+        };
+        var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+        Scenery();
+
+        var controller = CharacterControllers.Triggered("cookie-runner",
+            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Throw", CharacterPoses.Throw),
+            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+        var manager = new GameObject("CookieRunner");
+        var level = manager.AddComponent<ChallengeLevel>();
+        level.SceneName = "Cookie run";
+        var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
+        var go = fig.GameObject;
+        var move = go.AddComponent<RunMovement>();
+        move.Level = level;
+        move.Steering = go.GetComponent<RunnerSteering>();
+        move._anim = go.GetComponent<Animator>();
+        move.Camera = rig.Transform;
+        move.FinalPoint = final;
+        // the stack rides on the right hand's side, where the camera behind sees it grow
+        move._coinPlace = Holder("Stack", go.Transform, new Vector3(0.5f, 1.05f, 0.28f));
+        move.GrabPoint = Holder("Hand", fig.ArmR, new Vector3(0, -0.62f, 0.08f));
+        move._particle = RunnerTrackBuilder.Confetti(go.Transform, new Vector3(0, 2.2f, 0.5f));
+
+        var kinds = new Material[Kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = new Material(Kinds[i].Dough, Kinds[i].Name);
+
+        var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
+        gen._move = move;
+        gen.Cooky = CookieTemplate(kinds[0]);
+        gen.Cookies = kinds;
+        gen.CookyGap = CookieGap;
+        gen.NoofCookies = CookieCount;
+        gen.Lanes = new Transform[RunnerTrackBuilder.LaneCount];
+        for (int i = 0; i < gen.Lanes.Length; i++)
+        {
+            var lane = new GameObject("Lane" + i).Transform;
+            lane.Position = new Vector3(RunnerTrackBuilder.LaneX(i), 0.75f, FirstCookieZ);
+            gen.Lanes[i] = lane;
+        }
+
+        float targetZ = final.Position.Z + TargetGap;
+        gen.finalCooky = new GameObject[Shapes.Length];
+        gen.ShapesImg = new Texture2D[Shapes.Length];
+        move.cooky = new Cookie[Shapes.Length];
+        for (int s = 0; s < Shapes.Length; s++)
+        {
+            var (shape, slots) = Target(s, kinds, new Vector3(0, 0, targetZ));
+            gen.finalCooky[s] = shape;
+            move.cooky[s] = new Cookie { finalCooky = slots };
+            gen.ShapesImg[s] = Picture(Shapes[s].Slots);
+        }
+
+        move._enemy1 = Guard("Guard1", CharacterBuilder.GuardMark.Circle, final.Position + new Vector3(-1.7f, 0, 2.2f), 200f);
+        move._enemy2 = Guard("Guard2", CharacterBuilder.GuardMark.Square, final.Position + new Vector3(1.7f, 0, 2.2f), 160f);
+
+        var ui = GameUi(move, gen, level);
+        move.UI = ui;
+        ui.SetActive(false);
+        move.Scene_Panel = ScenePanel(gen);
+        new GameObject("Autopilot").AddComponent<CookieRunnerAutopilot>();
+    }
+
+    // ---- world ----
+
+    static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Color colour)
+    {
+        var go = Primitives.Create(type, name, parent, CharacterBuilder.MaterialFor(colour));
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = localScale;
+        return go;
+    }
+
+    /// <summary>Giant lollipops along both sides, so the track reads as a sweet shop's.</summary>
+    static void Scenery()
+    {
+        var root = new GameObject("Scenery").Transform;
+        Color[] pops = { Palette.Pink, Palette.Gold, Palette.Teal, Palette.Purple };
+        int n = 0;
+        for (float z = StartZ + 4f; z < EndZ; z += 11f)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var pop = new GameObject("Lollipop", root).Transform;
+                pop.Position = new Vector3(side * (RunnerTrackBuilder.HalfWidth + 3.2f + (n % 3) * 0.8f), 0, z + side * 2f);
+                Part(PrimitiveType.Cylinder, "Stick", pop, new Vector3(0, 1.5f, 0), new Vector3(0.18f, 1.5f, 0.18f), Color.White);
+                var candy = Part(PrimitiveType.Cylinder, "Candy", pop, new Vector3(0, 3.4f, 0), new Vector3(1.8f, 0.2f, 1.8f), pops[n % pops.Length]);
+                candy.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
+                Part(PrimitiveType.Cylinder, "Swirl", candy.Transform, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.1f, 0.55f), Color.White);
+                n++;
+            }
+        }
+    }
+
+    /// <summary>An empty holder whose scale matches the cookies', so a cookie put under it keeps its size.</summary>
+    static Transform Holder(string name, Transform parent, Vector3 localPosition)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.LocalPosition = localPosition;
+        var parentScale = parent.LossyScale;
+        t.LocalScale = new Vector3(GenerateCookies.CookieScale / MathF.Max(parentScale.X, 1e-3f));
+        return t;
+    }
+
+    /// <summary>
+    /// A round cookie lying on its face with dots of icing, tipped up towards the runner on the
+    /// track. Scaled by twenty when laid out; a kinematic body so the throw can move it.
+    /// </summary>
+    static GameObject CookieTemplate(Material dough)
+    {
+        var root = GameObject.CreateTemplate("Cooky");
+        root.Tag = RunMovement.CookyTag;
+        root.Transform.LocalRotation = MathX.FromEuler(-55f, 0, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = 0.022f;
+        trigger.IsTrigger = true;
+        var disc = Primitives.Create(PrimitiveType.Cylinder, GenerateCookies.DoughPart, root.Transform, dough);
+        disc.Transform.LocalScale = new Vector3(0.03f, 0.0014f, 0.03f);
+        var icing = CharacterBuilder.MaterialFor(Icing);
+        (float x, float z)[] dots = { (0.006f, 0.004f), (-0.006f, 0.005f), (0.001f, -0.007f), (-0.002f, 0.0f) };
+        foreach (var (x, z) in dots)
+        {
+            var dot = Primitives.Create(PrimitiveType.Sphere, "Icing", root.Transform, icing);
+            dot.Transform.LocalPosition = new Vector3(x, 0.0014f, z);
+            dot.Transform.LocalScale = new Vector3(0.005f, 0.0018f, 0.005f);
+        }
+        return root;
+    }
+
+    /// <summary>The board with shape <paramref name="index"/>'s slots: numbered discs in their kinds' colours.</summary>
+    static (GameObject, CookyCollide[]) Target(int index, Material[] kinds, Vector3 at)
+    {
+        var (name, layout) = Shapes[index];
+        var shape = new GameObject("Target" + name);
+        shape.Transform.Position = at;
+        Part(PrimitiveType.Cube, "Board", shape.Transform, new Vector3(0, BoardY, 0.2f), new Vector3(3f, 2.1f, 0.16f), Wood);
+        Part(PrimitiveType.Cube, "Frame", shape.Transform, new Vector3(0, BoardY, 0.26f), new Vector3(3.2f, 2.3f, 0.1f), WoodDark);
+        Part(PrimitiveType.Cube, "LegL", shape.Transform, new Vector3(-1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
+        Part(PrimitiveType.Cube, "LegR", shape.Transform, new Vector3(1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
+
+        var slots = new CookyCollide[layout.Length];
+        for (int i = 0; i < layout.Length; i++)
+        {
+            var (kind, x, y) = layout[i];
+            var slot = new GameObject("Slot" + (i + 1), shape.Transform);
+            slot.Transform.LocalPosition = new Vector3(x, BoardY + y, 0f);
+            var rb = slot.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            rb.Mass = 0.5f;
+            slot.AddComponent<BoxCollider>().Size = new Vector3(0.72f, 0.72f, 0.12f);
+            var disc = Primitives.Create(PrimitiveType.Cylinder, "Disc", slot.Transform, kinds[kind]);
+            disc.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
+            disc.Transform.LocalScale = new Vector3(0.7f, 0.05f, 0.7f);
+            var ring = Part(PrimitiveType.Cylinder, "Ring", slot.Transform, new Vector3(0, 0, 0.02f), new Vector3(0.82f, 0.04f, 0.82f), Cream);
+            ring.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
+            var number = new GameObject("Number", slot.Transform);
+            number.Transform.LocalPosition = new Vector3(0, 0, -0.07f);
+            number.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
+            var text = number.AddComponent<TextMesh>();
+            text.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Color = Color.White;
+            text.CharacterSize = 0.42f;
+            var c = slot.AddComponent<CookyCollide>();
+            c._collideName = kinds[kind].Name;
+            c._rb = rb;
+            slots[i] = c;
+        }
+        shape.SetActive(false);
+        return (shape, slots);
+    }
+
+    // ---- the guards ----
+
+    static GameObject Guard(string name, CharacterBuilder.GuardMark mark, Vector3 at, float heading)
+    {
+        var fig = CharacterBuilder.BuildGuard(name, mark, null, CharacterControllers.IdleWalk(), 1.05f);
+        var go = fig.GameObject;
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(0, heading, 0);
+        go.AddComponent<GuardRise>();
+        go.SetActive(false);
+        return go;
+    }
+
+    // ---- pictures ----
+
+    /// <summary>
+    /// The target card: the board's slots as discs in their kinds' colours, each with its number,
+    /// so the order to collect in reads at a glance.
+    /// </summary>
+    public static Texture2D Picture((int Kind, float X, float Y)[] slots)
+    {
+        const int size = 128;
+        var t = new Texture2D(size, size, "cookie-target");
+        var card = Cream;
+        float r = 22f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            var c = card;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                var (kind, sx, sy) = slots[i];
+                float cx = size / 2f + sx * 40f, cy = size / 2f - sy * 40f;
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                if (d < r + 3f) c = d < r ? Kinds[kind].Dough : Color.FromBytes(120, 80, 60);
+            }
+            t.SetPixel(x, y, c);
+        }
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var (_, sx, sy) = slots[i];
+            Digit(t, i + 1, (int)(size / 2f + sx * 40f), (int)(size / 2f - sy * 40f), 5, Color.White);
+        }
+        t.Apply();
+        return t;
+    }
+
+    // 3×5 glyphs of the digits 1 to 4, rows top to bottom
+    static readonly string[][] Glyphs =
+    {
+        new[] { ".#.", "##.", ".#.", ".#.", "###" },
+        new[] { "##.", "..#", ".#.", "#..", "###" },
+        new[] { "##.", "..#", ".#.", "..#", "##." },
+        new[] { "#.#", "#.#", "###", "..#", "..#" },
+    };
+
+    static void Digit(Texture2D t, int digit, int cx, int cy, int pixel, Color colour)
+    {
+        var g = Glyphs[Math.Clamp(digit - 1, 0, Glyphs.Length - 1)];
+        int x0 = cx - 3 * pixel / 2, y0 = cy - 5 * pixel / 2;
+        for (int row = 0; row < 5; row++)
+        for (int col = 0; col < 3; col++)
+        {
+            if (g[row][col] != '#') continue;
+            for (int py = 0; py < pixel; py++)
+            for (int px = 0; px < pixel; px++)
+            {
+                int x = x0 + col * pixel + px, y = y0 + row * pixel + py;
+                if (x >= 0 && y >= 0 && x < t.Width && y < t.Height) t.SetPixel(x, y, colour);
+            }
+        }
+    }
+
+    // ---- interface ----
+
+    static GameObject GameUi(RunMovement move, GenerateCookies gen, ChallengeLevel level)
+    {
+        var canvas = ChallengeHud.Canvas("CookieRunnerUI");
+        var c = canvas.Transform;
+        // the target card at the left of the strip, the bar of four places beside it
+        float top = ChallengeHud.RowTop(0);
+        var card = Panel(c, "TargetCard", Box(ChallengeHud.StripLeft, top, 104, 104), Color.White, Palette.Rounded);
+        card.RaycastTarget = false;
+        gen.img2 = Panel(card.Transform, "Target", Box(6, 6, 92, 92), Color.White);
+        gen.img2.RaycastTarget = false;
+        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 116, 392), "COLLECT IN ORDER  1 - 2 - 3", Palette.Ink with { A = 0.8f }, 22);
+        var back = Panel(c, "Bar", ChallengeHud.RowBox(1, 116, 392), Palette.Ink with { A = 0.6f }, Palette.Pill);
+        back.RaycastTarget = false;
+        var fill = Panel(back.Transform, "Fill", Box(6, 6, 380, 36), Palette.Gold, Palette.Pill);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        move.FillBar = fill;
+        for (int i = 1; i < 4; i++)
+            Panel(back.Transform, "Notch" + i, Box(6 + 380f * i / 4f - 1.5f, 8, 3, 32), Palette.Ink with { A = 0.45f }).RaycastTarget = false;
+
+        level.Banner = ChallengeHud.EndBanner(c, ChallengeHud.EndBannerPlace, Palette.Green);
+        RunnerTrackBuilder.SteerZone(c);
+        return canvas;
+    }
+
+    static GameObject ScenePanel(GenerateCookies gen)
+    {
+        var canvas = ChallengeHud.Canvas("CookieRunnerScenePanel");
+        var c = canvas.Transform;
+        var footer = Panel(c, "Footer", Box(12, 812, 516, 136), Palette.Ink with { A = 0.7f }, Palette.Rounded);
+        footer.RaycastTarget = false;
+        var card = Panel(footer.Transform, "Card", Box(12, 12, 112, 112), Color.White, Palette.Rounded);
+        card.RaycastTarget = false;
+        gen.img1 = Panel(card.Transform, "Target", Box(6, 6, 100, 100), Color.White);
+        gen.img1.RaycastTarget = false;
+        ChallengeHud.Pill(footer.Transform, "Title", Box(140, 12, 240, 40), "COOKIE RUN", Palette.Pink, 24);
+        var hint = Label(footer.Transform, "Hint", Box(140, 56, 364, 72), "Stack the cookies in the card's order, then throw them at the board!", 22, Color.White);
+        hint.Alignment = TextAnchor.UpperLeft;
+        hint.RaycastTarget = false;
+        return canvas;
+    }
+}
