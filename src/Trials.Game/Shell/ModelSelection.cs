@@ -47,7 +47,17 @@ public sealed class ModelSelection : Behaviour
             if (btn == null) continue;
             int index = i;
             btn.OnClick.AddListener(() => ChangePage(index));
-            var icon = Child(btn, 2);
+        }
+        ShowLocks();
+    }
+
+    /// <summary>Each skin's lock icon shows exactly while it is not owned.</summary>
+    public void ShowLocks()
+    {
+        for (int i = 0; i < selecteBtns.Length; i++)
+        {
+            if (selecteBtns[i] == null) continue;
+            var icon = Child(selecteBtns[i], 2);
             if (icon != null) icon.SetActive(!CheckLock(i));
         }
     }
@@ -95,6 +105,8 @@ public sealed class ModelSelection : Behaviour
         SoundManager.Instance.OrNull()?.PlaySingleSound(SoundIndex.CorrectPickup, false);
         CoinManager.instance.OrNull()?.CoinAnimation(price, Vector2.Zero, ProcessType.Subtract, AnimWay.Particles, true, true, 0, AnimType.TextAnim, Animation_Set.Original);
         PlayerPrefs.SetInt(SavedKeys.MouseBuyKey(current_item), 1);
+        // the bought skin's lock goes at once, not at the next launch
+        ShowLocks();
         IsUnlock();
     }
 

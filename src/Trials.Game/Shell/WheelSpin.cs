@@ -56,6 +56,7 @@ public sealed class WheelSpin : Behaviour
     Trials.Game.Ads.AdsManager.Delegate_Reward _rewardCallback;
     WheelPiece _wonPiece;
     bool _claiming;
+    bool _resultShown;
     string _badClaimTime;
     // the wheel's angle as tweened, unwrapped, so ticks aren't miscounted when the Euler angle wraps
     float _wheelAngle;
@@ -92,10 +93,25 @@ public sealed class WheelSpin : Behaviour
 
     protected override void OnEnable() => Spin_Func();
 
+    // Collect is only offered while a rewarded advert can show: a button that does nothing when
+    // pressed reads as broken, and the player still leaves with close. Checked after the frame's
+    // updates, so an advert that loads this frame enables it at once.
+    protected override void LateUpdate()
+    {
+        if (RewardBtn != null && _resultShown && !_claiming) RewardBtn.Interactable = RewardReady();
+    }
+
+    static bool RewardReady()
+    {
+        var ads = Trials.Game.Ads.AdsManager.Instance;
+        return ads != null && ads.IsRewardAdReady();
+    }
+
     protected override void OnDisable()
     {
         if (CloseBtn != null) CloseBtn.GameObject.SetActive(false);
         if (RewardBtn != null) RewardBtn.Interactable = false;
+        _resultShown = false;
         if (currentshine != null) currentshine.Color = new Color(1f, 1f, 1f, 0f);
     }
 
@@ -181,6 +197,7 @@ public sealed class WheelSpin : Behaviour
     {
         if (_isSpinning) return;
         _isSpinning = true;
+        _resultShown = false;
         onSpinStartEvent?.Invoke();
 
         int k = ChoosePiece();
@@ -244,8 +261,9 @@ public sealed class WheelSpin : Behaviour
         {
             RewardBtn.OnClick.RemoveAllListeners();
             RewardBtn.OnClick.AddListener(CollectAction);
-            RewardBtn.Interactable = true;
+            RewardBtn.Interactable = RewardReady();
         }
+        _resultShown = true;
     }
 
     void CloseAction()

@@ -262,7 +262,9 @@ public class CoinAndShopTests
         Assert.False(ShellRig.Shown(shop.Buy.GameObject));
         Assert.False(ShellRig.Shown(shop.PriceTxt.Transform.Parent.GameObject));
         Assert.True(ShellRig.Shown(shop.NextBtn.GameObject));
-        Assert.True(shop.selecteBtns[1].Transform.GetChild(2).GameObject.ActiveSelf); // until the shop is set up again
+        // the bought skin's lock goes at once; the others stay locked
+        for (int i = 0; i < shop.selecteBtns.Length; i++)
+            Assert.Equal(i > 1, shop.selecteBtns[i].Transform.GetChild(2).GameObject.ActiveSelf);
 
         var counts = new List<int>();
         rig.Until(() => { counts.Add(Shown(rig)); return counts[^1] == 0; }, 10f, "counted down");
@@ -291,6 +293,7 @@ public class CoinAndShopTests
         Assert.True(rig.Host.Log.Contains("Not Enough Coin"));
         Assert.Equal(wallet, rig.Wallet);
         Assert.True(ShellRig.Shown(shop.Buy.GameObject));
+        Assert.True(shop.selecteBtns[1].Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.NotEqual(1, rig.Host.Prefs.GetInt("MouseBuy1", 0));
     }
 

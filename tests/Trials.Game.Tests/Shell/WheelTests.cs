@@ -183,6 +183,7 @@ public class WheelTests
         ads.Probe.Report(true);
         ads.UntilClosingAdverts(() => ShellRig.Shown(ads.Wheel.CloseBtn.GameObject), 20f, "wheel result");
         ads.Until(() => ads.Ads.IsRewardAdReady(), 5f, "rewarded advert");
+        ads.Until(() => ads.Wheel.RewardBtn.Interactable, 0.1f, "collect enabled");
         int bonus = ads.Wheel.LastWonPiece.Amount;
         ads.Press(ads.Wheel.RewardBtn);
         ads.Until(() => ads.Network.Showing != null, 1f, "rewarded advert on screen");
@@ -199,8 +200,11 @@ public class WheelTests
         rig.StartLevel();
         rig.Probe.Report(true);
         rig.Until(() => ShellRig.Shown(rig.Wheel.CloseBtn.GameObject), 15f, "wheel result");
+        // no rewarded advert can show: collect is offered disabled and a press does nothing
+        Assert.False(rig.Wheel.RewardBtn.Interactable);
         rig.Press(rig.Wheel.RewardBtn);
         rig.Host.Advance(2f);
+        Assert.False(rig.Wheel.RewardBtn.Interactable);
         Assert.True(ShellRig.Shown(rig.Shell.SpinPanel));
         Assert.Equal(0, rig.Wallet);
         rig.Press(rig.Wheel.CloseBtn);
@@ -219,7 +223,7 @@ public class WheelTests
         rig.Until(() => ShellRig.Shown(wheel.CloseBtn.GameObject), 15f, "wheel result");
         var shine = wheel.LastWonPiece.ShineImage;
         Assert.Same(shine, wheel.currentshine);
-        Assert.True(wheel.RewardBtn.Interactable);
+        Assert.False(wheel.RewardBtn.Interactable); // this rig has no adverts
         Assert.All(wheel.wheelPieces, p => Assert.Equal(0f, p.ShineImage.Color.A));
         rig.Host.Advance(0.35f);
         Assert.Equal(1f, shine.Color.A, 3);
