@@ -8,6 +8,11 @@ namespace Trials.Engine.Raylib;
 sealed class InputReader
 {
     static readonly (KeyboardKey Rl, KeyCode Key)[] Keys = BuildKeys();
+    internal static ReadOnlySpan<(KeyboardKey Rl, KeyCode Key)> KeyTable => Keys;
+    /// <summary>Presses and releases since the last frame, when the window's callbacks could be hooked.</summary>
+    public RawInputEvents Events { get; } = new();
+    /// <summary>False when the events above are not coming: then only keys (from raylib's queue) are caught between frames.</summary>
+    public bool EventsHooked { get; set; }
     const int MaxTouches = 10;
     readonly int[] _touchIds = new int[MaxTouches];
     readonly Vector2[] _touchPos = new Vector2[MaxTouches];
@@ -39,12 +44,23 @@ sealed class InputReader
 
     public void Read(InputState input, int screenHeight, float originX = 0)
     {
+        var m = RL.GetMousePosition();
+        input.SetMousePosition(new Vector2(m.X - originX, screenHeight - m.Y));
+        // Presses first, in the order they came, so one that was also released since the last frame
+        // still latches a down frame; the states read after them are where each key and button ended.
+        if (EventsHooked) Events.ApplyTo(input);
+        else
+        {
+            int queued;
+            while ((queued = RL.GetKeyPressed()) != 0)
+                for (int i = 0; i < Keys.Length; i++)
+                    if ((int)Keys[i].Rl == queued) { input.SetKey(Keys[i].Key, true); break; }
+        }
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, RL.IsKeyDown(Keys[i].Rl));
         int ch;
         while ((ch = RL.GetCharPressed()) != 0)
             if (ch < 0x10000) input.AddTypedChar((char)ch);
 
-        var m = RL.GetMousePosition();
         int touches = RL.GetTouchPointCount();
         // GLFW reports the mouse as touch 0 too; real multi-touch only when more points appear.
         int count = touches > 1 ? Math.Min(touches, MaxTouches) : 0;

@@ -71,6 +71,9 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
         RL.SetExitKey(KeyboardKey.Null);
+        host._input.EventsHooked = GlfwHooks.Install(host._input.Events, out string noHooks);
+        if (!host._input.EventsHooked)
+            Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed, and F12 also makes raylib's own screenshot in the working folder");
         RL.SetWindowMinSize(270, 480);
         RL.SetTargetFPS(options.TargetFps);
         if (options.Fullscreen) host.ToggleFullscreen();
@@ -112,10 +115,13 @@ public sealed class RaylibHost : IDisposable
             engine.SetPaused(!focused);
         }
         if (focused) _input.Read(engine.Input, _gameH, _gameX);
+        else _input.Events.Clear();
 
         _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(null);
+        // F12 comes through the hooked callback (raylib never sees it, so it writes nothing of its own)
+        int shots = _input.EventsHooked ? _input.Events.TakeScreenshotPresses() : (RL.IsKeyPressed(KeyboardKey.F12) ? 1 : 0);
+        for (int i = 0; i < shots; i++) RequestScreenshot(null);
         // Game code (a screenshot key of its own) queues captures on the device.
         while (engine.Device.TryTakeScreenshotRequest(out var asked)) _pendingShots.Add(asked);
     }
@@ -256,6 +262,7 @@ public sealed class RaylibHost : IDisposable
         _audio?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
+        GlfwHooks.Uninstall();
         if (RL.IsWindowReady()) RL.CloseWindow();
     }
 }
