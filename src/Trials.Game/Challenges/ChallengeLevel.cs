@@ -16,7 +16,7 @@ public sealed class ChallengeLevel : Behaviour
     public const string LoseText = "ELIMINATED!";
 
     /// <summary>The level of the scene that runs now.</summary>
-    public static ChallengeLevel Current;
+    public static ChallengeLevel Current { get => Services.Get<ChallengeLevel>(); set => Services.Set(value); }
 
     /// <summary>Named in the log.</summary>
     public string SceneName = "";
@@ -47,10 +47,7 @@ public sealed class ChallengeLevel : Behaviour
 
     protected override void Awake() => Current = this;
 
-    protected override void OnDestroy()
-    {
-        if (Current == (object)this) Current = null;
-    }
+    protected override void OnDestroy() => Services.Release(this);
 
     /// <summary>
     /// Give the shell this level's start action (run after its countdown) and level-end action,

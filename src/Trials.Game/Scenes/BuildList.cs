@@ -14,6 +14,7 @@ public static class BuildList
     public static readonly string[] Rotation =
     {
         Challenges.Doll.DollSceneBuilder.SceneName,
+        Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName,
         Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName,
         Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName,
         // hide-and-seek stays the last of the rotation
@@ -28,6 +29,7 @@ public static class BuildList
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
         Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName, Challenges.GlassBridge.GlassBridgeSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName, Challenges.CookieRunner.CookieRunnerSceneBuilder.Build, options.Autoplay);
         Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
