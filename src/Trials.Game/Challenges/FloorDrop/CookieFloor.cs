@@ -41,7 +41,7 @@ public sealed class CookieFloor : Behaviour
 
     int[] _dealt = Array.Empty<int>();
     int _dealtTiles;
-    readonly LevelReport _report = new();
+    ChallengeLevel _level;
 
     /// <summary>The cookie on each tile this turn (−1: none yet).</summary>
     public IReadOnlyList<int> Dealt => _dealt;
@@ -49,12 +49,19 @@ public sealed class CookieFloor : Behaviour
     public int Announced { get; private set; } = -1;
     /// <summary>Turns started so far.</summary>
     public int Turn { get; private set; }
-    public LevelReport Report => _report;
+    /// <summary>The level's one ending goes through this.</summary>
+    public ChallengeLevel Level => _level;
+
+    protected override void Awake()
+    {
+        _level = ChallengeLevel.On(GameObject);
+        if (_level.SceneName.Length == 0) _level.SceneName = "CookieFloor";
+    }
 
     protected override void Start()
     {
         FitSceneData();
-        Challenge.Register(OnStart, OnLevelEnd);
+        _level.Register(OnStart, OnLevelEnd);
     }
 
     /// <summary>
@@ -132,7 +139,7 @@ public sealed class CookieFloor : Behaviour
             Log.Write("win");
             if (_player != null) _player.Celebrate();
             Log.Write("Level Complete");
-            _report.Report(true);
+            _level.Report(true);
         }
         else if (counter > 0)
         {
@@ -177,9 +184,9 @@ public sealed class CookieFloor : Behaviour
 
     public void FailLevel()
     {
-        if (_report.Reported) return;
+        if (_level.IsOver) return;
         isLevelFail = true;
         Log.Write("Level Fail");
-        _report.Report(false);
+        _level.Report(false);
     }
 }

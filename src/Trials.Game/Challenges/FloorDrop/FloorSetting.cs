@@ -40,9 +40,10 @@ public sealed class FloorSetting : Behaviour
     static readonly string[] CountTexts = BuildCountTexts();
 
     Collider[] _colliders = Array.Empty<Collider>();
-    readonly LevelReport _report = new();
+    ChallengeLevel _level;
 
-    public LevelReport Report => _report;
+    /// <summary>The level's one ending goes through this.</summary>
+    public ChallengeLevel Level => _level;
     /// <summary>Turns started so far.</summary>
     public int Turn { get; private set; }
     /// <summary>True from the drop until the floor is whole again.</summary>
@@ -57,6 +58,12 @@ public sealed class FloorSetting : Behaviour
 
     public static string Format(int seconds) => seconds.ToString(CountPattern, CultureInfo.InvariantCulture);
 
+    protected override void Awake()
+    {
+        _level = ChallengeLevel.On(GameObject);
+        if (_level.SceneName.Length == 0) _level.SceneName = "FloorDrop";
+    }
+
     protected override void Start()
     {
         _colliders = new Collider[_boxes.Length];
@@ -65,7 +72,7 @@ public sealed class FloorSetting : Behaviour
         StartingBoxes = Math.Clamp(StartingBoxes, 1, Math.Max(1, _boxes.Length));
         if (_timer != null) _timer.Value = CountTexts[CountFrom];
         if (Unground_mat != null) Unground_mat.Color = Color.White;
-        Challenge.Register(OnStart, OnLevelEnd);
+        _level.Register(OnStart, OnLevelEnd);
         if (Floors != null) Floors.Value = StartingBoxes.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -130,7 +137,7 @@ public sealed class FloorSetting : Behaviour
             if (_player != null) _player.Celebrate();
             if (_cam != null) _cam.isStart = true;
             Log.Write("Level Complete");
-            _report.Report(true);
+            _level.Report(true);
         }
         else if (StartingBoxes > 0)
         {
@@ -152,10 +159,10 @@ public sealed class FloorSetting : Behaviour
 
     public void FailLevel()
     {
-        if (_report.Reported) return;
+        if (_level.IsOver) return;
         if (_cam != null) _cam.isStart = true;
         isLevelFail = true;
         Log.Write("Level Fail");
-        _report.Report(false);
+        _level.Report(false);
     }
 }

@@ -54,17 +54,23 @@ public sealed class SnowPlaces : Behaviour
     static readonly WaitForSeconds TutorialTime = new(3f);
     static readonly WaitForSeconds Glow = new(GlowSeconds);
 
-    readonly LevelReport _report = new();
+    ChallengeLevel _level;
     Rigidbody _body;
     bool[] _safeLeft = Array.Empty<bool>();
 
-    public LevelReport Report => _report;
+    /// <summary>The level's one ending goes through this.</summary>
+    public ChallengeLevel Level => _level;
     /// <summary>Steps between the near and the far bank.</summary>
     public int Steps => Math.Min(LeftSide.Length, RightSide.Length);
     /// <summary>True when step <paramref name="i"/>'s safe stone is on the left.</summary>
     public bool SafeIsLeft(int i) => _safeLeft[i];
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _level = ChallengeLevel.On(GameObject);
+        if (_level.SceneName.Length == 0) _level.SceneName = "SteppingStones";
+    }
 
     protected override void OnDestroy()
     {
@@ -88,7 +94,7 @@ public sealed class SnowPlaces : Behaviour
             _simpleStones.Add(safe != null ? safe.GetComponentInChildren<MeshRenderer>(true) : null);
         }
         if (_playerPos != null) _body = _playerPos.GetComponent<Rigidbody>();
-        Challenge.Register(OnStart, OnLevelEnd);
+        _level.Register(OnStart, OnLevelEnd);
     }
 
     static GameObject Place(GameObject template, Transform at)
@@ -131,7 +137,7 @@ public sealed class SnowPlaces : Behaviour
             yield return Glow;
             if (s != null) s.SharedMaterial = _mat2;
         }
-        if (!_report.Reported) LevelEnd = false;
+        if (!_level.IsOver) LevelEnd = false;
     }
 
     protected override void LateUpdate()
@@ -186,11 +192,11 @@ public sealed class SnowPlaces : Behaviour
     void Celebrate()
     {
         // a stone that broke under the player already decided the level
-        if (_report.Reported) return;
+        if (_level.IsOver) return;
         PlaySound(SoundIndex.Celebration);
         if (Particles != null) Particles.SetActive(true);
         if (_playerAnim != null) _playerAnim.SetTrigger("Dance");
-        _report.Report(true);
+        _level.Report(true);
         if (_camera != null)
         {
             var c = _camera.Position;
@@ -203,9 +209,9 @@ public sealed class SnowPlaces : Behaviour
     public bool Fell()
     {
         LevelEnd = true;
-        if (_report.Reported) return false;
+        if (_level.IsOver) return false;
         Log.Write("Levelfail");
-        return _report.Report(false);
+        return _level.Report(false);
     }
 
     static void PlaySound(int index)
