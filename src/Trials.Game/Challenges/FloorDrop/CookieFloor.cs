@@ -49,6 +49,7 @@ public sealed class CookieFloor : Behaviour
     public int Announced { get; private set; } = -1;
     /// <summary>Turns started so far.</summary>
     public int Turn { get; private set; }
+    public CookieFloorPhase Phase { get; private set; }
     /// <summary>The level's one ending goes through this.</summary>
     public ChallengeLevel Level => _level;
 
@@ -96,6 +97,7 @@ public sealed class CookieFloor : Behaviour
     {
         if (isLevelFail) yield break;
         Turn++;
+        Phase = CookieFloorPhase.Dealing;
         yield return Second;
 
         for (int i = 0; i < _dealt.Length; i++)
@@ -109,10 +111,13 @@ public sealed class CookieFloor : Behaviour
             pic.Enabled = v >= 0;
         }
 
+        Phase = CookieFloorPhase.Memorise;
         yield return Memorise;
         for (int i = 0; i < cookie.Length; i++) if (cookie[i] != null) cookie[i].Enabled = false;
 
+        Phase = CookieFloorPhase.Blank;
         yield return Blank;
+        Phase = CookieFloorPhase.Announce;
         Announced = AnnounceDealt();
         if (maincookie != null)
         {
@@ -124,6 +129,7 @@ public sealed class CookieFloor : Behaviour
         for (int i = 0; i < _dealt.Length; i++)
             if (_dealt[i] != Announced && cookie_boxes[i] != null) cookie_boxes[i].GameObject.SetActive(false);
 
+        Phase = CookieFloorPhase.Drop;
         yield return Drop;
         int reset = Math.Min(_dealt.Length, groundList.Count);
         for (int i = 0; i < reset; i++) groundList[i] = 0;
@@ -134,6 +140,7 @@ public sealed class CookieFloor : Behaviour
 
         if (counter <= 0 && !isLevelFail)
         {
+            Phase = CookieFloorPhase.Over;
             // a player on the way down when the floor comes back has still fallen
             if (_player != null && _player.HasFallen) { FailLevel(); yield break; }
             Log.Write("win");
@@ -185,6 +192,7 @@ public sealed class CookieFloor : Behaviour
     public void FailLevel()
     {
         if (_level.IsOver) return;
+        Phase = CookieFloorPhase.Over;
         isLevelFail = true;
         Log.Write("Level Fail");
         _level.Report(false);
