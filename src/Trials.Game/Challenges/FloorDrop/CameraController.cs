@@ -66,7 +66,7 @@ public sealed class CameraController : Behaviour
     }
 
     /// <summary>A press that lands on no widget: the joystick's zone and the buttons are widgets.</summary>
-    static bool IsOpenFloor(in Touch t) => GameEngine.Current.Ui.Raycast(t.Position) == null;
+    static bool IsOpenFloor(in Touch t) => !GameEngine.Current.Ui.PressBeganOverWidget(t.FingerId);
 
     /// <summary>Turn by a drag of <paramref name="pixels"/>: right turns right, up looks lower.</summary>
     public void Turn(Vector2 pixels)

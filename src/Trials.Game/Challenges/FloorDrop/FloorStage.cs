@@ -15,7 +15,8 @@ public static class FloorStage
     public const float CapsuleRadius = 0.3f;
     public const float CapsuleHeight = 1.75f;
 
-    public static readonly Color Abyss = Color.FromBytes(34, 20, 64);
+    public static readonly Color Abyss = Color.FromBytes(16, 8, 34);
+    public static readonly Color PitSide = Color.FromBytes(40, 26, 78);
     public static readonly Color Stage = Color.FromBytes(66, 52, 120);
     public static readonly Color Rail = Color.FromBytes(255, 86, 140);
 
@@ -56,7 +57,6 @@ public static class FloorStage
         var walker = root.AddComponent<PlayerMovement>();
         walker._anim = fig.GetComponent<Animator>();
         walker._audio = steps;
-        ChallengeFigures.Indicator(root.Transform, 2.05f, 0f);
         return walker;
     }
 
@@ -66,6 +66,12 @@ public static class FloorStage
         var size = max - min;
         var centre = (min + max) * 0.5f;
         ChallengeStage.Block("PitBottom", new Vector3(centre.X, -14f, centre.Y), new Vector3(size.X + 40f, 1f, size.Y + 40f), Abyss);
+        // the pit's sides, so a hole in the floor reads as a drop
+        float depth = 13.5f, half = depth * 0.5f + 0.4f;
+        ChallengeStage.Block("PitL", new Vector3(min.X - 0.3f, -half, centre.Y), new Vector3(0.6f, depth, size.Y + 1.2f), PitSide);
+        ChallengeStage.Block("PitR", new Vector3(max.X + 0.3f, -half, centre.Y), new Vector3(0.6f, depth, size.Y + 1.2f), PitSide);
+        ChallengeStage.Block("PitNear", new Vector3(centre.X, -half, min.Y - 0.3f), new Vector3(size.X + 1.2f, depth, 0.6f), PitSide);
+        ChallengeStage.Block("PitFar", new Vector3(centre.X, -half, max.Y + 0.3f), new Vector3(size.X + 1.2f, depth, 0.6f), PitSide);
         var pit = new GameObject(PlayerMovement.FailColliderName);
         pit.Transform.Position = new Vector3(centre.X, PitTriggerY, centre.Y);
         var box = pit.AddComponent<BoxCollider>();

@@ -1,0 +1,56 @@
+using Trials.Engine;
+using Trials.Game.Ads;
+using Trials.Game.Challenges;
+using Trials.Game.Shell;
+using Trials.Game.Tests.Doll;
+
+namespace Trials.Game.Tests.Scenes;
+
+/// <summary>A real challenge scene behind a bare shell, played frame by frame by its own autopilot.</summary>
+internal sealed class ChallengeRun : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly ResultRecorder Results = new();
+    public SceneHandler Shell;
+
+    public ChallengeRun(string scene, Action<Scene> build, int seed, IPreferenceStore prefs = null)
+    {
+        Host = new HeadlessHost(seed, prefs);
+        Analytics.Sdk = Results;
+        SceneHandler.Instance = null;
+        Host.Register("Shell", _ =>
+        {
+            var go = new GameObject("Shell");
+            Shell = go.AddComponent<SceneHandler>();
+            Shell.StartPanel = new GameObject("StartPanel", go.Transform);
+            Shell.StartPanel.SetActive(false);
+        });
+        Host.Register(scene, build);
+        Host.Load("Shell");
+        Host.Load(scene);
+    }
+
+    public ChallengeLevel Level => ChallengeLevel.Current;
+
+    public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>();
+
+    /// <summary>The countdown ends; then the autopilot plays until the level is over (false if it never ended).</summary>
+    public bool Play(ISceneAutopilot pilot, float maxSeconds)
+    {
+        Assert.True(Shell.StartPanel.ActiveSelf, "the scene never showed the start panel");
+        Shell.StartAction();
+        int frames = (int)(maxSeconds / Host.FrameTime);
+        for (int i = 0; i < frames && !Level.IsOver; i++)
+        {
+            pilot.AutopilotStep(Host.FrameTime);
+            Host.Step();
+        }
+        return Level.IsOver;
+    }
+
+    public void Dispose()
+    {
+        Analytics.Sdk = null;
+        Host.Dispose();
+    }
+}
