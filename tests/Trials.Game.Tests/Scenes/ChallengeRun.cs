@@ -28,9 +28,10 @@ internal sealed class ChallengeRun : IDisposable
         Host.Register(scene, build);
         Host.Load("Shell");
         Host.Load(scene);
+        Level = EngineObject.FindObjectOfType<ChallengeLevel>();
     }
 
-    public ChallengeLevel Level => ChallengeLevel.Current;
+    public ChallengeLevel Level { get; private set; }
 
     public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>();
 
@@ -38,6 +39,9 @@ internal sealed class ChallengeRun : IDisposable
     public bool Play(ISceneAutopilot pilot, float maxSeconds)
     {
         Assert.True(Shell.StartPanel.ActiveSelf, "the scene never showed the start panel");
+        Assert.NotNull(Level);
+        Assert.False(Level.IsOver);
+        Assert.Same(Shell, SceneHandler.Running);
         Shell.StartAction();
         int frames = (int)(maxSeconds / Host.FrameTime);
         for (int i = 0; i < frames && !Level.IsOver; i++)

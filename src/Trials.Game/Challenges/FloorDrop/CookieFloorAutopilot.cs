@@ -20,6 +20,8 @@ public sealed class CookieFloorAutopilot : FloorAutopilot
         _unsafe = i => Floor.Dealt[i] != Floor.Announced;
     }
 
+    protected override ChallengeLevel Level => Floor != null ? Floor.Level : null;
+
     protected override bool TryTarget(bool lose, out Vector3 target)
     {
         target = default;

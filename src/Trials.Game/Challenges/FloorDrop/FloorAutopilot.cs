@@ -26,12 +26,15 @@ public abstract class FloorAutopilot : Behaviour, ISceneAutopilot
         if (Player == null) Player = FindObjectOfType<PlayerMovement>();
     }
 
+    /// <summary>The level the bot plays.</summary>
+    protected abstract ChallengeLevel Level { get; }
+
     /// <summary>Where to stand now; false to stand still.</summary>
     protected abstract bool TryTarget(bool lose, out Vector3 target);
 
     public void AutopilotStep(float deltaTime)
     {
-        var level = ChallengeLevel.Current;
+        var level = Level;
         if (level == null || !level.IsPlaying || Player == null || Player.isLevelWin)
         {
             Release();

@@ -21,6 +21,8 @@ public sealed class FloorDropAutopilot : FloorAutopilot
         _unsafe = i => !_safeNow.Contains(i);
     }
 
+    protected override ChallengeLevel Level => Floor != null ? Floor.Level : null;
+
     protected override bool TryTarget(bool lose, out Vector3 target)
     {
         target = default;

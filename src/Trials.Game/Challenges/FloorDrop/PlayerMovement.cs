@@ -33,6 +33,7 @@ public sealed class PlayerMovement : Behaviour
 
     Rigidbody _body;
     bool _subscribed;
+    GameEngine _engine;
 
     /// <summary>True once the player has dropped through the floor.</summary>
     public bool HasFallen => Transform.Position.Y < fallenBelow;
@@ -54,12 +55,19 @@ public sealed class PlayerMovement : Behaviour
             _audio.Mute = true;
             _audio.Play();
         }
-        if (!_subscribed) { SounOnOff.Subscribe(adjAudio); _subscribed = true; }
+        _engine = GameEngine.Current;
+        if (!_subscribed) { SounOnOff.Subscribe(OnVolume); _subscribed = true; }
     }
 
     protected override void OnDisable()
     {
-        if (_subscribed) { SounOnOff.Unsubscribe(adjAudio); _subscribed = false; }
+        if (_subscribed) { SounOnOff.Unsubscribe(OnVolume); _subscribed = false; }
+    }
+
+    // the settings' event is shared by every engine in the process; only ours moves our steps
+    void OnVolume(float value)
+    {
+        if (GameEngine.HasCurrent && ReferenceEquals(GameEngine.Current, _engine)) adjAudio(value);
     }
 
     public void adjAudio(float value)

@@ -18,7 +18,8 @@ public sealed class SnowPlaces : Behaviour
     public const float CameraLag = 5f;
     public const float CameraBehind = 8f;
 
-    public static SnowPlaces Instance;
+    /// <summary>The running scene's stones (one per engine).</summary>
+    public static SnowPlaces Instance { get => Services.Get<SnowPlaces>(); set => Services.Set(value); }
 
     public GameObject Tutorial;
     /// <summary>The jump buttons.</summary>
