@@ -42,10 +42,10 @@ sealed class InputReader
         return list.ToArray();
     }
 
-    public void Read(InputState input, int screenHeight, float originX = 0)
+    public void Read(InputState input, int screenHeight, float originX = 0, float originY = 0)
     {
         var m = RL.GetMousePosition();
-        input.SetMousePosition(new Vector2(m.X - originX, screenHeight - m.Y));
+        input.SetMousePosition(new Vector2(m.X - originX, screenHeight - (m.Y - originY)));
         // Presses first, in the order they came, so one that was also released since the last frame
         // still latches a down frame; the states read after them are where each key and button ended.
         if (EventsHooked) Events.ApplyTo(input);
@@ -70,7 +70,7 @@ sealed class InputReader
             int id = RL.GetTouchPointId(i);
             var p = RL.GetTouchPosition(i);
             ids[i] = id;
-            if (id >= 0) input.SetPointer(id, new Vector2(p.X - originX, screenHeight - p.Y), true);
+            if (id >= 0) input.SetPointer(id, new Vector2(p.X - originX, screenHeight - (p.Y - originY)), true);
         }
         // Fingers that were down last frame and are gone now lift, including when the count drops to one or none.
         for (int k = 0; k < _touchCount; k++)
@@ -79,9 +79,9 @@ sealed class InputReader
             for (int i = 0; i < count; i++) if (ids[i] == _touchIds[k]) { still = true; break; }
             if (!still && _touchIds[k] >= 0) input.SetPointer(_touchIds[k], _touchPos[k], false);
         }
-        for (int i = 0; i < count; i++) { _touchIds[i] = ids[i]; var p = RL.GetTouchPosition(i); _touchPos[i] = new Vector2(p.X - originX, screenHeight - p.Y); }
+        for (int i = 0; i < count; i++) { _touchIds[i] = ids[i]; var p = RL.GetTouchPosition(i); _touchPos[i] = new Vector2(p.X - originX, screenHeight - (p.Y - originY)); }
         _touchCount = count;
-        input.SetMousePosition(new Vector2(m.X - originX, screenHeight - m.Y));
+        input.SetMousePosition(new Vector2(m.X - originX, screenHeight - (m.Y - originY)));
         input.SetMouseButton(MouseButton.Left, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));

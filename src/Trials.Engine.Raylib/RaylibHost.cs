@@ -22,7 +22,7 @@ public sealed class RaylibHost : IDisposable
     Action<Camera> _afterCamera;
     int _windowedW, _windowedH;
     int _appliedFps = int.MinValue;
-    int _gameW, _gameH, _gameX;
+    int _gameW, _gameH, _gameX, _gameY;
     bool _closed;
 
     public FontLibrary Fonts => _fonts;
@@ -35,6 +35,8 @@ public sealed class RaylibHost : IDisposable
     public int GameHeight { get { UpdateArea(); return _gameH; } }
     /// <summary>Width of the bar left of the picture.</summary>
     public int GameLeft { get { UpdateArea(); return _gameX; } }
+    /// <summary>The top edge of the game's picture in the window (above it: a bar, when the window is too tall).</summary>
+    public int GameTop { get { UpdateArea(); return _gameY; } }
     public bool CloseRequested => RL.WindowShouldClose();
     /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
     public double LastRenderMs { get; private set; }
@@ -114,7 +116,7 @@ public sealed class RaylibHost : IDisposable
             engine.Device.SetFocus(focused);
             engine.SetPaused(!focused);
         }
-        if (focused) _input.Read(engine.Input, _gameH, _gameX);
+        if (focused) _input.Read(engine.Input, _gameH, _gameX, _gameY);
         else _input.Events.Clear();
 
         _audio?.Update();
@@ -133,7 +135,7 @@ public sealed class RaylibHost : IDisposable
     void UpdateArea()
     {
         var a = GameArea.For(RL.GetScreenWidth(), RL.GetScreenHeight(), _options.MaxAspect);
-        _gameW = a.Width; _gameH = a.Height; _gameX = a.X;
+        _gameW = a.Width; _gameH = a.Height; _gameX = a.X; _gameY = a.Y;
     }
 
     void ToggleFullscreen()
@@ -171,16 +173,17 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         UpdateArea();
         int w = _gameW, h = _gameH;
-        // the bars beside a too-wide picture stay black
-        if (_gameX > 0) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _ui.BeginFrame(engine, h, _gameX);
-        _scene.Draw(engine, w, h, _afterCamera, _gameX);
+        // the bars beside a too-wide picture (and above and below a too-tall one) stay black
+        bool bars = _gameX > 0 || _gameY > 0;
+        if (bars) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _ui.BeginFrame(engine, h, _gameX, _gameY);
+        _scene.Draw(engine, w, h, _afterCamera, _gameX, _gameY);
         // UI that reaches past the game's edges (big background shapes) must not spill into the bars
-        if (_gameX > 0) RL.BeginScissorMode(_gameX, 0, w, h);
+        if (bars) RL.BeginScissorMode(_gameX, _gameY, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
         DrawOverlays?.Invoke(engine, w, h);
         DrawSaveNotice(engine, w);
-        if (_gameX > 0) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
+        if (bars) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
         if (_pendingShots.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -203,7 +206,7 @@ public sealed class RaylibHost : IDisposable
         var font = _fonts.Get(px);
         float tw = _fonts.Measure(SaveNotice, px);
         float pad = px * 0.5f;
-        float x = _gameX + (w - tw) / 2f, y = pad * 0.5f;
+        float x = _gameX + (w - tw) / 2f, y = _gameY + pad * 0.5f;
         RL.DrawRectangleRounded(new Rectangle(x - pad, y, tw + 2 * pad, px + pad), 0.5f, 6, new Raylib_cs.Color(20, 20, 20, 190));
         float cx = x;
         foreach (char c in SaveNotice)

@@ -125,8 +125,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).
     /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
     /// </summary>
-    /// <paramref name="originX"/> shifts the picture right when the window is wider than the game (side bars).
-    public void Draw(GameEngine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0)
+    /// <paramref name="originX"/> and <paramref name="originY"/> place the picture in a window of another shape (bars).
+    public void Draw(GameEngine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0, int originY = 0)
     {
         _world = engine.Rendering;
         _gpu.BeginFrame();
@@ -136,17 +136,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
         for (int i = 0; i < cams.Count; i++)
         {
-            DrawCamera(cams[i], width, height, originX, i == 0);
+            DrawCamera(cams[i], width, height, originX, originY, i == 0);
             _drawn.Add(cams[i]);
             afterCamera?.Invoke(cams[i]);
         }
     }
 
-    void DrawCamera(Camera cam, int width, int height, int originX, bool first)
+    void DrawCamera(Camera cam, int width, int height, int originX, int originY, bool first)
     {
         var rect = cam.Rect;
         int vx = originX + (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
-        int vh = Math.Max(1, (int)(rect.W * height)), vy = height - (int)(rect.Y * height) - vh;
+        int vh = Math.Max(1, (int)(rect.W * height)), vy = originY + height - (int)(rect.Y * height) - vh;
         bool full = vx == 0 && vy == 0 && vw == width && vh == height;
         // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
         // A solid background over the whole window is the clear itself: the same picture as black
@@ -186,7 +186,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         // the viewport is in framebuffer pixels, which a high-DPI screen has more of than window units
         var dpi = RL.GetWindowScaleDPI();
-        if (!full) Rlgl.Viewport((int)(vx * dpi.X), (int)((height - vy - vh) * dpi.Y), (int)(vw * dpi.X), (int)(vh * dpi.Y));
+        // GL counts the viewport from the window's bottom edge
+        int windowH = originY > 0 ? RL.GetScreenHeight() : height;
+        if (!full) Rlgl.Viewport((int)(vx * dpi.X), (int)((windowH - vy - vh) * dpi.Y), (int)(vw * dpi.X), (int)(vh * dpi.Y));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

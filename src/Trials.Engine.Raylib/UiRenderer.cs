@@ -20,7 +20,7 @@ public sealed class UiRenderer
     readonly Vector2[] _poly = new Vector2[4 * (CornerSegments + 1) + RadialSegments + 8];
     int _count;
     float _screenH;
-    float _originX;
+    float _originX, _originY;
 
     /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
     public FrameCapture Capture { get; set; }
@@ -38,10 +38,11 @@ public sealed class UiRenderer
     IReadOnlyList<Camera> _drawnCameras;
 
     /// <summary>Lay the UI out and gather this frame's graphics; call before the cameras draw.</summary>
-    public void BeginFrame(GameEngine engine, int height, int originX = 0)
+    public void BeginFrame(GameEngine engine, int height, int originX = 0, int originY = 0)
     {
         _screenH = height;
         _originX = originX;
+        _originY = originY;
         _list = engine.Ui.CollectDrawList();
     }
 
@@ -178,7 +179,7 @@ public sealed class UiRenderer
     Vector2 Project(in Matrix4x4 m, Vector2 local)
     {
         var p = Vector3.Transform(new Vector3(local, 0), m);
-        return new Vector2(_originX + p.X, _screenH - p.Y);
+        return new Vector2(_originX + p.X, _originY + _screenH - p.Y);
     }
 
     // Texture coordinates: the picture's top row is v = 0, local y runs up.
