@@ -23,7 +23,7 @@ public sealed class InputState
     public const string Vertical = "Vertical";
     /// <summary>Stick deflection below this counts as centred, so a worn pad doesn't creep.</summary>
     public const float GamepadDeadZone = 0.15f;
-    /// <summary>How fast a keyboard axis ramps up and falls back, in units per second (GetAxis only).</summary>
+    /// <summary>How fast a keyboard axis ramps up, in units per second (GetAxis only); letting go drops it to zero at once.</summary>
     public const float KeyboardAxisSpeed = 3f;
 
     internal const int KeyCount = (int)KeyCode.GamepadStart + 1;
@@ -321,8 +321,9 @@ public sealed class InputState
 
     static float Ramp(float current, float target, float dt)
     {
-        // reversing snaps through zero so a change of direction answers at once
-        if (target != 0 && MathF.Sign(target) != MathF.Sign(current)) current = 0;
+        // reversing snaps through zero so a change of direction answers at once, and letting go
+        // stops at once: a player who releases the key in time must be standing still
+        if (target == 0 || MathF.Sign(target) != MathF.Sign(current)) current = 0;
         float step = KeyboardAxisSpeed * dt;
         if (current < target) return Math.Min(current + step, target);
         if (current > target) return Math.Max(current - step, target);

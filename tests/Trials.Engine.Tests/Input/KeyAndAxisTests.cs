@@ -43,7 +43,14 @@ public class KeyAndAxisTests
         host.ReleaseKey(key);
         host.Step();
         Assert.Equal(0f, Trials.Engine.Input.GetAxisRaw(axis));
-        Assert.InRange(Math.Abs(Trials.Engine.Input.GetAxis(axis)), 0.9f, 0.96f);
+        // letting go stops at once, at full deflection or halfway up the ramp
+        Assert.Equal(0f, Trials.Engine.Input.GetAxis(axis));
+        host.HoldKey(key);
+        host.Advance(0.1f);
+        Assert.InRange(Math.Abs(Trials.Engine.Input.GetAxis(axis)), 0.2f, 0.4f);
+        host.ReleaseKey(key);
+        host.Step();
+        Assert.Equal(0f, Trials.Engine.Input.GetAxis(axis));
     }
 
     [Fact]

@@ -45,15 +45,22 @@ public class DollKeyboardTests
         Assert.InRange(cam.Z, at.Z - f.Player.CameraDistance - step - 1e-3f, at.Z - f.Player.CameraDistance + step + 1e-3f);
     }
 
-    [Fact]
-    public void Letting_go_of_the_key_as_the_head_turns_stops_the_player_before_it_is_watched()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.2)]
+    [InlineData(0.4)]
+    [InlineData(0.45)]
+    public void Letting_go_of_the_key_within_the_grace_stops_the_player_before_it_is_watched(double releaseAt)
     {
         using var f = new DollField();
         f.Begin();
         f.Host.HoldKey(KeyCode.W);
         Assert.True(f.WaitForTurn());
+        f.StepToCycleTime(releaseAt);
         f.Host.ReleaseKey(KeyCode.W);
-        f.StepToCycleTime(0.45);
+        f.Host.Step();
+        Assert.Equal(0f, Trials.Engine.Input.GetAxis(InputState.Vertical));
+        f.StepToCycleTime(Math.Max(releaseAt + 0.02, 0.46));
         var stoppedAt = f.Player.Transform.Position;
         Assert.True(f.Player._audio.Mute, "standing still by the time the doll watches");
         Assert.True(f.Player.anim.GetFloat("Speed") <= 0.01f);
