@@ -120,6 +120,24 @@ public static class RunnerTrackBuilder
         return fig;
     }
 
+    /// <summary>
+    /// A lane runner of type <typeparamref name="T"/> on the runner's figure, wired to the level,
+    /// the camera rig, the final point and its confetti.
+    /// </summary>
+    public static T WireLaneRunner<T>(AnimatorController controller, CameraRig rig, float cameraDistance, Transform finalPoint, ChallengeLevel level) where T : Challenges.LaneRunner, new()
+    {
+        var fig = Runner(controller, rig, cameraDistance);
+        var go = fig.GameObject;
+        var r = go.AddComponent<T>();
+        r.Level = level;
+        r.Steering = go.GetComponent<RunnerSteering>();
+        r._anim = go.GetComponent<Animator>();
+        r.Camera = rig.Transform;
+        r.FinalPoint = finalPoint;
+        r.Particle = Confetti(go.Transform, new Vector3(0, 2.2f, 0));
+        return r;
+    }
+
     /// <summary>Confetti over the runner, hidden until the win shows it.</summary>
     public static GameObject Confetti(Transform parent, Vector3 localPosition)
     {

@@ -17,6 +17,8 @@ public static class BuildList
         Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName,
         Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName,
         Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName,
+        Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName,
+        Challenges.SnowRun.SnowRunSceneBuilder.SceneName,
         Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName,
         Challenges.FloorDrop.FloorDropSceneBuilder.SceneName,
         // hide-and-seek stays the last of the rotation
@@ -34,6 +36,8 @@ public static class BuildList
         Challenge(engine, Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName, Challenges.GlassBridge.GlassBridgeSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName, Challenges.CookieRunner.CookieRunnerSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName, Challenges.BurgerRun.BurgerRunSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.SnowRun.SnowRunSceneBuilder.SceneName, Challenges.SnowRun.SnowRunSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName, Challenges.FloorDrop.CookieFloorSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.FloorDrop.FloorDropSceneBuilder.SceneName, Challenges.FloorDrop.FloorDropSceneBuilder.Build, options.Autoplay);
         Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
