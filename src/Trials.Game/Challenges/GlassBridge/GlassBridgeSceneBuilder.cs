@@ -29,13 +29,12 @@ public static class GlassBridgeSceneBuilder
     public const float FinalZ = glassPlayer.Step * (Pairs + 1);
 
     static readonly Color Sky = Color.FromBytes(70, 96, 170);
-    static readonly Color Pit = Color.FromBytes(34, 28, 56);
     static readonly Color PitRing = Color.FromBytes(58, 46, 92);
     static readonly Color Steel = Color.FromBytes(92, 104, 128);
     static readonly Color SteelDark = Color.FromBytes(62, 70, 90);
     static readonly Color Deck = Color.FromBytes(150, 160, 186);
     static readonly Color DeckEdge = Color.FromBytes(236, 70, 120);
-    static readonly Color Podium = Color.FromBytes(255, 196, 60);
+    static readonly Color Podium = Color.FromBytes(246, 178, 54);
     static readonly Color Checker = Color.FromBytes(40, 40, 48);
     static readonly Color Glass = new(0.62f, 0.88f, 1f, 0.42f);
     static readonly Color GreenLight = Color.FromBytes(38, 200, 96);
@@ -85,18 +84,11 @@ public static class GlassBridgeSceneBuilder
 
     // ---- world ----
 
-    /// <summary>The drop: a dark floor far below, rings of light under the bridge, towers at both ends.</summary>
+    /// <summary>The drop: a dark floor far below and towers under both ends.</summary>
     static void Drop(Transform world)
     {
-        var pit = ChallengeStage.Ground(new Vector2(-60f, -40f), new Vector2(60f, 90f), Pit, world);
+        var pit = ChallengeStage.Ground(new Vector2(-40f, -20f), new Vector2(40f, 80f), PitRing, world);
         pit.Name = "PitFloor";
-        for (int i = 0; i < 5; i++)
-        {
-            var ring = Primitives.Create(PrimitiveType.Cylinder, "PitRing" + i, world, CharacterBuilder.MaterialFor(i % 2 == 0 ? PitRing : Pit));
-            float r = 26f - i * 5f;
-            ring.Transform.Position = new Vector3(0, 0.01f + i * 0.01f, FinalZ * 0.5f);
-            ring.Transform.LocalScale = new Vector3(r, 0.01f, r);
-        }
         foreach (float z in new[] { -2.5f, FinalZ + 6f })
         foreach (float x in new[] { -2.6f, 2.6f })
             ChallengeStage.Block("Tower", new Vector3(x, (DeckTop - 1f) * 0.5f, z), new Vector3(1.1f, DeckTop - 1f, 1.1f), SteelDark, world);
@@ -136,19 +128,10 @@ public static class GlassBridgeSceneBuilder
                 shards.StartSize = new ParticleRange(0.1f, 0.26f);
                 shards.StartLifetime = new ParticleRange(1.2f, 2f);
                 shards.GameObject.SetActive(false);
-                // a bright rim marks where the glass ends
-                var rim = Primitives.Create(PrimitiveType.Cube, "Rim", pane.Transform, CharacterBuilder.MaterialFor(Color.White));
-                rim.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
-                rim.Transform.LocalScale = new Vector3(1.04f, 0.6f, 1.03f);
-                rim.GetComponent<MeshRenderer>().SharedMaterial = RimMaterial;
             }
         }
         return glassParent;
     }
-
-    static Material _rim;
-    /// <summary>A faint frame under every pane.</summary>
-    static Material RimMaterial => _rim ??= new Material(new Color(1f, 1f, 1f, 0.22f), "glass rim") { Transparent = true };
 
     /// <summary>The start platform, the "Final" step and the podium behind it.</summary>
     static void Platforms(Transform world)
@@ -174,22 +157,17 @@ public static class GlassBridgeSceneBuilder
         float podiumZ = FinalZ + glassPlayer.Step;
         float podiumTop = glassPlayer.FinalY - BodyCentre;
         ChallengeStage.Block("Podium", new Vector3(0, podiumTop - 1f, podiumZ + 1.5f), new Vector3(7f, 2f, 8f), Podium, world, solid: true);
-        Painted(world, "FINISH", new Vector3(0, podiumTop + 0.03f, podiumZ - 1.6f), DeckEdge, 1.1f);
-        // an arch over the podium
+        // an arch over the far end of the podium with the goal on it, high enough to clear the camera there
+        float archZ = podiumZ + 4.5f;
         foreach (float x in new[] { -3.2f, 3.2f })
-            ChallengeStage.Block("ArchPost", new Vector3(x, podiumTop + 2f, podiumZ + 1f), new Vector3(0.35f, 4f, 0.35f), DeckEdge, world);
-        ChallengeStage.Block("ArchTop", new Vector3(0, podiumTop + 4.1f, podiumZ + 1f), new Vector3(6.75f, 0.5f, 0.35f), DeckEdge, world);
-    }
-
-    static void Painted(Transform parent, string text, Vector3 at, Color colour, float size)
-    {
-        var go = new GameObject("Painted" + text, parent);
-        go.Transform.Position = at;
-        go.Transform.EulerAngles = new Vector3(90f, 0, 0);
-        var t = go.AddComponent<TextMesh>();
-        t.Text = text;
-        t.Color = colour;
-        t.CharacterSize = size;
+            ChallengeStage.Block("ArchPost", new Vector3(x, podiumTop + 2.75f, archZ), new Vector3(0.35f, 5.5f, 0.35f), DeckEdge, world);
+        ChallengeStage.Block("ArchTop", new Vector3(0, podiumTop + 5.6f, archZ), new Vector3(6.75f, 1.1f, 0.35f), DeckEdge, world);
+        var sign = new GameObject("FinishSign", world);
+        sign.Transform.Position = new Vector3(0, podiumTop + 5.6f, archZ - 0.2f);
+        var word = sign.AddComponent<TextMesh>();
+        word.Text = "FINISH";
+        word.Color = Color.White;
+        word.CharacterSize = 0.8f;
     }
 
     /// <summary>The next contestants, waiting their turn at the back of the start platform.</summary>
@@ -222,7 +200,7 @@ public static class GlassBridgeSceneBuilder
     /// <summary>Dust where the fallen player lands, shown with the fail panel.</summary>
     static GameObject FallDust(glassPlayer player)
     {
-        var dust = ChallengeStage.Burst(null, "FallDust", PitRing, Pit, 40, 3f, 0.2f, ParticleKind.Cube);
+        var dust = ChallengeStage.Burst(null, "FallDust", PitRing, Color.FromBytes(34, 28, 56), 40, 3f, 0.2f, ParticleKind.Cube);
         dust.GameObject.AddComponent<FollowBelow>().Target = player.Transform;
         dust.GameObject.SetActive(false);
         return dust.GameObject;
