@@ -10,6 +10,9 @@ namespace Quarry;
 public class CameraController : Behaviour
 {
     private const float _zoomDuration = 1f;
+    private const int _shakeVibrato = 20;
+    private const float _shakeDuration = 0.3f;
+    private const float _shakeStrength = 0.1f;
 
     // Scene data.
     public Camera _camera;
@@ -22,6 +25,9 @@ public class CameraController : Behaviour
 
     public Transform _target;
     private Vector3 _initPosition;
+    private bool _isShaking;
+
+    internal bool IsShaking => _isShaking;
 
     public Camera Camera => _camera;
 
@@ -53,6 +59,17 @@ public class CameraController : Behaviour
         }
         _camera.TweenFieldOfView(zoom, duration).SetEase(Ease.OutCirc).SetId(this);
     }
+
+    /// <summary>A short jolt of the camera about its place on the rig; a shake already running is left to finish.</summary>
+    public void Shake()
+    {
+        if (_isShaking || _camera == null)
+            return;
+        _isShaking = true;
+        _camera.Transform.TweenShakePosition(_shakeDuration, new Vector3(_shakeStrength), _shakeVibrato, 90f, true).OnComplete(OnComplete);
+    }
+
+    public void OnComplete() => _isShaking = false;
 
     public void ResetPosition() => Transform.Position = _initPosition;
 

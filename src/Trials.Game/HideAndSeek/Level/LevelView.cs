@@ -1,3 +1,4 @@
+using Quarry.Cash;
 using Trials.Engine;
 
 namespace Quarry.Level;
@@ -6,6 +7,7 @@ namespace Quarry.Level;
 public class LevelView : Behaviour
 {
     public List<UnitView> Units { get; } = new();
+    public CashView[] Cashes { get; private set; } = Array.Empty<CashView>();
 
     protected override void Awake()
     {
@@ -13,5 +15,6 @@ public class LevelView : Behaviour
         Log.Info("Level scene " + (scene != null ? scene.BuildIndex : -1));
         Units.Clear();
         Units.AddRange(GameObject.GetComponentsInChildren<UnitView>());
+        Cashes = GameObject.GetComponentsInChildren<CashView>().ToArray();
     }
 }

@@ -31,7 +31,12 @@ public class UnitsModule : Module
     private Action _onTrackUnitsFree;
     private Action _onHideUnits;
     private Action<UnitView> _onUnitCaught;
+    private Action _trackUnitsFree;
     private readonly List<UnitView> _viewsScratch = new();
+    private readonly List<BaseController> _caughtScratch = new();
+
+    /// <summary>How close the player must come to a caged hider to let it out.</summary>
+    internal const float RescueDistance = 1.25f;
 
     public override void Initialize()
     {
@@ -41,6 +46,7 @@ public class UnitsModule : Module
         _onTrackUnitsFree = OnTrackUnitsFree;
         _onHideUnits = OnHideUnits;
         _onUnitCaught = OnUnitCaught;
+        _trackUnitsFree = TrackUnitsFree;
 
         SetUnits();
         _gameManager.ON_COUNTDOWN_START += _onCountdownStart;
@@ -53,8 +59,12 @@ public class UnitsModule : Module
 
     public void SetUnits()
     {
+        // In hide mode the seeker is the level's first unit and is not a hider.
+        var seeker = _gameManager.Seeker != null ? _gameManager.Seeker.View : null;
         foreach (var view in _levelView.Units)
         {
+            if (seeker != null && view == seeker)
+                continue;
             var controller = new UnitController(view, _context, _config, false);
             view.SetCollider(true);
             view.SetLayer(GameConstants.UnitLayer);
@@ -83,10 +93,45 @@ public class UnitsModule : Module
             view.Visibility(false);
     }
 
-    /// <summary>Rescue of caged hiders by the player (hide mode) is started here.</summary>
+    /// <summary>Hide mode: from the end of the countdown the player can let caged hiders out.</summary>
     public void OnTrackUnitsFree()
     {
         _gameManager.ON_TRACK_UNITS_FREE -= _onTrackUnitsFree;
+        _timer.TICK += _trackUnitsFree;
+    }
+
+    /// <summary>The rescue rule: the free player standing closer than 1.25 to a caged hider frees it.</summary>
+    public void TrackUnitsFree()
+    {
+        var player = _gameManager.Player;
+        if (player == null || _gameManager.IsGameOver || player.Model.IsCaught || _gameManager.CaughtUnitsMap.Count == 0)
+            return;
+        var p = player.Position;
+        _caughtScratch.Clear();
+        _caughtScratch.AddRange(_gameManager.CaughtUnitsMap.Keys);
+        foreach (var unit in _caughtScratch)
+        {
+            if (unit == player)
+                continue;
+            if (System.Numerics.Vector3.Distance(p, unit.Position) < RescueDistance)
+                UnitFree(unit);
+        }
+    }
+
+    public void UnitFree(BaseController unit)
+    {
+        unit.Free();
+        ReleaseCage(unit);
+        _gameManager.UnitsMap[unit.View] = unit;
+        _gameManager.CaughtUnitsMap.Remove(unit);
+        _vibrateManager.Vibrate();
+        unit.View.ON_CAUGHT.Add(_onUnitCaught);
+    }
+
+    public void ReleaseCage(BaseController unit)
+    {
+        if (_gameManager.CaughtUnitsMap.TryGetValue(unit, out var cage) && cage != null && _gameView.CagesPool != null)
+            _gameView.CagesPool.Release(cage);
     }
 
     public void OnUnitCaught(UnitView view)
@@ -112,6 +157,7 @@ public class UnitsModule : Module
     public void OnGameOver()
     {
         Log.Info("Over");
+        _timer.TICK -= _trackUnitsFree;
         foreach (var view in Snapshot())
         {
             view.ON_CAUGHT.Remove(_onUnitCaught);
@@ -128,6 +174,8 @@ public class UnitsModule : Module
         _gameManager.ON_PLAYER_CAUGHT -= _onGameOver;
         _gameManager.ON_TRACK_UNITS_FREE -= _onTrackUnitsFree;
         _gameManager.ON_HIDE_UNITS -= _onHideUnits;
+        if (_trackUnitsFree != null)
+            _timer.TICK -= _trackUnitsFree;
 
         // The views outlive the module: leave none of them calling back into it.
         foreach (var view in _gameManager.UnitsMap.Keys)

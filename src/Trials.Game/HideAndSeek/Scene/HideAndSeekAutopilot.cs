@@ -10,7 +10,8 @@ namespace Trials.Game.HideAndSeek;
 /// <summary>
 /// Plays a seek round for the bot: walks a tour of the rooms along the walkable area and lets the
 /// view catch whatever it finds. Told to stop after two catches, it turns its face to the nearest
-/// wall and waits out the clock, which loses the round.
+/// wall and waits out the clock, which loses the round. A hide round it hands to
+/// <see cref="HideRoundAutopilot"/>.
 /// </summary>
 public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
 {
@@ -18,6 +19,8 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
     public int StopAfterCatches;
     /// <summary>Chance, drawn once per round, that the bot stops after two catches.</summary>
     public float LoseChance = 0.2f;
+    /// <summary>Chance, drawn once per hide round, that the bot walks into the seeker's view.</summary>
+    public float HideLoseChance = 0.15f;
     public UnitView Player;
     public GameView GameView;
 
@@ -28,11 +31,25 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
     float _replanIn;
     bool _decided;
     bool _holding;
+    bool _hideDecided;
+
+    /// <summary>The hide round's player; set its LoseOnPurpose to lose a hide round.</summary>
+    public Quarry.Autopilot.HideRoundAutopilot HideRound { get; } = new();
 
     public void AutopilotStep(float deltaTime)
     {
         var start = GameView != null ? GameView.GetComponent<GameStartBehaviour>() : null;
         var manager = start != null && start.Context != null ? TryManager(start) : null;
+        if (manager != null && manager.Seeker != null && manager.Player != null && manager.Seeker != manager.Player)
+        {
+            if (!_hideDecided)
+            {
+                _hideDecided = true;
+                if (!HideRound.LoseOnPurpose && HideLoseChance > 0f && Rand.Value < HideLoseChance) HideRound.LoseOnPurpose = true;
+            }
+            HideRound.Step(manager, LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value, deltaTime);
+            return;
+        }
         if (manager == null || manager.IsGameOver || Player == null || manager.Player is not PlayerController pc
             || pc.CurrentState is not (PlayerIdleSeekerState or PlayerWalkSeekerState))
         {
@@ -125,5 +142,9 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
     }
 
     // the held axes outlive the scene; never leave the next one walking
-    protected override void OnDisable() => Release();
+    protected override void OnDisable()
+    {
+        Release();
+        HideRound.Release();
+    }
 }

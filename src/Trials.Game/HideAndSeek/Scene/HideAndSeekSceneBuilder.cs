@@ -70,7 +70,6 @@ public static class HideAndSeekSceneBuilder
     static readonly Color Fabric = Color.FromBytes(88, 132, 214);
     static readonly Color Sheet = Color.FromBytes(250, 250, 252);
     static readonly Color Pillow = Color.FromBytes(255, 190, 200);
-    static readonly Color Steel = Color.FromBytes(60, 64, 78);
     static readonly Color Leaf = Color.FromBytes(60, 160, 84);
     static readonly Color Pot = Color.FromBytes(210, 110, 70);
     static readonly Color Crate = Color.FromBytes(214, 170, 96);
@@ -91,6 +90,10 @@ public static class HideAndSeekSceneBuilder
         var units = new GameObject("Units", level.Transform).Transform;
         for (int i = 0; i < UnitSpawns.Length; i++)
             Unit(units, i);
+        var coins = new GameObject("Coins", level.Transform).Transform;
+        foreach (var spot in CoinSpots)
+            HideDressing.Coin(coins, new Vector3(spot.X, 0f, spot.Z));
+        Doors(level.Transform);
         level.AddComponent<LevelView>();
 
         GameEngine.Current.Navigation.BuildFromColliders(floor, new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.3f },
@@ -102,7 +105,8 @@ public static class HideAndSeekSceneBuilder
         var view = boot.AddComponent<GameView>();
         view.CameraController = rig;
         view.PlayerView = player;
-        view.CagesPool = CagePool(boot.Transform);
+        view.CagesPool = HideDressing.CagesPool(boot.Transform, UnitSpawns.Length);
+        view.SparksEffectPool = HideDressing.SparksPool(boot.Transform);
         Hud(view);
         boot.AddComponent<GameStartBehaviour>();
 
@@ -297,6 +301,19 @@ public static class HideAndSeekSceneBuilder
         Block(name + "Top", parent, centre + new Vector3(0, WallHeight + 0.03f, 0), new Vector3(footprint.X + 0.02f, 0.06f, footprint.Z + 0.02f), WallTopColour, false);
     }
 
+    /// <summary>A swinging door in every doorway, hinged on one jamb.</summary>
+    static void Doors(Transform level)
+    {
+        var doors = new GameObject("Doors", level).Transform;
+        float leaf = DoorWidth - 0.1f;
+        // doorways in walls along z (the hall's sides): the leaf runs along +z from its hinge
+        foreach (var (x, z) in new[] { (-HallHalfWidth, -10f), (-HallHalfWidth, 0f), (-HallHalfWidth, 10f), (HallHalfWidth, -7.5f), (HallHalfWidth, 7.5f) })
+            HideDressing.Door(doors, "Door", new Vector3(x, 0f, z - leaf / 2f), -90f, leaf);
+        // doorways in walls along x (between the side rooms): the leaf runs along +x
+        foreach (var (x, z) in new[] { (-9.5f, -5f), (-9.5f, 5f), (9.5f, 0f) })
+            HideDressing.Door(doors, "Door", new Vector3(x - leaf / 2f, 0f, z), 0f, leaf);
+    }
+
     static void Furniture(Transform house)
     {
         var f = new GameObject("Furniture", house).Transform;
@@ -437,47 +454,6 @@ public static class HideAndSeekSceneBuilder
         }
     }
 
-    // ---- cages ----
-
-    static ComponentPoolFactory CagePool(Transform boot)
-    {
-        var holder = new GameObject("Cages", boot);
-        var storage = new GameObject("CageStorage", holder.Transform);
-        var pool = holder.AddComponent<ComponentPoolFactory>();
-        pool._template = CageTemplate();
-        pool._count = UnitSpawns.Length;
-        pool._content = holder.Transform;
-        pool._poolStorage = storage.Transform;
-        return pool;
-    }
-
-    static GameObject CageTemplate()
-    {
-        var cage = GameObject.CreateTemplate("Cage");
-        var metal = CharacterBuilder.MaterialFor(Steel);
-        const float half = 0.6f, height = 2.2f;
-        void Bar(string name, Vector3 at, Vector3 size)
-        {
-            var bar = Primitives.Create(PrimitiveType.Cube, name, cage.Transform, metal);
-            bar.Transform.LocalPosition = at;
-            bar.Transform.LocalScale = size;
-        }
-        Bar("Top", new Vector3(0, height, 0), new Vector3(2 * half + 0.1f, 0.08f, 2 * half + 0.1f));
-        Bar("Base", new Vector3(0, 0.04f, 0), new Vector3(2 * half + 0.1f, 0.08f, 2 * half + 0.1f));
-        for (int k = 0; k < 4; k++)
-        {
-            float t = -half + k * (2 * half / 3f);
-            Bar("BarN" + k, new Vector3(t, height / 2f, half), new Vector3(0.05f, height, 0.05f));
-            Bar("BarS" + k, new Vector3(t, height / 2f, -half), new Vector3(0.05f, height, 0.05f));
-            if (k is 1 or 2)
-            {
-                Bar("BarE" + k, new Vector3(half, height / 2f, t), new Vector3(0.05f, height, 0.05f));
-                Bar("BarW" + k, new Vector3(-half, height / 2f, t), new Vector3(0.05f, height, 0.05f));
-            }
-        }
-        return cage;
-    }
-
     // ---- interface ----
 
     /// <summary>A label on a dark pill; the pill shows exactly while the label does.</summary>
@@ -525,6 +501,8 @@ public static class HideAndSeekSceneBuilder
         var title = Panel(menu.Transform, "Title", Box(120, TopInset, 300, 48), Palette.Purple, Palette.Pill);
         title.RaycastTarget = false;
         Label(title.Transform, "Text", Box(0, 0, 300, 48), "HIDE AND SEEK", 30, Color.White).RaycastTarget = false;
+        menuView._settingsButton = IconButton(menu.Transform, "Settings", Box(20, TopInset, 48, 48), Palette.GearIcon, Palette.Purple);
+        menuView._settingsButton.GameObject.AddComponent<Quarry.UI.ButtonAnimation>();
         menu.SetActive(false);
 
         var play = Node(main.Transform, "GameplayHud", Stretch);
@@ -544,11 +522,19 @@ public static class HideAndSeekSceneBuilder
         hintLabel.Hint = hint.GameObject;
         play.SetActive(false);
 
+        // the seeker's edge arrow, over the gameplay screen
+        var radarView = view.GameObject.AddComponent<Quarry.Modules.UIRadarModuleView>();
+        HideDressing.RadarArrow(main.Transform, radarView, view.Canvas);
+        var settings = HideDressing.SettingsScreen(main.Transform);
+        var win = HideDressing.WinScreen(main.Transform);
+        var lose = HideDressing.LoseScreen(main.Transform);
+        var splash = HideDressing.SplashScreen(main.Transform);
+
         var banner = ChallengeHud.EndBanner(canvasGo.Transform, ChallengeHud.EndBannerPlace, Palette.Green);
         var guard = view.GameObject.AddComponent<ChallengeLevel>();
         guard.SceneName = "Hide and seek";
         guard.Banner = banner;
 
-        view.Huds = new Quarry.UI.Hud.BaseHud[] { menuView, playView };
+        view.Huds = new Quarry.UI.Hud.BaseHud[] { menuView, playView, settings, win, lose, splash };
     }
 }

@@ -16,7 +16,7 @@ namespace Trials.Game.HideAndSeek;
 
 /// <summary>
 /// The hide round's dressing for the mode's scene: swinging doors, coins, the cage and spark pools,
-/// the radar arrow, the fan's material and the mode's settings, win, lose and splash screens.
+/// the radar arrow and the mode's settings, win, lose and splash screens.
 /// </summary>
 public static class HideDressing
 {
@@ -24,7 +24,6 @@ public static class HideDressing
     public static readonly Color DoorDark = Color.FromBytes(120, 76, 44);
     public static readonly Color CoinGold = Color.FromBytes(255, 204, 48);
     public static readonly Color CageSteel = Color.FromBytes(70, 76, 92);
-    public static readonly Color FanColour = new(1f, 0.92f, 0.35f, 0.38f);
 
     public const float DoorHeight = 2.1f;
     public const float CoinHeight = 0.7f;
@@ -157,11 +156,6 @@ public static class HideDressing
         pool._poolStorage = storage;
         return pool;
     }
-
-    // ---- the fan ----
-
-    /// <summary>The seeker's view fan: see-through, unlit, drawn from both sides.</summary>
-    public static Material FanMaterial() => new(FanColour, "view fan") { Transparent = true, Unlit = true, DoubleSided = true };
 
     // ---- radar ----
 

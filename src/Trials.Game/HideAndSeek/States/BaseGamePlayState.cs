@@ -72,6 +72,7 @@ public abstract class BaseGamePlayState : ModulesState
     protected virtual void InitLevelModules()
     {
         AddModule<UnitsModule>();
+        AddModule<CashModule>();
     }
 
     protected void ShowHuds() => _hudManager.ShowAdditional<GamePlayHudMediator>();

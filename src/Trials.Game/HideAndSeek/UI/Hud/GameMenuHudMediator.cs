@@ -21,11 +21,15 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
     [Inject] private GameView _gameView;
 
     private Trials.Engine.Routine _startNextFrame;
+    private Action _onSettings;
 
     protected override void Show()
     {
         _view.Model = _gameManager.Model;
         Log.Info("Show");
+        _onSettings = OnSettingsButtonClicked;
+        if (_view.SettingsButton != null)
+            _view.SettingsButton.OnClick.AddListener(_onSettings);
         if (SceneHandler.Running != null)
         {
             Register();
@@ -80,8 +84,12 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
             _gameStateManager.SwitchToState(typeof(GamePlayHideState));
     }
 
+    public void OnSettingsButtonClicked() => _hudManager.ShowAdditional<SettingsHudMediator>();
+
     protected override void Hide()
     {
+        if (_view != null && _view.SettingsButton != null && _onSettings != null)
+            _view.SettingsButton.OnClick.RemoveListener(_onSettings);
         if (_startNextFrame != null)
         {
             _gameView.StopCoroutine(_startNextFrame);
