@@ -69,11 +69,8 @@ public class DoorViewTests
             }
         }
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            Layers.Reset();
-        }
+        // Layer names are process-wide and match the mode's scene: left defined for the tests beside us.
+        public void Dispose() => Host.Dispose();
     }
 
     [Theory]

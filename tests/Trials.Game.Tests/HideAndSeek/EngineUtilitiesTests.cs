@@ -10,20 +10,15 @@ public class EngineUtilitiesTests
     public void Layer_masks_follow_the_scene_layer_names()
     {
         using var host = new HeadlessHost();
-        try
-        {
-            Layers.Define(9, "Victim");
+        // The mode's own layer number; layer names are process-wide and other tests build the
+        // mode's scene side by side, so the name is left defined rather than reset.
+        Layers.Define(9, "Victim");
 
-            Assert.Equal((1 << 0) | (1 << 9), LayerUtils.GetDoorsLayerMask().Value);
-            Assert.Equal(1 << 9, LayerUtils.GetVictimLayerMask().Value);
-            Assert.Equal(~(1 << 9), LayerUtils.GetRadarAllLayerMask().Value);
-            Assert.Equal(9, LayerUtils.GetVictimLayer(true));
-            Assert.Equal(0, LayerUtils.GetVictimLayer(false));
-        }
-        finally
-        {
-            Layers.Reset();
-        }
+        Assert.Equal((1 << 0) | (1 << 9), LayerUtils.GetDoorsLayerMask().Value);
+        Assert.Equal(1 << 9, LayerUtils.GetVictimLayerMask().Value);
+        Assert.Equal(~(1 << 9), LayerUtils.GetRadarAllLayerMask().Value);
+        Assert.Equal(9, LayerUtils.GetVictimLayer(true));
+        Assert.Equal(0, LayerUtils.GetVictimLayer(false));
     }
 
     [Fact]
