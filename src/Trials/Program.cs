@@ -30,7 +30,10 @@ public static class Program
             // be written, still loads what is there and plays from it without saving.
             using var claim = FolderLock.Take(folders.Saves);
             string readOnly = claim.Status == FolderLock.State.Owned ? null : claim.Problem;
-            if (readOnly != null) Log.Problem($"{readOnly}; opening it read-only: progress made now will not be saved");
+            if (readOnly != null)
+                Log.Problem(claim.Status == FolderLock.State.InUse
+                    ? $"{readOnly}; opening it read-only: progress made now will not be saved"
+                    : $"{readOnly}: progress made now will not be saved");
             return Run(options, folders, signals, readOnly);
         }
         finally { Log.CloseFile(); }
