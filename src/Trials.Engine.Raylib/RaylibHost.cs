@@ -9,7 +9,7 @@ namespace Trials.Engine.Raylib;
 /// the UI, plays the audio model, and handles the window keys (F11 full screen, F12 screenshot)
 /// and focus changes (reported as going to the background). Esc reaches the game as a key.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IFrameHost, IDisposable
 {
     readonly WindowOptions _options;
     readonly InputReader _input = new();
@@ -165,6 +165,8 @@ public sealed class RaylibHost : IDisposable
         }
         _pendingShots.Add(path);
     }
+
+    void IFrameHost.Draw(GameEngine engine) => Render(engine);
 
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
     public void Render(GameEngine engine)

@@ -55,6 +55,8 @@ public sealed class GameEngine
     public DeviceServices Device { get; }
     public Rng Random { get; }
     public bool RethrowExceptions { get; set; }
+    /// <summary>How long each part of the last frame took.</summary>
+    public FrameTimings Timings { get; } = new();
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -124,12 +126,15 @@ public sealed class GameEngine
     {
         MakeCurrent();
         var ts = TimeState;
+        var timed = Timings;
+        long lap = System.Diagnostics.Stopwatch.GetTimestamp();
         ts.BeginFrame(realDeltaSeconds);
         float dt = ts.DeltaTime, realDt = ts.UnscaledDeltaTime;
 
         // 1. input
         Input.BeginFrame();
         Ui.ProcessInput();
+        lap = timed.Lap(FramePhase.Input, lap);
 
         // 2. fixed steps; the backlog is capped so a long stall doesn't spiral
         for (int steps = 0; ts.NextFixedStep(steps); steps++)
@@ -143,25 +148,33 @@ public sealed class GameEngine
             }
             finally { ts.EnterFixedStep(false); }
         }
+        lap = timed.Lap(FramePhase.FixedSteps, lap);
 
         // 3-4. start, update
         Objects.RunStarts();
         Objects.RunUpdate();
-        // 5-7. routines, delayed calls, tweens
+        lap = timed.Lap(FramePhase.Update, lap);
+        // 5-6. routines, delayed calls
         Routines.Tick();
         Delayed.Tick();
+        lap = timed.Lap(FramePhase.Routines, lap);
+        // 7. tweens
         Tweens.Tick(dt, realDt);
+        lap = timed.Lap(FramePhase.Tweens, lap);
         // 8. agents and animation read what Update decided
         Navigation.Tick(dt);
         Animation.Tick(dt);
+        lap = timed.Lap(FramePhase.AgentsAndAnimation, lap);
         // 9. late update
         Objects.RunLateUpdate();
+        lap = timed.Lap(FramePhase.LateUpdate, lap);
         // 10. end of frame
         Objects.ProcessDestroys();
         Scenes.ProcessPending();
         Audio.Tick(realDt);
         Input.EndFrame();
         AutoSave(realDeltaSeconds);
+        timed.Lap(FramePhase.EndOfFrame, lap);
     }
 
     // Real time, not scaled: a settings change made while the game is paused must be kept too.

@@ -43,7 +43,9 @@ static class Bench
         Console.WriteLine();
         Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed})");
         Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7}");
-        foreach (var name in names) HeadlessRow(name, RunHeadless(options, benchFolders, name, frames));
+        var headless = names.Select(name => (name, RunHeadless(options, benchFolders, name, frames))).ToList();
+        foreach (var (name, r) in headless) HeadlessRow(name, r);
+        PhaseTable("headless", headless);
 
         if (options.Headless) return 0;
         var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0 }, out string why);
@@ -58,43 +60,84 @@ static class Bench
             Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
             Console.WriteLine($"base: the same recorded frames drawn by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
             Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
-            foreach (var name in names) WindowRow(name, RunWindowed(options, benchFolders, name, frames, host));
+            var windowed = names.Select(name => (name, RunWindowed(options, benchFolders, name, frames, host))).ToList();
+            foreach (var (name, r) in windowed) WindowRow(name, r);
+            PhaseTable("in the window", windowed);
         }
         return 0;
     }
 
     /// <param name="BytesPerFrame">Mean over the measured frames, one-off work (a kill, a first layout) included.</param>
     /// <param name="SteadyBytes">The median frame's allocation: what steady play costs the collector.</param>
-    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, double SteadyBytes, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error);
+    /// <param name="Phases">Mean milliseconds per frame of each <see cref="FramePhase"/> over the measured frames.</param>
+    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, double SteadyBytes, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error, double[] Phases = null);
+
+    static Result Failed(Exception e) => new(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+
+    /// <summary>Adds up each phase of the frames it is told about.</summary>
+    sealed class PhaseSums
+    {
+        readonly double[] _ms = new double[FrameTimings.PhaseCount];
+        int _frames;
+
+        public void Add(FrameTimings t)
+        {
+            for (int i = 0; i < _ms.Length; i++) _ms[i] += t.Milliseconds((FramePhase)i);
+            _frames++;
+        }
+
+        public double[] Means() => _ms.Select(m => _frames == 0 ? 0 : m / _frames).ToArray();
+    }
+
+    static readonly (FramePhase Phase, string Title)[] PhaseColumns =
+    {
+        (FramePhase.Input, "input"), (FramePhase.FixedSteps, "fixed"), (FramePhase.Update, "update"),
+        (FramePhase.Routines, "routines"), (FramePhase.Tweens, "tweens"), (FramePhase.AgentsAndAnimation, "agent+anim"),
+        (FramePhase.LateUpdate, "late"), (FramePhase.EndOfFrame, "end"), (FramePhase.Draw, "draw"),
+    };
+
+    static void PhaseTable(string where, List<(string Name, Result R)> rows)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"frame phases {where}, mean ms per frame");
+        Console.WriteLine($"{"scene",-16}" + string.Concat(PhaseColumns.Select(c => $" {c.Title,10}")));
+        foreach (var (name, r) in rows)
+        {
+            if (r.Error != null || r.Phases == null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); continue; }
+            Console.WriteLine($"{name,-16}" + string.Concat(PhaseColumns.Select(c => $" {r.Phases[(int)c.Phase],10:F3}")));
+        }
+    }
 
     static Result RunHeadless(AppOptions options, DataFolders folders, string name, int frames)
     {
         var clock = new ManualClock();
         var engine = Program.CreateEngine(options, folders, clock, options.Width, options.Height);
+        var pump = new FramePump(engine, clock: clock);
         var times = new double[frames];
         var bytes = new double[frames];
+        var phases = new PhaseSums();
         try
         {
             engine.Scenes.LoadImmediately(name);
-            for (int i = 0; i < WarmUp; i++) { clock.Advance(Dt); engine.RunFrame(); }
+            pump.Step(WarmUp);
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
                 long b = GC.GetAllocatedBytesForCurrentThread();
                 long a = Stopwatch.GetTimestamp();
-                clock.Advance(Dt);
-                engine.RunFrame();
+                pump.Step();
                 times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
                 bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b;
+                phases.Add(engine.Timings);
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             double mean = bytes.Average();
             Array.Sort(times); Array.Sort(bytes);
-            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, mean, Pct(bytes, 0.5), 0, 0, 0, 0, null);
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, mean, Pct(bytes, 0.5), 0, 0, 0, 0, null, phases.Means());
         }
         catch (Exception e)
         {
-            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+            return Failed(e);
         }
     }
 
@@ -103,6 +146,8 @@ static class Bench
         var clock = new ManualClock();
         var engine = Program.CreateEngine(options, folders, clock, host.GameWidth, host.GameHeight);
         host.Attach(engine);
+        var pump = new FramePump(engine, host, clock);
+        var phases = new PhaseSums();
         using var capture = new FrameCapture();
         int perTurn = Math.Max(10, frames / Pairs);
         var times = new double[perTurn * Pairs];
@@ -113,10 +158,10 @@ static class Bench
         try
         {
             engine.Scenes.LoadImmediately(name);
-            for (int i = 0; i < WarmUp; i++) Step(engine, clock, host);
+            pump.Step(WarmUp);
             // the frames the baseline draws: the scene's own, recorded as they are drawn
             host.Scene.Capture = capture; host.Ui.Capture = capture;
-            for (int i = 0; i < CapturedFrames; i++) { capture.BeginFrame(); Step(engine, clock, host); capture.EndFrame(); }
+            for (int i = 0; i < CapturedFrames; i++) { capture.BeginFrame(); pump.Step(); capture.EndFrame(); }
             host.Scene.Capture = null; host.Ui.Capture = null;
             for (int i = 0; i < CapturedFrames; i++) capture.Replay(i); // the baseline's own first-use costs
 
@@ -128,8 +173,9 @@ static class Bench
                 {
                     long b = GC.GetAllocatedBytesForCurrentThread();
                     long a = Stopwatch.GetTimestamp();
-                    Step(engine, clock, host);
+                    pump.Step();
                     times[n] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                    phases.Add(engine.Timings);
                     frameBytes[n++] = GC.GetAllocatedBytesForCurrentThread() - b;
                 }
                 double scene = Stopwatch.GetElapsedTime(s0).TotalSeconds;
@@ -145,23 +191,13 @@ static class Bench
             Array.Sort(times); Array.Sort(ratios); Array.Sort(frameBytes);
             int total = perTurn * Pairs;
             return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), total / sceneSeconds, meanBytes, Pct(frameBytes, 0.5),
-                triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null);
+                triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null, phases.Means());
         }
         catch (Exception e)
         {
-            return new Result(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
+            return Failed(e);
         }
         finally { host.Scene.Capture = null; host.Ui.Capture = null; }
-    }
-
-    const float Dt = 1f / 60f;
-
-    static void Step(GameEngine engine, ManualClock clock, RaylibHost host)
-    {
-        host.Poll(engine);
-        clock.Advance(Dt);
-        engine.RunFrame();
-        host.Render(engine);
     }
 
     static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
@@ -224,16 +260,15 @@ static class Bench
             for (int i = 0; i < 50; i++) new GameObject("w" + i).AddComponent<Waiter>();
         });
         engine.Scenes.LoadImmediately("load");
-        const float dt = 1f / 60f;
+        var pump = new FramePump(engine, clock: clock);
         // Let the stack settle first so the measured frames are steady play.
-        for (int i = 0; i < 120; i++) { clock.Advance(dt); engine.RunFrame(); }
+        pump.Step(120);
         var times = new double[frames];
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            clock.Advance(dt);
             long a = Stopwatch.GetTimestamp();
-            engine.RunFrame();
+            pump.Step();
             times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;

@@ -70,12 +70,8 @@ public static class Program
             var clock = new ManualClock();
             var engine = CreateEngine(options, folders, clock, options.Width, options.Height, readOnlySaves);
             if (!LoadFirst(engine, options)) return 2;
-            const float dt = 1f / 60f;
-            for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++)
-            {
-                clock.Advance(dt);
-                engine.RunFrame();
-            }
+            var pump = new FramePump(engine, clock: clock);
+            for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++) pump.Step();
             engine.Quit();
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, null);
@@ -101,17 +97,15 @@ public static class Program
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
             if (!LoadFirst(engine, options)) return 2;
-            int frame = 0;
             bool reportFirstFrame = Environment.GetEnvironmentVariable(StartupBench.ReportVariable) == "1";
+            var pump = new FramePump(engine, host);
             while (!host.CloseRequested && !engine.QuitRequested && !signals.Requested)
             {
-                host.Poll(engine);
-                engine.RunFrame();
-                frame++;
-                bool last = options.Frames.HasValue && frame >= options.Frames.Value;
+                bool last = options.Frames.HasValue && pump.Frames + 1 >= options.Frames.Value;
+                // the last frame is the one saved
                 if (last && options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
-                host.Render(engine);
-                if (frame == 1 && reportFirstFrame) Console.Out.WriteLine(StartupBench.Marker);
+                pump.Step();
+                if (pump.Frames == 1 && reportFirstFrame) Console.Out.WriteLine(StartupBench.Marker);
                 if (last) break;
             }
             engine.Quit();

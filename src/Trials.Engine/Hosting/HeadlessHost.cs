@@ -6,17 +6,20 @@ namespace Trials.Engine;
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameTime = FramePump.StandardFrameTime;
 
     public GameEngine Engine { get; }
     public ManualClock Clock { get; } = new();
-    public float FrameTime { get; set; } = DefaultFrameTime;
+    /// <summary>The stepped frame's length (the pump's).</summary>
+    public float FrameTime { get => Pump.FrameTime; set => Pump.FrameTime = value; }
+    public FramePump Pump { get; }
     public LogCapture Log { get; }
 
     public HeadlessHost(int seed = 1234, IPreferenceStore prefs = null, bool rethrow = true)
     {
         Log = new LogCapture();
         Engine = new GameEngine(new EngineOptions { Clock = Clock, Seed = seed, Prefs = prefs ?? new MemoryPreferenceStore(), RethrowExceptions = rethrow });
+        Pump = new FramePump(Engine, clock: Clock);
     }
 
     public IPreferenceStore Prefs => Engine.Prefs;
@@ -39,14 +42,7 @@ public sealed partial class HeadlessHost : IDisposable
     }
 
     /// <summary>Run frames at the host's frame time.</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance(FrameTime);
-            Engine.Frame(FrameTime);
-        }
-    }
+    public void Step(int frames = 1) => Pump.Step(frames);
 
     /// <summary>Run whole frames covering the given real seconds.</summary>
     public void Advance(float seconds)
