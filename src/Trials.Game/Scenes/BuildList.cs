@@ -21,6 +21,7 @@ public static class BuildList
         Challenges.SnowRun.SnowRunSceneBuilder.SceneName,
         Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName,
         Challenges.FloorDrop.FloorDropSceneBuilder.SceneName,
+        Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName,
         // hide-and-seek stays the last of the rotation
         HideAndSeek.HideAndSeekSceneBuilder.SceneName,
     };
@@ -40,6 +41,7 @@ public static class BuildList
         Challenge(engine, Challenges.SnowRun.SnowRunSceneBuilder.SceneName, Challenges.SnowRun.SnowRunSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName, Challenges.FloorDrop.CookieFloorSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.FloorDrop.FloorDropSceneBuilder.SceneName, Challenges.FloorDrop.FloorDropSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName, Challenges.SteppingStones.SteppingStonesSceneBuilder.Build, options.Autoplay);
         Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
     }
 
