@@ -172,7 +172,41 @@ public sealed class UiRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (img.ShowsFocus && img.FillMethod == ImageFillMethod.None)
+            DrawFocusRing(m, rect, Math.Min(img.EffectiveCornerRadius, 0.5f * Math.Min(rect.Width, rect.Height)), col.A);
     }
+
+    readonly Vector2[] _ring = new Vector2[4 * (CornerSegments + 1)];
+
+    /// <summary>A white band just outside the focused button, gently pulsing, so keyboard players see what Space will press.</summary>
+    void DrawFocusRing(in Matrix4x4 m, UiRect rect, float radius, float alpha)
+    {
+        const float gap = 3f, width = 5f;
+        _count = 0;
+        BuildRounded(Grow(rect, gap), radius + gap);
+        int n = _count;
+        Array.Copy(_poly, _ring, n);
+        _count = 0;
+        BuildRounded(Grow(rect, gap + width), radius + gap + width);
+        if (_count != n) return;
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)RL.GetTime() * 5f);
+        var rc = ToRl(new EColor(1f, 1f, 1f, pulse * alpha));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var a = Project(m, _ring[i]); var b = Project(m, _ring[j]);
+            var c = Project(m, _poly[i]); var d = Project(m, _poly[j]);
+            Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y); Rlgl.Vertex2f(c.X, c.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     bool _closed;
 

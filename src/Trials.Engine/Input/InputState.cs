@@ -53,7 +53,7 @@ public sealed class InputState
     Vector2 _stick;
     float _keyH, _keyV, _keyHRaw, _keyVRaw;
     string _inputString = "";
-    bool _tapHeld, _tapHeldPrev;
+    bool _tapHeld, _tapHeldPrev, _tapConsumed;
     readonly Dictionary<string, float> _virtualAxes = new();
     readonly Dictionary<string, float> _heldAxes = new();
 
@@ -227,7 +227,9 @@ public sealed class InputState
             _rawMouseLatched[i] = false;
         }
         _tapHeldPrev = _tapHeld;
-        _tapHeld = _keys[(int)KeyCode.Space] || _keys[(int)KeyCode.Return] || _keys[(int)KeyCode.KeypadEnter];
+        bool tapKeys = _keys[(int)KeyCode.Space] || _keys[(int)KeyCode.Return] || _keys[(int)KeyCode.KeypadEnter];
+        if (!tapKeys) _tapConsumed = false;
+        _tapHeld = tapKeys && !_tapConsumed;
 
         SampleTouches(dt);
 
@@ -354,6 +356,19 @@ public sealed class InputState
             for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_keysPrev[i]) return true;
             return GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2);
         }
+    }
+
+    /// <summary>Space, Enter or the gamepad's bottom face button went down this frame.</summary>
+    public bool SubmitPressed => GetKeyDown(KeyCode.Space) || GetKeyDown(KeyCode.Return) || GetKeyDown(KeyCode.KeypadEnter);
+
+    /// <summary>
+    /// The keys' press was used by the UI (it pressed a button): until they are let go they are
+    /// no tap of the primary pointer, so the game under the button doesn't see it too.
+    /// </summary>
+    public void ConsumeTap()
+    {
+        _tapConsumed = true;
+        _tapHeld = false;
     }
 
     /// <summary>Button 0 is the primary pointer: the left mouse button, touch 0, or Space/Enter.</summary>

@@ -43,6 +43,8 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The press/disabled tint of the selectable that drives this graphic (white if none).</summary>
     public Color Tint => _tintOwner != null ? _tintOwner.CurrentTint : Color.White;
+    /// <summary>The widget this graphic shows has the keyboard focus: the renderer rings it.</summary>
+    public bool ShowsFocus => _tintOwner != null && _tintOwner.HasFocus;
 
     /// <summary>Alpha of the canvas groups above this graphic.</summary>
     public float GroupAlpha => CanvasGroup.Effective(GameObject).alpha;

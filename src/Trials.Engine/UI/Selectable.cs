@@ -11,6 +11,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool Interactable { get; set; } = true;
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    /// <summary>The tint under a resting mouse pointer, and on the button Space/Enter would press.</summary>
+    public Color HighlightedColor { get; set; } = new(1.12f, 1.12f, 1.12f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The graphic tinted by the widget's state (its own graphic unless set).</summary>
@@ -28,12 +30,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>A pointer that went down on the widget is still held.</summary>
     public bool IsPressed { get; private set; }
     public bool IsSelected { get; private set; }
+    /// <summary>The mouse rests over the widget with no button held.</summary>
+    public bool IsHovered { get; internal set; }
+    /// <summary>Space, Enter or the gamepad's bottom face button would press this widget now.</summary>
+    public bool HasFocus { get; internal set; }
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractable() => Interactable && CanvasGroup.Effective(GameObject).interactable;
 
     /// <summary>The tint of the widget's current state.</summary>
-    public Color CurrentTint => !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+    public Color CurrentTint => !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : IsHovered || HasFocus ? HighlightedColor : NormalColor;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -54,6 +60,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal override void EngineDisable()
     {
         IsPressed = false;
+        IsHovered = false;
+        HasFocus = false;
         var ui = GameEngine.Current.Ui;
         if (ui.Selected == GameObject) ui.SetSelected(null);
     }

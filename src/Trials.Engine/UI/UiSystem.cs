@@ -27,6 +27,23 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => _engine = engine;
 
+    Selectable _hovered;
+    Button _focused;
+
+    /// <summary>Any button was pressed (after its own listeners ran): the shell's click sound hangs here.</summary>
+    public event Action<Button> ButtonPressed;
+
+    internal void RaisePressed(Button b)
+    {
+        var h = ButtonPressed;
+        if (h == null) return;
+        try { h(b); }
+        catch (Exception e) { _engine.Objects.Report(e); }
+    }
+
+    /// <summary>The button Space, Enter or the gamepad's bottom face button press this frame, or null.</summary>
+    public Button FocusedButton => _focused != null ? _focused : null;
+
     /// <summary>Font metrics for text layout; the backend sets its real font's here.</summary>
     public ITextMeasurer TextMeasurer { get => _measurer; set => _measurer = value ?? new EstimateTextMeasurer(); }
 
@@ -239,6 +256,9 @@ public sealed class UiSystem
             }
         }
 
+        UpdateHover(input);
+        UpdateFocus(input);
+
         for (int i = _kits.Count - 1; i >= 0; i--)
         {
             var kit = _kits[i];
@@ -317,6 +337,61 @@ public sealed class UiSystem
         data.PointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
+    }
+
+    // ---- hover and the keyboard's default button ----
+
+    void UpdateHover(InputState input)
+    {
+        Selectable over = null;
+        // a resting mouse only: a held button or a finger is a press, not a hover
+        if (input.TouchCount == 0)
+        {
+            var hit = FindHandler<IPointerDownHandler>(Raycast(input.MousePosition));
+            if (hit != null) over = hit.GetComponent<Selectable>();
+        }
+        if (_hovered == over) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = over;
+        if (over != null) over.IsHovered = true;
+    }
+
+    void UpdateFocus(InputState input)
+    {
+        var next = FindDefaultButton();
+        if (_focused != next)
+        {
+            if (_focused != null) _focused.HasFocus = false;
+            _focused = next;
+            if (next != null) next.HasFocus = true;
+        }
+        if (next == null || !input.SubmitPressed) return;
+        // the key pressed the button, so it is not also a tap of the game under it
+        input.ConsumeTap();
+        try { next.Press(); }
+        catch (Exception e) { _engine.Objects.Report(e); }
+    }
+
+    /// <summary>
+    /// The topmost default button that shows and is not covered: its middle hits it first. A panel
+    /// over it (an advert, the settings) hides it from the keyboard as from the mouse.
+    /// </summary>
+    Button FindDefaultButton()
+    {
+        CollectDrawList();
+        for (int i = _draw.Count - 1; i >= 0; i--)
+        {
+            var g = _draw[i];
+            if (!g.RaycastTarget || !g._drawBlocks) continue;
+            // the graphic may be the button's own or a part of it (a full-screen "tap anywhere" panel)
+            var owner = FindHandler<IPointerClickHandler>(g.GameObject);
+            if (owner == null) continue;
+            var b = owner.GetComponent<Button>();
+            if (b == null || !b.IsDefault || !b.IsActiveAndEnabled || !b.IsInteractable()) continue;
+            var middle = g.ScreenRect.Center;
+            if (FindHandler<IPointerClickHandler>(RaycastCollected(middle)) == owner) return b;
+        }
+        return null;
     }
 
     // ---- handlers ----

@@ -66,6 +66,7 @@ public static class ShellScene
         });
         var shopUi = Node(menu.Transform, "ShopUI", Box(0, 520, 540, 400));
         var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", Palette.Green);
+        play.IsDefault = true;
         play.GameObject.AddComponent<Pulse>().Amount = 1.04f;
         var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", Palette.Orange, 36);
         shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
@@ -84,6 +85,7 @@ public static class ShellScene
         // --- tap to start, countdown ---
         var start = Node(c, "StartPanel", Stretch);
         var tap = start.AddComponent<Button>();
+        tap.IsDefault = true;
         Panel(start.Transform, "Dim", Stretch, Palette.Dim with { A = 0.35f });
         var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), Palette.Card, Palette.Pill);
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, Palette.Pink);
@@ -226,6 +228,7 @@ public static class ShellScene
         Panel(reward.Transform, "Coin", Box(14, 8, 48, 48), Color.White, Palette.CoinIcon);
         Label(reward.Transform, "Amount", Box(64, 8, 130, 48), "+" + SceneHandler.WinReward, 38, Palette.Ink);
         var next = BigButton(card.Transform, "Next", Box(70, 280, 320, 100), "NEXT", Palette.Green);
+        next.IsDefault = true;
         next.OnClick.AddListener(lep.Next);
         var shop = BigButton(win.Transform, "Shop", Box(170, 720, 200, 74), "SHOP", Palette.Orange, 32);
         shop.OnClick.AddListener(() => SceneHandler.Instance.OrNull()?.OpenShop(true));
@@ -242,6 +245,7 @@ public static class ShellScene
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "ELIMINATED!", 46, Color.White);
         Label(card.Transform, "Message", Box(20, 76, 420, 70), "So close! Try again?", 34, Palette.Ink);
         var retry = BigButton(card.Transform, "Retry", Box(70, 160, 320, 100), "RETRY", Palette.Orange);
+        retry.IsDefault = true;
         retry.OnClick.AddListener(lep.Retry);
         var skip = BigButton(card.Transform, "Skip", Box(130, 280, 200, 64), "SKIP", Palette.Purple, 30);
         skip.OnClick.AddListener(lep.Next);
@@ -386,6 +390,7 @@ public static class ShellScene
         Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, Palette.Ink);
         sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(40, 250, 380, 44));
         var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", Palette.Green, 36);
+        close.IsDefault = true;
         close.OnClick.AddListener(() => shell.OpenSettings(false));
         return go;
     }

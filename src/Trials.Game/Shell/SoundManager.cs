@@ -18,11 +18,23 @@ public sealed class SoundManager : Behaviour
     protected override void Awake()
     {
         if (!Services.ClaimPersistent(this)) return;
+        GameEngine.Current.Ui.ButtonPressed += OnButtonPressed;
     }
 
     protected override void OnDestroy()
     {
+        if (GameEngine.HasCurrent) GameEngine.Current.Ui.ButtonPressed -= OnButtonPressed;
         Services.Release(this);
+    }
+
+    int _clickFrame = -1;
+
+    // Every button clicks, the level's and the adverts' too; one whose own handler already played
+    // the click this frame (the wheel's) isn't doubled.
+    void OnButtonPressed(Button b)
+    {
+        if (Instance != this || SoundClips.Length <= SoundIndex.Button || _clickFrame == Time.FrameCount) return;
+        PlaySingleSound(SoundIndex.Button, false);
     }
 
     protected override void OnEnable()
@@ -57,6 +69,7 @@ public sealed class SoundManager : Behaviour
         if (audio_src_Other == null) return;
         if (CompPlay && audio_src_Other.IsPlaying) return;
         audio_src_Other.PlayOneShot(SoundClips[i]);
+        if (i == SoundIndex.Button) _clickFrame = Time.FrameCount;
     }
 
     public void StopSingleSound() => audio_src_Other.OrNull()?.Stop();

@@ -194,6 +194,7 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         Label(t, "BadgeText", Box(20, 24, 110, 44), "Test Ad", 22, Palette.Ink);
         _overlayCountdown = Label(t, "Countdown", Box(150, 24, 220, 44), "", 24, Color.White);
         _close = BigButton(t, "Close", Box(390, 18, 130, 56), "Close", Palette.Pink, 26);
+        _close.IsDefault = true;
         _closeLabel = _close.Transform.Find("Label").GameObject.GetComponent<Text>();
         _close.OnClick.AddListener(() => _network?.CloseShowing());
 
