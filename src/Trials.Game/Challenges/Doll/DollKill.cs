@@ -20,8 +20,6 @@ public sealed class DollKill : Behaviour
     public GameObject Scenepanel;
     public bool startLevel;
 
-    static readonly WaitForSeconds DeathGap = new(0.1f);
-
     public const string WinText = ChallengeLevel.WinText;
     public const string ShotText = ChallengeLevel.LoseText;
     public const string TimeUpText = "TIME'S UP!";
@@ -71,17 +69,11 @@ public sealed class DollKill : Behaviour
     }
 
     /// <summary>Every contestant in play runs again after the same delay.</summary>
-    public void StartAI(float delay)
-    {
-        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StartRun(delay); }
-    }
+    public void StartAI(float delay) => Crowd.StartAll(enemiesList, delay);
 
-    public void StopAI()
-    {
-        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StopRun(); }
-    }
+    public void StopAI() => Crowd.StopAll(enemiesList);
 
-    /// <summary>Pick two to four contestants for the guards; the caught never come back.</summary>
+    /// <summary>Pick two to four contestants for the guards; with nobody left in play, nobody is caught.</summary>
     public void Alert()
     {
         if (enemiesList.Count == 0)
@@ -89,33 +81,11 @@ public sealed class DollKill : Behaviour
             DummyList.Clear();
             return;
         }
-        int count = Rand.Range(2, 5);
-        DummyList.Clear();
-        for (int n = 0; n < count; n++)
-        {
-            if (enemiesList.Count == 0) continue;
-            int i = Rand.Range(0, enemiesList.Count);
-            var caught = enemiesList[i];
-            DummyList.Add(caught);
-            if (caught != null && caught.alert != null) caught.alert.SetActive(true);
-            enemiesList.RemoveAt(i);
-        }
+        Crowd.Catch(enemiesList, DummyList);
     }
 
     /// <summary>The caught contestants go down one after another, a tenth of a second apart.</summary>
-    public IEnumerator AiDead()
-    {
-        for (int i = 0; i < DummyList.Count; i++)
-        {
-            var e = DummyList[i];
-            if (e != null)
-            {
-                if (e.alert != null) e.alert.SetActive(false);
-                e.Die();
-            }
-            yield return DeathGap;
-        }
-    }
+    public IEnumerator AiDead() => Crowd.Fall(DummyList);
 
     public void DestroyAI() => StartCoroutine(AiDead());
 }

@@ -11,7 +11,9 @@ namespace Trials.Game.Challenges.GlassBridge;
 /// </summary>
 public sealed class Gamemanager : Behaviour
 {
+#pragma warning disable CS8981 // the scenes bind this lower-case name
     public enum stages
+#pragma warning restore CS8981
     {
         green = 0,
         candy = 1,
@@ -40,8 +42,6 @@ public sealed class Gamemanager : Behaviour
     public List<enemies> DummyList = new();
     /// <summary>The candy stage's guard, whose Die a broken shape calls; may be missing.</summary>
     public ICandyGuard candyGuard;
-
-    static readonly WaitForSeconds DeathGap = new(0.1f);
 
     protected override void Awake() => Instance = this;
 
@@ -111,46 +111,18 @@ public sealed class Gamemanager : Behaviour
 
     // ---- contestant operations for scene bindings (as the doll game's) ----
 
-    public void StartAI(float delay)
-    {
-        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StartRun(delay); }
-    }
+    public void StartAI(float delay) => Crowd.StartAll(enemiesList, delay);
 
-    public void StopAI()
-    {
-        for (int i = 0; i < enemiesList.Count; i++) { var e = enemiesList[i]; if (e != null) e.StopRun(); }
-    }
+    public void StopAI() => Crowd.StopAll(enemiesList);
 
     /// <summary>Pick two to four contestants to be caught; with nobody left it changes nothing.</summary>
     public void Alert()
     {
         if (enemiesList.Count == 0) return;
-        int count = Rand.Range(2, 5);
-        DummyList.Clear();
-        for (int n = 0; n < count; n++)
-        {
-            if (enemiesList.Count == 0) continue;
-            int i = Rand.Range(0, enemiesList.Count);
-            var caught = enemiesList[i];
-            DummyList.Add(caught);
-            if (caught != null && caught.alert != null) caught.alert.SetActive(true);
-            enemiesList.RemoveAt(i);
-        }
+        Crowd.Catch(enemiesList, DummyList);
     }
 
-    public IEnumerator AiDead()
-    {
-        for (int i = 0; i < DummyList.Count; i++)
-        {
-            var e = DummyList[i];
-            if (e != null)
-            {
-                if (e.alert != null) e.alert.SetActive(false);
-                e.Die();
-            }
-            yield return DeathGap;
-        }
-    }
+    public IEnumerator AiDead() => Crowd.Fall(DummyList);
 
     public void DestroyAI()
     {
