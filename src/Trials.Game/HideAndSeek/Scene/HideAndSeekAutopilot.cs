@@ -32,6 +32,7 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
     bool _decided;
     bool _holding;
     bool _hideDecided;
+    Vector2 _stopDirection;
 
     /// <summary>The hide round's player; set its LoseOnPurpose to lose a hide round.</summary>
     public Quarry.Autopilot.HideRoundAutopilot HideRound { get; } = new();
@@ -102,24 +103,36 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
         catch (KeyNotFoundException) { return null; }
     }
 
-    /// <summary>Walks into the nearest wall and keeps pressing against it: the view then ends a hand's width away.</summary>
+    /// <summary>
+    /// Walks straight at the nearest plain stretch of wall (no doorway beside it) and keeps pressing
+    /// against it, square on: the view then ends a hand's width away and nobody fits in between.
+    /// </summary>
     void FaceNearestWall(Vector3 here)
     {
-        Vector2 best = Vector2.Zero;
-        float bestDistance = float.MaxValue;
+        if (_stopDirection == Vector2.Zero)
+            _stopDirection = PickWall(here);
+        if (_stopDirection == Vector2.Zero) { Release(); return; }
+        Steer(_stopDirection);
+    }
+
+    static Vector2 PickWall(Vector3 here)
+    {
+        int mask = LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value;
         var origin = here + new Vector3(0, 0.5f, 0);
-        for (int i = 0; i < 8; i++)
+        Vector2 best = Vector2.Zero, fallback = Vector2.Zero;
+        float bestDistance = float.MaxValue, fallbackDistance = float.MaxValue;
+        for (int i = 0; i < 4; i++)
         {
-            float a = i * MathF.PI / 4f;
-            var d = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            if (Physics.Raycast(origin, d, out var hit, 20f, LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value) && hit.Distance < bestDistance)
-            {
-                bestDistance = hit.Distance;
-                best = new Vector2(d.X, d.Z);
-            }
+            float a = i * MathF.PI / 2f;
+            var d = new Vector3(MathF.Round(MathF.Sin(a)), 0, MathF.Round(MathF.Cos(a)));
+            if (!Physics.Raycast(origin, d, out var hit, 30f, mask)) continue;
+            if (hit.Distance < fallbackDistance) { fallbackDistance = hit.Distance; fallback = new Vector2(d.X, d.Z); }
+            var side = new Vector3(d.Z, 0, -d.X) * 1.4f;
+            bool plain = Physics.Raycast(origin + side, d, out var left, 30f, mask) && MathF.Abs(left.Distance - hit.Distance) < 0.3f
+                && Physics.Raycast(origin - side, d, out var right, 30f, mask) && MathF.Abs(right.Distance - hit.Distance) < 0.3f;
+            if (plain && hit.Distance < bestDistance) { bestDistance = hit.Distance; best = new Vector2(d.X, d.Z); }
         }
-        if (best == Vector2.Zero) { Release(); return; }
-        Steer(best);
+        return best != Vector2.Zero ? best : fallback;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -195,7 +195,7 @@ public static class HideAndSeekSceneBuilder
         cam.FieldOfView = 60f;
         cam.FarClipPlane = 200f;
         // high and steep: the rooms read from above, walls as outlines
-        camGo.Transform.LocalPosition = new Vector3(0, 27f, -10f);
+        camGo.Transform.LocalPosition = new Vector3(0, 30f, -11f);
         camGo.Transform.LocalEulerAngles = new Vector3(70f, 0, 0);
         camGo.AddComponent<AudioListener>();
         var controller = rig.AddComponent<CameraController>();
@@ -212,8 +212,8 @@ public static class HideAndSeekSceneBuilder
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(60f, -30f, 0);
-        sun.Intensity = 1.0f;
-        RenderSettings.AmbientColor = new Color(0.6f, 0.6f, 0.66f);
+        sun.Intensity = 0.85f;
+        RenderSettings.AmbientColor = new Color(0.42f, 0.42f, 0.48f);
         RenderSettings.FogEnabled = false;
     }
 
@@ -241,12 +241,12 @@ public static class HideAndSeekSceneBuilder
         var floor = floorGo.AddComponent<BoxCollider>();
 
         // one floor colour per room, so each reads as its own space from above
-        RoomFloor(house, "HallFloor", -HallHalfWidth, HallHalfWidth, -HalfSize, HalfSize, Color.FromBytes(214, 190, 150));
-        RoomFloor(house, "BedroomFloor", -HalfSize, -HallHalfWidth, -HalfSize, -5f, Color.FromBytes(186, 206, 236));
-        RoomFloor(house, "KitchenFloor", -HalfSize, -HallHalfWidth, -5f, 5f, Color.FromBytes(236, 236, 236));
-        RoomFloor(house, "StudyFloor", -HalfSize, -HallHalfWidth, 5f, HalfSize, Color.FromBytes(200, 226, 190));
-        RoomFloor(house, "PlayroomFloor", HallHalfWidth, HalfSize, -HalfSize, 0f, Color.FromBytes(246, 206, 170));
-        RoomFloor(house, "GuestFloor", HallHalfWidth, HalfSize, 0f, HalfSize, Color.FromBytes(228, 196, 226));
+        RoomFloor(house, "HallFloor", -HallHalfWidth, HallHalfWidth, -HalfSize, HalfSize, Color.FromBytes(188, 140, 96));
+        RoomFloor(house, "BedroomFloor", -HalfSize, -HallHalfWidth, -HalfSize, -5f, Color.FromBytes(130, 160, 214));
+        RoomFloor(house, "KitchenFloor", -HalfSize, -HallHalfWidth, -5f, 5f, Color.FromBytes(176, 180, 192));
+        RoomFloor(house, "StudyFloor", -HalfSize, -HallHalfWidth, 5f, HalfSize, Color.FromBytes(140, 180, 128));
+        RoomFloor(house, "PlayroomFloor", HallHalfWidth, HalfSize, -HalfSize, 0f, Color.FromBytes(226, 160, 110));
+        RoomFloor(house, "GuestFloor", HallHalfWidth, HalfSize, 0f, HalfSize, Color.FromBytes(196, 146, 190));
 
         var walls = new GameObject("Walls", house).Transform;
         // outer walls
