@@ -35,6 +35,9 @@ public sealed class GameEngine
     /// <summary>This engine's long-lived services; dropped with the engine.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>This engine's layer names (see <see cref="Layers"/>).</summary>
+    internal string[] LayerNames { get; } = Layers.DefaultTable();
+
     public IClock Clock { get; }
     public TimeState TimeState { get; } = new();
     public ObjectSystem Objects { get; }

@@ -1,21 +1,36 @@
 namespace Trials.Engine;
 
-/// <summary>The 32 named layers. Unnamed layers have an empty name.</summary>
+/// <summary>
+/// The 32 named layers of the running engine (each engine keeps its own names, so scenes of engines
+/// running side by side never rename each other's layers). Unnamed layers have an empty name.
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
 
-    static readonly string[] Names = new string[32];
+    // Used while no engine exists.
+    static readonly string[] Global = DefaultTable();
 
-    static Layers() => Reset();
+    static string[] Names => GameEngine.HasCurrent ? GameEngine.Current.LayerNames : Global;
 
-    public static void Reset()
+    /// <summary>A fresh table holding only the built-in names.</summary>
+    internal static string[] DefaultTable()
     {
-        Array.Fill(Names, "");
-        Names[0] = "Default"; Names[1] = "TransparentFX"; Names[2] = "Ignore Raycast"; Names[4] = "Water"; Names[5] = "UI";
+        var names = new string[32];
+        Fill(names);
+        return names;
     }
+
+    static void Fill(string[] names)
+    {
+        Array.Fill(names, "");
+        names[0] = "Default"; names[1] = "TransparentFX"; names[2] = "Ignore Raycast"; names[4] = "Water"; names[5] = "UI";
+    }
+
+    /// <summary>Back to the built-in names only.</summary>
+    public static void Reset() => Fill(Names);
 
     /// <summary>Give a layer its name (scene builders do this for the layers their scene uses).</summary>
     public static void Define(int layer, string name)

@@ -31,9 +31,6 @@ public abstract class BaseGamePlayState : ModulesState
 
     private GameObject _fieldOfView;
 
-    /// <summary>Raised once per level with the result reported to the shell (true for a win).</summary>
-    public static event Action<bool> LevelReported;
-
     public override void Initialize()
     {
         _gameManager.Player = new PlayerController(_gameView.PlayerView, _context);
@@ -113,19 +110,15 @@ public abstract class BaseGamePlayState : ModulesState
     protected void ReportLevel(bool isLevelComplete, string bannerText = null)
     {
         Log.Info(isLevelComplete ? "Level won" : "Level lost");
-        var level = ChallengeLevel.Current;
-        bool first = true;
+        // the scene's own guard, on the game view's object
+        var level = _gameView.GetComponent<ChallengeLevel>();
         if (level != null)
         {
-            first = level.Report(isLevelComplete, bannerText);
+            level.Report(isLevelComplete, bannerText);
+            return;
         }
-        else
-        {
-            var shell = SceneHandler.Running;
-            if (shell != null)
-                shell.LevelStatus(isLevelComplete);
-        }
-        if (first)
-            LevelReported?.Invoke(isLevelComplete);
+        var shell = SceneHandler.Running;
+        if (shell != null)
+            shell.LevelStatus(isLevelComplete);
     }
 }

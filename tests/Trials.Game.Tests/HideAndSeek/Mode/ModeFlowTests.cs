@@ -83,7 +83,7 @@ public class ModeFlowTests
         manager.FireLevelEnd();
         rig.Host.Advance(8f);
         Assert.Equal(1, rig.Results.Endings);
-        Assert.Equal(new[] { true }, BaseGamePlayStateProbe.Reports);
+        Assert.Equal(new[] { true }, rig.Reports);
     }
 
     [Fact]

@@ -29,7 +29,6 @@ internal sealed class ModeRig : IDisposable
         Host = new HeadlessHost(seed);
         Analytics.Sdk = Results;
         SceneHandler.Instance = null;
-        BaseGamePlayStateProbe.Reset();
         // something at index 0, so the mode's scene sits where the level loader looks
         Host.Register("Boot", _ => { });
         if (withShell)
@@ -48,6 +47,8 @@ internal sealed class ModeRig : IDisposable
             HideAndSeekSceneBuilder.Build(scene);
             if (config != null) Resources.RegisterText(Quarry.Config.GameConfig.ResourcePath, config);
             if (autoplay) AutopilotDriver.Attach();
+            var guard = EngineObject.FindObjectOfType<ChallengeLevel>();
+            guard.Reported += Reports.Add;
         });
         if (model != null) PlayerPrefs.SetString("model", model);
         Host.Load(HideAndSeekSceneBuilder.SceneName);
@@ -61,7 +62,8 @@ internal sealed class ModeRig : IDisposable
     public LevelView Level => Context.Get<LevelView>();
     public GameStateManager States => Context.Get<GameStateManager>();
     public GameManager Manager => Context.Get<GameManager>();
-    public ChallengeLevel Guard => ChallengeLevel.Current;
+    public ChallengeLevel Guard => View.GetComponent<ChallengeLevel>();
+    public readonly List<bool> Reports = new();
     public GamePlayHudView PlayHud => View.Huds.OfType<GamePlayHudView>().Single();
     public HideAndSeekAutopilot Pilot => EngineObject.FindObjectOfType<HideAndSeekAutopilot>();
 
@@ -82,20 +84,5 @@ internal sealed class ModeRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-    }
-}
-
-/// <summary>Counts the mode's reports (static event of the play states).</summary>
-internal static class BaseGamePlayStateProbe
-{
-    public static readonly List<bool> Reports = new();
-    static bool _hooked;
-
-    public static void Reset()
-    {
-        Reports.Clear();
-        if (_hooked) return;
-        _hooked = true;
-        BaseGamePlayState.LevelReported += Reports.Add;
     }
 }

@@ -49,7 +49,7 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
     /// <summary>The scene's guard passes the actions to the shell (or starts at once without one).</summary>
     private void Register()
     {
-        var level = ChallengeLevel.Current;
+        var level = _gameView.GetComponent<ChallengeLevel>();
         if (level != null)
         {
             level.Register(OnPlayButtonClicked, OnLevelEnd);
