@@ -43,6 +43,8 @@ public static class BuildList
         Challenge(engine, Challenges.FloorDrop.FloorDropSceneBuilder.SceneName, Challenges.FloorDrop.FloorDropSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName, Challenges.SteppingStones.SteppingStonesSceneBuilder.Build, options.Autoplay);
         Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
+        // outside the rotation: the arena runs by itself, --autoplay or not
+        engine.Scenes.Register(Challenges.Arena.ArenaSceneBuilder.SceneName, Challenges.Arena.ArenaSceneBuilder.Build);
     }
 
     /// <summary>A challenge scene; with --autoplay it also plays itself when opened without the shell.</summary>

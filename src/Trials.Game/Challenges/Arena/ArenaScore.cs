@@ -1,0 +1,26 @@
+using System.Globalization;
+using Trials.Engine;
+
+namespace Trials.Game.Challenges.Arena;
+
+/// <summary>How many the fighter has knocked out so far.</summary>
+public sealed class ArenaScore : Behaviour
+{
+    public const string Prefix = "KNOCKED OUT: ";
+
+    public FightEnemy Fighter;
+    public Text Label;
+
+    readonly Dictionary<int, string> _texts = new();
+    int _shown = -1;
+
+    protected override void LateUpdate()
+    {
+        if (Fighter == null || Label == null) return;
+        int n = Fighter.KnockOuts;
+        if (n == _shown) return;
+        _shown = n;
+        if (!_texts.TryGetValue(n, out var text)) _texts[n] = text = Prefix + n.ToString(CultureInfo.InvariantCulture);
+        Label.Value = text;
+    }
+}
