@@ -69,7 +69,28 @@ public sealed class CompoundCollider : Collider
         var src = _parts[index];
         var pts = new Jitter2.LinearMath.JVector[src.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = (src[i] * absScale).ToJ();
-        return new PointCloudShape(pts);
+        return Hull(pts);
+    }
+
+    /// <summary>
+    /// The hull of the points; a part scaled down to nearly nothing (a piece shrinking away) has no
+    /// volume left for the library, so it becomes a speck at its centre instead of an error.
+    /// </summary>
+    internal static RigidBodyShape Hull(Jitter2.LinearMath.JVector[] pts)
+    {
+        try { return new PointCloudShape(pts); }
+        catch (InvalidOperationException)
+        {
+            var c = Jitter2.LinearMath.JVector.Zero;
+            for (int i = 0; i < pts.Length; i++) c += pts[i];
+            c *= 1f / pts.Length;
+            const float e = 1e-3f;
+            return new PointCloudShape(new[]
+            {
+                c + new Jitter2.LinearMath.JVector(e, 0, 0), c + new Jitter2.LinearMath.JVector(-e, 0, e),
+                c + new Jitter2.LinearMath.JVector(-e, 0, -e), c + new Jitter2.LinearMath.JVector(0, e, 0),
+            });
+        }
     }
 
     /// <summary>True when the points span a volume (some four of them are not in one plane).</summary>

@@ -32,7 +32,7 @@ public sealed class MeshCollider : Collider
         if (_points.Length < 4) throw new InvalidOperationException($"MeshCollider on '{Name}' has no points");
         var pts = new JVector[_points.Length];
         for (int i = 0; i < pts.Length; i++) pts[i] = (_points[i] * absScale).ToJ();
-        return new PointCloudShape(pts);
+        return CompoundCollider.Hull(pts);
     }
 
     protected internal override void OnCloned()

@@ -16,6 +16,7 @@ public static class BuildList
         Challenges.Doll.DollSceneBuilder.SceneName,
         Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName,
         Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName,
+        Challenges.Honeycomb.HoneycombSceneBuilder.SceneName,
         Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName,
         Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName,
         Challenges.SnowRun.SnowRunSceneBuilder.SceneName,
@@ -36,6 +37,7 @@ public static class BuildList
         Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName, Challenges.GlassBridge.GlassBridgeSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);
+        Challenge(engine, Challenges.Honeycomb.HoneycombSceneBuilder.SceneName, Challenges.Honeycomb.HoneycombSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName, Challenges.CookieRunner.CookieRunnerSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName, Challenges.BurgerRun.BurgerRunSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.SnowRun.SnowRunSceneBuilder.SceneName, Challenges.SnowRun.SnowRunSceneBuilder.Build, options.Autoplay);

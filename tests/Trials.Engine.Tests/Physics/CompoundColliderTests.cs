@@ -141,4 +141,25 @@ public class CompoundColliderTests
         Assert.True(Physics.Raycast(new Vector3(1f, 5, 1f), -Vector3.UnitY, out _));
         Assert.False(Physics.Raycast(new Vector3(11f, 5, 1f), -Vector3.UnitY, out _));
     }
+
+    [Fact]
+    public void APartScaledDownToNothingStaysAValidCollider()
+    {
+        using var s = new PhysicsScene(() =>
+        {
+            var go = new GameObject("Shape");
+            U(go);
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+        });
+        var shape = GameObject.Find("Shape");
+        foreach (float k in new[] { 0.5f, 0.01f, 1e-4f, 0f })
+        {
+            shape.Transform.LocalScale = new Vector3(k);
+            s.Step();
+        }
+        Assert.False(Physics.Raycast(new Vector3(1f, 5, 1f), -Vector3.UnitY, out _));
+        shape.Transform.LocalScale = Vector3.One;
+        s.Step();
+        Assert.True(Physics.Raycast(new Vector3(1f, 5, 1f), -Vector3.UnitY, out _));
+    }
 }

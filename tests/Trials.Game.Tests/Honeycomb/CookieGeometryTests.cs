@@ -38,8 +38,9 @@ public class CookieGeometryTests
         foreach (var piece in pieces)
         {
             Assert.True(CookieGeometry.Area(piece) >= CookieGeometry.MinPieceArea * 0.99f);
+            _ = piece;
             var safe = CookieGeometry.SafePoint(piece, parts, out float clearance);
-            Assert.True(clearance > 0.02f, $"a piece of the {kind} has no safe spot ({clearance})");
+            Assert.True(clearance >= CookieGeometry.MinClearance * 0.99f, $"a piece of the {kind} has no safe spot ({clearance})");
             Assert.False(CookieGeometry.InShape(parts, safe));
         }
     }

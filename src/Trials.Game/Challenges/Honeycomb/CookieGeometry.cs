@@ -16,6 +16,11 @@ public static class CookieGeometry
     const int RimSteps = 4;
     /// <summary>Scraps smaller than this are not worth a piece: they join a neighbour.</summary>
     public const float MinPieceArea = 0.006f;
+    /// <summary>
+    /// A piece must have a spot at least this far from the shape, or the needle could never touch
+    /// it without touching the shape too; thinner slivers join the piece beyond them.
+    /// </summary>
+    public const float MinClearance = 0.07f;
     const float Crumb = 2e-4f;
 
     /// <summary>The shape as convex parts whose union is the stamp.</summary>
@@ -235,7 +240,7 @@ public static class CookieGeometry
         for (int s = 0; s < Sectors; s++)
         {
             var piece = grid[s, b];
-            if (piece.Count == 0 || Area(piece) >= MinPieceArea) continue;
+            if (piece.Count == 0 || (Area(piece) >= MinPieceArea && Clearance(piece, parts) >= MinClearance)) continue;
             List<Vector2[]> host = null;
             if (b + 1 < bands && grid[s, b + 1].Count > 0) host = grid[s, b + 1];
             else if (grid[(s + 1) % Sectors, b].Count > 0 && Touches(piece, grid[(s + 1) % Sectors, b])) host = grid[(s + 1) % Sectors, b];
@@ -250,6 +255,12 @@ public static class CookieGeometry
         for (int s = 0; s < Sectors; s++)
             if (grid[s, b].Count > 0) list.Add(grid[s, b]);
         return list;
+    }
+
+    static float Clearance(List<Vector2[]> piece, List<Vector2[]> parts)
+    {
+        SafePoint(piece, parts, out float c);
+        return c;
     }
 
     static bool Touches(List<Vector2[]> a, List<Vector2[]> b)
@@ -274,11 +285,12 @@ public static class CookieGeometry
             var c = Vector2.Zero;
             foreach (var v in poly) c += v;
             c /= poly.Length;
-            // the centre and points half way to each corner
-            for (int k = -1; k < poly.Length; k++)
+            // the centre and points part way to each corner; a spot right on the piece's own edge
+            // is worth a little less, since the needle should land well inside the piece
+            for (int k = -1; k < 2 * poly.Length; k++)
             {
-                var p = k < 0 ? c : Vector2.Lerp(c, poly[k], 0.5f);
-                float d = MathF.Min(DistanceToShape(parts, p), EdgeDistance(poly, p));
+                var p = k < 0 ? c : Vector2.Lerp(c, poly[k % poly.Length], k < poly.Length ? 0.5f : 0.8f);
+                float d = MathF.Min(DistanceToShape(parts, p), EdgeDistance(poly, p) + 0.05f);
                 if (d > clearance) { clearance = d; best = p; }
             }
         }
