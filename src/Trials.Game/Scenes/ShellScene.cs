@@ -299,9 +299,9 @@ public static class ShellScene
         var buy = BigButton(go.Transform, "Buy", Box(120, 818, 300, 92), "BUY", Palette.Green);
         var select = BigButton(go.Transform, "Select", Box(120, 818, 300, 92), "SELECT", Palette.Orange);
 
-        // leaving without choosing keeps the confirmed skin saved (the preview stays until the next set-up)
+        // leaving without choosing puts the confirmed skin back on
         var back = BigButton(go.Transform, "Back", Box(400, 166, 124, 56), "BACK", Palette.Pink, 28);
-        back.OnClick.AddListener(() => shell.OpenShop(false));
+        back.OnClick.AddListener(ms.Back);
 
         ms._Model = PlayerSkin.Material;
         ms.Prices = (int[])PlayerSkin.Prices.Clone();

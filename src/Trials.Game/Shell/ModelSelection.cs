@@ -110,6 +110,22 @@ public sealed class ModelSelection : Behaviour
         IsUnlock();
     }
 
+    /// <summary>
+    /// Leave without choosing: the player wears the skin they confirmed last, not the one
+    /// previewed (which may not even be bought), and the shop opens on it next time.
+    /// </summary>
+    public void Back()
+    {
+        int confirmed = PlayerPrefs.GetInt(SavedKeys.Mouse, 0);
+        if (confirmed < 0 || confirmed >= texture.Length || confirmed >= Prices.Length) confirmed = 0;
+        Highlight(current_item, false);
+        current_item = confirmed;
+        Highlight(current_item, true);
+        ApplyTexture(confirmed);
+        IsUnlock();
+        SceneHandler.Instance.OrNull()?.OpenShop(false);
+    }
+
     public void Next()
     {
         PlayerPrefs.SetInt(SavedKeys.Mouse, current_item);

@@ -298,7 +298,7 @@ public class CoinAndShopTests
     }
 
     [Fact]
-    public void Leaving_on_a_locked_preview_keeps_the_saved_skin_for_the_next_launch()
+    public void Back_on_a_previewed_skin_puts_the_confirmed_one_back_on_now_and_at_the_next_launch()
     {
         var prefs = new MemoryPreferenceStore();
         using (var rig = new ShellRig(prefs))
@@ -306,10 +306,17 @@ public class CoinAndShopTests
             rig.ToMenu();
             rig.Press(ShellFlowTests.FindButton(rig.Shell.MainMenuPanel, "ShopButton"));
             rig.Press(rig.Shop.selecteBtns[5]);
+            Assert.Same(rig.Shop.texture[5], Trials.Game.Shell.PlayerSkin.Material.Texture);
             rig.Press(ShellFlowTests.FindButton(rig.Shop.GameObject, "Back"));
             Assert.False(ShellRig.Shown(rig.Shop.GameObject));
-            Assert.Same(rig.Shop.texture[5], Trials.Game.Shell.PlayerSkin.Material.Texture);
+            // the next level is played in the skin the player chose, not the locked preview
+            Assert.Same(rig.Shop.texture[0], Trials.Game.Shell.PlayerSkin.Material.Texture);
             Assert.Equal(0, prefs.GetInt("Mouse", 0));
+            // and the shop opens again on it
+            rig.Press(ShellFlowTests.FindButton(rig.Shell.MainMenuPanel, "ShopButton"));
+            Assert.Equal(0, rig.Shop.current_item);
+            Assert.True(rig.Shop.selecteBtns[0].Transform.GetChild(0).GameObject.ActiveSelf);
+            Assert.False(rig.Shop.selecteBtns[5].Transform.GetChild(0).GameObject.ActiveSelf);
         }
         using var again = new ShellRig(prefs);
         again.ToMenu();
