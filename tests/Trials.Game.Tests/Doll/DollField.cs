@@ -132,6 +132,8 @@ internal sealed class DollField : IDisposable
         Player.alert = Inactive("Alert", playerGo.Transform);
         Player.indicator = new GameObject("Indicator", playerGo.Transform);
         Player.popEffect = Inactive("Pop", playerGo.Transform);
+        Player.hitEffect = new GameObject("Hit", playerGo.Transform).AddComponent<ParticleSystem>();
+        Player.hitEffect.PlayOnAwake = false;
         Player.number = new GameObject("Number", playerGo.Transform).AddComponent<TextMesh>();
         Player.bgAudio = Music;
         Player.Camera = camera.Transform;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Challenges.Doll;
 
@@ -234,13 +235,45 @@ public class DollRulesTests
         Assert.False(f.Player._audio.IsPlaying);
         Assert.True(f.Kill.gameOver);
 
-        // the doll and its clock stop with the win, so no later red light can fail it
+        // the doll and its clock stop with the win, so no later red light can fail it; the player
+        // stays where it crossed (no walking on into the doll) and turns to the camera to cheer
         float clock = f.Doll.timer;
+        var crossedAt = f.Player.Transform.Position;
         f.Walk();
         f.Host.Advance(8f);
         Assert.Equal(clock, f.Doll.timer);
         Assert.False(f.Player.isDead);
         Assert.Equal(1, f.Results.Endings);
+        Assert.Equal(crossedAt, f.Player.Transform.Position);
+        Assert.Equal(0f, f.Player.anim.GetFloat("Speed"));
+        Assert.True(f.Player.Transform.Forward.Z < -0.95f, "faces the camera");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_caught_player_is_shot_by_a_guard_is_hit_and_always_falls(int seed)
+    {
+        using var f = new DollField(new DollFieldOptions { Seed = seed });
+        f.Begin();
+        Assert.True(f.WaitForTurn());
+        f.StepToCycleTime(0.6);
+        f.Walk();
+        f.Host.Step();
+        f.Stand();
+        Assert.True(f.Player.isDead);
+        var guardsFlash = f.Doll.guards.Select(g => g.bulletParticle).ToList();
+        f.StepToCycleTime(1.55);
+        Assert.Equal(1, f.Results.Fails);
+        Assert.True(f.Player.hitEffect.IsPlaying, "a hit where the shot lands");
+        // one guard turned to the player and fired
+        Assert.Contains(guardsFlash, p => p.IsPlaying && Vector3.Dot(p.Transform.Forward, Vector3.Normalize(f.Player.ChestPoint - p.Transform.Position)) > 0.99f);
+        f.Host.Advance(1.2f);
+        Assert.True(f.Player.Transform.Up.Y < 0.5f, $"still standing: up {f.Player.Transform.Up}");
     }
 
     [Fact]

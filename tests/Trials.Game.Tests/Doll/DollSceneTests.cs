@@ -127,10 +127,16 @@ public class DollSceneTests
         Assert.Equal(DollKill.WinText, run.EndText());
     }
 
-    [Fact]
-    public void Told_to_lose_the_autopilot_walks_into_the_red_light_and_is_shot()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Told_to_lose_the_autopilot_walks_into_the_red_light_and_is_shot_and_falls(int seed)
     {
-        using var run = new Run(4);
+        using var run = new Run(seed);
         run.Pilot.LoseOnPurpose = true;
         run.Play(30f);
         Assert.Equal(1, run.Results.Fails);
@@ -143,6 +149,9 @@ public class DollSceneTests
         // the bot lets go of the stick once the level is over
         run.Pilot.AutopilotStep(run.Host.FrameTime);
         Assert.Equal(0f, Input.GetAxis(InputState.Vertical));
+        // seen going down: within a second the figure lies on the sand
+        run.Host.Advance(1f);
+        Assert.True(p.Transform.Up.Y < 0.5f, $"the shot player still stands: up {p.Transform.Up}");
     }
 
     [Fact]

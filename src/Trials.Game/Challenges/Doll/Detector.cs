@@ -127,6 +127,7 @@ public sealed class Detector : Behaviour
 
         if (Checkenemy)
         {
+            if (Player != null && Player.isDead && !kill.ResultReported) ShootPlayer();
             if (Player != null) Player.DeadMethod();
             kill.StartCoroutine(kill.AiDead());
         }
@@ -186,6 +187,22 @@ public sealed class Detector : Behaviour
             var g = guards[i];
             if (g != null) g.Shoot();
         }
+    }
+
+    /// <summary>The guard nearest the caught player fires at it, so the player sees where the shot came from.</summary>
+    void ShootPlayer()
+    {
+        soilder nearest = null;
+        float best = float.MaxValue;
+        var at = Player.Transform.Position;
+        for (int i = 0; i < guards.Count; i++)
+        {
+            var g = guards[i];
+            if (g == null) continue;
+            float d = Vector3.DistanceSquared(g.Transform.Position, at);
+            if (d < best) { best = d; nearest = g; }
+        }
+        if (nearest != null) nearest.ShootAt(Player.ChestPoint);
     }
 
     public void StopSoilders()

@@ -355,6 +355,11 @@ public static class DollSceneBuilder
         pop.StartSize = new ParticleRange(0.1f, 0.2f);
         p.popEffect = pop.GameObject;
         p.popEffect.SetActive(false);
+        var hit = Burst(go.Transform, "Hit", RedLight, Color.White, 26, 3.5f, 0.4f, ParticleKind.Cube);
+        hit.PlayOnAwake = false;
+        hit.StartLifetime = new ParticleRange(0.25f, 0.6f);
+        hit.StartSize = new ParticleRange(0.05f, 0.12f);
+        p.hitEffect = hit;
         p.bgAudio = music;
         p.Camera = camera;
         // far enough back to see the crowd and the doll over the player's shoulders

@@ -29,6 +29,8 @@ public sealed class player : Behaviour
     public AudioSource _audio;
     /// <summary>Celebration at the finish.</summary>
     public GameObject popEffect;
+    /// <summary>The hit: a puff where the shot lands.</summary>
+    public ParticleSystem hitEffect;
     /// <summary>The scene's music.</summary>
     public AudioSource bgAudio;
     public Transform Camera;
@@ -40,6 +42,11 @@ public sealed class player : Behaviour
     public const float FallImpulse = 2f;
     /// <summary>How far above a body's centre the push lands, so the body tips over instead of sliding.</summary>
     public const float FallLever = 0.5f;
+    /// <summary>The backward tip given with the push (radians a second): a shot player always goes down, never stays standing.</summary>
+    public const float FallSpin = 3.5f;
+
+    /// <summary>Where a guard aims: the chest.</summary>
+    public Vector3 ChestPoint => Transform.TransformPoint(new Vector3(0f, 0.35f, 0f));
 
     Walker _walker;
 
@@ -66,6 +73,15 @@ public sealed class player : Behaviour
     {
         if (isDead) return;
         PlaceCamera();
+        var over = DollKill.Instance;
+        if (over != null && over.Level != null && over.Level.IsOver && over.Level.Won)
+        {
+            // over the line: no more walking (the camera would end up in the doll); the player turns to the camera and cheers
+            if (anim != null) anim.SetFloat("Speed", 0f);
+            if (_audio != null) _audio.Mute = true;
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathX.LookRotation(-Vector3.UnitZ, Vector3.UnitY), Math.Clamp(4f * Time.FixedDeltaTime, 0f, 1f));
+            return;
+        }
 
         float h = 0f, v = 0f;
         var level = DollKill.Instance;
@@ -112,6 +128,7 @@ public sealed class player : Behaviour
         if (kill != null) kill.gameOver = true;
         Runspeed = 0f;
         if (alert != null) alert.SetActive(false);
+        if (hitEffect != null) { hitEffect.Transform.Position = ChestPoint; hitEffect.Play(); }
         IsKinematic(false);
         if (bgAudio != null) bgAudio.Stop();
         if (kill != null) kill.ReportEnd(false, DollKill.ShotText);
@@ -134,6 +151,8 @@ public sealed class player : Behaviour
             if (rb == null) continue;
             rb.IsKinematic = false;
             rb.AddForceAtPosition(push, rb.Position + Vector3.UnitY * FallLever, ForceMode.Impulse);
+            // tip backwards about the axis across the shoulders, whatever the contact does to the push
+            rb.AngularVelocity = -Transform.Right * FallSpin;
         }
     }
 

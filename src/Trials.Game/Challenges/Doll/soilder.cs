@@ -38,6 +38,17 @@ public sealed class soilder : Behaviour
     }
 
     /// <summary>Guards have nothing to put away between red lights.</summary>
+    /// <summary>Fire at one point (the caught player's chest): the muzzle turns to it, flashes and bangs.</summary>
+    public void ShootAt(Vector3 point)
+    {
+        if (bulletParticle != null)
+        {
+            bulletParticle.Transform.LookAt(point);
+            bulletParticle.Play();
+        }
+        if (audio != null) audio.Play();
+    }
+
     public void Stop() { }
 
     static Vector3 AimPoint(enemies target)
