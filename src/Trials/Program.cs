@@ -56,7 +56,7 @@ public static class Program
         // F12 and game-made screenshots land in the data folder, next to the saves.
         engine.Device.DataPath = folders.Saves ?? Environment.CurrentDirectory;
         BuildList.Register(engine, options.ToGameOptions(folders));
-        if (engine.Scenes.IndexOfName(ShowcaseScene.SceneName) < 0) engine.Scenes.Register(ShowcaseScene.SceneName, ShowcaseScene.Build);
+        if (engine.Scenes.IndexOfName(ShowcaseSceneBuilder.SceneName) < 0) engine.Scenes.Register(ShowcaseSceneBuilder.SceneName, ShowcaseSceneBuilder.Build);
         return engine;
     }
 

@@ -26,7 +26,7 @@ public class TallWindowLayoutTests
         host.Engine.Device.ScreenWidth = area.Width;
         host.Engine.Device.ScreenHeight = area.Height;
         BuildList.Register(host.Engine, new GameOptions { Ads = AdsMode.None, Seed = 5 });
-        host.Load(ShellScene.SceneName);
+        host.Load(ShellSceneBuilder.SceneName);
         var shell = SceneHandler.Instance;
         Assert.True(host.StepUntil(() => shell.MainMenuPanel.ActiveInHierarchy, 10f), "main menu");
         var shop = shell.levelEndObj.ShopPanel.GetComponent<ModelSelection>();

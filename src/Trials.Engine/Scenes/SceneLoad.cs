@@ -6,6 +6,11 @@ namespace Trials.Engine;
 /// </summary>
 public sealed class SceneLoad
 {
+    /// <summary>Where a load's progress holds until its activation is allowed.</summary>
+    public const float ActivationGate = 0.9f;
+    /// <summary>Frames-loading mark of a plain (not asynchronous) load: it happens at the end of the frame, no waiting.</summary>
+    internal const int PlainLoad = int.MaxValue;
+
     internal int FramesLoading;
     internal readonly SceneEntry Entry;
     internal readonly LoadSceneMode Mode;

@@ -10,12 +10,15 @@ public sealed class SceneSystem
     readonly List<SceneEntry> _build = new();
     readonly List<Scene> _loaded = new();
     readonly List<SceneLoad> _pending = new();
-    readonly Scene _persistent = new("DontDestroyOnLoad", -1) { IsLoaded = true };
-    readonly Scene _untitled = new("Untitled", -1) { IsLoaded = true };
+    /// <summary>The build index of scenes that are not in the build list (the persistent one, the untitled one).</summary>
+    public const int NotInBuild = -1;
+
+    readonly Scene _persistent = new("DontDestroyOnLoad", NotInBuild) { IsLoaded = true };
+    readonly Scene _untitled = new("Untitled", NotInBuild) { IsLoaded = true };
     Scene _active;
     Scene _building;
 
-    /// <summary>Frames an asynchronous load spends before it reaches 0.9.</summary>
+    /// <summary>Frames an asynchronous load spends before it reaches the activation gate.</summary>
     public int AsyncLoadFrames { get; set; } = 3;
 
     public event Action<Scene, LoadSceneMode> SceneLoaded;
@@ -95,8 +98,8 @@ public sealed class SceneSystem
 
     // ---- loading ----
 
-    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(name), mode) { FramesLoading = int.MaxValue });
-    public void LoadScene(int index, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(index), mode) { FramesLoading = int.MaxValue });
+    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(name), mode) { FramesLoading = SceneLoad.PlainLoad });
+    public void LoadScene(int index, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(index), mode) { FramesLoading = SceneLoad.PlainLoad });
 
     public SceneLoad LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(name), mode));
     public SceneLoad LoadSceneAsync(int index, LoadSceneMode mode = LoadSceneMode.Single) => Queue(new SceneLoad(Entry(index), mode));
@@ -135,7 +138,7 @@ public sealed class SceneSystem
                 op.FireCompleted();
                 continue;
             }
-            if (op.FramesLoading == int.MaxValue) // plain load: no waiting
+            if (op.FramesLoading == SceneLoad.PlainLoad)
             {
                 _pending.RemoveAt(i);
                 op.Scene = Activate(op.Entry, op.Mode);
@@ -144,8 +147,8 @@ public sealed class SceneSystem
                 return;
             }
             op.FramesLoading++;
-            op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames));
-            if (op.Progress >= 0.9f && op.AllowSceneActivation && i == 0)
+            op.Progress = Math.Min(SceneLoad.ActivationGate, SceneLoad.ActivationGate * op.FramesLoading / Math.Max(1, AsyncLoadFrames));
+            if (op.Progress >= SceneLoad.ActivationGate && op.AllowSceneActivation && i == 0)
             {
                 _pending.RemoveAt(i);
                 op.Scene = Activate(op.Entry, op.Mode);

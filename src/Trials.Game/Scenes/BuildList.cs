@@ -33,7 +33,7 @@ public static class BuildList
         options ??= new GameOptions();
         AdServices.Install(options);
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
-        engine.Scenes.Register(ShellScene.SceneName, ShellScene.Builder(Rotation, options.Autoplay));
+        engine.Scenes.Register(ShellSceneBuilder.SceneName, ShellSceneBuilder.Builder(Rotation, options.Autoplay));
         Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName, Challenges.GlassBridge.GlassBridgeSceneBuilder.Build, options.Autoplay);
         Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);

@@ -221,7 +221,7 @@ public sealed class SceneHandler : Behaviour
             string name = levelscene ? AllSceneNames[GetSceneIndex] : AllSceneNames[scene];
             var op = SceneManager.LoadSceneAsync(name);
             op.AllowSceneActivation = false;
-            while (op.Progress < 0.9f)
+            while (op.Progress < SceneLoad.ActivationGate)
             {
                 if (fillBar != null) fillBar.FillAmount = op.Progress;
                 yield return null;

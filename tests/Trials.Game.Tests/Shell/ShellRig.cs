@@ -28,7 +28,7 @@ internal sealed class ShellRig : IDisposable
         Network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = ads });
         AdServices.Network = Network;
         Rotation = rotation ?? DefaultRotation;
-        var build = ShellScene.Builder(Rotation);
+        var build = ShellSceneBuilder.Builder(Rotation);
         Host.Register(ShellName, scene =>
         {
             build(scene);

@@ -32,8 +32,12 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     GameObject _progress;
     Image _progressFill;
     AdFormat _format;
-    int _shownSeconds = -1;
-    int _closeState = -1;
+    // the countdown text shown: a whole number of seconds, or one of these
+    const int CountdownUnset = -1, CountdownRewardEarned = -2;
+    int _shownSeconds = CountdownUnset;
+    // the overlay's close button: not yet drawn, hidden (wait), "Skip" (a rewarded advert not yet paid), "Close"
+    const int CloseUnset = -1, CloseHidden = 0, CloseSkips = 1, CloseCloses = 2;
+    int _closeState = CloseUnset;
 
     GameObject _consent;
     Button _consentYes;
@@ -131,8 +135,8 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
     {
         if (_overlay == null) BuildOverlay();
         _format = format;
-        _shownSeconds = -1;
-        _closeState = -1;
+        _shownSeconds = CountdownUnset;
+        _closeState = CloseUnset;
         _overlayTitle.Value = format switch
         {
             AdFormat.Interstitial => "Interstitial test ad",
@@ -161,19 +165,18 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
             _progressFill.FillAmount = rewardGranted || total <= 0f ? 1f : 1f - countdown / total;
         }
         int secs = (int)MathF.Ceiling(countdown);
-        if (secs != _shownSeconds || rewardGranted && _shownSeconds != -2)
+        if (secs != _shownSeconds || rewardGranted && _shownSeconds != CountdownRewardEarned)
         {
-            _shownSeconds = rewardGranted ? -2 : secs;
+            _shownSeconds = rewardGranted ? CountdownRewardEarned : secs;
             _overlayCountdown.Value = rewardGranted ? "Reward earned!"
                 : secs <= 0 ? ""
                 : (IsRewarded ? "Reward in " : "Close in ") + Seconds(secs);
         }
-        // 0 hidden, 1 skip, 2 close
-        int state = !canClose ? 0 : IsRewarded && !rewardGranted ? 1 : 2;
+        int state = !canClose ? CloseHidden : IsRewarded && !rewardGranted ? CloseSkips : CloseCloses;
         if (state == _closeState) return;
         _closeState = state;
-        _close.GameObject.SetActive(state != 0);
-        _closeLabel.Value = state == 1 ? "Skip" : "Close";
+        _close.GameObject.SetActive(state != CloseHidden);
+        _closeLabel.Value = state == CloseSkips ? "Skip" : "Close";
     }
 
     static readonly string[] SmallNumbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };

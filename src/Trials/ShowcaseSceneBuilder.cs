@@ -4,7 +4,7 @@ using Trials.Engine;
 namespace Trials;
 
 /// <summary>A lit test stage for the renderer: primitives, a crowd of 192 figures, numbered text, a spark fountain and every UI widget.</summary>
-static class ShowcaseScene
+static class ShowcaseSceneBuilder
 {
     public const string SceneName = "Showcase";
 

@@ -11,7 +11,7 @@ namespace Trials.Game.Scenes;
 /// loading bar, main menu, tap to start, countdown, settings, the reward wheel, win and fail
 /// panels and the character shop — laid out on a 540×960 portrait canvas.
 /// </summary>
-public static class ShellScene
+public static class ShellSceneBuilder
 {
     public const string SceneName = "Shell";
 
