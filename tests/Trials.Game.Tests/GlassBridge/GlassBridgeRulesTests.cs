@@ -207,6 +207,11 @@ public class GlassBridgeRulesTests
         Assert.Equal(glassPlayer.FinalY, p.Transform.Position.Y, 2);
         Assert.Equal(0f, p.Transform.Position.X, 2);
         Assert.Equal(GlassBridgeSceneBuilder.FinalZ + glassPlayer.Step, p.Transform.Position.Z, 0);
+        // the one camera came round to the front for the cheer; the memory hint is gone
+        run.Host.Advance(0.5f);
+        var shot = p.popEffect.GetComponentInChildren<CameraPose>();
+        Assert.True(Vector3.Distance(shot.Transform.Position, Camera.Main.Transform.Position) < 0.05f);
+        Assert.False(EngineObject.FindObjectOfType<GlassBridgeFlow>().Hint.ActiveSelf);
         // nothing more after the end
         p.Movement(true);
         Assert.Equal(run.PairCount + 1, p.Jumps);

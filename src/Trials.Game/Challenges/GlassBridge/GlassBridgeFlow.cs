@@ -15,6 +15,9 @@ public sealed class GlassBridgeFlow : Behaviour
     public canvasmanager Canvas;
     /// <summary>The scene's title and hint, hidden at level end.</summary>
     public GameObject ScenePanel;
+    /// <summary>The memory hint, gone once the crossing is decided.</summary>
+    public GameObject Hint;
+    public glassPlayer Player;
 
     protected override void Awake()
     {
@@ -22,6 +25,12 @@ public sealed class GlassBridgeFlow : Behaviour
     }
 
     protected override void Start() => Level.Register(Begin, End);
+
+    protected override void Update()
+    {
+        if (Hint == null || Player == null || !Hint.ActiveSelf) return;
+        if (Player.isDead || Player.gameOver) Hint.SetActive(false);
+    }
 
     void Begin()
     {

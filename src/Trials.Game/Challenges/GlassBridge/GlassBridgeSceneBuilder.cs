@@ -62,7 +62,7 @@ public static class GlassBridgeSceneBuilder
         var player = Player(rig, path, sounds);
         Waiting(world);
 
-        var ui = Interface(level, player, out var canvas, out var left, out var right, out var scenePanel);
+        var ui = Interface(level, player, out var canvas, out var left, out var right, out var scenePanel, out var hint);
         game.winObject = Confetti(world);
         game.FailObject = FallDust(player);
         var flow = manager.AddComponent<GlassBridgeFlow>();
@@ -71,6 +71,8 @@ public static class GlassBridgeSceneBuilder
         flow.Game = game;
         flow.Canvas = canvas;
         flow.ScenePanel = scenePanel;
+        flow.Hint = hint;
+        flow.Player = player;
         manager.AddComponent<LaneKeys>().Player = player;
 
         var pilot = manager.AddComponent<GlassBridgeAutopilot>();
@@ -249,10 +251,17 @@ public static class GlassBridgeSceneBuilder
         p.Jumpaudio.PlayOnAwake = false;
         p.Jumpaudio.Clip = sounds.Effect(9);
         p.Jumpaudio.Volume = 0.7f;
-        var pop = ChallengeStage.Burst(go.Transform, "Confetti", Palette.Gold, Palette.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
+        // the celebration: confetti, and the camera comes round to the front to see the cheer
+        var celebration = new GameObject("Celebration", go.Transform);
+        var pop = ChallengeStage.Burst(celebration.Transform, "Confetti", Palette.Gold, Palette.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
         pop.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         pop.StartLifetime = new ParticleRange(1.2f, 2f);
-        p.popEffect = pop.GameObject;
+        var cheer = new GameObject("WinShot", celebration.Transform);
+        cheer.Transform.LocalPosition = new Vector3(2.2f, 1.4f, 5.2f);
+        cheer.Transform.LookAt(go.Transform.TransformPoint(new Vector3(0, 0.2f, 0)));
+        var cheerPose = cheer.AddComponent<CameraPose>();
+        cheerPose.BlendSeconds = 1.4f;
+        p.popEffect = celebration;
         p.popEffect.SetActive(false);
 
         // the fall shot: high at the side of the rig, looking down the drop; it rides with the rig
@@ -265,7 +274,7 @@ public static class GlassBridgeSceneBuilder
 
     // ---- interface ----
 
-    static GameObject Interface(ChallengeLevel level, glassPlayer player, out canvasmanager canvas, out Button left, out Button right, out GameObject scenePanel)
+    static GameObject Interface(ChallengeLevel level, glassPlayer player, out canvasmanager canvas, out Button left, out Button right, out GameObject scenePanel, out GameObject hintObject)
     {
         var ui = ChallengeHud.Canvas("GlassUI");
         var c = ui.Transform;
@@ -284,6 +293,7 @@ public static class GlassBridgeSceneBuilder
         var hint = Label(s, "Hint", Box(20, 726, 500, 50), "Remember the <color=#2FD46B>green</color> glass!", 30, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
+        hintObject = hint.GameObject;
 
         var gameplay = Node(c, "GameplayPanel", Stretch);
         left = BigButton(gameplay.Transform, "Left", Box(28, 790, 230, 120), "◀ LEFT", Palette.Orange, 40);
