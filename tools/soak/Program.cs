@@ -14,7 +14,18 @@ public static partial class Program
         public int Seed = 1;
         public bool Window;
         public bool Keep;
-        public string App = Path.Combine("src", "Trials", "bin", "Release", "net10.0", "Trials.dll");
+        public string App = BuiltApp();
+
+        /// <summary>The release build of the game: compiled for this machine it sits in a folder named after the platform.</summary>
+        static string BuiltApp()
+        {
+            var dir = Path.Combine("src", "Trials", "bin", "Release", "net10.0");
+            if (!Directory.Exists(dir)) return Path.Combine(dir, "Trials.dll");
+            string best = null;
+            foreach (var f in Directory.GetFiles(dir, "Trials.dll", SearchOption.AllDirectories))
+                if (best == null || File.GetLastWriteTimeUtc(f) > File.GetLastWriteTimeUtc(best)) best = f;
+            return best ?? Path.Combine(dir, "Trials.dll");
+        }
     }
 
     sealed class Figures
@@ -40,7 +51,7 @@ public static partial class Program
                 default: Console.Error.WriteLine($"soak: unknown option {args[i]} (--kills N, --seed N, --window, --keep, --app DLL)"); return 2;
             }
         }
-        if (!File.Exists(o.App)) { Console.Error.WriteLine($"soak: {o.App} not found; build it with: dotnet build src/Trials -c Release"); return 2; }
+        if (o.App == null || !File.Exists(o.App)) { Console.Error.WriteLine($"soak: {o.App} not found; build it with: dotnet build src/Trials -c Release"); return 2; }
 
         string data = Path.Combine(Path.GetTempPath(), "trials-soak-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
