@@ -196,3 +196,32 @@ public class SteppingStonesTests
         Assert.Equal(Vector3.UnitX, BreakObject.Away(Vector3.Zero, new Vector3(3, 0, 0)));
     }
 }
+
+public class StoneKeysTests
+{
+    [Fact]
+    public void Arrow_keys_and_one_push_of_the_stick_each_jump_once()
+    {
+        using var rig = new StonesRig(steps: 4);
+        var keys = new GameObject("Keys").AddComponent<StoneKeys>();
+        keys.Places = rig.Places;
+        rig.BeginAndWaitForPlay();
+        bool firstLeft = rig.Places.SafeIsLeft(0);
+        rig.Host.PressKey(firstLeft ? KeyCode.LeftArrow : KeyCode.RightArrow);
+        rig.Host.Advance(SnowPlaces.JumpSeconds + 0.1f);
+        Assert.Equal(1, rig.Places.currentIndex);
+        Assert.False(rig.Places._breakStones[0].Broken);
+
+        // the stick held over counts once, however long it stays there
+        var input = rig.Host.Engine.Input;
+        input.SetGamepadStick(new System.Numerics.Vector2(rig.Places.SafeIsLeft(1) ? -1f : 1f, 0f));
+        rig.Host.Advance(2f);
+        Assert.Equal(2, rig.Places.currentIndex);
+        input.SetGamepadStick(System.Numerics.Vector2.Zero);
+        rig.Host.Step(2);
+        input.SetGamepadStick(new System.Numerics.Vector2(rig.Places.SafeIsLeft(2) ? -1f : 1f, 0f));
+        rig.Host.Advance(1f);
+        Assert.Equal(3, rig.Places.currentIndex);
+        Assert.Equal(0, rig.Results.Endings);
+    }
+}
