@@ -25,6 +25,11 @@ public static class HoneycombSceneBuilder
     public const float LevelSeconds = 75f;
     public const float NeedleRadius = 0.01f;
     public const float BodyCentre = 0.9f;
+    /// <summary>
+    /// The cookie's pieces and stamp: they touch each other all over, so the layer ignores itself
+    /// and only the needle (and the tin) test against them.
+    /// </summary>
+    public const int CookieLayer = 14;
 
     public static readonly Vector3 TinCentre = new(0, TableTop, 0.15f);
     public static float CookieTop => TinCentre.Y + CookieLift + CookieThickness;
@@ -52,8 +57,8 @@ public static class HoneycombSceneBuilder
         var rng = Trials.Engine.GameEngine.Current.Random;
 
         // the wide shot: over the table at the player, the guard at their shoulder
-        ChallengeStage.Rig(Vector3.Zero, new Vector3(1.55f, 2.35f, 2.2f), new Vector3(27f, -150f, 0), Sky, 55f, 80f);
-        ChallengeStage.Lights(Sky, new Vector3(55f, -30f, 0), 18f, 60f);
+        ChallengeStage.Rig(Vector3.Zero, new Vector3(-3.7f, 3.3f, 1.0f), new Vector3(32f, 112f, 0), Sky, 55f, 80f);
+        ChallengeStage.Lights(Sky, new Vector3(50f, 60f, 0), 18f, 60f, 1f, new Color(0.72f, 0.7f, 0.76f));
         Playground(rng);
 
         var tableGo = new GameObject("Table");
@@ -63,6 +68,8 @@ public static class HoneycombSceneBuilder
         Table(Vector3.Zero, tableGo.Transform);
         candy.Box_anim = Tin(tableGo.Transform);
 
+        Layers.Define(CookieLayer, "Cookie");
+        Physics.IgnoreLayerCollision(CookieLayer, CookieLayer);
         var cookies = new GameObject("Cookies");
         cookies.Transform.Position = TinCentre + new Vector3(0, CookieLift, 0);
         candy.objectsParent = cookies;
@@ -70,10 +77,11 @@ public static class HoneycombSceneBuilder
 
         // close-up straight down over the tin during play; the win shot from across the table
         candy.playCam = ChallengeStage.Pose("playCam", TinCentre + new Vector3(0, 1.75f, 0.02f), new Vector3(88f, 0, 0), 55f, 0.9f).GameObject;
-        candy.finalCam = ChallengeStage.Pose("finalCam", new Vector3(0.35f, 1.75f, 1.6f), new Vector3(14f, 190f, 0), 50f, 0.9f).GameObject;
+        candy.finalCam = ChallengeStage.Pose("finalCam", new Vector3(-1.35f, 1.65f, -1.35f), new Vector3(16f, 58f, 0), 50f, 0.9f).GameObject;
 
         var player = Player(sounds);
         candy.victim = player;
+        candy.playerAnim = player.GetComponentInParent<Animator>();
         candy.victimPush = new Vector3(-2.2f, 0.6f, -0.4f);
         Guard(candy, sounds);
         Others(rng);
@@ -185,7 +193,7 @@ public static class HoneycombSceneBuilder
         layout.Parts = parts;
 
         float top = CookieThickness, bottom = 0f;
-        var stamp = new GameObject("Stamp", group.Transform) { Tag = CookieContact.ShapeTag };
+        var stamp = new GameObject("Stamp", group.Transform) { Tag = CookieContact.ShapeTag, Layer = CookieLayer };
         stamp.Transform.LocalPosition = Vector3.Zero;
         var sr = stamp.AddComponent<MeshRenderer>();
         sr.Mesh = CookieMeshes.Slab(parts, CookieRadius, Vector2.Zero, bottom, top, StampFace, HoneySide, kind + " stamp");
@@ -222,7 +230,7 @@ public static class HoneycombSceneBuilder
         {
             var piece = pieces[i];
             var centre = Centroid(piece);
-            var go = new GameObject("Piece" + i, holder) { Tag = CookieContact.PieceTag };
+            var go = new GameObject("Piece" + i, holder) { Tag = CookieContact.PieceTag, Layer = CookieLayer };
             go.Transform.LocalPosition = new Vector3(centre.X * CookieRadius, 0, centre.Y * CookieRadius);
             // neighbouring pieces in slightly different shades, so the cookie reads as breakable chunks
             var face = Color.Lerp(Honey, HoneyDeep, ((i * 7) % 5) / 4f);

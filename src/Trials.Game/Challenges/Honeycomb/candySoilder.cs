@@ -37,6 +37,8 @@ public sealed class candySoilder : Behaviour
     public AudioSource bgAudio;
     /// <summary>The player's body, knocked down by the shot.</summary>
     public Rigidbody victim;
+    /// <summary>The player's animator: it cheers when the cookie is cut out.</summary>
+    public Animator playerAnim;
     /// <summary>How the shot throws the player (a velocity change).</summary>
     public System.Numerics.Vector3 victimPush = new(0, 0.5f, -2.5f);
     /// <summary>The level's one report to the shell.</summary>
@@ -174,6 +176,7 @@ public sealed class candySoilder : Behaviour
         {
             // nothing else raises it: each win moves on to the next shape
             PlayerPrefs.SetInt(SavedKeys.Candy, PlayerPrefs.GetInt(SavedKeys.Candy, 0) + 1);
+            if (playerAnim != null) playerAnim.SetTrigger("Victory");
         }
     }
 }
