@@ -56,3 +56,49 @@ public class FloorScenesTests
         if (snow >= 0) Assert.True(snow < cookie);
     }
 }
+
+/// <summary>The timed floor by hand: the mouse is one finger, on the stick low down or turning the camera higher up.</summary>
+public class FloorDropByHandTests
+{
+    [Fact]
+    public void A_drag_low_on_the_screen_walks_and_one_high_up_turns_the_camera()
+    {
+        using var host = new HeadlessHost(3);
+        host.Register(FloorDropSceneBuilder.SceneName, FloorDropSceneBuilder.Build);
+        host.Load(FloorDropSceneBuilder.SceneName);
+        host.Step();
+        var player = EngineObject.FindObjectOfType<PlayerMovement>();
+        var cam = EngineObject.FindObjectOfType<CameraController>();
+        Assert.True(cam.isStart);
+        var input = host.Engine.Input;
+        var from = player.Transform.Position;
+
+        // the stick: a press low on the screen (y from the bottom), pushed up
+        input.SetPointer(0, new System.Numerics.Vector2(270, 200), true);
+        host.Step();
+        for (int i = 1; i <= 40; i++)
+        {
+            input.SetPointer(0, new System.Numerics.Vector2(270, 200 + Math.Min(i * 10, 80)), true);
+            host.Step();
+        }
+        input.SetPointer(0, new System.Numerics.Vector2(270, 280), false);
+        host.Step();
+        Assert.True(player.Transform.Position.Z - from.Z > 1.5f, $"the player only went {player.Transform.Position - from}");
+        Assert.Equal(0f, cam.currentYaw);
+
+        // open floor high up: the camera turns, the player stays
+        host.Advance(0.5f);
+        var still = player.Transform.Position;
+        input.SetPointer(0, new System.Numerics.Vector2(200, 760), true);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointer(0, new System.Numerics.Vector2(200 + 10 * i, 760), true);
+            host.Step();
+        }
+        input.SetPointer(0, new System.Numerics.Vector2(300, 760), false);
+        host.Step();
+        Assert.Equal(100f * cam.rotationSpeed, cam.currentYaw, 2);
+        Assert.True(System.Numerics.Vector3.Distance(still, player.Transform.Position) < 0.3f);
+    }
+}
