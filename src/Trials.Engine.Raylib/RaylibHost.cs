@@ -160,7 +160,8 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     {
         if (path == null)
         {
-            var dir = _options.ScreenshotDir ?? Environment.CurrentDirectory;
+            // never the working folder: a bench window has no data folder, so the temp folder takes it
+            var dir = _options.ScreenshotDir ?? Path.GetTempPath();
             path = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
         _pendingShots.Add(path);

@@ -54,7 +54,7 @@ public static class Program
             ScreenHeight = height,
         });
         // F12 and game-made screenshots land in the data folder, next to the saves.
-        engine.Device.DataPath = folders.Saves ?? Environment.CurrentDirectory;
+        engine.Device.DataPath = folders.Saves ?? Path.GetTempPath();
         BuildList.Register(engine, options.ToGameOptions(folders));
         if (engine.Scenes.IndexOfName(ShowcaseSceneBuilder.SceneName) < 0) engine.Scenes.Register(ShowcaseSceneBuilder.SceneName, ShowcaseSceneBuilder.Build);
         return engine;
@@ -84,7 +84,7 @@ public static class Program
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             FontPath = options.Font,
-            ScreenshotDir = folders.Saves ?? Environment.CurrentDirectory,
+            ScreenshotDir = folders.Saves ?? Path.GetTempPath(),
         }, out string why);
         if (host == null)
         {
