@@ -80,7 +80,10 @@ public static partial class Program
         double randomAt = 0.3 + rng.NextDouble() * (o.Window ? 40 : 6);
         double jitter = rng.NextDouble() * 0.3;
 
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // A soak started in the background (no job control) passes SIGINT on as ignored, and the
+        // game rightly keeps an ignored SIGINT ignored; the game under test gets the default back.
+        var psi = new ProcessStartInfo(DefaultSignals ? "env" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (DefaultSignals) { psi.ArgumentList.Add("--default-signal=INT,TERM"); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(o.App);
         foreach (var a in (string[])["--autoplay", "--ads", "test", "--seed", (o.Seed * 1000 + k).ToString(CultureInfo.InvariantCulture), "--data-dir", data])
             psi.ArgumentList.Add(a);
@@ -143,6 +146,21 @@ public static partial class Program
             f.Notes.Add($"kill {k} (SIG{signal}): level {level} on the disk, {mustHave} expected ({wins.Count} wins this run, kill at {killTime:HH:mm:ss.fff})");
         }
         f.Level = level;
+    }
+
+    static readonly bool DefaultSignals = EnvResetsSignals();
+
+    static bool EnvResetsSignals()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in (string[])["--default-signal=INT,TERM", "true"]) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     /// <summary>Times of the wins ("complete" progression events) written since the run began.</summary>
