@@ -43,6 +43,13 @@ sealed unsafe class GpuCache : IDisposable
         {
             e.LastUsed = _frame;
             if (e.Version == mesh.Version) return e.Parts;
+            // A mesh rebuilt every frame at the same size (a view fan) is rewritten in its buffers,
+            // not freed and uploaded again, so it costs no allocation.
+            if (UpdateInPlace(e.Parts, mesh))
+            {
+                e.Version = mesh.Version;
+                return e.Parts;
+            }
             Unload(e);
         }
         else
@@ -150,6 +157,39 @@ sealed unsafe class GpuCache : IDisposable
         }
         RL.UploadMesh(&m, false);
         return m;
+    }
+
+    static bool UpdateInPlace(RMesh[] parts, Mesh mesh)
+    {
+        if (parts == null || parts.Length != 1 || mesh.Normals == null) return false;
+        var m = parts[0];
+        var verts = mesh.Vertices; var tris = mesh.Triangles; var normals = mesh.Normals;
+        var uvs = mesh.Uvs; var cols = mesh.Colors;
+        if (verts.Length != m.VertexCount || tris.Length != m.TriangleCount * 3 || m.Indices == null || m.VboId == null) return false;
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var v = verts[i]; var nr = normals[i];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
+            var uv = uvs != null ? uvs[i] : Vector2.Zero;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            var c = cols != null ? cols[i] : Trials.Engine.Color.White;
+            m.Colors[i * 4] = B(c.R); m.Colors[i * 4 + 1] = B(c.G); m.Colors[i * 4 + 2] = B(c.B); m.Colors[i * 4 + 3] = B(c.A);
+        }
+        // reversed winding, as in UploadPart
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            m.Indices[t] = (ushort)tris[t];
+            m.Indices[t + 1] = (ushort)tris[t + 2];
+            m.Indices[t + 2] = (ushort)tris[t + 1];
+        }
+        int n = verts.Length;
+        RL.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+        Raylib_cs.Rlgl.UpdateVertexBufferElements(m.VboId[6], m.Indices, tris.Length * sizeof(ushort), 0);
+        return true;
     }
 
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);

@@ -202,8 +202,8 @@ public static class HideAndSeekSceneBuilder
         controller._camera = cam;
         controller._distance = 1.5f;
         controller._sensitivity = 4f;
-        controller._minClamp = new Vector2(-9f, -12f);
-        controller._maxClamp = new Vector2(9f, 11f);
+        controller._minClamp = new Vector2(-10f, -8.5f);
+        controller._maxClamp = new Vector2(10f, 8f);
         controller.Enabled = false;
         return controller;
     }
