@@ -33,6 +33,23 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     /// <summary>Hide the background while nobody holds a floating stick.</summary>
     public bool HideWhenReleased { get; set; }
 
+    float _restAlpha = 1f;
+
+    /// <summary>
+    /// How strongly a stick nobody holds still shows (0–1; 1 as when held): a faint ring at rest
+    /// tells a new player where the thumb goes.
+    /// </summary>
+    public float RestAlpha { get => _restAlpha; set { _restAlpha = Math.Clamp(value, 0f, 1f); Look(PointerId < 0); } }
+
+    void Look(bool resting)
+    {
+        if (Background == null || (_restAlpha >= 1f && Background.GetComponent<CanvasGroup>() == null)) return;
+        var group = Background.GetComponent<CanvasGroup>();
+        if (group == null) group = Background.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = resting ? _restAlpha : 1f;
+        group.BlocksRaycasts = false;
+    }
+
     public Vector2 Value { get; private set; }
     public float Horizontal => Value.X;
     public float Vertical => Value.Y;
@@ -58,6 +75,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
             t.Position += new Vector3(eventData.Position - centre, 0f);
             if (HideWhenReleased) Background.GameObject.SetActive(true);
         }
+        Look(false);
         MoveKnob(eventData.Position);
         OnPressed.Invoke();
     }
@@ -97,6 +115,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
             if (_restKnown) Background.AnchoredPosition = _restPosition;
             if (HideWhenReleased) Background.GameObject.SetActive(false);
         }
+        Look(true);
         if (was) OnReleased.Invoke();
     }
 

@@ -65,6 +65,22 @@ public static class ChallengeHud
         return banner;
     }
 
+    /// <summary>
+    /// The first-time "how to play" card in the middle of the screen (e.g. "Drag, arrows or the
+    /// stick to walk"); it goes at the first move and never shows again for that challenge.
+    /// </summary>
+    public static ControlsHint ControlsHint(Transform canvas, string challenge, string text)
+    {
+        var card = Panel(canvas, "ControlsHint", Box(40, 420, 460, 70), Palette.Ink with { A = 0.72f }, Palette.Pill);
+        card.RaycastTarget = false;
+        Label(card.Transform, "Text", Box(10, 0, 440, 70), text, 26, Color.White).RaycastTarget = false;
+        var hint = canvas.GameObject.AddComponent<ControlsHint>();
+        hint.Hint = card.GameObject;
+        hint.Challenge = challenge;
+        card.GameObject.SetActive(false);
+        return hint;
+    }
+
     /// <summary>The usual place of the end banner: high in the middle, over the play.</summary>
     public static Place EndBannerPlace => Box(50, 330, 440, 90);
 

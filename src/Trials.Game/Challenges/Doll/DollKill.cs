@@ -48,6 +48,8 @@ public sealed class DollKill : Behaviour
 
     void OnCountdownDone()
     {
+        // the title and the rule line give way to the light banner where the title was
+        if (Scenepanel != null) Scenepanel.SetActive(false);
         if (UI != null) UI.SetActive(true);
         startLevel = true;
     }

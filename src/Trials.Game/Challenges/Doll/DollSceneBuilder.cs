@@ -32,11 +32,13 @@ public static class DollSceneBuilder
     public const float BodyCentre = 0.9f;
     public const float CameraDistance = 8f;
     public const float CameraHeight = 4.2f;
+    public const float CameraPitch = 10f;
     /// <summary>Near end of the walled court, behind the crowd's start.</summary>
     public const float BackZ = -8f;
 
-    static readonly Color Sand = Color.FromBytes(236, 200, 140);
-    static readonly Color SandDark = Color.FromBytes(214, 172, 112);
+    // deep enough that the sun and the sky light together don't wash it out to white
+    static readonly Color Sand = Color.FromBytes(216, 170, 104);
+    static readonly Color SandDark = Color.FromBytes(196, 148, 88);
     static readonly Color Wall = Color.FromBytes(150, 208, 240);
     static readonly Color WallTop = Color.FromBytes(246, 246, 250);
     static readonly Color LineWhite = Color.FromBytes(250, 250, 250);
@@ -53,8 +55,9 @@ public static class DollSceneBuilder
         var sounds = SoundLibrary.Shared;
         var rng = Trials.Engine.GameEngine.Current.Random;
 
-        var rig = ChallengeStage.Rig(new Vector3(0, CameraHeight, -2f - CameraDistance), Vector3.Zero, new Vector3(14f, 0, 0), Palette.Sky);
-        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -25f, 0));
+        // looking down a little less keeps the doll's head below the clock even close to the finish
+        var rig = ChallengeStage.Rig(new Vector3(0, CameraHeight, -2f - CameraDistance), Vector3.Zero, new Vector3(CameraPitch, 0, 0), Palette.Sky);
+        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -25f, 0), intensity: 0.9f, ambient: new Color(0.5f, 0.5f, 0.58f));
         Field();
 
         var manager = new GameObject("DollKill");
@@ -349,7 +352,8 @@ public static class DollSceneBuilder
         p._audio.Loop = true;
         p._audio.Mute = true;
         p._audio.Volume = 0.6f;
-        var pop = Burst(go.Transform, "Confetti", Palette.Gold, Palette.Pink, 60, 7f, 0.6f, ParticleKind.Shard);
+        // flat unlit flakes: lit shards showed their dark backs and came out brown
+        var pop = Burst(go.Transform, "Confetti", Palette.Gold, Palette.Pink, 80, 7f, 0.6f, ParticleKind.Quad);
         pop.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         pop.StartLifetime = new ParticleRange(1.2f, 2f);
         pop.StartSize = new ParticleRange(0.1f, 0.2f);
@@ -378,23 +382,25 @@ public static class DollSceneBuilder
         var clock = ChallengeHud.Pill(c, "Clock", ChallengeHud.RowBox(0, 368, 140), "01:00", Palette.Ink with { A = 0.78f }, 36);
         detector.timerText = clock;
 
-        // red under, green over: the green banner is the doll's back, gone while she watches
-        const float lightTop = 812f;
-        var red = Panel(c, "RedLight", Box(90, lightTop, 360, 60), RedLight, Palette.Pill);
+        // red under, green over: the green banner is the doll's back, gone while she watches; both sit
+        // where the title was, at the top left, clear of the thumb and of the doll's head
+        var lightBox = ChallengeHud.RowBox(0, 0, 350);
+        var red = Panel(c, "RedLight", lightBox, RedLight, Palette.Pill);
         red.RaycastTarget = false;
-        Label(red.Transform, "Text", Box(0, 0, 360, 60), "RED LIGHT - FREEZE!", 30, Color.White).RaycastTarget = false;
-        var green = Panel(c, "GreenLight", Box(90, lightTop, 360, 60), GreenLight, Palette.Pill);
+        Label(red.Transform, "Text", Box(0, 0, lightBox.W, lightBox.H), "RED LIGHT - FREEZE!", 26, Color.White).RaycastTarget = false;
+        var green = Panel(c, "GreenLight", lightBox, GreenLight, Palette.Pill);
         green.RaycastTarget = false;
-        Label(green.Transform, "Text", Box(0, 0, 360, 60), "GREEN LIGHT - GO!", 30, Color.White).RaycastTarget = false;
+        Label(green.Transform, "Text", Box(0, 0, lightBox.W, lightBox.H), "GREEN LIGHT - GO!", 26, Color.White).RaycastTarget = false;
         // the doll's song, heard only while her back is turned
         var song = green.GameObject.AddComponent<AudioSource>();
         song.Clip = sounds.DollSong;
         song.Volume = 0.9f;
         detector.bg = green.GameObject;
 
-        var bar = Node(c, "TurnBar", Box(120, ChallengeHud.RowTop(1), 300, 14));
-        Panel(bar.Transform, "Back", Box(0, 0, 300, 14), Palette.Ink with { A = 0.35f }, Palette.Pill).RaycastTarget = false;
-        var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 300, 14));
+        // the head-turn bar under the clock, out of the middle where the doll stands
+        var bar = Node(c, "TurnBar", Box(368, ChallengeHud.RowTop(1) - 2, 140, 12));
+        Panel(bar.Transform, "Back", Box(0, 0, 140, 12), Palette.Ink with { A = 0.35f }, Palette.Pill).RaycastTarget = false;
+        var fillArea = Node(bar.Transform, "FillArea", Box(0, 0, 140, 12));
         var fill = Panel(fillArea.Transform, "Fill", Stretch, Palette.Gold, Palette.Pill);
         fill.RaycastTarget = false;
         var slider = bar.AddComponent<Slider>();
@@ -405,15 +411,22 @@ public static class DollSceneBuilder
         slider.Value = 5f;
         detector._timerSlider = slider;
 
-        // how it ended, over the light banners, until the shell's panels come
-        level.Banner = ChallengeHud.EndBanner(c, Box(70, lightTop - 6, 400, 72), GreenLight, red.GameObject, green.GameObject);
+        // how it ended, big over the play, until the shell's panels come
+        level.Banner = ChallengeHud.EndBanner(c, ChallengeHud.EndBannerPlace, Palette.Gold, red.GameObject, green.GameObject);
+
+        ChallengeHud.ControlsHint(c, SceneName, "Walk on green, freeze on red!\nDrag, arrows / WASD or the stick");
 
         // drag anywhere in the lower part of the screen
         var stick = UiFactory.CreateJoystick(c, "Joystick", Vector2.Zero, new Vector2(540, 520), 90f, JoystickMode.Floating);
         var zone = stick.GetComponent<RectTransform>();
         // pivot in the middle: the floating stick centres itself on the finger from the zone's centre
         zone.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 260), new Vector2(0, 520));
-        stick.HideWhenReleased = true;
+        // at rest a faint stick waits in the thumb's corner, ringed dark so it shows on bright sand
+        stick.Background.AnchoredPosition = new Vector2(-140f, -120f);
+        var ring = Panel(stick.Background.Transform, "Ring", Box(-8, -8, 196, 196), Palette.Ink with { A = 0.55f }, Palette.Ring);
+        ring.RaycastTarget = false;
+        ring.Transform.SetAsFirstSibling();
+        stick.RestAlpha = 0.45f;
         return canvas;
     }
 
