@@ -5,6 +5,7 @@ using Trials.Game.Challenges;
 using Trials.Game.Challenges.Honeycomb;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Honeycomb;
 
@@ -14,31 +15,30 @@ public class HoneycombTests
     sealed class Run : IDisposable
     {
         public readonly HeadlessHost Host;
-        public readonly ResultRecorder Results = new();
-        public SceneHandler Shell;
+        public readonly ResultRecorder Results;
+        public readonly SceneHandler Shell;
+        readonly ChallengeRun _run;
         public CookieFind Needle;
         public candySoilder Table;
         public HoneycombAutopilot Pilot;
 
         public Run(int candy = 0, int seed = 5, bool withShell = true)
         {
-            Host = new HeadlessHost(seed);
-            Analytics.Sdk = Results;
-            SceneHandler.Instance = null;
-            Host.Prefs.SetInt(SavedKeys.Candy, candy);
+            var prefs = new MemoryPreferenceStore();
+            prefs.SetInt(SavedKeys.Candy, candy);
             if (withShell)
             {
-                Host.Register("Shell", _ =>
-                {
-                    var go = new GameObject("Shell");
-                    Shell = go.AddComponent<SceneHandler>();
-                    Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                    Shell.StartPanel.SetActive(false);
-                });
-                Host.Load("Shell");
+                _run = new ChallengeRun(HoneycombSceneBuilder.SceneName, HoneycombSceneBuilder.Build, seed, prefs);
+                (Host, Results, Shell) = (_run.Host, _run.Results, _run.Shell);
             }
-            Host.Register(HoneycombSceneBuilder.SceneName, HoneycombSceneBuilder.Build);
-            Host.Load(HoneycombSceneBuilder.SceneName);
+            else
+            {
+                Host = new HeadlessHost(seed, prefs);
+                Analytics.Sdk = Results = new ResultRecorder();
+                SceneHandler.Instance = null;
+                Host.Register(HoneycombSceneBuilder.SceneName, HoneycombSceneBuilder.Build);
+                Host.Load(HoneycombSceneBuilder.SceneName);
+            }
             Host.Step();
             Needle = CookieFind.Instance;
             Table = EngineObject.FindObjectOfType<candySoilder>();
@@ -77,8 +77,8 @@ public class HoneycombTests
 
         public void Dispose()
         {
-            Analytics.Sdk = null;
-            Host.Dispose();
+            if (_run != null) _run.Dispose();
+            else { Analytics.Sdk = null; Host.Dispose(); }
         }
     }
 
@@ -355,5 +355,63 @@ public class HoneycombTests
         Assert.True(run.Needle.startLevel);
         Assert.True(run.Table.startGame);
         Assert.True(ChallengeLevel.Current.Standalone);
+    }
+
+    /// <summary>A bare cookie for the manager-less needle: a camera over a box stamp, one piece beside it.</summary>
+    static void NeedleTable(Scene scene)
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 3f, 0);
+        cam.Transform.EulerAngles = new Vector3(90f, 0, 0);
+        var table = new GameObject("Table");
+        var candy = table.AddComponent<candySoilder>();
+        candy.playCam = new GameObject("playCam");
+        foreach (var (name, tag, x) in new[] { ("Stamp", CookieContact.ShapeTag, 0f), ("Piece", CookieContact.PieceTag, 0.6f) })
+        {
+            var go = new GameObject(name) { Tag = tag };
+            go.Transform.Position = new Vector3(x, 0, 0);
+            var c = go.AddComponent<CompoundCollider>();
+            c.AddBox(Vector3.Zero, new Vector3(0.4f, 0.05f, 0.4f));
+            c.IsTrigger = true;
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+        var needle = new GameObject("Needle");
+        needle.Transform.Position = new Vector3(-0.6f, 0, 0);
+        needle.AddComponent<SphereCollider>().Radius = 0.05f;
+        needle.GetComponent<SphereCollider>().IsTrigger = true;
+        needle.AddComponent<Rigidbody>().IsKinematic = true;
+        needle.AddComponent<DragNeedle>()._candy = candy;
+    }
+
+    [Fact]
+    public void TheManagerlessNeedleDragsFromTheFirstFrameWithTheSameTouches()
+    {
+        using var run = new ChallengeRun("NeedleTable", NeedleTable, 3);
+        run.Host.Step();
+        var needle = run.Find<DragNeedle>();
+        var cam = Camera.Main;
+        // drag at once, no start action: round the piece first, then onto it
+        var from = cam.WorldToScreenPoint(needle.Transform.Position);
+        var over = cam.WorldToScreenPoint(new Vector3(0.6f, 0, 0.95f));
+        run.Host.Drag(new Vector2(from.X, from.Y), new Vector2(over.X, over.Y), 10);
+        run.Host.Advance(0.1f);
+        Assert.False(run.Host.Log.Contains("throw"));
+        var onPiece = cam.WorldToScreenPoint(new Vector3(0.6f, 0, 0.1f));
+        run.Host.Drag(new Vector2(over.X, over.Y), new Vector2(onPiece.X, onPiece.Y), 5);
+        run.Host.Advance(0.1f);
+        Assert.True(run.Host.Log.Contains("throw"));
+        Assert.False(needle.gameOver);
+        // onto the stamp: cracked, the guard's turn a second later, the fail at two
+        var stamp = cam.WorldToScreenPoint(new Vector3(0, 0, 0.1f));
+        run.Host.Drag(new Vector2(onPiece.X, onPiece.Y), new Vector2(stamp.X, stamp.Y), 10);
+        run.Host.Step();
+        Assert.True(needle.gameOver);
+        Assert.True(run.Host.Log.Contains("Fail"));
+        run.Host.Advance(1.1f);
+        Assert.False(run.Find<candySoilder>().playCam.ActiveSelf);
+        run.Host.Advance(1f);
+        Assert.Equal(1, run.Results.Fails);
+        Assert.Equal(1, run.Results.Endings);
     }
 }

@@ -5,6 +5,7 @@ using Trials.Game.Challenges;
 using Trials.Game.Challenges.TugOfWar;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.TugOfWar;
 
@@ -14,30 +15,28 @@ public class TugOfWarTests
     sealed class Run : IDisposable
     {
         public readonly HeadlessHost Host;
-        public readonly ResultRecorder Results = new();
-        public SceneHandler Shell;
+        public readonly ResultRecorder Results;
+        public readonly SceneHandler Shell;
+        readonly ChallengeRun _run;
         public pullControl Rope;
         public SliderController Bar;
         public TugOfWarAutopilot Pilot;
 
         public Run(int seed = 5, bool withShell = true)
         {
-            Host = new HeadlessHost(seed);
-            Analytics.Sdk = Results;
-            SceneHandler.Instance = null;
             if (withShell)
             {
-                Host.Register("Shell", _ =>
-                {
-                    var go = new GameObject("Shell");
-                    Shell = go.AddComponent<SceneHandler>();
-                    Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                    Shell.StartPanel.SetActive(false);
-                });
-                Host.Load("Shell");
+                _run = new ChallengeRun(TugOfWarSceneBuilder.SceneName, TugOfWarSceneBuilder.Build, seed);
+                (Host, Results, Shell) = (_run.Host, _run.Results, _run.Shell);
             }
-            Host.Register(TugOfWarSceneBuilder.SceneName, TugOfWarSceneBuilder.Build);
-            Host.Load(TugOfWarSceneBuilder.SceneName);
+            else
+            {
+                Host = new HeadlessHost(seed);
+                Analytics.Sdk = Results = new ResultRecorder();
+                SceneHandler.Instance = null;
+                Host.Register(TugOfWarSceneBuilder.SceneName, TugOfWarSceneBuilder.Build);
+                Host.Load(TugOfWarSceneBuilder.SceneName);
+            }
             Host.Step();
             Rope = EngineObject.FindObjectOfType<pullControl>();
             Bar = EngineObject.FindObjectOfType<SliderController>();
@@ -70,8 +69,8 @@ public class TugOfWarTests
 
         public void Dispose()
         {
-            Analytics.Sdk = null;
-            Host.Dispose();
+            if (_run != null) _run.Dispose();
+            else { Analytics.Sdk = null; Host.Dispose(); }
         }
     }
 

@@ -98,8 +98,7 @@ public sealed class CookieFind : Behaviour
     {
         if (selectedObject == null || mainCamera == null) return;
         selecObj = selectedObject;
-        zPosition = mainCamera.WorldToScreenPoint(selectedObject.Transform.Position).Z;
-        offset = selectedObject.Transform.Position - GetMouseWorldPosition();
+        NeedleDrag.Grab(mainCamera, selectedObject.Transform, out zPosition, out offset);
     }
 
     public void DragObject()
@@ -109,12 +108,7 @@ public sealed class CookieFind : Behaviour
     }
 
     /// <summary>The pointer on the plane of the grab, in the world.</summary>
-    public Vector3 GetMouseWorldPosition()
-    {
-        if (mainCamera == null) return Vector3.Zero;
-        var p = Input.MousePosition;
-        return mainCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, zPosition));
-    }
+    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);
 
     /// <summary>Arrow keys, WASD or a pad's stick slide the needle over the cookie.</summary>
     void PadMove()

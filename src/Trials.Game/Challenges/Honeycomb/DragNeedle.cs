@@ -34,8 +34,7 @@ public sealed class DragNeedle : Behaviour
     {
         if (selectedObject == null || mainCamera == null) return;
         selecObj = selectedObject;
-        zPosition = mainCamera.WorldToScreenPoint(selectedObject.Transform.Position).Z;
-        offset = selectedObject.Transform.Position - GetMouseWorldPosition();
+        NeedleDrag.Grab(mainCamera, selectedObject.Transform, out zPosition, out offset);
     }
 
     public void DragObject()
@@ -44,12 +43,7 @@ public sealed class DragNeedle : Behaviour
         selecObj.Transform.Position = GetMouseWorldPosition() + offset;
     }
 
-    public Vector3 GetMouseWorldPosition()
-    {
-        if (mainCamera == null) return Vector3.Zero;
-        var p = Input.MousePosition;
-        return mainCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, zPosition));
-    }
+    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);
 
     protected override void OnTriggerEnter(Collider other)
     {
