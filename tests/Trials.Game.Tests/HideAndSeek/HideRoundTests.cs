@@ -207,7 +207,7 @@ public class HideRoundTests
         Assert.Contains($"\"Cash\":{rig.Game.Model.Cash}", rig.Prefs.GetString("model"));
         Assert.Equal(2, rig.View.SparksEffectPool.CountInstances);
         foreach (var spark in rig.View.SparksEffectPool.Content.GetComponentsInChildren<EffectView>())
-            Assert.True(spark.GetComponent<ParticleSystem>().ParticleCount > 0);
+            Assert.True(spark.GetComponentInChildren<ParticleSystem>().ParticleCount > 0);
         rig.Host.Advance(1f);
         Assert.Equal(Vector3.Zero, coins[0].Transform.LocalScale);
         Assert.Equal(0, rig.View.SparksEffectPool.CountInstances); // back in the pool after their burst

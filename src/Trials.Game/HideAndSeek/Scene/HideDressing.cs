@@ -9,6 +9,7 @@ using Quarry.UI.Hud;
 using Quarry.UI.Pool;
 using Trials.Engine;
 using Trials.Game.Art;
+using Trials.Game.Challenges;
 using Trials.Game.Scenes;
 using static Trials.Game.Scenes.UiKit;
 
@@ -121,25 +122,17 @@ public static class HideDressing
     public static ComponentPoolFactory SparksPool(Transform owner, int prewarm = 4)
     {
         var template = GameObject.CreateTemplate("Sparks");
-        var ps = template.AddComponent<ParticleSystem>();
+        var ps = ChallengeStage.Burst(template.Transform, "Burst", CoinGold, Color.White, 18, 4f, 0.4f, ParticleKind.Quad);
+        // Played by the cash module on each use, and lasting as long as its longest spark: the pool
+        // takes it back after this time.
         ps.PlayOnAwake = false;
-        ps.Loop = false;
-        // The burst lasts as long as its longest spark: the pool takes it back after this time.
         ps.Duration = 0.6f;
-        ps.EmissionRate = 0f;
-        ps.BurstCount = 18;
-        ps.MaxParticles = 18;
         ps.Shape = ParticleShape.Sphere;
         ps.Radius = 0.15f;
-        ps.StartSpeed = new ParticleRange(1.5f, 4f);
         ps.StartLifetime = new ParticleRange(0.3f, 0.55f);
         ps.StartSize = new ParticleRange(0.08f, 0.18f);
-        ps.StartColor = CoinGold;
-        ps.StartColorAlt = Color.White;
         ps.EndColor = CoinGold with { A = 0f };
         ps.EndSizeFactor = 0.3f;
-        ps.GravityModifier = 0.4f;
-        ps.Kind = ParticleKind.Quad;
         template.AddComponent<EffectView>()._particleSystem = ps;
         return Pool(owner, "SparksEffectPool", template, prewarm);
     }

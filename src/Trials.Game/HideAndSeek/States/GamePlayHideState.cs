@@ -87,27 +87,25 @@ public class GamePlayHideState : BaseGamePlayState
     private void OnPlayerCaught()
     {
         _gameManager.ON_PLAYER_CAUGHT -= _onPlayerCaught;
-        if (_gameManager.IsGameOver)
-            return;
-        OnGameOver();
-        StopSeeker();
-        ReportLevel(false);
+        EndRound(false);
     }
 
+    /// <summary>The player stayed hidden until the time ran out.</summary>
     private void OnLevelEnd()
     {
         _gameManager.ON_LEVEL_END -= _onLevelEnd;
+        EndRound(true);
+    }
+
+    /// <summary>The first ending decides the round; a later one finds the game over and changes nothing.</summary>
+    private void EndRound(bool won)
+    {
         if (_gameManager.IsGameOver)
             return;
         OnGameOver();
-        StopSeeker();
-        ReportLevel(true);
-    }
-
-    private void StopSeeker()
-    {
         if (_seeker != null)
             _seeker.Stop();
+        ReportLevel(won);
     }
 
     public override void Dispose()
