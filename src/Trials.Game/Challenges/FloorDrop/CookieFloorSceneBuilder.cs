@@ -75,6 +75,8 @@ public static class CookieFloorSceneBuilder
         player._floor = cookie;
         cookie._player = player;
 
+        FloorStage.Rivals(new[] { TileCentre(0), TileCentre(2), TileCentre(9), TileCentre(11), TileCentre(4) + new Vector3(0, 0, 0.6f) }, cookie, null);
+
         var ui = GameUi(cookie, level);
         cookie.UI = ui;
         ui.SetActive(false);

@@ -62,6 +62,8 @@ public static class FloorDropSceneBuilder
         player._setting = setting;
         setting._player = player;
 
+        FloorStage.Rivals(new[] { TileCentre(6), TileCentre(8), TileCentre(16), TileCentre(18), TileCentre(2), TileCentre(22) }, null, setting);
+
         var orbit = rig.GameObject.AddComponent<CameraController>();
         orbit.target = player.Transform;
         orbit.distance = 15f;

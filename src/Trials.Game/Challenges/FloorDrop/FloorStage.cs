@@ -39,7 +39,7 @@ public static class FloorStage
     /// <summary>The player on a dynamic body, its feet at <paramref name="at"/>, dressed in the shop's skin.</summary>
     public static PlayerMovement Player(Vector3 at, SoundLibrary sounds)
     {
-        var root = new GameObject("Player");
+        var root = new GameObject("Player") { Layer = PlayerLayer };
         root.Transform.Position = at;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -58,6 +58,38 @@ public static class FloorStage
         walker._anim = fig.GetComponent<Animator>();
         walker._audio = steps;
         return walker;
+    }
+
+    /// <summary>The player's layer and the rivals': rivals pass through the player, never shove them off a tile.</summary>
+    public const int PlayerLayer = 20;
+    public const int RivalLayer = 21;
+
+    /// <summary>A few contestants in the team tracksuit standing on the floor with the player.</summary>
+    public static void Rivals(Vector3[] at, CookieFloor floor, FloorSetting setting)
+    {
+        Physics.IgnoreLayerCollision(PlayerLayer, RivalLayer);
+        var parent = new GameObject("Rivals").Transform;
+        for (int i = 0; i < at.Length; i++)
+        {
+            var style = CharacterStyle.Contestant(Rand.Range(1, 457));
+            style.Detailed = false;
+            var fig = CharacterBuilder.Build("Rival" + i, style, parent, WalkerController());
+            var go = fig.GameObject;
+            go.Layer = RivalLayer;
+            go.Transform.Position = at[i];
+            var body = go.AddComponent<Rigidbody>();
+            body.FreezeRotation = true;
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Radius = CapsuleRadius;
+            capsule.Height = CapsuleHeight;
+            capsule.Center = new Vector3(0, CapsuleHeight * 0.5f, 0);
+            capsule.Friction = 0f;
+            var rival = go.AddComponent<FloorRival>();
+            rival._floor = floor;
+            rival._setting = setting;
+            rival._anim = go.GetComponent<Animator>();
+            rival.moveSpeed = Rand.Range(3.4f, 4.6f);
+        }
     }
 
     /// <summary>The dark pit under the floor and the trigger a faller touches on the way down.</summary>
