@@ -161,11 +161,14 @@ public sealed class SimulatedConsent : IConsentService
         };
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, "{\"decision\":\"" + text + "\"}\n");
-            File.Move(tmp, full, overwrite: true);
+            var json = new MemoryStream();
+            using (var w = new Utf8JsonWriter(json))
+            {
+                w.WriteStartObject();
+                w.WriteString("decision", text);
+                w.WriteEndObject();
+            }
+            AtomicFile.Write(path, json.ToArray(), Settings.FileSystem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,6 +13,8 @@ public sealed class SimulatedConsentSettings
     public float Latency { get; set; } = 0.3f;
     /// <summary>Where the decision is kept between runs; null keeps it in memory.</summary>
     public string StorePath { get; set; }
+    /// <summary>The disk the decision is written to (null: the real one); tests hand in a failing one.</summary>
+    public Trials.Engine.IStorageFileSystem FileSystem { get; set; }
     /// <summary>Answer the form by itself after a moment (unattended runs); null waits for the player.</summary>
     public bool? AutoAnswer { get; set; }
     /// <summary>Returns true while the network can be reached; null asks <see cref="AdServices.IsReachable"/>.</summary>
