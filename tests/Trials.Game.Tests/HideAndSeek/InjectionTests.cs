@@ -271,6 +271,19 @@ public class InjectionTests
         { typeof(Quarry.States.GameStateManager), new[] { "_injector: Injector" } },
         { typeof(Quarry.Managers.HudManager), new[] { "_gameView: GameView", "_injector: Injector" } },
         { typeof(Consumer), new[] { "_b: ServiceB", "Ctx: Context", "_a: ServiceA" } },
+        { typeof(Quarry.States.GameInitializeState), new[] { "_gameStateManager: GameStateManager", "_context: Context", "_vibrateManager: VibrateManager" } },
+        { typeof(Quarry.States.GameLoadLevelState), new[] { "_config: GameConfig", "_context: Context", "_gameStateManager: GameStateManager", "_hudManager: HudManager" } },
+        { typeof(Quarry.States.GameMenuState), new[] { "_gameView: GameView", "_config: GameConfig", "_hudManager: HudManager", "_context: Context", "_injector: Injector" } },
+        { typeof(Quarry.States.GamePlaySeekState), new[] { "_gameManager: GameManager", "_levelView: LevelView", "_gameView: GameView", "_timer: Timer", "_gameStateManager: GameStateManager", "_config: GameConfig", "_context: Context", "_hudManager: HudManager", "_resourcesManager: ResourcesManager", "_injector: Injector" } },
+        { typeof(Quarry.States.GamePlayHideState), new[] { "_gameManager: GameManager", "_levelView: LevelView", "_gameView: GameView", "_timer: Timer", "_gameStateManager: GameStateManager", "_config: GameConfig", "_context: Context", "_hudManager: HudManager", "_resourcesManager: ResourcesManager", "_injector: Injector" } },
+        { typeof(Quarry.States.GameUnloadLevelState), new[] { "_gameStateManager: GameStateManager" } },
+        { typeof(Quarry.Modules.UnitsModule), new[] { "_gameManager: GameManager", "_context: Context", "_gameView: GameView", "_timer: Timer", "_config: GameConfig", "_levelView: LevelView", "_vibrateManager: VibrateManager" } },
+        { typeof(Quarry.Unit.States.UnitIdleSeekerState), new[] { "_unit: UnitController", "_timer: Timer" } },
+        { typeof(Quarry.Unit.States.UnitWalkState), new[] { "_unit: UnitController", "_timer: Timer" } },
+        { typeof(Quarry.Player.States.PlayerWalkSeekerState), new[] { "_timer: Timer", "_view: GameView", "_player: PlayerController", "_config: GameConfig", "_gameManager: GameManager" } },
+        { typeof(Quarry.Player.States.PlayerCaughtState), new[] { "_timer: Timer", "_view: GameView", "_player: PlayerController", "_config: GameConfig", "_gameManager: GameManager" } },
+        { typeof(Quarry.UI.Hud.GameMenuHudMediator), new[] { "_gameStateManager: GameStateManager", "_gameManager: GameManager", "_hudManager: HudManager", "_gameView: GameView" } },
+        { typeof(Quarry.UI.Hud.GamePlayHudMediator), new[] { "_config: GameConfig", "_timer: Timer", "_gameManager: GameManager", "_resourcesManager: ResourcesManager" } },
     };
 
     [Theory]
