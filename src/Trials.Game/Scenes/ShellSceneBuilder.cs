@@ -87,17 +87,20 @@ public static class ShellSceneBuilder
         var tap = start.AddComponent<Button>();
         tap.IsDefault = true;
         Panel(start.Transform, "Dim", Stretch, Palette.Dim with { A = 0.35f });
-        var tapCard = Panel(start.Transform, "TapCard", Box(70, 600, 400, 130), Palette.Card, Palette.Pill);
+        // high on the screen: the player's own character stands in the lower half
+        var tapCard = Panel(start.Transform, "TapCard", Box(70, 320, 400, 130), Palette.Card, Palette.Pill);
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, Palette.Pink);
         Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, Palette.Ink);
         tapCard.GameObject.AddComponent<Pulse>();
-        var levelPill = Panel(start.Transform, "LevelPill", Box(170, 530, 200, 56), Palette.Purple, Palette.Pill);
+        var levelPill = Panel(start.Transform, "LevelPill", Box(170, 250, 200, 56), Palette.Purple, Palette.Pill);
         var levelText = Label(levelPill.Transform, "Level", Box(0, 4, 200, 48), "LEVEL 1", 30, Color.White);
         levelPill.GameObject.AddComponent<LevelLabel>().Label = levelText;
         // the timer's parent is the panel the countdown shows and hides
         var countdown = Node(c, "Countdown", Stretch);
-        Panel(countdown.Transform, "CountdownCard", Box(40, 360, 460, 190), Palette.Ink with { A = 0.88f }, Palette.Rounded);
-        var timer = Label(countdown.Transform, "GameStartTimer", Box(60, 380, 420, 150), "", 40, Color.White);
+        Panel(countdown.Transform, "CountdownCard", Box(40, 250, 460, 320), Palette.Ink with { A = 0.88f }, Palette.Rounded);
+        var number = Label(countdown.Transform, "CountdownNumber", Box(40, 262, 460, 170), "3", 150, Palette.Gold);
+        number.RaycastTarget = false;
+        var timer = Label(countdown.Transform, "GameStartTimer", Box(60, 430, 420, 130), "", 34, Color.White);
 
         // --- reward wheel ---
         var spin = BuildWheel(c, shell);
@@ -133,6 +136,10 @@ public static class ShellSceneBuilder
         root.AddComponent<SceneCoinTargets>().Counters = new[] { coinBar };
 
         shell.GameStartTimer = timer;
+        shell.CountdownNumber = number;
+        shell.CountdownTick = countdown.AddComponent<AudioSource>();
+        shell.CountdownTick.PlayOnAwake = false;
+        shell.CountdownTick.Clip = ShellSounds.Tick();
         shell.ShopUI = shopUi;
         shell.TaptoStart = tap;
         shell.MenuPlay = play;

@@ -21,6 +21,9 @@ public sealed class SceneHandler : Behaviour
     public Action LevelEndAction;
     /// <summary>Countdown text; its parent is the countdown panel.</summary>
     public Text GameStartTimer;
+    /// <summary>The big 3, 2, 1 over the countdown text, punched in with a tick on each number.</summary>
+    public Text CountdownNumber;
+    public AudioSource CountdownTick;
     public GameObject ShopUI;
     /// <summary>The running engine's shell (none before its shell scene opened).</summary>
     public static SceneHandler Instance { get => Services.Get<SceneHandler>(); set => Services.Set(value); }
@@ -125,11 +128,25 @@ public sealed class SceneHandler : Behaviour
         for (int i = 3; i > 0; i--)
         {
             if (GameStartTimer != null) GameStartTimer.Value = string.Format(CultureInfo.InvariantCulture, CountdownFormat, i);
+            ShowNumber(i);
             yield return second;
         }
         panel.OrNull()?.SetActive(false);
         Progression(ProgressionStatus.Start, ProgressionString());
         StartAction?.Invoke();
+    }
+
+    void ShowNumber(int i)
+    {
+        if (CountdownNumber != null)
+        {
+            CountdownNumber.Value = i.ToString(CultureInfo.InvariantCulture);
+            var t = CountdownNumber.Transform;
+            t.KillTweens();
+            t.LocalScale = new System.Numerics.Vector3(1.7f);
+            t.TweenScale(1f, 0.35f).SetEase(Ease.OutBack, 1.6f);
+        }
+        if (CountdownTick != null) CountdownTick.PlayOneShot(CountdownTick.Clip);
     }
 
     /// <summary>The analytics progression text: level_index{won+1}level_name{scene at the saved index}.</summary>

@@ -49,18 +49,25 @@ public class ShellFlowTests
         rig.PlayFromMenu();
         var shell = rig.Shell;
         var countdown = shell.GameStartTimer.Transform.Parent.GameObject;
+        int ticks = 0;
+        rig.Host.Engine.Audio.Played += (s, c) => { if (s == shell.CountdownTick) ticks++; };
 
         rig.Press(shell.TaptoStart);
         double tapped = Time.TimeAsDouble;
         Assert.False(ShellRig.Shown(shell.StartPanel));
         Assert.True(ShellRig.Shown(countdown));
         var seen = new List<string>();
+        var numbers = new List<string>();
         while (rig.Probe.Starts == 0 && Time.TimeAsDouble - tapped < 4)
         {
             if (seen.Count == 0 || seen[^1] != shell.GameStartTimer.Value) seen.Add(shell.GameStartTimer.Value);
+            if (numbers.Count == 0 || numbers[^1] != shell.CountdownNumber.Value) numbers.Add(shell.CountdownNumber.Value);
             rig.Host.Step();
         }
         Assert.Equal(new[] { 3, 2, 1 }.Select(i => $"Get ready! Game begins in <color=#FFD700>{i}</color> seconds.").ToArray(), seen);
+        // the big number over the text, with a tick on each
+        Assert.Equal(new[] { "3", "2", "1" }, numbers);
+        Assert.Equal(3, ticks);
         Assert.InRange(rig.Probe.StartedAt - tapped, 3.0 - 1e-6, 3.0 + 1.5 / 60);
         Assert.False(ShellRig.Shown(countdown));
         Assert.Equal(0, rig.Probe.Ends);
