@@ -205,6 +205,8 @@ public class HideRoundTests
         Assert.Equal(before + coins[0].Amount + coins[1].Amount, rig.Game.Model.Cash);
         Assert.Equal(vibrations + 2, rig.Host.Log.Count("Vibrate"));
         Assert.Contains($"\"Cash\":{rig.Game.Model.Cash}", rig.Prefs.GetString("model"));
+        var counter = rig.View.Huds.OfType<GamePlayHudView>().Single().CashText;
+        Assert.Equal(rig.Game.Model.Cash.ToString(), counter.Value);
         Assert.Equal(2, rig.View.SparksEffectPool.CountInstances);
         foreach (var spark in rig.View.SparksEffectPool.Content.GetComponentsInChildren<EffectView>())
             Assert.True(spark.GetComponentInChildren<ParticleSystem>().ParticleCount > 0);

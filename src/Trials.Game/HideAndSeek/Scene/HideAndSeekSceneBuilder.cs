@@ -512,6 +512,7 @@ public static class HideAndSeekSceneBuilder
         var row = Node(play.Transform, "Markers", Box(20, TopInset + 76, 500, 44));
         row.AddComponent<MarkerRowLayout>();
         playView._content = row.GetComponent<RectTransform>();
+        playView._cashText = HideDressing.CashCounter(play.Transform, Box(20, TopInset + 128, 140, 46));
         playView._seekColor = Palette.Red;
         playView._hideColor = Palette.Red;
         var hint = Label(play.Transform, "Hint", Box(40, 760, 460, 50), "Drag to move", 32, Color.White);

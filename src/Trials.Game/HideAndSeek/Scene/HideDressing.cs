@@ -90,6 +90,17 @@ public static class HideDressing
         }
     }
 
+    /// <summary>The mode's coin count on a dark pill with a coin in front; returns its label.</summary>
+    public static Text CashCounter(Transform parent, Place p)
+    {
+        var pill = Panel(parent, "Cash", p, Palette.Ink with { A = 0.8f }, Palette.Pill);
+        pill.RaycastTarget = false;
+        Panel(pill.Transform, "Coin", Box(6, 5, p.H - 10, p.H - 10), Color.White, Palette.CoinIcon).RaycastTarget = false;
+        var label = Label(pill.Transform, "Amount", Box(p.H, 0, p.W - p.H - 10, p.H), "0", 30, Palette.Gold);
+        label.RaycastTarget = false;
+        return label;
+    }
+
     // ---- pools ----
 
     /// <summary>A pool of cages whose bars drop over a caught character.</summary>

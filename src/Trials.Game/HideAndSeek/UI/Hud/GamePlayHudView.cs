@@ -11,6 +11,8 @@ public class GamePlayHudView : BaseHudWithModel<GameModel>
     public RectTransform _content;
     public Color _seekColor = Color.Red;
     public Color _hideColor = Color.Red;
+    /// <summary>The mode's own cash (its coins), apart from the shell's wallet; may be absent.</summary>
+    internal Text _cashText;
 
     public Text CountdownText => _countdownText;
     public Text LevelDurationText => _levelDurationText;
@@ -18,7 +20,11 @@ public class GamePlayHudView : BaseHudWithModel<GameModel>
     public Color SeekColor => _seekColor;
     public Color HideColor => _hideColor;
 
+    public Text CashText => _cashText;
+
     protected override void OnModelChanged(GameModel model)
     {
+        if (_cashText != null && model != null)
+            _cashText.Value = model.Cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
