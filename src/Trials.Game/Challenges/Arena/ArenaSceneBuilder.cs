@@ -164,5 +164,6 @@ public static class ArenaSceneBuilder
         var stick = UiFactory.CreateJoystick(canvas.Transform, "Joystick", Vector2.Zero, new Vector2(540, 460), 90f, JoystickMode.Floating);
         stick.GetComponent<RectTransform>().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(0, 460));
         stick.HideWhenReleased = true;
+        ChallengeHud.ControlsHint(canvas.Transform, SceneName, "Drag low, arrows or the stick to walk");
     }
 }

@@ -107,6 +107,7 @@ public static class CookieFloorSceneBuilder
 
         level.Banner = ChallengeHud.EndBanner(canvas.Transform, ChallengeHud.EndBannerPlace, Palette.Green);
         FloorStage.Joystick(canvas.Transform);
+        ChallengeHud.ControlsHint(canvas.Transform, SceneName, "Drag low, arrows or the stick to walk");
         return canvas;
     }
 

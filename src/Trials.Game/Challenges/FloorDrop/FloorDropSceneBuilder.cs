@@ -91,6 +91,7 @@ public static class FloorDropSceneBuilder
         setting.Floors.RaycastTarget = false;
         level.Banner = ChallengeHud.EndBanner(canvas.Transform, ChallengeHud.EndBannerPlace, Palette.Green);
         FloorStage.Joystick(canvas.Transform);
+        ChallengeHud.ControlsHint(canvas.Transform, SceneName, "Drag low to walk, high to look round");
         return canvas;
     }
 
