@@ -128,15 +128,23 @@ sealed unsafe class GpuCache : IDisposable
     // 'order' maps part vertices to mesh vertices (null: all, in order); 'tris' index the part's vertices.
     static RMesh UploadPart(Mesh mesh, Vector3[] normals, int[] order, int[] tris)
     {
-        var verts = mesh.Vertices; var uvs = mesh.Uvs; var cols = mesh.Colors;
-        int n = order?.Length ?? verts.Length;
+        int n = order?.Length ?? mesh.Vertices.Length;
         var m = new RMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
         m.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
         m.Indices = (ushort*)RL.MemAlloc((uint)(tris.Length * sizeof(ushort)));
-        for (int i = 0; i < n; i++)
+        Fill(m, mesh, normals, order, tris);
+        RL.UploadMesh(&m, false);
+        return m;
+    }
+
+    /// <summary>Writes the mesh into a part's CPU arrays (sized by the caller).</summary>
+    static void Fill(RMesh m, Mesh mesh, Vector3[] normals, int[] order, int[] tris)
+    {
+        var verts = mesh.Vertices; var uvs = mesh.Uvs; var cols = mesh.Colors;
+        for (int i = 0; i < m.VertexCount; i++)
         {
             int s = order != null ? order[i] : i;
             var p = verts[s]; var nr = normals[s];
@@ -155,8 +163,6 @@ sealed unsafe class GpuCache : IDisposable
             m.Indices[t + 1] = (ushort)tris[t + 2];
             m.Indices[t + 2] = (ushort)tris[t + 1];
         }
-        RL.UploadMesh(&m, false);
-        return m;
     }
 
     static bool UpdateInPlace(RMesh[] parts, Mesh mesh)
@@ -164,25 +170,8 @@ sealed unsafe class GpuCache : IDisposable
         if (parts == null || parts.Length != 1 || mesh.Normals == null) return false;
         var m = parts[0];
         var verts = mesh.Vertices; var tris = mesh.Triangles; var normals = mesh.Normals;
-        var uvs = mesh.Uvs; var cols = mesh.Colors;
         if (verts.Length != m.VertexCount || tris.Length != m.TriangleCount * 3 || m.Indices == null || m.VboId == null) return false;
-        for (int i = 0; i < verts.Length; i++)
-        {
-            var v = verts[i]; var nr = normals[i];
-            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
-            m.Normals[i * 3] = nr.X; m.Normals[i * 3 + 1] = nr.Y; m.Normals[i * 3 + 2] = nr.Z;
-            var uv = uvs != null ? uvs[i] : Vector2.Zero;
-            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
-            var c = cols != null ? cols[i] : Trials.Engine.Color.White;
-            m.Colors[i * 4] = B(c.R); m.Colors[i * 4 + 1] = B(c.G); m.Colors[i * 4 + 2] = B(c.B); m.Colors[i * 4 + 3] = B(c.A);
-        }
-        // reversed winding, as in UploadPart
-        for (int t = 0; t + 2 < tris.Length; t += 3)
-        {
-            m.Indices[t] = (ushort)tris[t];
-            m.Indices[t + 1] = (ushort)tris[t + 2];
-            m.Indices[t + 2] = (ushort)tris[t + 1];
-        }
+        Fill(m, mesh, normals, null, tris);
         int n = verts.Length;
         RL.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
         RL.UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
