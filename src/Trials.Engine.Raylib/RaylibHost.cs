@@ -181,6 +181,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         if (bars) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _ui.BeginFrame(engine, h, _gameX, _gameY);
         _scene.Draw(engine, w, h, _afterCamera, _gameX, _gameY);
+        if (_gameX > 0) DimSideBars(w, h);
         // UI that reaches past the game's edges (big background shapes) must not spill into the bars
         if (bars) RL.BeginScissorMode(_gameX, _gameY, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
@@ -217,6 +218,20 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             if (c != ' ') RL.DrawTextCodepoint(font, c, new Vector2(cx, y + pad * 0.5f), px, new Raylib_cs.Color(255, 214, 102, 255));
             cx += _fonts.Advance(font, c, px);
         }
+    }
+
+    /// <summary>The scene carried on beside the game is shaded, so the eye stays on the game's own part.</summary>
+    void DimSideBars(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var shade = new Raylib_cs.Color(10, 8, 24, 150);
+        var clear = new Raylib_cs.Color(10, 8, 24, 0);
+        int right = _gameX + w, edge = Math.Min(24, _gameX);
+        RL.DrawRectangle(0, 0, _gameX - edge, h, shade);
+        RL.DrawRectangle(right + edge, 0, _gameX - edge, h, shade);
+        // a soft edge into the shade rather than a hard line
+        RL.DrawRectangleGradientH(_gameX - edge, 0, edge, h, shade, clear);
+        RL.DrawRectangleGradientH(right, 0, edge, h, clear, shade);
     }
 
     /// <summary>Extra 2D drawing after the scenes (the UI layer hooks in here).</summary>

@@ -99,6 +99,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public long TrianglesDrawn { get; private set; }
     /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
     public FrameCapture Capture { get; set; }
+    /// <summary>Whole-picture cameras also fill the bars beside a game narrower than the window.</summary>
+    public bool ExtendIntoSideBars { get; set; } = true;
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -147,7 +149,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rect = cam.Rect;
         int vx = originX + (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
         int vh = Math.Max(1, (int)(rect.W * height)), vy = originY + height - (int)(rect.Y * height) - vh;
-        bool full = vx == 0 && vy == 0 && vw == width && vh == height;
+        // A whole-picture camera in a window wider than the game carries on into the side bars:
+        // the same height of view, so the game's own part is unchanged and the bars show more of the
+        // scene (the host dims them) instead of black.
+        if (ExtendIntoSideBars && originX > 0 && originY == 0 && rect == new Vector4(0, 0, 1, 1)) { vx = 0; vw = width + 2 * originX; }
+        bool full = vx == 0 && vy == 0 && vw == width + 2 * originX && vh == height + 2 * originY;
         // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
         // A solid background over the whole window is the clear itself: the same picture as black
         // plus a blended rectangle, without filling every pixel twice.
