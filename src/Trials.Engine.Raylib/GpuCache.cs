@@ -181,7 +181,7 @@ sealed unsafe class GpuCache : IDisposable
         return true;
     }
 
-    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    static byte B(float f) => Trials.Engine.Color.ChannelToByte(f);
 
     static void Unload(MeshEntry e)
     {

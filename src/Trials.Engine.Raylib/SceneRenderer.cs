@@ -300,9 +300,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     void CollectAndDrawOpaque(Camera cam)
     {
         var mask = cam.CullingMask;
-        var list = _world._meshes;
+        var list = _world.MeshRendererSpan;
         _sortedCount = 0;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
             var mesh = r.Mesh;
@@ -321,8 +321,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             BatchFor(KeyFor(mesh, mat)).Add(Pack(world, mat.Color));
         }
-        var sprites = _world._sprites;
-        for (int i = 0; i < sprites.Count; i++)
+        var sprites = _world.SpriteSpan;
+        for (int i = 0; i < sprites.Length; i++)
         {
             var s = sprites[i];
             if (!mask.Contains(s.GameObject.Layer)) continue;
@@ -449,11 +449,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawParticles(Camera cam)
     {
-        var list = _world._particles;
-        if (list.Count == 0) return;
+        var list = _world.ParticleSystemSpan;
+        if (list.Length == 0) return;
         var mask = cam.CullingMask;
         bool anyQuads = false;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
             if (ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
@@ -479,7 +479,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
             if (ps.Kind != ParticleKind.Quad || ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
@@ -505,13 +505,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawTexts(Camera cam)
     {
-        var list = _world._texts;
-        if (list.Count == 0) return;
+        var list = _world.TextSpan;
+        if (list.Length == 0) return;
         var mask = cam.CullingMask;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
             var tm = list[i];
             if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer)) continue;
@@ -583,8 +583,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A colour blended over black, as the clear it replaces would have shown it.</summary>
     static EColor OverBlack(EColor c) => new(c.R * c.A, c.G * c.A, c.B * c.A, 1f);
 
-    static RColor ToRl(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
-    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    static RColor ToRl(EColor c) => RaylibColor.From(c);
 
     public void Dispose()
     {

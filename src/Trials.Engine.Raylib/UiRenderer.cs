@@ -53,7 +53,7 @@ public sealed class UiRenderer
         Begin();
         for (int i = 0; i < _list.Count; i++)
         {
-            var canvas = _list[i]._drawCanvas;
+            var canvas = _list[i].DrawCanvas;
             if (canvas != null && canvas.RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(canvas.WorldCamera, camera))
                 DrawGraphic(_list[i]);
         }
@@ -70,7 +70,7 @@ public sealed class UiRenderer
         _drawnCameras = drawnCameras;
         Begin();
         for (int i = 0; i < _list.Count; i++)
-            if (!DrawnWithCamera(_list[i]._drawCanvas)) DrawGraphic(_list[i]);
+            if (!DrawnWithCamera(_list[i].DrawCanvas)) DrawGraphic(_list[i]);
         End();
         _list = null;
     }
@@ -340,6 +340,5 @@ public sealed class UiRenderer
         }
     }
 
-    static RColor ToRl(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
-    static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    static RColor ToRl(EColor c) => RaylibColor.From(c);
 }

@@ -30,6 +30,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>A channel (0..1, anything else clamped) as the byte pictures and the GPU store.</summary>
+    public static byte ChannelToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+
     /// <summary>Parse "#RGB", "#RRGGBB" or "#RRGGBBAA" (the '#' optional), or a few colour names.</summary>
     public static bool TryParseHtml(string s, out Color c)
     {

@@ -21,6 +21,13 @@ public sealed class RenderWorld
     public IReadOnlyList<TextMesh> Texts => _texts;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
 
+    // The live lists for the backend's draw loops, without a copy or an interface call per item.
+    // Read them within one draw; they change as components come and go.
+    public ReadOnlySpan<MeshRenderer> MeshRendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_meshes);
+    public ReadOnlySpan<SpriteRenderer> SpriteSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites);
+    public ReadOnlySpan<TextMesh> TextSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texts);
+    public ReadOnlySpan<ParticleSystem> ParticleSystemSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
+
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first (the order they draw in).</summary>
     public IReadOnlyList<Camera> Cameras
     {

@@ -22,7 +22,7 @@ public sealed class Texture2D
     {
         if ((uint)x >= Width || (uint)y >= Height) return;
         int i = (y * Width + x) * 4;
-        Pixels[i] = ToByte(c.R); Pixels[i + 1] = ToByte(c.G); Pixels[i + 2] = ToByte(c.B); Pixels[i + 3] = ToByte(c.A);
+        Pixels[i] = Color.ChannelToByte(c.R); Pixels[i + 1] = Color.ChannelToByte(c.G); Pixels[i + 2] = Color.ChannelToByte(c.B); Pixels[i + 3] = Color.ChannelToByte(c.A);
     }
 
     public Color GetPixel(int x, int y)
@@ -39,5 +39,4 @@ public sealed class Texture2D
 
     public void Apply() => Version++;
 
-    static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }

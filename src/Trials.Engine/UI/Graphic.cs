@@ -8,6 +8,8 @@ public abstract class Graphic : Behaviour
     RectTransform _rect;
     internal Selectable _tintOwner;
     internal Canvas _drawCanvas;
+    /// <summary>The canvas this graphic is drawn with this frame (set by the UI's draw list).</summary>
+    public Canvas DrawCanvas => _drawCanvas;
     internal float _drawAlpha = 1f;
     internal bool _drawBlocks = true;
 
