@@ -32,6 +32,9 @@ public static class RunnerTrackBuilder
         public Color StopB = Color.FromBytes(40, 40, 48);
     }
 
+    /// <summary>The end banner below the runner's final point, so the last pose stays in view.</summary>
+    public static Scenes.Place EndBannerPlace => UiKit.Box(50, 600, 440, 90);
+
     /// <summary>X of the middle of lane i (0 is the left lane).</summary>
     public static float LaneX(int i) => (i - (LaneCount - 1) / 2f) * LaneWidth;
 
@@ -41,6 +44,20 @@ public static class RunnerTrackBuilder
     /// </summary>
     public static CameraRig Camera(float distance, float height, float tilt, Color sky)
         => ChallengeStage.Rig(new Vector3(0, 0, -distance), new Vector3(0, height, 0), new Vector3(tilt, 0, 0), sky, 60f, 160f);
+
+    /// <summary>
+    /// A primitive in a colour at a local place and size: the props' building block. Small balls
+    /// take the figures' coarser ball, which looks the same at their size for half the triangles.
+    /// </summary>
+    public static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Color colour)
+    {
+        var go = Primitives.Create(type, name, parent, CharacterBuilder.MaterialFor(colour));
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalScale = localScale;
+        if (type == PrimitiveType.Sphere && MathF.Max(localScale.X, MathF.Max(localScale.Y, localScale.Z)) < 0.5f)
+            go.GetComponent<MeshRenderer>().Mesh = CharacterMeshes.Ball;
+        return go;
+    }
 
     /// <summary>
     /// The track from <paramref name="startZ"/> to <paramref name="endZ"/>, the stop line at

@@ -93,13 +93,6 @@ public static class BurgerRunSceneBuilder
         ChallengeStage.Block("Tiles", new Vector3(0, 0.012f, (from + to) / 2f), new Vector3(2f * RunnerTrackBuilder.HalfWidth, 0.01f, length), mat, null, false);
     }
 
-    static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Color colour)
-    {
-        var go = Primitives.Create(type, name, parent, CharacterBuilder.MaterialFor(colour));
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = localScale;
-        return go;
-    }
 
     /// <summary>Giant ketchup and mustard bottles along both sides.</summary>
     static void Scenery()
@@ -113,10 +106,10 @@ public static class BurgerRunSceneBuilder
                 var bottle = new GameObject("Bottle", root).Transform;
                 bottle.Position = new Vector3(side * (RunnerTrackBuilder.HalfWidth + 3.4f + (n % 2) * 0.9f), 0, z + side * 3f);
                 var colour = (n + (side < 0 ? 0 : 1)) % 2 == 0 ? Ketchup : Mustard;
-                Part(PrimitiveType.Cylinder, "Bottle", bottle, new Vector3(0, 1.6f, 0), new Vector3(1.2f, 1.6f, 1.2f), colour);
-                Part(PrimitiveType.Sphere, "Shoulder", bottle, new Vector3(0, 3.2f, 0), new Vector3(1.2f, 0.7f, 1.2f), colour);
-                Part(PrimitiveType.Cone, "Cap", bottle, new Vector3(0, 3.85f, 0), new Vector3(0.45f, 0.6f, 0.45f), Color.White);
-                Part(PrimitiveType.Cylinder, "Label", bottle, new Vector3(0, 1.5f, 0), new Vector3(1.24f, 0.4f, 1.24f), Color.White);
+                RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Bottle", bottle, new Vector3(0, 1.6f, 0), new Vector3(1.2f, 1.6f, 1.2f), colour);
+                RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Shoulder", bottle, new Vector3(0, 3.2f, 0), new Vector3(1.2f, 0.7f, 1.2f), colour);
+                RunnerTrackBuilder.Part(PrimitiveType.Cone, "Cap", bottle, new Vector3(0, 3.85f, 0), new Vector3(0.45f, 0.6f, 0.45f), Color.White);
+                RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Label", bottle, new Vector3(0, 1.5f, 0), new Vector3(1.24f, 0.4f, 1.24f), Color.White);
                 n++;
             }
         }
@@ -127,15 +120,15 @@ public static class BurgerRunSceneBuilder
     {
         var b = new GameObject(name, parent).Transform;
         b.LocalScale = new Vector3(scale);
-        Part(PrimitiveType.Cylinder, "BunBottom", b, new Vector3(0, 0.06f, 0), new Vector3(0.74f, 0.06f, 0.74f), Bun);
-        Part(PrimitiveType.Cylinder, "Patty", b, new Vector3(0, 0.17f, 0), new Vector3(0.8f, 0.06f, 0.8f), Patty);
-        var cheese = Part(PrimitiveType.Cube, "Cheese", b, new Vector3(0, 0.24f, 0), new Vector3(0.72f, 0.03f, 0.72f), Cheese);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "BunBottom", b, new Vector3(0, 0.06f, 0), new Vector3(0.74f, 0.06f, 0.74f), Bun);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Patty", b, new Vector3(0, 0.17f, 0), new Vector3(0.8f, 0.06f, 0.8f), Patty);
+        var cheese = RunnerTrackBuilder.Part(PrimitiveType.Cube, "Cheese", b, new Vector3(0, 0.24f, 0), new Vector3(0.72f, 0.03f, 0.72f), Cheese);
         cheese.Transform.LocalEulerAngles = new Vector3(0, 45f, 0);
-        Part(PrimitiveType.Cylinder, "Lettuce", b, new Vector3(0, 0.28f, 0), new Vector3(0.84f, 0.025f, 0.84f), Lettuce);
-        Part(PrimitiveType.Sphere, "BunTop", b, new Vector3(0, 0.36f, 0), new Vector3(0.78f, 0.42f, 0.78f), BunTop);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Lettuce", b, new Vector3(0, 0.28f, 0), new Vector3(0.84f, 0.025f, 0.84f), Lettuce);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "BunTop", b, new Vector3(0, 0.36f, 0), new Vector3(0.78f, 0.42f, 0.78f), BunTop);
         (float x, float z)[] seeds = { (0.12f, 0.1f), (-0.14f, 0.05f), (0.02f, -0.16f), (-0.04f, 0.2f) };
         foreach (var (x, z) in seeds)
-            Part(PrimitiveType.Sphere, "Seed", b, new Vector3(x, 0.54f, z), new Vector3(0.07f, 0.03f, 0.05f), Seed);
+            RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Seed", b, new Vector3(x, 0.54f, z), new Vector3(0.07f, 0.03f, 0.05f), Seed);
         return b;
     }
 
@@ -143,14 +136,14 @@ public static class BurgerRunSceneBuilder
     static Transform BroccoliHead(string name, Transform parent)
     {
         var b = new GameObject(name, parent).Transform;
-        Part(PrimitiveType.Cylinder, "Stem", b, new Vector3(0, 0.22f, 0), new Vector3(0.22f, 0.22f, 0.22f), Stem);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Stem", b, new Vector3(0, 0.22f, 0), new Vector3(0.22f, 0.22f, 0.22f), Stem);
         (float x, float y, float z, float s, bool dark)[] florets =
         {
             (0f, 0.62f, 0f, 0.46f, false), (-0.2f, 0.52f, 0.05f, 0.34f, true), (0.2f, 0.54f, -0.02f, 0.36f, true),
             (0.02f, 0.5f, 0.2f, 0.32f, true), (0f, 0.52f, -0.2f, 0.32f, false),
         };
         foreach (var (x, y, z, s, dark) in florets)
-            Part(PrimitiveType.Sphere, "Floret", b, new Vector3(x, y, z), new Vector3(s), dark ? BroccoliDark : Broccoli);
+            RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Floret", b, new Vector3(x, y, z), new Vector3(s), dark ? BroccoliDark : Broccoli);
         return b;
     }
 
@@ -216,7 +209,7 @@ public static class BurgerRunSceneBuilder
         flag.Alignment = TextAnchor.MiddleLeft;
         flag.RaycastTarget = false;
 
-        level.Banner = ChallengeHud.EndBanner(c, ChallengeHud.EndBannerPlace, Palette.Green);
+        level.Banner = ChallengeHud.EndBanner(c, RunnerTrackBuilder.EndBannerPlace, Palette.Green);
         RunnerTrackBuilder.SteerZone(c);
         return canvas;
     }

@@ -122,13 +122,6 @@ public static class CookieRunnerSceneBuilder
 
     // ---- world ----
 
-    static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Color colour)
-    {
-        var go = Primitives.Create(type, name, parent, CharacterBuilder.MaterialFor(colour));
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = localScale;
-        return go;
-    }
 
     /// <summary>Giant lollipops along both sides, so the track reads as a sweet shop's.</summary>
     static void Scenery()
@@ -142,10 +135,10 @@ public static class CookieRunnerSceneBuilder
             {
                 var pop = new GameObject("Lollipop", root).Transform;
                 pop.Position = new Vector3(side * (RunnerTrackBuilder.HalfWidth + 3.2f + (n % 3) * 0.8f), 0, z + side * 2f);
-                Part(PrimitiveType.Cylinder, "Stick", pop, new Vector3(0, 1.5f, 0), new Vector3(0.18f, 1.5f, 0.18f), Color.White);
-                var candy = Part(PrimitiveType.Cylinder, "Candy", pop, new Vector3(0, 3.4f, 0), new Vector3(1.8f, 0.2f, 1.8f), pops[n % pops.Length]);
+                RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Stick", pop, new Vector3(0, 1.5f, 0), new Vector3(0.18f, 1.5f, 0.18f), Color.White);
+                var candy = RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Candy", pop, new Vector3(0, 3.4f, 0), new Vector3(1.8f, 0.2f, 1.8f), pops[n % pops.Length]);
                 candy.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
-                Part(PrimitiveType.Cylinder, "Swirl", candy.Transform, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.1f, 0.55f), Color.White);
+                RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Swirl", candy.Transform, new Vector3(0, 1.05f, 0), new Vector3(0.55f, 0.1f, 0.55f), Color.White);
                 n++;
             }
         }
@@ -178,14 +171,9 @@ public static class CookieRunnerSceneBuilder
         trigger.IsTrigger = true;
         var disc = Primitives.Create(PrimitiveType.Cylinder, GenerateCookies.DoughPart, root.Transform, dough);
         disc.Transform.LocalScale = new Vector3(0.03f, 0.0014f, 0.03f);
-        var icing = CharacterBuilder.MaterialFor(Icing);
         (float x, float z)[] dots = { (0.006f, 0.004f), (-0.006f, 0.005f), (0.001f, -0.007f), (-0.002f, 0.0f) };
         foreach (var (x, z) in dots)
-        {
-            var dot = Primitives.Create(PrimitiveType.Sphere, "Icing", root.Transform, icing);
-            dot.Transform.LocalPosition = new Vector3(x, 0.0014f, z);
-            dot.Transform.LocalScale = new Vector3(0.005f, 0.0018f, 0.005f);
-        }
+            RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Icing", root.Transform, new Vector3(x, 0.0014f, z), new Vector3(0.005f, 0.0018f, 0.005f), Icing);
         return root;
     }
 
@@ -195,10 +183,10 @@ public static class CookieRunnerSceneBuilder
         var (name, layout) = Shapes[index];
         var shape = new GameObject("Target" + name);
         shape.Transform.Position = at;
-        Part(PrimitiveType.Cube, "Board", shape.Transform, new Vector3(0, BoardY, 0.2f), new Vector3(3f, 2.1f, 0.16f), Wood);
-        Part(PrimitiveType.Cube, "Frame", shape.Transform, new Vector3(0, BoardY, 0.26f), new Vector3(3.2f, 2.3f, 0.1f), WoodDark);
-        Part(PrimitiveType.Cube, "LegL", shape.Transform, new Vector3(-1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
-        Part(PrimitiveType.Cube, "LegR", shape.Transform, new Vector3(1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Board", shape.Transform, new Vector3(0, BoardY, 0.2f), new Vector3(3f, 2.1f, 0.16f), Wood);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Frame", shape.Transform, new Vector3(0, BoardY, 0.26f), new Vector3(3.2f, 2.3f, 0.1f), WoodDark);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "LegL", shape.Transform, new Vector3(-1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "LegR", shape.Transform, new Vector3(1.2f, 0.25f, 0.25f), new Vector3(0.16f, 0.5f, 0.16f), WoodDark);
 
         var slots = new CookyCollide[layout.Length];
         for (int i = 0; i < layout.Length; i++)
@@ -214,11 +202,11 @@ public static class CookieRunnerSceneBuilder
             var disc = Primitives.Create(PrimitiveType.Cylinder, "Disc", slot.Transform, kinds[kind]);
             disc.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
             disc.Transform.LocalScale = new Vector3(0.7f, 0.05f, 0.7f);
-            var ring = Part(PrimitiveType.Cylinder, "Ring", slot.Transform, new Vector3(0, 0, 0.02f), new Vector3(0.82f, 0.04f, 0.82f), Cream);
+            var ring = RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Ring", slot.Transform, new Vector3(0, 0, 0.02f), new Vector3(0.82f, 0.04f, 0.82f), Cream);
             ring.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
             var number = new GameObject("Number", slot.Transform);
+            // on the face the runner sees
             number.Transform.LocalPosition = new Vector3(0, 0, -0.07f);
-            number.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
             var text = number.AddComponent<TextMesh>();
             text.Text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.Color = Color.White;
@@ -328,7 +316,7 @@ public static class CookieRunnerSceneBuilder
         for (int i = 1; i < 4; i++)
             Panel(back.Transform, "Notch" + i, Box(6 + 380f * i / 4f - 1.5f, 8, 3, 32), Palette.Ink with { A = 0.45f }).RaycastTarget = false;
 
-        level.Banner = ChallengeHud.EndBanner(c, ChallengeHud.EndBannerPlace, Palette.Green);
+        level.Banner = ChallengeHud.EndBanner(c, RunnerTrackBuilder.EndBannerPlace, Palette.Green);
         RunnerTrackBuilder.SteerZone(c);
         return canvas;
     }

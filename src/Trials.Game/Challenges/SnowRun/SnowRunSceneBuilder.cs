@@ -139,13 +139,6 @@ public static class SnowRunSceneBuilder
         return worn;
     }
 
-    static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 localPosition, Vector3 localScale, Color colour)
-    {
-        var go = Primitives.Create(type, name, parent, CharacterBuilder.MaterialFor(colour));
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = localScale;
-        return go;
-    }
 
     static GameObject Group(string name, Transform parent) => new(name, parent);
 
@@ -155,34 +148,34 @@ public static class SnowRunSceneBuilder
         for (int i = 0; i < count; i++)
         {
             float t = 2f * MathF.PI * i / count;
-            Part(PrimitiveType.Sphere, "Bead", parent, new Vector3(MathF.Cos(t) * rx, 0, MathF.Sin(t) * rz), new Vector3(size), i % 2 == 0 ? a : b);
+            RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Bead", parent, new Vector3(MathF.Cos(t) * rx, 0, MathF.Sin(t) * rz), new Vector3(size), i % 2 == 0 ? a : b);
         }
     }
 
     static GameObject WoolHat(Transform parent)
     {
         var g = Group("WoolHat", parent);
-        Part(PrimitiveType.Sphere, "Crown", g.Transform, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f), Knit);
-        Part(PrimitiveType.Cylinder, "Band", g.Transform, new Vector3(0, -0.06f, 0), new Vector3(0.41f, 0.04f, 0.41f), KnitWhite);
-        Part(PrimitiveType.Sphere, "PomPom", g.Transform, new Vector3(0, 0.16f, 0), new Vector3(0.13f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Crown", g.Transform, Vector3.Zero, new Vector3(0.4f, 0.3f, 0.4f), Knit);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Band", g.Transform, new Vector3(0, -0.06f, 0), new Vector3(0.41f, 0.04f, 0.41f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "PomPom", g.Transform, new Vector3(0, 0.16f, 0), new Vector3(0.13f), KnitWhite);
         return g;
     }
 
     static GameObject StrawHat(Transform parent)
     {
         var g = Group("StrawHat", parent);
-        Part(PrimitiveType.Cylinder, "Brim", g.Transform, Vector3.Zero, new Vector3(0.74f, 0.012f, 0.74f), Straw);
-        Part(PrimitiveType.Cylinder, "Crown", g.Transform, new Vector3(0, 0.07f, 0), new Vector3(0.36f, 0.07f, 0.36f), Straw);
-        Part(PrimitiveType.Cylinder, "Ribbon", g.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.37f, 0.025f, 0.37f), FlowerPink);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Brim", g.Transform, Vector3.Zero, new Vector3(0.74f, 0.012f, 0.74f), Straw);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Crown", g.Transform, new Vector3(0, 0.07f, 0), new Vector3(0.36f, 0.07f, 0.36f), Straw);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Ribbon", g.Transform, new Vector3(0, 0.03f, 0), new Vector3(0.37f, 0.025f, 0.37f), FlowerPink);
         return g;
     }
 
     static GameObject Scarf(Transform parent)
     {
         var g = Group("Scarf", parent);
-        Part(PrimitiveType.Cylinder, "Wrap", g.Transform, Vector3.Zero, new Vector3(0.33f, 0.055f, 0.28f), Knit);
-        Part(PrimitiveType.Cylinder, "Stripe", g.Transform, Vector3.Zero, new Vector3(0.335f, 0.015f, 0.285f), KnitWhite);
-        Part(PrimitiveType.Cube, "Tail", g.Transform, new Vector3(0.08f, -0.16f, 0.15f), new Vector3(0.09f, 0.28f, 0.03f), Knit);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Wrap", g.Transform, Vector3.Zero, new Vector3(0.33f, 0.055f, 0.28f), Knit);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Stripe", g.Transform, Vector3.Zero, new Vector3(0.335f, 0.015f, 0.285f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Tail", g.Transform, new Vector3(0.08f, -0.16f, 0.15f), new Vector3(0.09f, 0.28f, 0.03f), Knit);
         return g;
     }
 
@@ -196,11 +189,11 @@ public static class SnowRunSceneBuilder
     static GameObject Coat(Transform parent)
     {
         var g = Group("Coat", parent);
-        Part(PrimitiveType.Cube, "Body", g.Transform, Vector3.Zero, new Vector3(0.45f, 0.54f, 0.31f), CoatBlue);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Body", g.Transform, Vector3.Zero, new Vector3(0.45f, 0.54f, 0.31f), CoatBlue);
         for (int i = 0; i < 2; i++)
-            Part(PrimitiveType.Cube, "Quilt", g.Transform, new Vector3(0, -0.12f + 0.2f * i, 0), new Vector3(0.46f, 0.02f, 0.32f), Color.FromBytes(28, 64, 150));
-        Part(PrimitiveType.Cylinder, "Collar", g.Transform, new Vector3(0, 0.28f, 0), new Vector3(0.34f, 0.05f, 0.28f), KnitWhite);
-        Part(PrimitiveType.Cube, "Zip", g.Transform, new Vector3(0, 0, 0.157f), new Vector3(0.03f, 0.5f, 0.01f), Color.FromBytes(220, 220, 230));
+            RunnerTrackBuilder.Part(PrimitiveType.Cube, "Quilt", g.Transform, new Vector3(0, -0.12f + 0.2f * i, 0), new Vector3(0.46f, 0.02f, 0.32f), Color.FromBytes(28, 64, 150));
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Collar", g.Transform, new Vector3(0, 0.28f, 0), new Vector3(0.34f, 0.05f, 0.28f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Zip", g.Transform, new Vector3(0, 0, 0.157f), new Vector3(0.03f, 0.5f, 0.01f), Color.FromBytes(220, 220, 230));
         return g;
     }
 
@@ -214,34 +207,34 @@ public static class SnowRunSceneBuilder
     static GameObject Mitten(Transform parent)
     {
         var g = Group("Mitten", parent);
-        Part(PrimitiveType.Sphere, "Hand", g.Transform, Vector3.Zero, new Vector3(0.15f, 0.17f, 0.14f), MittenBlue);
-        Part(PrimitiveType.Sphere, "Thumb", g.Transform, new Vector3(0.04f, 0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.06f), MittenBlue);
-        Part(PrimitiveType.Cylinder, "Cuff", g.Transform, new Vector3(0, 0.08f, 0), new Vector3(0.15f, 0.03f, 0.15f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Hand", g.Transform, Vector3.Zero, new Vector3(0.15f, 0.17f, 0.14f), MittenBlue);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Thumb", g.Transform, new Vector3(0.04f, 0.02f, 0.06f), new Vector3(0.06f, 0.08f, 0.06f), MittenBlue);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Cuff", g.Transform, new Vector3(0, 0.08f, 0), new Vector3(0.15f, 0.03f, 0.15f), KnitWhite);
         return g;
     }
 
     static GameObject Armband(Transform parent)
     {
         var g = Group("Armband", parent);
-        Part(PrimitiveType.Cylinder, "Band", g.Transform, Vector3.Zero, new Vector3(0.21f, 0.07f, 0.21f), Floaty);
-        Part(PrimitiveType.Cylinder, "Stripe", g.Transform, Vector3.Zero, new Vector3(0.215f, 0.02f, 0.215f), Color.White);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Band", g.Transform, Vector3.Zero, new Vector3(0.21f, 0.07f, 0.21f), Floaty);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Stripe", g.Transform, Vector3.Zero, new Vector3(0.215f, 0.02f, 0.215f), Color.White);
         return g;
     }
 
     static GameObject Boot(Transform parent)
     {
         var g = Group("Boot", parent);
-        Part(PrimitiveType.Cube, "Leg", g.Transform, Vector3.Zero, new Vector3(0.19f, 0.24f, 0.19f), Leather);
-        Part(PrimitiveType.Cube, "Toe", g.Transform, new Vector3(0, -0.08f, 0.08f), new Vector3(0.18f, 0.09f, 0.16f), Leather);
-        Part(PrimitiveType.Cylinder, "Fur", g.Transform, new Vector3(0, 0.12f, 0), new Vector3(0.21f, 0.04f, 0.21f), KnitWhite);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Leg", g.Transform, Vector3.Zero, new Vector3(0.19f, 0.24f, 0.19f), Leather);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Toe", g.Transform, new Vector3(0, -0.08f, 0.08f), new Vector3(0.18f, 0.09f, 0.16f), Leather);
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Fur", g.Transform, new Vector3(0, 0.12f, 0), new Vector3(0.21f, 0.04f, 0.21f), KnitWhite);
         return g;
     }
 
     static GameObject FlipFlop(Transform parent)
     {
         var g = Group("FlipFlop", parent);
-        Part(PrimitiveType.Cube, "Sole", g.Transform, Vector3.Zero, new Vector3(0.16f, 0.025f, 0.3f), FlipBlue);
-        Part(PrimitiveType.Cube, "Strap", g.Transform, new Vector3(0, 0.03f, 0.04f), new Vector3(0.14f, 0.03f, 0.03f), FlowerYellow);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Sole", g.Transform, Vector3.Zero, new Vector3(0.16f, 0.025f, 0.3f), FlipBlue);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Strap", g.Transform, new Vector3(0, 0.03f, 0.04f), new Vector3(0.14f, 0.03f, 0.03f), FlowerYellow);
         return g;
     }
 
@@ -279,7 +272,7 @@ public static class SnowRunSceneBuilder
         var look = piece.Make(holder.Transform);
         look.Transform.LocalScale = new Vector3(piece.PickupScale);
         // a soft glow disc under it: warm pieces on gold, summer ones on pale blue
-        var disc = Part(PrimitiveType.Cylinder, "Glow", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.01f, 0.9f), warm ? Palette.Gold : Color.FromBytes(180, 220, 250));
+        var disc = RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Glow", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.01f, 0.9f), warm ? Palette.Gold : Color.FromBytes(180, 220, 250));
         _ = disc;
         return go;
     }
@@ -295,12 +288,12 @@ public static class SnowRunSceneBuilder
                 var tree = new GameObject("Pine", root).Transform;
                 tree.Position = new Vector3(side * (RunnerTrackBuilder.HalfWidth + 2.8f + (n % 3) * 1.1f), 0, z + side * 1.5f);
                 float s = 0.9f + (n % 4) * 0.15f;
-                Part(PrimitiveType.Cylinder, "Trunk", tree, new Vector3(0, 0.5f * s, 0), new Vector3(0.3f * s, 0.5f * s, 0.3f * s), Trunk);
+                RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Trunk", tree, new Vector3(0, 0.5f * s, 0), new Vector3(0.3f * s, 0.5f * s, 0.3f * s), Trunk);
                 for (int k = 0; k < 3; k++)
                 {
                     float y = (1.2f + k * 0.9f) * s, w = (2.2f - k * 0.55f) * s;
-                    Part(PrimitiveType.Cone, "Needles", tree, new Vector3(0, y, 0), new Vector3(w, 1.2f * s, w), Pine);
-                    Part(PrimitiveType.Cone, "SnowCap", tree, new Vector3(0, y + 0.35f * s, 0), new Vector3(w * 0.55f, 0.5f * s, w * 0.55f), Snow);
+                    RunnerTrackBuilder.Part(PrimitiveType.Cone, "Needles", tree, new Vector3(0, y, 0), new Vector3(w, 1.2f * s, w), Pine);
+                    RunnerTrackBuilder.Part(PrimitiveType.Cone, "SnowCap", tree, new Vector3(0, y + 0.35f * s, 0), new Vector3(w * 0.55f, 0.5f * s, w * 0.55f), Snow);
                 }
                 n++;
             }
@@ -312,10 +305,10 @@ public static class SnowRunSceneBuilder
         var cabin = new GameObject("Cabin").Transform;
         cabin.Position = at;
         cabin.EulerAngles = new Vector3(0, -15f, 0);
-        Part(PrimitiveType.Cube, "Walls", cabin, new Vector3(0, 1.3f, 0), new Vector3(4f, 2.6f, 3f), Color.FromBytes(150, 96, 60));
-        var roofL = Part(PrimitiveType.Cube, "RoofL", cabin, new Vector3(-1.05f, 3.25f, 0), new Vector3(2.5f, 0.25f, 3.4f), Snow);
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Walls", cabin, new Vector3(0, 1.3f, 0), new Vector3(4f, 2.6f, 3f), Color.FromBytes(150, 96, 60));
+        var roofL = RunnerTrackBuilder.Part(PrimitiveType.Cube, "RoofL", cabin, new Vector3(-1.05f, 3.25f, 0), new Vector3(2.5f, 0.25f, 3.4f), Snow);
         roofL.Transform.LocalEulerAngles = new Vector3(0, 0, 35f);
-        var roofR = Part(PrimitiveType.Cube, "RoofR", cabin, new Vector3(1.05f, 3.25f, 0), new Vector3(2.5f, 0.25f, 3.4f), Snow);
+        var roofR = RunnerTrackBuilder.Part(PrimitiveType.Cube, "RoofR", cabin, new Vector3(1.05f, 3.25f, 0), new Vector3(2.5f, 0.25f, 3.4f), Snow);
         roofR.Transform.LocalEulerAngles = new Vector3(0, 0, -35f);
         var glow = new Material(Color.FromBytes(255, 200, 90), "cabin-window") { Unlit = true };
         foreach (float x in new[] { -1f, 1f })
@@ -324,18 +317,18 @@ public static class SnowRunSceneBuilder
             w.Transform.LocalPosition = new Vector3(x, 1.5f, -1.51f);
             w.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.02f);
         }
-        Part(PrimitiveType.Cube, "Door", cabin, new Vector3(0, 0.8f, -1.51f), new Vector3(0.8f, 1.6f, 0.03f), Color.FromBytes(100, 60, 36));
-        Part(PrimitiveType.Cube, "Chimney", cabin, new Vector3(1.2f, 3.8f, 0.6f), new Vector3(0.5f, 1.2f, 0.5f), Color.FromBytes(170, 80, 60));
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Door", cabin, new Vector3(0, 0.8f, -1.51f), new Vector3(0.8f, 1.6f, 0.03f), Color.FromBytes(100, 60, 36));
+        RunnerTrackBuilder.Part(PrimitiveType.Cube, "Chimney", cabin, new Vector3(1.2f, 3.8f, 0.6f), new Vector3(0.5f, 1.2f, 0.5f), Color.FromBytes(170, 80, 60));
     }
 
     static void Snowman(Vector3 at)
     {
         var s = new GameObject("Snowman").Transform;
         s.Position = at;
-        Part(PrimitiveType.Sphere, "Base", s, new Vector3(0, 0.6f, 0), new Vector3(1.2f), Snow);
-        Part(PrimitiveType.Sphere, "Middle", s, new Vector3(0, 1.45f, 0), new Vector3(0.85f), Snow);
-        Part(PrimitiveType.Sphere, "Head", s, new Vector3(0, 2.1f, 0), new Vector3(0.6f), Snow);
-        var nose = Part(PrimitiveType.Cone, "Nose", s, new Vector3(0, 2.1f, -0.38f), new Vector3(0.1f, 0.3f, 0.1f), Floaty);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Base", s, new Vector3(0, 0.6f, 0), new Vector3(1.2f), Snow);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Middle", s, new Vector3(0, 1.45f, 0), new Vector3(0.85f), Snow);
+        RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Head", s, new Vector3(0, 2.1f, 0), new Vector3(0.6f), Snow);
+        var nose = RunnerTrackBuilder.Part(PrimitiveType.Cone, "Nose", s, new Vector3(0, 2.1f, -0.38f), new Vector3(0.1f, 0.3f, 0.1f), Floaty);
         nose.Transform.LocalEulerAngles = new Vector3(-90f, 0, 0);
         var hat = WoolHat(s);
         hat.Transform.LocalPosition = new Vector3(0, 2.42f, 0);
@@ -388,7 +381,7 @@ public static class SnowRunSceneBuilder
         slider.Value = FullClock;
         run.TimerSlider = slider;
 
-        level.Banner = ChallengeHud.EndBanner(c, ChallengeHud.EndBannerPlace, Palette.Green);
+        level.Banner = ChallengeHud.EndBanner(c, RunnerTrackBuilder.EndBannerPlace, Palette.Green);
         RunnerTrackBuilder.SteerZone(c);
         return canvas;
     }
