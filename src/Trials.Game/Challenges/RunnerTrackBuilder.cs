@@ -167,6 +167,23 @@ public static class RunnerTrackBuilder
         return ps.GameObject;
     }
 
+    /// <summary>
+    /// The scene panel: a footer with the game's title pill and a one-line how-to. A picture may
+    /// take the footer's left <paramref name="left"/> units (the footer is the canvas's first child).
+    /// </summary>
+    public static GameObject ScenePanel(string canvasName, string title, Color colour, string hint, float left = 0f)
+    {
+        var canvas = ChallengeHud.Canvas(canvasName);
+        var footer = UiKit.Panel(canvas.Transform, "Footer", UiKit.Box(12, 812, 516, 136), Palette.Ink with { A = 0.7f }, Palette.Rounded);
+        footer.RaycastTarget = false;
+        float x = 16f + left, w = 484f - left;
+        ChallengeHud.Pill(footer.Transform, "Title", UiKit.Box(x + (w - 240f) / 2f, 14, 240, 40), title, colour, 24);
+        var text = UiKit.Label(footer.Transform, "Hint", UiKit.Box(x, 60, w, 70), hint, 22, Color.White);
+        text.Alignment = TextAnchor.UpperCenter;
+        text.RaycastTarget = false;
+        return canvas;
+    }
+
     /// <summary>A steering zone over the whole screen: drag anywhere, left and right steer.</summary>
     public static VirtualJoystick SteerZone(Transform canvas)
     {

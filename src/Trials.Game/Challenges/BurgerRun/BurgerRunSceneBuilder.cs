@@ -215,15 +215,5 @@ public static class BurgerRunSceneBuilder
     }
 
     static GameObject ScenePanel()
-    {
-        var canvas = ChallengeHud.Canvas("BurgerRunScenePanel");
-        var c = canvas.Transform;
-        var footer = Panel(c, "Footer", Box(12, 832, 516, 116), Palette.Ink with { A = 0.7f }, Palette.Rounded);
-        footer.RaycastTarget = false;
-        ChallengeHud.Pill(footer.Transform, "Title", Box(138, 10, 240, 40), "BURGER RUN", Palette.Orange, 24);
-        var hint = Label(footer.Transform, "Hint", Box(16, 56, 484, 56), "Fill the bar past <color=#FFD23F>FULL</color> by the finish. An empty bar is out!", 22, Color.White);
-        hint.Alignment = TextAnchor.UpperCenter;
-        hint.RaycastTarget = false;
-        return canvas;
-    }
+        => RunnerTrackBuilder.ScenePanel("BurgerRunScenePanel", "BURGER RUN", Palette.Orange, "Fill the bar past <color=#FFD23F>FULL</color> by the finish. An empty bar is out!");
 }

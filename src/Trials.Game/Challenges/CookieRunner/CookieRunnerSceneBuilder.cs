@@ -305,7 +305,7 @@ public static class CookieRunnerSceneBuilder
         card.RaycastTarget = false;
         gen.img2 = Panel(card.Transform, "Target", Box(6, 6, 92, 92), Color.White);
         gen.img2.RaycastTarget = false;
-        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 116, 392), "COLLECT IN ORDER  1 - 2 - 3", Palette.Ink with { A = 0.8f }, 22);
+        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 116, 392), "STACK THEM IN THE CARD'S ORDER", Palette.Ink with { A = 0.8f }, 22);
         var back = Panel(c, "Bar", ChallengeHud.RowBox(1, 116, 392), Palette.Ink with { A = 0.6f }, Palette.Pill);
         back.RaycastTarget = false;
         var fill = Panel(back.Transform, "Fill", Box(6, 6, 380, 36), Palette.Gold, Palette.Pill);
@@ -323,18 +323,13 @@ public static class CookieRunnerSceneBuilder
 
     static GameObject ScenePanel(GenerateCookies gen)
     {
-        var canvas = ChallengeHud.Canvas("CookieRunnerScenePanel");
-        var c = canvas.Transform;
-        var footer = Panel(c, "Footer", Box(12, 812, 516, 136), Palette.Ink with { A = 0.7f }, Palette.Rounded);
-        footer.RaycastTarget = false;
-        var card = Panel(footer.Transform, "Card", Box(12, 12, 112, 112), Color.White, Palette.Rounded);
+        var canvas = RunnerTrackBuilder.ScenePanel("CookieRunnerScenePanel", "COOKIE RUN", Palette.Pink,
+            "Stack the cookies in the card's order, then throw them at the board!", 118f);
+        var footer = canvas.Transform.GetChild(0);
+        var card = Panel(footer, "Card", Box(12, 12, 112, 112), Color.White, Palette.Rounded);
         card.RaycastTarget = false;
         gen.img1 = Panel(card.Transform, "Target", Box(6, 6, 100, 100), Color.White);
         gen.img1.RaycastTarget = false;
-        ChallengeHud.Pill(footer.Transform, "Title", Box(140, 12, 240, 40), "COOKIE RUN", Palette.Pink, 24);
-        var hint = Label(footer.Transform, "Hint", Box(140, 56, 364, 72), "Stack the cookies in the card's order, then throw them at the board!", 22, Color.White);
-        hint.Alignment = TextAnchor.UpperLeft;
-        hint.RaycastTarget = false;
         return canvas;
     }
 }

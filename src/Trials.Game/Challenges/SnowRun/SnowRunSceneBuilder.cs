@@ -387,15 +387,5 @@ public static class SnowRunSceneBuilder
     }
 
     static GameObject ScenePanel()
-    {
-        var canvas = ChallengeHud.Canvas("SnowRunScenePanel");
-        var c = canvas.Transform;
-        var footer = Panel(c, "Footer", Box(12, 832, 516, 116), Palette.Ink with { A = 0.7f }, Palette.Rounded);
-        footer.RaycastTarget = false;
-        ChallengeHud.Pill(footer.Transform, "Title", Box(138, 10, 240, 40), "SNOW RUN", Ice, 24);
-        var hint = Label(footer.Transform, "Hint", Box(16, 56, 484, 56), "Warm clothes refill the clock; summer ones only buy <color=#FFD23F>3 s</color>.", 22, Color.White);
-        hint.Alignment = TextAnchor.UpperCenter;
-        hint.RaycastTarget = false;
-        return canvas;
-    }
+        => RunnerTrackBuilder.ScenePanel("SnowRunScenePanel", "SNOW RUN", Ice, "Warm clothes refill the clock; summer ones only buy <color=#FFD23F>3 s</color>.");
 }
