@@ -261,6 +261,7 @@ public class HideRoundTests
         Assert.Equal(1, rig.Host.Log.Count("Level won"));
         Assert.Equal(0, rig.Host.Log.Count("Level lost"));
         Assert.True(Time.TimeSinceStart > 45f, "won on the clock");
+        Assert.True(rig.Game.Model.Cash > 0, "picked up coins where the seeker was far away");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarry.Cash;
 using Quarry.Managers;
 using Quarry.Unit;
 using Trials.Engine;
@@ -42,14 +43,18 @@ public sealed class HideRoundAutopilot
     private float _stuckFor;
     private Vector3 _lastPosition;
     private bool _holding;
+    private IReadOnlyList<CashView> _coins;
+    private const float MaxCoinWalk = 5f;
+    private const float SafeCoinDistance = 14f;
 
     /// <summary>Where the bot is heading now (for tests and the log).</summary>
     public Vector3 Goal => _goal;
     public bool HasGoal => _hasGoal;
 
-    /// <summary>One frame of play. The obstacle mask is what blocks the seeker's sight.</summary>
-    public void Step(GameManager game, int obstacleMask, float deltaTime)
+    /// <summary>One frame of play. The obstacle mask is what blocks the seeker's sight; coins, if given, are picked up when safe.</summary>
+    public void Step(GameManager game, int obstacleMask, float deltaTime, IReadOnlyList<CashView> coins = null)
     {
+        _coins = coins;
         if (game == null || game.IsGameOver || game.Player == null || game.Player.Model.IsCaught)
         {
             Release();
@@ -108,6 +113,30 @@ public sealed class HideRoundAutopilot
         else if (_mode == Mode.Rescue)
         {
             _hasGoal = false;
+        }
+
+        // A coin close by, with the seeker far from it, is picked up on the way.
+        if (!danger && Flat(player, seeker) > SafeCoinDistance && _coins != null)
+        {
+            CashView best = null;
+            float bestDistance = MaxCoinWalk;
+            foreach (var coin in _coins)
+            {
+                // still there: not shrinking away after being picked up
+                if (coin == null || coin.Transform.LocalScale.X < 0.99f || Tweens.IsTweening(coin.Transform))
+                    continue;
+                float d = Flat(coin.Position, player);
+                if (d < bestDistance && Flat(coin.Position, seeker) > SafeCoinDistance && Blocked(seeker, coin.Position, obstacleMask))
+                {
+                    best = coin;
+                    bestDistance = d;
+                }
+            }
+            if (best != null && SetGoal(player, new Vector3(best.Position.X, player.Y, best.Position.Z), SafeCoinDistance - 3f, seeker))
+            {
+                _mode = Mode.Rescue;
+                return;
+            }
         }
 
         // Keep the spot while it stays hidden and the seeker keeps away from it.

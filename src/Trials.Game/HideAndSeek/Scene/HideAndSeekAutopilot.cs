@@ -48,7 +48,8 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
                 _hideDecided = true;
                 if (!HideRound.LoseOnPurpose && HideLoseChance > 0f && Rand.Value < HideLoseChance) HideRound.LoseOnPurpose = true;
             }
-            HideRound.Step(manager, LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value, deltaTime);
+            var level = start.Context.Get<Quarry.Level.LevelView>();
+            HideRound.Step(manager, LayerMask.FromLayer(HideAndSeekSceneBuilder.ObstacleLayer).Value, deltaTime, level != null ? level.Cashes : null);
             return;
         }
         if (manager == null || manager.IsGameOver || Player == null || manager.Player is not PlayerController pc
