@@ -410,6 +410,7 @@ public static class HoneycombSceneBuilder
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
         banner = ChallengeHud.EndBanner(t, ChallengeHud.EndBannerPlace, Palette.Green);
+        ChallengeHud.ControlsHint(t, SceneName, "Drag the needle over the pieces\nor steer it: arrows, WASD, stick");
         return canvas;
     }
 

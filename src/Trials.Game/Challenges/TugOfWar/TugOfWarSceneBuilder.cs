@@ -319,6 +319,7 @@ public static class TugOfWarSceneBuilder
 
         var title = ChallengeHud.Pill(t, "Title", 0, 300f, "TUG OF WAR", Palette.Orange);
         banner = ChallengeHud.EndBanner(t, ChallengeHud.EndBannerPlace, PlayerLine);
+        ChallengeHud.ControlsHint(t, SceneName, "Tap, Space or the pad's A to pull\nKeep the bar in the white zone!");
 
         // the bar runs (and drains) from the scene's start, while its picture waits for the pull
         bar = new GameObject("PowerBar").AddComponent<SliderController>();
