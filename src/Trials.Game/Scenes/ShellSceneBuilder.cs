@@ -296,6 +296,10 @@ public static class ShellSceneBuilder
             var icon = Panel(btnGo.Transform, "Icon", Box(12, 10, 86, 86), Color.White, PlayerSkin.Textures[i]);
             Label(icon.Transform, "Name", Box(-12, 86, 110, 22), PlayerSkin.Names[i], 16, Palette.Ink);
             Panel(btnGo.Transform, "Lock", Box(66, 62, 44, 44), Color.White, Palette.LockIcon);
+            var equipped = Panel(btnGo.Transform, "Equipped", Box(4, -12, 102, 26), Palette.Green, Palette.Pill);
+            equipped.RaycastTarget = false;
+            Label(equipped.Transform, "Text", Box(0, 0, 102, 26), "EQUIPPED", 16, Color.White).RaycastTarget = false;
+            equipped.GameObject.SetActive(false);
             highlight.GameObject.SetActive(false);
             buttons[i] = btn;
         }

@@ -49,6 +49,29 @@ public sealed class ModelSelection : Behaviour
             btn.OnClick.AddListener(() => ChangePage(index));
         }
         ShowLocks();
+        ShowEquipped();
+    }
+
+    /// <summary>The skin the player wears carries the "EQUIPPED" tag; the others don't.</summary>
+    public void ShowEquipped()
+    {
+        int worn = PlayerPrefs.GetInt(SavedKeys.Mouse, 0);
+        for (int i = 0; i < selecteBtns.Length; i++)
+        {
+            if (selecteBtns[i] == null) continue;
+            var tag = selecteBtns[i].Transform.Find("Equipped");
+            if (tag != null) tag.GameObject.SetActive(i == worn);
+        }
+    }
+
+    /// <summary>A bought skin's cell pops, so the purchase is felt.</summary>
+    void Punch(int index)
+    {
+        if (index < 0 || index >= selecteBtns.Length || selecteBtns[index] == null) return;
+        var t = selecteBtns[index].Transform;
+        t.KillTweens(true);
+        t.LocalScale = new System.Numerics.Vector3(1.3f);
+        t.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2.5f);
     }
 
     /// <summary>Each skin's lock icon shows exactly while it is not owned.</summary>
@@ -100,6 +123,9 @@ public sealed class ModelSelection : Behaviour
         if (wallet < price)
         {
             Log.Write("Not Enough Coin");
+            // a shake says no without a word
+            if (Buy != null) { Buy.Transform.KillTweens(true); Buy.Transform.TweenShakePosition(0.4f, 14f, 20); }
+            if (PriceTxt != null) { PriceTxt.Transform.KillTweens(true); PriceTxt.Transform.TweenShakePosition(0.4f, 8f, 20); }
             return;
         }
         SoundManager.Instance.OrNull()?.PlaySingleSound(SoundIndex.CorrectPickup, false);
@@ -108,6 +134,7 @@ public sealed class ModelSelection : Behaviour
         // the bought skin's lock goes at once, not at the next launch
         ShowLocks();
         IsUnlock();
+        Punch(current_item);
     }
 
     /// <summary>
@@ -129,6 +156,7 @@ public sealed class ModelSelection : Behaviour
     public void Next()
     {
         PlayerPrefs.SetInt(SavedKeys.Mouse, current_item);
+        ShowEquipped();
         SceneHandler.Instance.OrNull()?.OpenShop(false);
     }
 

@@ -271,11 +271,15 @@ public class CoinAndShopTests
         for (int i = 1; i < counts.Count; i++) Assert.InRange(counts[i - 1] - counts[i], 0, 1);
         Assert.Equal(0, rig.Host.Prefs.GetInt("Coins", -1));
 
+        Assert.True(shop.selecteBtns[0].Transform.Find("Equipped").GameObject.ActiveSelf);
         rig.Press(shop.NextBtn);
         Assert.Equal(1, rig.Host.Prefs.GetInt("Mouse", 0));
         Assert.False(ShellRig.Shown(shop.GameObject));
         Assert.True(ShellRig.Shown(rig.Shell.ShopUI));
         Assert.Same(shop.texture[1], Trials.Game.Shell.PlayerSkin.Material.Texture);
+        // the worn skin carries the tag, and only it
+        for (int i = 0; i < shop.selecteBtns.Length; i++)
+            Assert.Equal(i == 1, shop.selecteBtns[i].Transform.Find("Equipped").GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -289,8 +293,14 @@ public class CoinAndShopTests
         var shop = rig.Shop;
         Assert.False(shop.CheckLock(1));
         rig.Press(shop.selecteBtns[1]);
+        var at = shop.Buy.Transform.Position;
         rig.Press(shop.Buy);
         Assert.True(rig.Host.Log.Contains("Not Enough Coin"));
+        // the button shakes its head, then settles where it was
+        rig.Host.Step(3);
+        Assert.True(System.Numerics.Vector3.Distance(at, shop.Buy.Transform.Position) > 0.5f, "shaking");
+        rig.Host.Advance(0.6f);
+        Assert.True(System.Numerics.Vector3.Distance(at, shop.Buy.Transform.Position) < 0.01f, "settled");
         Assert.Equal(wallet, rig.Wallet);
         Assert.True(ShellRig.Shown(shop.Buy.GameObject));
         Assert.True(shop.selecteBtns[1].Transform.GetChild(2).GameObject.ActiveSelf);
