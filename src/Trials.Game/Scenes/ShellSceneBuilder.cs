@@ -35,9 +35,9 @@ public static class ShellSceneBuilder
         if (rotation.Length == 0) throw new ArgumentException("the shell needs at least one challenge scene", nameof(rotation));
         PlayerSkin.Reset();
 
-        var sound = BuildSoundManager();
+        BuildSoundManager();
         BuildAdsManager();
-        var coins = BuildCoinManager();
+        BuildCoinManager();
 
         var root = new GameObject("SceneHandler");
         var shell = root.AddComponent<SceneHandler>();
@@ -158,7 +158,6 @@ public static class ShellSceneBuilder
             hidden.SetActive(false);
 
         if (autoplay) root.AddComponent<ShellAutopilot>();
-        _ = sound; _ = coins;
     }
 
     static SoundManager BuildSoundManager()
@@ -336,12 +335,11 @@ public static class ShellSceneBuilder
         var picker = Node(panel.Transform, "PickerWheel", Box(50, 240, 440, 440));
         Panel(picker.Transform, "Rim", Box(-14, -14, 468, 468), Palette.Gold, Palette.Disc);
         var circle = Node(picker.Transform, "WheelCircle", Box(0, 0, 440, 440));
-        var disc = Panel(circle.Transform, "Disc", Box(0, 0, 440, 440), Color.White, Palette.WheelDisc(WheelPrizes.Length, WheelColors));
+        Panel(circle.Transform, "Disc", Box(0, 0, 440, 440), Color.White, Palette.WheelDisc(WheelPrizes.Length, WheelColors));
         var lines = Node(circle.Transform, "Lines", Box(220, 220, 0, 0));
         var pieces = Node(circle.Transform, "Pieces", Box(220, 220, 0, 0));
         Panel(picker.Transform, "Hub", Box(180, 180, 80, 80), Palette.Card, Palette.Disc);
         Panel(picker.Transform, "Pointer", Box(190, -40, 60, 70), Color.White, Palette.PointerIcon);
-        _ = disc;
 
         // piece template: child 0 is the content (icon, amount), placed towards the rim at the top
         var pieceTemplate = TemplateNode("Piece", Box(0, 0, 0, 0));
@@ -413,10 +411,9 @@ public static class ShellSceneBuilder
         SetImage(bg, Palette.Ink with { A = 0.55f }, Palette.Pill);
         // child 0: where coins fly to; child 1: the number
         var point = Node(bar.Transform, "CoinPoint", Box(8, 6, 52, 52));
-        var label = Label(bar.Transform, "Count", Box(66, 8, 116, 48), "0", 34, Color.White);
+        Label(bar.Transform, "Count", Box(66, 8, 116, 48), "0", 34, Color.White);
         var icon = point.AddComponent<Image>();
         SetImage(icon, Color.White, Palette.CoinIcon);
-        _ = label;
         return bar;
     }
 }

@@ -20,14 +20,13 @@ public static class UiKit
     public static GameObject Canvas(Transform parent, string name, int order)
     {
         var go = new GameObject(name, parent);
-        var rt = go.AddComponent<RectTransform>();
+        go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Trials.Engine.Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = order;
         canvas.ScaleMode = UiScaleMode.ScaleWithScreenSize;
         canvas.ReferenceResolution = Reference;
         canvas.MatchWidthOrHeight = 0.5f;
-        _ = rt;
         return go;
     }
 
@@ -125,7 +124,7 @@ public static class UiKit
     public static Slider VolumeSlider(Transform parent, string name, Place p)
     {
         var go = Node(parent, name, p);
-        var back = Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), Palette.Ink with { A = 0.2f }, Palette.Pill);
+        Panel(go.Transform, "Background", Box(0, p.H * 0.3f, p.W, p.H * 0.4f), Palette.Ink with { A = 0.2f }, Palette.Pill);
         var fillArea = Node(go.Transform, "FillArea", Box(0, p.H * 0.3f, p.W, p.H * 0.4f));
         var fill = Panel(fillArea.Transform, "Fill", Stretch, Palette.Green, Palette.Pill);
         // the knob's centre runs from end to end of the track, so its slide area is inset by half a knob
@@ -141,7 +140,6 @@ public static class UiKit
         knob.Pivot = new Vector2(0.5f, 0.5f);
         knob.AnchoredPosition = Vector2.Zero;
         knob.SizeDelta = new Vector2(p.H, 0f);
-        _ = back;
         return s;
     }
 

@@ -49,7 +49,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <summary>Draws banners and overlays; the SDK object's own widgets unless replaced (null: no picture).</summary>
     internal IAdDisplay Display
     {
-        get { _ = Runner; return _display; }
+        get { EnsureRunner(); return _display; }
         set { _displaySet = true; _display = value; }
     }
 
@@ -77,6 +77,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public bool IsReachable => Settings.Reachable?.Invoke() ?? AdServices.IsReachable();
 
+    // the runner getter hooks this network to the current engine's SDK pump as it is read
+    void EnsureRunner() => Runner.OrNull();
+
     SdkRunner Runner
     {
         get
@@ -99,7 +102,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     }
 
     /// <summary>Hook the network to the current engine now (otherwise on first use).</summary>
-    public void Attach() => _ = Runner;
+    public void Attach() => EnsureRunner();
 
     public void Initialize(Action<InitializationStatus> onInitialized)
     {
