@@ -102,3 +102,31 @@ public class FloorDropByHandTests
         Assert.True(System.Numerics.Vector3.Distance(still, player.Transform.Position) < 0.3f);
     }
 }
+
+/// <summary>The other contestants on the timed floor.</summary>
+public class FloorRivalTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void Rivals_that_guess_wrong_drop_with_the_floor_and_never_decide_the_players_level(float mistake)
+    {
+        using var run = new ChallengeRun(FloorDropSceneBuilder.SceneName, FloorDropSceneBuilder.Build, 6);
+        var pilot = run.Find<FloorDropAutopilot>();
+        pilot.LoseChance = 0f;
+        var rivals = EngineObject.FindObjectsOfType<FloorRival>();
+        Assert.NotEmpty(rivals);
+        foreach (var r in rivals) r.mistake = mistake;
+        run.Shell.StartAction();
+        for (int i = 0; i < 60 * 9; i++)
+        {
+            pilot.AutopilotStep(run.Host.FrameTime);
+            run.Host.Step();
+        }
+        // after the first drop: the wrong guessers are down, the right ones stand, the player stands
+        Assert.All(rivals, r => Assert.Equal(mistake > 0.5f, r.IsOut));
+        Assert.False(run.Level.IsOver);
+        Assert.True(run.Find<PlayerMovement>().Transform.Position.Y > -0.3f);
+        Assert.Equal(0, run.Results.Endings);
+    }
+}
