@@ -45,6 +45,7 @@ public sealed class HoneycombAutopilot : Behaviour, ISceneAutopilot
         {
             _decided = true;
             if (LoseChance > 0f && Rand.Value < LoseChance) LoseOnPurpose = true;
+            if (LoseOnPurpose) Log.Write("Autoplay: losing this round on purpose");
         }
         if (_layout == null && !FindLayout()) { Release(); return; }
 

@@ -35,6 +35,7 @@ public sealed class TugOfWarAutopilot : Behaviour, ISceneAutopilot
         {
             _decided = true;
             if (LoseChance > 0f && Rand.Value < LoseChance) LoseOnPurpose = true;
+            if (LoseOnPurpose) Log.Write("Autoplay: losing this round on purpose");
         }
         if (LoseOnPurpose) { Bar.BotHeld = false; return; }
         // aim a little under the middle: a held pump overshoots by a frame or two
