@@ -128,7 +128,8 @@ public static class BurgerRunSceneBuilder
         RunnerTrackBuilder.Part(PrimitiveType.Sphere, "BunTop", b, new Vector3(0, 0.36f, 0), new Vector3(0.78f, 0.42f, 0.78f), BunTop);
         (float x, float z)[] seeds = { (0.12f, 0.1f), (-0.14f, 0.05f), (0.02f, -0.16f), (-0.04f, 0.2f) };
         foreach (var (x, z) in seeds)
-            RunnerTrackBuilder.Part(PrimitiveType.Sphere, "Seed", b, new Vector3(x, 0.54f, z), new Vector3(0.07f, 0.03f, 0.05f), Seed);
+            // a seed this small reads the same as a box: a dozen triangles instead of a ball's hundred
+            RunnerTrackBuilder.Part(PrimitiveType.Cube, "Seed", b, new Vector3(x, 0.545f, z), new Vector3(0.07f, 0.025f, 0.045f), Seed);
         return b;
     }
 
