@@ -150,9 +150,14 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
     {
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > FontFile.MaxBytes) return $"too large for a font ({length} bytes)";
-            return FontFile.Problem(File.ReadAllBytes(path));
+            // read at most one byte past the limit: a device such as /dev/zero never ends
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            var buffer = new byte[64 * 1024];
+            using var bytes = new MemoryStream();
+            int n;
+            while (bytes.Length <= FontFile.MaxBytes && (n = f.Read(buffer, 0, buffer.Length)) > 0) bytes.Write(buffer, 0, n);
+            if (bytes.Length > FontFile.MaxBytes) return "too large for a font";
+            return FontFile.Problem(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -85,6 +85,12 @@ public class FontFileTests : IDisposable
         Assert.Contains(said, e.Message);
     }
 
+    [LinuxTheory]
+    [InlineData("/dev/zero", "too large for a font")]
+    [InlineData("/dev/null", "too small")]
+    public void ADeviceIsReadOnlyUpToTheLimit(string path, string said)
+        => Assert.Contains(said, Assert.Throws<UsageException>(() => AppOptions.Parse(["--font", path])).Message);
+
     [Fact]
     public void AGoodFontIsTakenOnTheCommandLine()
         => Assert.Equal(Shipped, AppOptions.Parse(["--font", Shipped]).Font);
