@@ -3,6 +3,7 @@ using Trials.Engine;
 using Trials.Game.Ads;
 using Trials.Game.Challenges;
 using Trials.Game.Challenges.GlassBridge;
+using Trials.Game.Challenges.Honeycomb;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
 
@@ -11,19 +12,14 @@ namespace Trials.Game.Tests.GlassBridge;
 /// <summary>The candy stage's tap-to-break honeycomb of the stage record, on a small cookie in front of a camera.</summary>
 public class TapVariantTests
 {
-    sealed class Guard : Behaviour, ICandyGuard
-    {
-        public int Shots;
-        public void Die() => Shots++;
-    }
-
     sealed class Cookie : IDisposable
     {
         public readonly HeadlessHost Host = new(3);
         public readonly ResultRecorder Results = new();
         public Gamemanager Game;
         public GameObject Extra, Inside, Tin;
-        public Guard CandyGuard;
+        public candySoilder CandyGuard;
+        public GameObject GunEffect;
         public Button Gear;
 
         public Cookie(bool withCanvas = true, bool withGuard = true, bool withCamera = true, bool bodies = true)
@@ -47,7 +43,13 @@ public class TapVariantTests
                 Game = manager.AddComponent<Gamemanager>();
                 Game.levels = Gamemanager.stages.candy;
                 if (withCanvas) manager.AddComponent<canvasmanager>();
-                if (withGuard) CandyGuard = new GameObject("candySoilder").AddComponent<Guard>();
+                if (withGuard)
+                {
+                    CandyGuard = new GameObject("candySoilder").AddComponent<candySoilder>();
+                    GunEffect = new GameObject("GunEffect", CandyGuard.Transform);
+                    GunEffect.SetActive(false);
+                    CandyGuard.gunEffect = GunEffect;
+                }
                 Tin = new GameObject("Tin");
                 Extra = Piece("Outside", Gamemanager.ExtraTag, new Vector3(-2, 0, 0), bodies);
                 Inside = Piece("Shape", Gamemanager.InsideTag, new Vector3(2, 0, 0), bodies);
@@ -113,16 +115,18 @@ public class TapVariantTests
         Assert.True(c.Game.gameOver);
         Assert.True(c.Inside.CompareTag("Untagged"));
         Assert.False(c.Inside.GetComponent<Rigidbody>().IsKinematic);
-        Assert.Equal(0, c.CandyGuard.Shots);
-        c.Host.Advance(0.6f);
-        Assert.Equal(1, c.CandyGuard.Shots);
-        c.Host.Advance(3f);
+        // a second after the crack the guard takes over: its shot goes off 1.5 s later
+        // (the finger came down half a second ago)
+        c.Host.Advance(1.75f);
+        Assert.False(c.GunEffect.ActiveSelf);
+        c.Host.Advance(0.35f);
+        Assert.True(c.GunEffect.ActiveSelf);
+        c.Host.Advance(1.5f);
         Assert.Equal(1, c.Results.Fails);
         // over: more taps change nothing
         c.Hold(c.ScreenOf(c.Inside));
         c.Host.Advance(6f);
         Assert.Equal(1, c.Results.Fails);
-        Assert.Equal(1, c.CandyGuard.Shots);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Trials.Engine;
 using Trials.Game.Challenges.Doll;
+using Trials.Game.Challenges.Honeycomb;
 
 namespace Trials.Game.Challenges.GlassBridge;
 
@@ -40,8 +41,8 @@ public sealed class Gamemanager : Behaviour
     public bool stopmovement;
     public List<enemies> enemiesList = new();
     public List<enemies> DummyList = new();
-    /// <summary>The candy stage's guard, whose Die a broken shape calls; may be missing.</summary>
-    public ICandyGuard candyGuard;
+    /// <summary>The candy stage's tin and guard, whose Die a broken shape calls; the scene's own when left empty.</summary>
+    public candySoilder candy;
 
     protected override void Awake() => Instance = this;
 
@@ -52,9 +53,7 @@ public sealed class Gamemanager : Behaviour
     /// <summary>The candy stage's guard shoots the player.</summary>
     public void CandyDie()
     {
-        var guard = candyGuard;
-        if (guard is EngineObject eo && eo == null) guard = null;
-        if (guard == null) guard = FindObjectOfType<ICandyGuard>();
+        var guard = candy != null ? candy : FindObjectOfType<candySoilder>();
         if (guard != null) guard.Die();
     }
 
