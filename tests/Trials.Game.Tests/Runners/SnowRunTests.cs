@@ -169,4 +169,29 @@ public class SnowRunTests
         Assert.Equal(left, f.Run.timetocollect);
         Assert.Equal((1, 0), (f.Results.Wins, f.Results.Fails));
     }
+
+    [Fact]
+    public void The_settings_pause_holds_the_runner_and_the_clock()
+    {
+        using var f = Track(FullTime, "C0");
+        f.BeginRunning();
+        f.Host.Advance(0.5f);
+        var at = f.Runner.Transform.Position;
+        float left = f.Run.timetocollect;
+        Trials.Engine.Time.TimeScale = 0f;
+        try
+        {
+            f.Host.HoldAxis(InputState.Horizontal, 1f);
+            f.Host.Advance(3f);
+            Assert.Equal(at, f.Runner.Transform.Position);
+            Assert.Equal(left, f.Run.timetocollect);
+            Assert.Equal(0, f.Results.Endings);
+        }
+        finally
+        {
+            Trials.Engine.Time.TimeScale = 1f;
+        }
+        f.Host.Advance(0.5f);
+        Assert.True(f.Runner.Transform.Position.Z > at.Z + 2f);
+    }
 }
