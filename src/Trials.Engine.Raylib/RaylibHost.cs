@@ -185,6 +185,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         // UI that reaches past the game's edges (big background shapes) must not spill into the bars
         if (bars) RL.BeginScissorMode(_gameX, _gameY, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
+        _scene.DrawOverUi(engine, w, h, _gameX, _gameY);
         DrawOverlays?.Invoke(engine, w, h);
         DrawSaveNotice(engine, w);
         if (bars) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }

@@ -135,13 +135,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
         _drawn.Clear();
         var cams = _world.Cameras;
-        if (cams.Count == 0) { RL.ClearBackground(new RColor(0, 0, 0, 255)); return; }
+        bool first = true;
         for (int i = 0; i < cams.Count; i++)
         {
-            DrawCamera(cams[i], width, height, originX, originY, i == 0);
+            if (cams[i].DrawOverUi) continue;
+            DrawCamera(cams[i], width, height, originX, originY, first);
+            first = false;
             _drawn.Add(cams[i]);
             afterCamera?.Invoke(cams[i]);
         }
+        if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
+    }
+
+    /// <summary>The cameras that draw over the UI (see <see cref="Camera.DrawOverUi"/>); call after the overlay.</summary>
+    public void DrawOverUi(GameEngine engine, int width, int height, int originX = 0, int originY = 0)
+    {
+        _world = engine.Rendering;
+        var cams = _world.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].DrawOverUi) DrawCamera(cams[i], width, height, originX, originY, false);
     }
 
     void DrawCamera(Camera cam, int width, int height, int originX, int originY, bool first)

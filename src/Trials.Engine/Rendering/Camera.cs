@@ -35,7 +35,13 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen drawn into, as fractions (x, y from the bottom-left, width, height).</summary>
     public Vector4 Rect { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The enabled camera tagged "MainCamera" (highest depth wins), else the first enabled one.</summary>
+    /// <summary>
+    /// Drawn after the screen's overlay UI, into its <see cref="Rect"/>: a small 3D picture on a
+    /// menu (the character wearing the chosen skin). Never the main camera.
+    /// </summary>
+    public bool DrawOverUi { get; set; }
+
+    /// <summary>The enabled camera tagged "MainCamera" (highest depth wins), else the first enabled one that draws the scene.</summary>
     public static Camera Main
     {
         get
@@ -46,7 +52,8 @@ public sealed class Camera : Behaviour
             for (int i = 0; i < cams.Count; i++)
                 if (cams[i].CompareTag(MainCameraTag) && (best == null || cams[i].Depth > best.Depth)) best = cams[i];
             if (best != null) return best;
-            return cams.Count > 0 ? cams[0] : null;
+            for (int i = 0; i < cams.Count; i++) if (!cams[i].DrawOverUi) return cams[i];
+            return null;
         }
     }
 

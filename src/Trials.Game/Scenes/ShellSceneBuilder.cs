@@ -150,6 +150,7 @@ public static class ShellSceneBuilder
         shell.LoadingPanel = loading;
         shell.SpinPanel = spin.GameObject;
         shell.MainMenuPanel = menu;
+        SkinShowcase(root.Transform, menu, lep.ShopPanel);
         shell.StartPanel = start;
         shell.fillBar = fill;
 
@@ -278,6 +279,8 @@ public static class ShellSceneBuilder
         Panel(preview.Transform, "LegR", Box(108, 190, 42, 70), Palette.Ink, null).CornerRadius = 16f;
         var skinPreview = preview.AddComponent<SkinPreview>();
         skinPreview.Parts = previewImage.ToArray();
+        // the 3D character stands in this box; the flat one stays as its stand-in where no window draws
+        foreach (var img in preview.GetComponentsInChildren<Image>(true)) img.Color = img.Color with { A = 0f };
 
         var grid = Node(go.Transform, "Skins", Box(30, 496, 480, 250));
         int n = PlayerSkin.Count;
@@ -415,5 +418,33 @@ public static class ShellSceneBuilder
         var icon = point.AddComponent<Image>();
         SetImage(icon, Color.White, Palette.CoinIcon);
         return bar;
+    }
+
+    /// <summary>Layer of the menu's and the shop's 3D character, so only its own camera draws it.</summary>
+    public const int ShowcaseLayer = 30;
+
+    static void SkinShowcase(Transform shellRoot, GameObject menu, GameObject shopPanel)
+    {
+        Layers.Define(ShowcaseLayer, "SkinShowcase");
+        // far below any level, so no scene's camera ever sees it; it lives with the shell
+        var root = new GameObject("SkinShowcase", shellRoot);
+        root.Transform.Position = new Vector3(0f, -500f, 0f);
+        var fig = Challenges.ChallengeFigures.Player("ShowcaseFigure", root.Transform);
+        var camGo = new GameObject("ShowcaseCamera", root.Transform);
+        camGo.Transform.LocalPosition = new Vector3(0f, 1.0f, -3.6f);
+        camGo.Transform.LookAt(root.Transform.Position + new Vector3(0f, 0.85f, 0f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 32f;
+        cam.ClearFlags = CameraClearFlags.Depth;
+        cam.CullingMask = LayerMask.FromLayer(ShowcaseLayer);
+        cam.DrawOverUi = true;
+        cam.Enabled = false;
+        foreach (var t in fig.GetComponentsInChildren<Transform>(true)) t.GameObject.Layer = ShowcaseLayer;
+        var show = root.AddComponent<SkinShowcase>();
+        show.View = cam;
+        show.Figure = fig.Transform;
+        show.MenuPanel = menu;
+        show.ShopPanel = shopPanel;
+        fig.GameObject.SetActive(false);
     }
 }
