@@ -18,7 +18,8 @@ public sealed unsafe class FrameCapture : IDisposable
     struct Pass { public Matrix4x4 Proj, View; public int FirstDraw, DrawCount; }
     struct MeshDraw { public RMesh Part; public uint Texture; public bool DoubleSided; public int FirstInstance, Count; }
     struct UiVertex { public Vector2 Pos, Uv; public RColor Color; }
-    struct UiRun { public uint Texture; public int First, Count; }
+    /// <summary>A stretch of the UI in drawing order: triangles of one texture, or a row of glyphs.</summary>
+    struct UiRun { public bool IsGlyphs; public uint Texture; public int First, Count; }
     struct Glyph { public Font Font; public int Codepoint; public Vector2 Pos; public float Size; public RColor Color; }
 
     sealed class Frame
@@ -118,13 +119,13 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
     {
         var f = _recording;
         if (f == null) return;
-        f.UiRuns.Add(new UiRun { Texture = texture, First = f.UiVertices.Count });
+        f.UiRuns.Add(new UiRun { IsGlyphs = false, Texture = texture, First = f.UiVertices.Count });
     }
 
     internal void AddUiVertex(Vector2 pos, Vector2 uv, RColor c)
     {
         var f = _recording;
-        if (f == null || f.UiRuns.Count == 0) return;
+        if (f == null || f.UiRuns.Count == 0 || f.UiRuns[^1].IsGlyphs) return;
         f.UiVertices.Add(new UiVertex { Pos = pos, Uv = uv, Color = c });
         var run = f.UiRuns[^1];
         run.Count++;
@@ -133,7 +134,14 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
 
     internal void AddGlyph(Font font, int codepoint, Vector2 pos, float size, RColor c)
     {
-        _recording?.Glyphs.Add(new Glyph { Font = font, Codepoint = codepoint, Pos = pos, Size = size, Color = c });
+        var f = _recording;
+        if (f == null) return;
+        // glyphs keep their place between the panels, so the baseline switches textures as often as the game does
+        if (f.UiRuns.Count == 0 || !f.UiRuns[^1].IsGlyphs) f.UiRuns.Add(new UiRun { IsGlyphs = true, First = f.Glyphs.Count });
+        f.Glyphs.Add(new Glyph { Font = font, Codepoint = codepoint, Pos = pos, Size = size, Color = c });
+        var run = f.UiRuns[^1];
+        run.Count++;
+        f.UiRuns[^1] = run;
     }
 
     /// <summary>Draw recorded frame <paramref name="index"/> (modulo the count) with plain raylib calls and present it.</summary>
@@ -174,6 +182,15 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         for (int r = 0; r < f.UiRuns.Count; r++)
         {
             var run = f.UiRuns[r];
+            if (run.IsGlyphs)
+            {
+                for (int g = run.First; g < run.First + run.Count; g++)
+                {
+                    var gl = f.Glyphs[g];
+                    RL.DrawTextCodepoint(gl.Font, gl.Codepoint, gl.Pos, gl.Size, gl.Color);
+                }
+                continue;
+            }
             Rlgl.SetTexture(run.Texture);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(run.Texture);
@@ -186,11 +203,6 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-        }
-        for (int g = 0; g < f.Glyphs.Count; g++)
-        {
-            var gl = f.Glyphs[g];
-            RL.DrawTextCodepoint(gl.Font, gl.Codepoint, gl.Pos, gl.Size, gl.Color);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

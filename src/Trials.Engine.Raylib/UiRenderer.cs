@@ -191,9 +191,12 @@ public sealed class UiRenderer
         if (_count != n) return;
         float pulse = 0.75f + 0.25f * MathF.Sin((float)RL.GetTime() * 5f);
         var rc = ToRl(new EColor(1f, 1f, 1f, pulse * alpha));
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        uint white = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(white);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        var capture = Capture;
+        if (capture != null) capture.BeginUiTriangles(white);
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
@@ -201,6 +204,11 @@ public sealed class UiRenderer
             var c = Project(m, _poly[i]); var d = Project(m, _poly[j]);
             Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(c.X, c.Y);
             Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y); Rlgl.Vertex2f(c.X, c.Y);
+            if (capture != null)
+            {
+                capture.AddUiVertex(a, Vector2.Zero, rc); capture.AddUiVertex(b, Vector2.Zero, rc); capture.AddUiVertex(c, Vector2.Zero, rc);
+                capture.AddUiVertex(b, Vector2.Zero, rc); capture.AddUiVertex(d, Vector2.Zero, rc); capture.AddUiVertex(c, Vector2.Zero, rc);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

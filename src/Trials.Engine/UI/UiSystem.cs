@@ -221,9 +221,8 @@ public sealed class UiSystem
     {
         var input = _engine.Input;
         var touches = input.Touches;
-        // follow screen resizes and parent size changes even when nobody touches the screen
-        if (touches.Count == 0) RefreshLayout();
-        else
+        // screen resizes and parent size changes are followed by the gathering below even when nobody touches the screen
+        if (touches.Count > 0)
         {
             CollectDrawList();
             for (int i = 0; i < touches.Count; i++)
@@ -256,6 +255,8 @@ public sealed class UiSystem
             }
         }
 
+        // one gathering of the UI serves both look-ups (each used to gather it again)
+        CollectDrawList();
         UpdateHover(input);
         UpdateFocus(input);
 
@@ -347,7 +348,7 @@ public sealed class UiSystem
         // a resting mouse only: a held button or a finger is a press, not a hover
         if (input.TouchCount == 0)
         {
-            var hit = FindHandler<IPointerDownHandler>(Raycast(input.MousePosition));
+            var hit = FindHandler<IPointerDownHandler>(RaycastCollected(input.MousePosition));
             if (hit != null) over = hit.GetComponent<Selectable>();
         }
         if (_hovered == over) return;
@@ -378,7 +379,6 @@ public sealed class UiSystem
     /// </summary>
     Button FindDefaultButton()
     {
-        CollectDrawList();
         for (int i = _draw.Count - 1; i >= 0; i--)
         {
             var g = _draw[i];
