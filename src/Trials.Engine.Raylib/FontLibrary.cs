@@ -203,15 +203,21 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>One glyph with its top-left at <paramref name="position"/>: the picture raylib's DrawTextCodepoint gives, without its lookup.</summary>
-    public unsafe void DrawGlyph(Font font, int codepoint, System.Numerics.Vector2 position, float pixelSize, Raylib_cs.Color tint)
+    public void DrawGlyph(Font font, int codepoint, System.Numerics.Vector2 position, float pixelSize, Raylib_cs.Color tint)
+    {
+        GlyphQuad(font, codepoint, position, pixelSize, out var dst, out var src);
+        Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Where a glyph lands (<paramref name="dst"/>) and where it sits in the atlas (<paramref name="src"/>, in atlas pixels).</summary>
+    public unsafe void GlyphQuad(Font font, int codepoint, System.Numerics.Vector2 position, float pixelSize, out Rectangle dst, out Rectangle src)
     {
         int gi = GlyphIndex(font, codepoint);
         float k = pixelSize / font.BaseSize, pad = font.GlyphPadding;
         var g = font.Glyphs[gi];
         var r = font.Recs[gi];
-        var dst = new Rectangle(position.X + (g.OffsetX - pad) * k, position.Y + (g.OffsetY - pad) * k, (r.Width + 2f * pad) * k, (r.Height + 2f * pad) * k);
-        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
-        Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, tint);
+        dst = new Rectangle(position.X + (g.OffsetX - pad) * k, position.Y + (g.OffsetY - pad) * k, (r.Width + 2f * pad) * k, (r.Height + 2f * pad) * k);
+        src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
     }
 
     /// <summary>Width of a run of text on one line (no allocation).</summary>

@@ -8,14 +8,24 @@ using RMesh = Raylib_cs.Mesh;
 namespace Trials.Engine.Raylib;
 
 /// <summary>
-/// Records what frames asked of the GPU — each camera's matrices, every instanced mesh draw with
-/// its instance matrices, the UI's triangles and the glyphs — and draws them again with plain
-/// raylib calls and a bare unlit shader. The bench sets the two side by side: whatever the
+/// Records what frames asked of the GPU — each camera's matrices and background, every instanced
+/// mesh draw with its instance matrices, the sprites, flat particles and 3D text as world-space
+/// quads, the UI's triangles and the glyphs, in the order they were drawn — and draws them again
+/// with plain raylib calls and a bare unlit shader. The bench sets the two side by side: whatever the
 /// renderer costs beyond drawing the same picture shows as the ratio between them.
 /// </summary>
 public sealed unsafe class FrameCapture : IDisposable
 {
-    struct Pass { public Matrix4x4 Proj, View; public int FirstDraw, DrawCount; }
+    struct Pass
+    {
+        public Matrix4x4 Proj, View;
+        public int FirstDraw, DrawCount, FirstQuadRun, QuadRunCount;
+        public bool HasBackground; public Rectangle Background; public RColor Top, Bottom;
+    }
+    struct QuadVertex { public Vector3 Pos; public Vector2 Uv; public RColor Color; }
+    struct QuadRun { public uint Texture; public int First, Count; }
+    /// <summary>A step of the frame in drawing order: a camera's pass or a stretch of the UI.</summary>
+    struct Step { public bool IsPass; public int Index; }
     struct MeshDraw { public RMesh Part; public uint Texture; public bool DoubleSided; public int FirstInstance, Count; }
     struct UiVertex { public Vector2 Pos, Uv; public RColor Color; }
     /// <summary>A stretch of the UI in drawing order: triangles of one texture, or a row of glyphs.</summary>
@@ -32,7 +42,11 @@ public sealed unsafe class FrameCapture : IDisposable
         public readonly List<UiVertex> UiVertices = new();
         public readonly List<UiRun> UiRuns = new();
         public readonly List<Glyph> Glyphs = new();
+        public readonly List<QuadVertex> QuadVertices = new();
+        public readonly List<QuadRun> QuadRuns = new();
+        public readonly List<Step> Steps = new();
         public long Triangles;
+        public bool PendingBackground; public Rectangle BackgroundArea; public RColor BackgroundTop, BackgroundBottom;
     }
 
     const string VertexShader = @"#version 330
@@ -97,7 +111,43 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
     {
         var f = _recording;
         if (f == null) return;
-        f.Passes.Add(new Pass { Proj = proj, View = view, FirstDraw = f.Draws.Count });
+        f.Steps.Add(new Step { IsPass = true, Index = f.Passes.Count });
+        f.Passes.Add(new Pass
+        {
+            Proj = proj, View = view, FirstDraw = f.Draws.Count, FirstQuadRun = f.QuadRuns.Count,
+            HasBackground = f.PendingBackground, Background = f.BackgroundArea, Top = f.BackgroundTop, Bottom = f.BackgroundBottom,
+        });
+        f.PendingBackground = false;
+    }
+
+    /// <summary>The camera's background (a sky gradient, or a colour over part of the picture), drawn before its pass.</summary>
+    internal void SetBackground(Rectangle area, RColor top, RColor bottom)
+    {
+        var f = _recording;
+        if (f == null) return;
+        f.PendingBackground = true; f.BackgroundArea = area; f.BackgroundTop = top; f.BackgroundBottom = bottom;
+    }
+
+    /// <summary>A world-space quad of the current pass (corners top-left, bottom-left, bottom-right, top-right).</summary>
+    internal void AddQuad(uint texture, RColor c, Vector3 tl, Vector3 bl, Vector3 br, Vector3 tr, Vector2 uv0, Vector2 uv1)
+    {
+        var f = _recording;
+        if (f == null || f.Passes.Count == 0) return;
+        var pass = f.Passes[^1];
+        if (pass.QuadRunCount == 0 || f.QuadRuns[^1].Texture != texture)
+        {
+            f.QuadRuns.Add(new QuadRun { Texture = texture, First = f.QuadVertices.Count });
+            pass.QuadRunCount++;
+            f.Passes[^1] = pass;
+        }
+        f.QuadVertices.Add(new QuadVertex { Pos = tl, Uv = uv0, Color = c });
+        f.QuadVertices.Add(new QuadVertex { Pos = bl, Uv = new Vector2(uv0.X, uv1.Y), Color = c });
+        f.QuadVertices.Add(new QuadVertex { Pos = br, Uv = uv1, Color = c });
+        f.QuadVertices.Add(new QuadVertex { Pos = tr, Uv = new Vector2(uv1.X, uv0.Y), Color = c });
+        var run = f.QuadRuns[^1];
+        run.Count += 4;
+        f.QuadRuns[^1] = run;
+        f.Triangles += 2;
     }
 
     internal void AddMeshDraw(RMesh part, uint texture, bool doubleSided, Matrix4x4* instances, int count)
@@ -119,6 +169,7 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
     {
         var f = _recording;
         if (f == null) return;
+        f.Steps.Add(new Step { IsPass = false, Index = f.UiRuns.Count });
         f.UiRuns.Add(new UiRun { IsGlyphs = false, Texture = texture, First = f.UiVertices.Count });
     }
 
@@ -137,7 +188,11 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         var f = _recording;
         if (f == null) return;
         // glyphs keep their place between the panels, so the baseline switches textures as often as the game does
-        if (f.UiRuns.Count == 0 || !f.UiRuns[^1].IsGlyphs) f.UiRuns.Add(new UiRun { IsGlyphs = true, First = f.Glyphs.Count });
+        if (f.UiRuns.Count == 0 || !f.UiRuns[^1].IsGlyphs || f.Steps[^1].IsPass)
+        {
+            f.Steps.Add(new Step { IsPass = false, Index = f.UiRuns.Count });
+            f.UiRuns.Add(new UiRun { IsGlyphs = true, First = f.Glyphs.Count });
+        }
         f.Glyphs.Add(new Glyph { Font = font, Codepoint = codepoint, Pos = pos, Size = size, Color = c });
         var run = f.UiRuns[^1];
         run.Count++;
@@ -152,61 +207,96 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         var f = _frames[index % _frames.Count];
         RL.BeginDrawing();
         RL.ClearBackground(f.Clear);
-        for (int p = 0; p < f.Passes.Count; p++)
+        for (int i = 0; i < f.Steps.Count; i++)
         {
-            var pass = f.Passes[p];
-            var proj = pass.Proj; var view = pass.View;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&proj);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf((float*)&view);
-            Rlgl.EnableDepthTest();
-            fixed (Matrix4x4* inst = f.Instances)
-                for (int d = pass.FirstDraw; d < pass.FirstDraw + pass.DrawCount; d++)
-                {
-                    var draw = f.Draws[d];
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = draw.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
-                    RL.DrawMeshInstanced(draw.Part, _material, inst + draw.FirstInstance, draw.Count);
-                    if (draw.DoubleSided) Rlgl.EnableBackfaceCulling();
-                }
-            RL.EndMode3D();
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        for (int r = 0; r < f.UiRuns.Count; r++)
-        {
-            var run = f.UiRuns[r];
-            if (run.IsGlyphs)
-            {
-                for (int g = run.First; g < run.First + run.Count; g++)
-                {
-                    var gl = f.Glyphs[g];
-                    RL.DrawTextCodepoint(gl.Font, gl.Codepoint, gl.Pos, gl.Size, gl.Color);
-                }
-                continue;
-            }
-            Rlgl.SetTexture(run.Texture);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(run.Texture);
-            for (int v = run.First; v < run.First + run.Count; v++)
-            {
-                var vx = f.UiVertices[v];
-                Rlgl.Color4ub(vx.Color.R, vx.Color.G, vx.Color.B, vx.Color.A);
-                Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
-                Rlgl.Vertex2f(vx.Pos.X, vx.Pos.Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var step = f.Steps[i];
+            if (step.IsPass) ReplayPass(f, f.Passes[step.Index]);
+            else ReplayUi(f, f.UiRuns[step.Index]);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         RL.EndDrawing();
+    }
+
+    void ReplayPass(Frame f, in Pass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pass.HasBackground)
+        {
+            var r = pass.Background;
+            RL.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, pass.Top, pass.Bottom);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var proj = pass.Proj; var view = pass.View;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        fixed (Matrix4x4* inst = f.Instances)
+            for (int d = pass.FirstDraw; d < pass.FirstDraw + pass.DrawCount; d++)
+            {
+                var draw = f.Draws[d];
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = draw.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
+                RL.DrawMeshInstanced(draw.Part, _material, inst + draw.FirstInstance, draw.Count);
+                if (draw.DoubleSided) Rlgl.EnableBackfaceCulling();
+            }
+        if (pass.QuadRunCount > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            for (int q = pass.FirstQuadRun; q < pass.FirstQuadRun + pass.QuadRunCount; q++)
+            {
+                var run = f.QuadRuns[q];
+                Rlgl.SetTexture(run.Texture);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int v = run.First; v < run.First + run.Count; v++)
+                {
+                    var vx = f.QuadVertices[v];
+                    Rlgl.Color4ub(vx.Color.R, vx.Color.G, vx.Color.B, vx.Color.A);
+                    Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
+                    Rlgl.Vertex3f(vx.Pos.X, vx.Pos.Y, vx.Pos.Z);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            Rlgl.EnableBackfaceCulling();
+        }
+        RL.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void ReplayUi(Frame f, in UiRun run)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        if (run.IsGlyphs)
+        {
+            for (int g = run.First; g < run.First + run.Count; g++)
+            {
+                var gl = f.Glyphs[g];
+                RL.DrawTextCodepoint(gl.Font, gl.Codepoint, gl.Pos, gl.Size, gl.Color);
+            }
+            return;
+        }
+        Rlgl.SetTexture(run.Texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(run.Texture);
+        for (int v = run.First; v < run.First + run.Count; v++)
+        {
+            var vx = f.UiVertices[v];
+            Rlgl.Color4ub(vx.Color.R, vx.Color.G, vx.Color.B, vx.Color.A);
+            Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
+            Rlgl.Vertex2f(vx.Pos.X, vx.Pos.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void EnsureShader()

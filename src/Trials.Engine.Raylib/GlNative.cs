@@ -8,8 +8,21 @@ static class GlNative
     const uint DepthBufferBit = 0x00000100;
     static bool _tried;
     static unsafe delegate* unmanaged<uint, void> _glClear;
+    static unsafe delegate* unmanaged<void> _glFlush;
+
+    public static unsafe void Flush()
+    {
+        Load();
+        if (_glFlush != null) _glFlush();
+    }
 
     public static unsafe void ClearDepth()
+    {
+        Load();
+        if (_glClear != null) _glClear(DepthBufferBit);
+    }
+
+    static unsafe void Load()
     {
         if (!_tried)
         {
@@ -22,10 +35,10 @@ static class GlNative
                 if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
                 {
                     _glClear = (delegate* unmanaged<uint, void>)fn;
+                    if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) _glFlush = (delegate* unmanaged<void>)fl;
                     break;
                 }
             }
         }
-        if (_glClear != null) _glClear(DepthBufferBit);
     }
 }

@@ -8,56 +8,77 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 static class LitShader
 {
-    public const string Vertex = @"#version 330
+    // What the two vertex stages share: the instance's colour out of the spare row, the world
+    // position, and the light on the vertex's normal.
+    const string Common = @"#version 330
 in vec3 vertexPosition;
-in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 in mat4 instanceTransform;
 uniform mat4 mvp;
-uniform mat4 matView;
-uniform vec3 lightDir;
+uniform vec3 toLight;
 uniform vec3 lightColor;
 uniform vec3 ambient;
-uniform vec4 fogParams;
+uniform vec2 fogLine;
+uniform vec3 camPos;
 uniform vec4 matParams;
 uniform vec3 emission;
-uniform vec4 uvTransform;
-out vec2 fragTexCoord;
 out vec4 fragColor;
-out float fogFactor;
-void main()
+vec3 world;
+float fog;
+void light()
 {
     mat4 m = instanceTransform;
     vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-    vec4 world = m * vec4(vertexPosition, 1.0);
-    // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
     mat3 r = mat3(m);
+    world = r * vertexPosition + m[3].xyz;
+    // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
     vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
     vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
-    float ndl = max(dot(n, -lightDir), 0.0);
-    vec3 amb = ambient * (0.8 + 0.2 * n.y);
-    vec3 lit = matParams.x > 0.5 ? vec3(1.0) : amb + lightColor * ndl;
+    vec3 lit = ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, toLight), 0.0);
+    lit = mix(lit, vec3(1.0), matParams.x);
     vec4 base = vertexColor * tint;
     fragColor = vec4(base.rgb * lit + emission, base.a);
+    // fog as a straight line in distance: 1 up to the fog's start, 0 from its end (off: always 1)
+    fog = clamp(distance(world, camPos) * fogLine.x + fogLine.y, 0.0, 1.0);
+    gl_Position = mvp * vec4(world, 1.0);
+}
+";
+
+    /// <summary>
+    /// The vertex stage for untextured opaque meshes: no texture coordinates, and the fog is mixed
+    /// into the vertex colour, so each pixel only passes its colour on.
+    /// </summary>
+    public const string SolidVertex = Common + @"
+uniform vec3 fogColor;
+void main()
+{
+    light();
+    fragColor.rgb = mix(fogColor, fragColor.rgb, fog);
+}
+";
+
+    /// <summary>The vertex stage for textured and see-through meshes: the fog is mixed after the texture.</summary>
+    public const string Vertex = Common + @"
+in vec2 vertexTexCoord;
+uniform vec4 uvTransform;
+out vec2 fragTexCoord;
+out float fogFactor;
+void main()
+{
+    light();
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-    float dist = length((matView * world).xyz);
-    fogFactor = fogParams.z > 0.5 ? clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 1.0;
-    gl_Position = mvp * world;
+    fogFactor = fog;
 }
 ";
 
     /// <summary>The fragment stage for untextured opaque meshes: no pixel is ever dropped.</summary>
     public const string SolidFragment = @"#version 330
-in vec2 fragTexCoord;
 in vec4 fragColor;
-in float fogFactor;
-uniform vec3 fogColor;
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(mix(fogColor, fragColor.rgb, fogFactor), fragColor.a);
+    finalColor = fragColor;
 }
 ";
 

@@ -24,6 +24,8 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     int _appliedFps = int.MinValue;
     int _gameW, _gameH, _gameX, _gameY;
     bool _closed;
+    readonly FramePresenter _presenter = new(System.Diagnostics.Stopwatch.GetTimestamp, System.Diagnostics.Stopwatch.Frequency);
+    bool _framePending;
 
     public FontLibrary Fonts => _fonts;
     public SceneRenderer Scene => _scene;
@@ -75,9 +77,9 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         host._input.EventsHooked = GlfwHooks.Install(host._input.Events, out string noHooks);
         if (!host._input.EventsHooked)
-            Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed, and F12 also makes raylib's own screenshot in the working folder");
+            Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed");
         RL.SetWindowMinSize(270, 480);
-        RL.SetTargetFPS(options.TargetFps);
+        host._presenter.TargetFps = options.TargetFps;
         if (options.Fullscreen) host.ToggleFullscreen();
         host._scene = new SceneRenderer(host._fonts);
         host._ui = new UiRenderer(host._fonts, host._scene.Gpu);
@@ -97,6 +99,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
     public void Poll(GameEngine engine)
     {
+        RL.PollInputEvents();
         UpdateArea();
         engine.Device.ScreenWidth = _gameW;
         engine.Device.ScreenHeight = _gameH;
@@ -105,7 +108,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         if (_options.TargetFps > 0 && engine.Device.TargetFrameRate != _appliedFps)
         {
             _appliedFps = engine.Device.TargetFrameRate;
-            RL.SetTargetFPS(Math.Max(0, _appliedFps));
+            _presenter.TargetFps = Math.Max(0, _appliedFps);
         }
 
         bool focused = RL.IsWindowFocused();
@@ -172,6 +175,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
     public void Render(GameEngine engine)
     {
+        ShowPendingFrame();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         UpdateArea();
@@ -196,7 +200,30 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             _pendingShots.Clear();
         }
         LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        RL.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (_presenter.ShowNow()) Show();
+        else
+        {
+            // the renderer fills this frame while the next one's input and update run
+            GlNative.Flush();
+            _framePending = true;
+        }
+    }
+
+    /// <summary>Put a drawn frame that is still waiting on screen (before drawing anything else into the window).</summary>
+    public void ShowPendingFrame()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        Show();
+    }
+
+    void Show()
+    {
+        long s0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        RL.SwapScreenBuffer();
+        double wait = _presenter.Shown(System.Diagnostics.Stopwatch.GetTimestamp() - s0);
+        if (wait > 0) RL.WaitTime(wait);
     }
 
     /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>

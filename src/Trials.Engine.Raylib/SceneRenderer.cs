@@ -60,23 +60,27 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class LitProgram
     {
         public readonly RShader Shader;
-        public readonly int LightDir, LightColor, Ambient, FogParams, FogColor, MatParams, Emission, Uv;
+        public readonly int ToLight, LightColor, Ambient, FogLine, FogColor, CamPos, MatParams, Emission, Uv;
 
-        public LitProgram(string fragment)
+        public LitProgram(string vertex, string fragment)
         {
-            Shader = RL.LoadShaderFromMemory(LitShader.Vertex, fragment);
+            Shader = RL.LoadShaderFromMemory(vertex, fragment);
             Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(Shader, "mvp");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixView] = RL.GetShaderLocation(Shader, "matView");
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
-            LightDir = RL.GetShaderLocation(Shader, "lightDir");
+            ToLight = RL.GetShaderLocation(Shader, "toLight");
             LightColor = RL.GetShaderLocation(Shader, "lightColor");
             Ambient = RL.GetShaderLocation(Shader, "ambient");
-            FogParams = RL.GetShaderLocation(Shader, "fogParams");
+            FogLine = RL.GetShaderLocation(Shader, "fogLine");
             FogColor = RL.GetShaderLocation(Shader, "fogColor");
+            CamPos = RL.GetShaderLocation(Shader, "camPos");
             MatParams = RL.GetShaderLocation(Shader, "matParams");
             Emission = RL.GetShaderLocation(Shader, "emission");
             Uv = RL.GetShaderLocation(Shader, "uvTransform");
         }
+
+        public void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
+        public void Set(int loc, Vector2 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }
+        public void Set(int loc, Vector4 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4); }
     }
 
     // Untextured opaque meshes never need to drop a pixel, and a shader that can't lets a software
@@ -105,8 +109,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
-        _solid = new LitProgram(LitShader.SolidFragment);
-        _cutout = new LitProgram(LitShader.Fragment);
+        _solid = new LitProgram(LitShader.SolidVertex, LitShader.SolidFragment);
+        _cutout = new LitProgram(LitShader.Vertex, LitShader.Fragment);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _solid.Shader;
 
@@ -183,9 +187,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 RL.DrawRectangleGradientV(vx, vy, vw, vh, ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
+                if (Capture != null) Capture.SetBackground(new Rectangle(vx, vy, vw, vh), ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor when !clearedToColour:
                 RL.DrawRectangle(vx, vy, vw, vh, ToRl(cam.BackgroundColor));
+                if (Capture != null) Capture.SetBackground(new Rectangle(vx, vy, vw, vh), ToRl(cam.BackgroundColor), ToRl(cam.BackgroundColor));
                 break;
         }
 
@@ -234,17 +240,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         var amb = _world.AmbientColor;
         Vector3 ambient = new(amb.R, amb.G, amb.B);
         if (light == null) ambient = Vector3.Max(ambient, new Vector3(0.9f));
-        Vector4 fog = new(_world.FogStart, _world.FogEnd, _world.FogEnabled ? 1 : 0, 0);
+        // the fog's fade as a line in distance: (end - d) / (end - start); without fog, 1 everywhere
+        float range = MathF.Max(_world.FogEnd - _world.FogStart, 0.001f);
+        Vector2 fogLine = _world.FogEnabled ? new(-1f / range, _world.FogEnd / range) : new(0f, 1f);
         var fc = _world.FogColor;
         Vector3 fogColor = new(fc.R, fc.G, fc.B);
         for (int i = 0; i < 2; i++)
         {
             var p = i == 0 ? _solid : _cutout;
-            RL.SetShaderValue(p.Shader, p.LightDir, &dir, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(p.Shader, p.LightColor, &lc, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(p.Shader, p.Ambient, &ambient, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(p.Shader, p.FogParams, &fog, ShaderUniformDataType.Vec4);
-            RL.SetShaderValue(p.Shader, p.FogColor, &fogColor, ShaderUniformDataType.Vec3);
+            p.Set(p.ToLight, -dir);
+            p.Set(p.LightColor, lc);
+            p.Set(p.Ambient, ambient);
+            p.Set(p.FogLine, fogLine);
+            p.Set(p.FogColor, fogColor);
+            p.Set(p.CamPos, _camPos);
         }
     }
 
@@ -375,9 +384,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 uv = key.Uv;
         var prog = key.Texture == null && !_transparentPass ? _solid : _cutout;
         _material.Shader = prog.Shader;
-        RL.SetShaderValue(prog.Shader, prog.MatParams, &mp, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(prog.Shader, prog.Emission, &em, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(prog.Shader, prog.Uv, &uv, ShaderUniformDataType.Vec4);
+        prog.Set(prog.MatParams, mp);
+        prog.Set(prog.Emission, em);
+        prog.Set(prog.Uv, uv);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instances)
             for (int i = 0; i < parts.Length; i++)
@@ -434,6 +443,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Quad(c - hx + hy, c - hx - hy, c + hx - hy, c + hx + hy, u0, v0, u1, v1);
         Rlgl.End();
+        if (Capture != null) Capture.AddQuad(texId, col, c - hx + hy, c - hx - hy, c + hx - hy, c + hx + hy, new Vector2(u0, v0), new Vector2(u1, v1));
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -506,6 +516,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);
                 var hx = _camRight * h; var hy = _camUp * h;
                 Quad(pos - hx + hy, pos - hx - hy, pos + hx - hy, pos + hx + hy, 0, 0, 1, 1);
+                if (Capture != null) Capture.AddQuad(Rlgl.GetTextureIdDefault(), col, pos - hx + hy, pos - hx - hy, pos + hx - hy, pos + hx + hy, Vector2.Zero, Vector2.One);
             }
         }
         Rlgl.End();
@@ -581,13 +592,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < line.Length; k++)
             {
                 int cp = FontLibrary.NextCodepoint(line, ref k);
-                if (cp != ' ') _fonts.DrawGlyph(font, cp, new Vector2(x, y), px, col);
+                if (cp != ' ')
+                {
+                    _fonts.DrawGlyph(font, cp, new Vector2(x, y), px, col);
+                    if (Capture != null) CaptureGlyph(font, cp, new Vector2(x, y), px, col, full);
+                }
                 x += _fonts.Advance(font, cp, px);
             }
             y += px; lineStart = i + 1;
         }
         Rlgl.PopMatrix();
         if (!tm.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthTest(); }
+    }
+
+    /// <summary>The bench's record of a 3D glyph: its quad carried into the world by the text's matrix.</summary>
+    void CaptureGlyph(Font font, int cp, Vector2 at, float px, RColor col, Matrix4x4 full)
+    {
+        _fonts.GlyphQuad(font, cp, at, px, out var dst, out var src);
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x, y, 0), full);
+        Capture.AddQuad(font.Texture.Id, col,
+            P(dst.X, dst.Y), P(dst.X, dst.Y + dst.Height), P(dst.X + dst.Width, dst.Y + dst.Height), P(dst.X + dst.Width, dst.Y),
+            new Vector2(src.X / tw, src.Y / th), new Vector2((src.X + src.Width) / tw, (src.Y + src.Height) / th));
     }
 
     Quaternion Camera_Rotation() => MathX.LookRotation(_camFwd, _camUp);

@@ -163,6 +163,7 @@ static class Bench
             host.Scene.Capture = capture; host.Ui.Capture = capture;
             for (int i = 0; i < CapturedFrames; i++) { capture.BeginFrame(); pump.Step(); capture.EndFrame(); }
             host.Scene.Capture = null; host.Ui.Capture = null;
+            host.ShowPendingFrame();
             for (int i = 0; i < CapturedFrames; i++) capture.Replay(i); // the baseline's own first-use costs
 
             int n = 0, replayed = 0;
@@ -178,6 +179,7 @@ static class Bench
                     phases.Add(engine.Timings);
                     frameBytes[n++] = GC.GetAllocatedBytesForCurrentThread() - b;
                 }
+                host.ShowPendingFrame(); // the turn's last frame counts, and the baseline must not draw over it
                 double scene = Stopwatch.GetElapsedTime(s0).TotalSeconds;
                 triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls;
 
