@@ -10,10 +10,6 @@ namespace Trials.Engine;
 public abstract class Behaviour : Component
 {
     internal bool _enabled = true;
-    internal bool _awoken;
-    internal bool _enabledState;
-    internal bool _started;
-    internal bool _startQueued;
     internal HookFlags _hooks;
     internal int _routineCount;
 
@@ -34,7 +30,7 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabledState;
+    public bool IsActiveAndEnabled => _active;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -55,9 +51,15 @@ public abstract class Behaviour : Component
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
-    internal void CallUpdate() => Update();
-    internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallLateUpdate() => LateUpdate();
+    internal void CallHook(HookFlags hook)
+    {
+        switch (hook)
+        {
+            case HookFlags.Update: Update(); break;
+            case HookFlags.FixedUpdate: FixedUpdate(); break;
+            case HookFlags.LateUpdate: LateUpdate(); break;
+        }
+    }
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
 

@@ -4,8 +4,12 @@ namespace Trials.Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject _gameObject;
-    // Engine-side activation of components without an enabled flag (bodies, rect transforms...).
-    internal bool _engineAwoken, _engineEnabled;
+    // Switched on: enabled in an active hierarchy, between OnEnable and OnDisable (for components
+    // without an enabled flag, such as bodies, between EngineEnable and EngineDisable).
+    internal bool _active;
+
+    /// <summary>Awake has run and the component is not destroyed.</summary>
+    internal bool IsAwake => Stage is > LifeStage.Created and < LifeStage.Destroyed;
 
     public GameObject GameObject => _gameObject;
     // Raw reads on purpose: OnDestroy and the destroy pass still reach a dying object's transform and name.
@@ -31,5 +35,12 @@ public abstract class Component : EngineObject
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }
 
-    internal Component CloneShallow() => (Component)MemberwiseClone();
+    internal Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c.BeginLifeAsCopy();
+        c._active = false;
+        if (c is Behaviour b) b._routineCount = 0;
+        return c;
+    }
 }

@@ -6,18 +6,45 @@ namespace Trials.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    internal bool _destroyed;
-    internal bool _destroyQueued;
+    LifeStage _stage;
+
+    /// <summary>The object's stage; it changes only through <see cref="MoveTo"/>.</summary>
+    internal LifeStage Stage => _stage;
 
     public abstract string Name { get; set; }
 
     /// <summary>True once the object is gone (after the end-of-frame destroy).</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => _stage == LifeStage.Destroyed;
+
+    /// <summary>
+    /// The one place a stage changes. Forward only, with one step back: a queued Start that finds its
+    /// behaviour switched off again returns it to Awoken, so the next switch-on queues it anew.
+    /// Nothing leaves Destroyed.
+    /// </summary>
+    internal void MoveTo(LifeStage next)
+    {
+        if (!CanMove(_stage, next)) throw new InvalidOperationException($"{this}: cannot go from {_stage} to {next}");
+        _stage = next;
+    }
+
+    internal static bool CanMove(LifeStage from, LifeStage to) => (from, to) switch
+    {
+        (LifeStage.Destroyed, _) => false,
+        (_, LifeStage.Destroyed) => true,
+        (LifeStage.Created, LifeStage.Awoken) => true,
+        (LifeStage.Awoken, LifeStage.StartQueued) => true,
+        (LifeStage.StartQueued, LifeStage.Started) => true,
+        (LifeStage.StartQueued, LifeStage.Awoken) => true,
+        _ => false,
+    };
+
+    /// <summary>A copy made by Instantiate begins its own life.</summary>
+    internal void BeginLifeAsCopy() => _stage = LifeStage.Created;
 
     public static bool operator ==(EngineObject a, EngineObject b)
     {
-        bool aNull = a is null || a._destroyed;
-        bool bNull = b is null || b._destroyed;
+        bool aNull = a is null || a._stage == LifeStage.Destroyed;
+        bool bNull = b is null || b._stage == LifeStage.Destroyed;
         if (aNull || bNull) return aNull && bNull;
         return ReferenceEquals(a, b);
     }
@@ -25,12 +52,12 @@ public abstract class EngineObject
     public static bool operator !=(EngineObject a, EngineObject b) => !(a == b);
     public override bool Equals(object obj) => ReferenceEquals(this, obj);
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
-    public static implicit operator bool(EngineObject o) => !(o is null) && !o._destroyed;
+    public static implicit operator bool(EngineObject o) => !(o is null) && o._stage != LifeStage.Destroyed;
 
     /// <summary>Destroy at the end of this frame (or after a scaled delay).</summary>
     public static void Destroy(EngineObject obj, float delay = 0f)
     {
-        if (obj is null || obj._destroyed) return;
+        if (obj is null || obj.IsDestroyed) return;
         GameEngine.Current.Objects.Destroy(obj, delay);
     }
 

@@ -39,7 +39,7 @@ public sealed class GameObject : EngineObject
             return true;
         }
     }
-    internal bool IsLive => !_isTemplate && !_destroyed && _scene != null;
+    internal bool IsLive => !_isTemplate && !IsDestroyed && _scene != null;
 
     /// <summary>A new object in the scene being built or the active scene; under a parent it joins the parent's scene.</summary>
     public GameObject(string name = "GameObject", Transform parent = null)
@@ -101,7 +101,7 @@ public sealed class GameObject : EngineObject
     public T GetComponent<T>() where T : class
     {
         foreach (var c in _components)
-            if (c is T t && !c._destroyed) return t;
+            if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
@@ -110,7 +110,7 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components) if (c is T t && !c._destroyed) list.Add(t);
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
     }
 
@@ -140,7 +140,7 @@ public sealed class GameObject : EngineObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;
-        foreach (var c in _components) if (c is T t && !c._destroyed) list.Add(t);
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
         foreach (var child in Transform._children) child.GameObject.CollectInChildren(list, includeInactive);
     }
 

@@ -14,6 +14,9 @@ public sealed class ObjectSystem
     internal readonly List<Behaviour> Behaviours = new(256);
     readonly List<Behaviour> _startQueue = new();
     readonly List<EngineObject> _destroyQueue = new();
+    // Being in the queue is the queue's business, not a stage: a behaviour queued for destroy still
+    // starts and updates until the frame ends.
+    readonly HashSet<EngineObject> _destroyQueued = new(ReferenceEqualityComparer.Instance);
     readonly List<(EngineObject obj, double due)> _delayedDestroys = new();
     bool _behavioursDirty;
     int _suspend;
@@ -46,7 +49,7 @@ public sealed class ObjectSystem
         foreach (var c in comps)
         {
             var go = c.GameObject;
-            if (c._destroyed || !go.IsLive || !go.ActiveInHierarchy || pending.Contains(go) || HasPendingAncestor(go, pending)) continue;
+            if (c.IsDestroyed || !go.IsLive || !go.ActiveInHierarchy || pending.Contains(go) || HasPendingAncestor(go, pending)) continue;
             Activate(c);
         }
     }
@@ -81,7 +84,7 @@ public sealed class ObjectSystem
         {
             if (active && !go.ActiveInHierarchy) return;
             var c = go._components[i];
-            if (c._destroyed) continue;
+            if (c.IsDestroyed) continue;
             if (active) Activate(c); else Deactivate(c);
         }
         var children = go.Transform._children;
@@ -92,51 +95,48 @@ public sealed class ObjectSystem
         }
     }
 
+    // Stage changes of a component happen here and in the start and destroy passes below; each goes
+    // through EngineObject.MoveTo, which refuses a step the life doesn't allow.
     void Activate(Component c)
     {
-        if (c is Behaviour b)
+        if (c is Transform || c.IsDestroyed) return;
+        var b = c as Behaviour;
+        if (c.Stage == LifeStage.Created)
         {
-            if (!b._awoken)
+            c.MoveTo(LifeStage.Awoken);
+            if (b is not null) Behaviours.Add(b);
+            c.EngineAwake();
+            if (b is not null)
             {
-                b._awoken = true;
-                Behaviours.Add(b);
-                b.EngineAwake();
                 Guard(b, static x => x.CallAwake());
-                if (b._destroyed || !b.GameObject.ActiveInHierarchy) return;
+                // Awake may have switched the object off (or a scene unload taken it).
+                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
             }
-            if (b._enabled && !b._enabledState) Enable(b);
         }
-        else if (c is not Transform && !c._engineEnabled)
-        {
-            if (!c._engineAwoken) { c._engineAwoken = true; c.EngineAwake(); }
-            c._engineEnabled = true;
-            c.EngineEnable();
-        }
+        if (!c._active && (b is null || b._enabled)) SwitchOn(c);
     }
 
     void Deactivate(Component c)
     {
-        if (c is Behaviour b)
-        {
-            if (b._enabledState) Disable(b);
-            _engine.Routines.StopAll(b);
-        }
-        else if (c._engineEnabled) { c._engineEnabled = false; c.EngineDisable(); }
+        if (c._active) SwitchOff(c);
+        if (c is Behaviour b) _engine.Routines.StopAll(b);
     }
 
-    void Enable(Behaviour b)
+    void SwitchOn(Component c)
     {
-        b._enabledState = true;
-        b.EngineEnable();
-        if (!b._started && !b._startQueued) { b._startQueued = true; _startQueue.Add(b); }
+        c._active = true;
+        c.EngineEnable();
+        if (c is not Behaviour b) return;
+        // Start once, before its first Update: queued the first time it goes on.
+        if (b.Stage == LifeStage.Awoken) { b.MoveTo(LifeStage.StartQueued); _startQueue.Add(b); }
         Guard(b, static x => x.CallOnEnable());
     }
 
-    void Disable(Behaviour b)
+    void SwitchOff(Component c)
     {
-        b._enabledState = false;
-        b.EngineDisable();
-        Guard(b, static x => x.CallOnDisable());
+        c._active = false;
+        c.EngineDisable();
+        if (c is Behaviour b) Guard(b, static x => x.CallOnDisable());
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -144,7 +144,7 @@ public sealed class ObjectSystem
         if (!b.GameObject.IsLive || _suspend > 0) return;
         if (!b.GameObject.ActiveInHierarchy) return;
         if (b._enabled) Activate(b);
-        else if (b._enabledState) Disable(b);
+        else if (b._active) SwitchOff(b);
     }
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
@@ -163,7 +163,7 @@ public sealed class ObjectSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (go.ActiveInHierarchy) return;
-            if (!comps[i]._destroyed) Deactivate(comps[i]);
+            if (!comps[i].IsDestroyed) Deactivate(comps[i]);
         }
         var children = go.Transform._children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -180,44 +180,28 @@ public sealed class ObjectSystem
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            b._startQueued = false;
-            if (b._destroyed || !b._enabledState || b._started) continue;
-            b._started = true;
+            if (b.Stage != LifeStage.StartQueued) continue; // destroyed since it was queued
+            if (!b._active) { b.MoveTo(LifeStage.Awoken); continue; } // off again: queued anew when it goes on
+            b.MoveTo(LifeStage.Started);
             Guard(b, static x => x.CallStart());
         }
         _startQueue.Clear();
     }
 
-    internal void RunUpdate()
-    {
-        var list = Behaviours;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.Update) == 0) continue;
-            try { b.CallUpdate(); } catch (Exception e) { Report(e); }
-        }
-    }
+    internal void RunUpdate() => RunHook(Behaviour.HookFlags.Update);
+    internal void RunFixedUpdate() => RunHook(Behaviour.HookFlags.FixedUpdate);
+    internal void RunLateUpdate() => RunHook(Behaviour.HookFlags.LateUpdate);
 
-    internal void RunFixedUpdate()
+    /// <summary>One per-frame hook on every started, switched-on behaviour that has it, in wake order.</summary>
+    void RunHook(Behaviour.HookFlags hook)
     {
+        // By index and re-reading the count: a hook may wake new behaviours, which join at the end.
         var list = Behaviours;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.FixedUpdate) == 0) continue;
-            try { b.CallFixedUpdate(); } catch (Exception e) { Report(e); }
-        }
-    }
-
-    internal void RunLateUpdate()
-    {
-        var list = Behaviours;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (b == null || !b._started || !b._enabledState || (b._hooks & Behaviour.HookFlags.LateUpdate) == 0) continue;
-            try { b.CallLateUpdate(); } catch (Exception e) { Report(e); }
+            if (b is null || (b._hooks & hook) == 0 || !b._active || b.Stage != LifeStage.Started) continue;
+            try { b.CallHook(hook); } catch (Exception e) { Report(e); }
         }
     }
 
@@ -228,7 +212,7 @@ public sealed class ObjectSystem
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b == null || !b._enabledState) continue;
+            if (b is null || !b._active) continue;
             try { call(b); } catch (Exception e) { Report(e); }
         }
     }
@@ -250,9 +234,7 @@ public sealed class ObjectSystem
     internal void Destroy(EngineObject obj, float delay)
     {
         if (delay > 0f) { _delayedDestroys.Add((obj, _engine.TimeState.Time + delay)); return; }
-        if (obj._destroyQueued) return;
-        obj._destroyQueued = true;
-        _destroyQueue.Add(obj);
+        if (_destroyQueued.Add(obj)) _destroyQueue.Add(obj);
     }
 
     /// <summary>End-of-frame: run due delayed destroys, then everything queued this frame.</summary>
@@ -261,12 +243,13 @@ public sealed class ObjectSystem
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (o, due) = _delayedDestroys[i];
-            if (o._destroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (o.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
             if (_engine.TimeState.Time + 1e-9 >= due) { _delayedDestroys.RemoveAt(i); Destroy(o, 0); }
         }
         // A destroy callback may queue more; keep going until quiet.
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
         _destroyQueue.Clear();
+        _destroyQueued.Clear();
         if (_behavioursDirty)
         {
             Behaviours.RemoveAll(b => b == null);
@@ -276,7 +259,7 @@ public sealed class ObjectSystem
 
     internal void DestroyNow(EngineObject obj)
     {
-        if (obj._destroyed) return;
+        if (obj.IsDestroyed) return;
         switch (obj)
         {
             case GameObject go:
@@ -300,28 +283,23 @@ public sealed class ObjectSystem
         var children = go.Transform._children;
         for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject, false);
         for (int i = go._components.Count - 1; i >= 0; i--) DestroyComponent(go._components[i]);
-        go._destroyed = true;
+        go.MoveTo(LifeStage.Destroyed);
     }
 
     void DestroyComponent(Component c)
     {
-        if (c._destroyed) return;
+        if (c.IsDestroyed) return;
+        if (c._active) SwitchOff(c);
         if (c is Behaviour b)
         {
-            if (b._enabledState) Disable(b);
             _engine.Routines.StopAll(b);
             _engine.Delayed.Cancel(b, null);
-            if (b._awoken) Guard(b, static x => x.CallOnDestroy());
+            if (b.IsAwake) Guard(b, static x => x.CallOnDestroy());
             int idx = Behaviours.IndexOf(b);
             if (idx >= 0) { Behaviours[idx] = null; _behavioursDirty = true; }
         }
-        else if (c._engineEnabled)
-        {
-            c._engineEnabled = false;
-            c.EngineDisable();
-        }
         if (c.GameObject.IsLive || c is Behaviour) c.EngineDestroy();
-        c._destroyed = true;
+        c.MoveTo(LifeStage.Destroyed);
     }
 
     // ---- instantiate ----
@@ -329,7 +307,7 @@ public sealed class ObjectSystem
     internal T Instantiate<T>(T original, Transform parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
-        if (original._destroyed) throw new ArgumentException("cannot instantiate a destroyed object");
+        if (original.IsDestroyed) throw new ArgumentException("cannot instantiate a destroyed object");
         var srcRoot = (original as GameObject).OrNull() ?? (original as Component).OrNull()?.GameObject.OrNull()
             ?? throw new ArgumentException($"cannot instantiate {original.GetType().Name}");
         Suspend();
@@ -375,21 +353,14 @@ public sealed class ObjectSystem
         for (int i = 1; i < src._components.Count; i++)
         {
             var sc = src._components[i];
-            if (sc._destroyed) continue;
+            if (sc.IsDestroyed) continue;
             var cc = sc.CloneShallow();
             cc._gameObject = go;
-            cc._destroyQueued = false;
-            cc._engineAwoken = cc._engineEnabled = false;
-            if (cc is Behaviour b)
-            {
-                b._awoken = b._enabledState = b._started = b._startQueued = false;
-                b._routineCount = 0;
-            }
             go._components.Add(cc);
             map[sc] = cc;
         }
         foreach (var child in src.Transform._children)
-            if (!child._destroyed) CopyTree(child.GameObject, go.Transform, map);
+            if (!child.IsDestroyed) CopyTree(child.GameObject, go.Transform, map);
         return go;
     }
 
@@ -454,7 +425,7 @@ public sealed class ObjectSystem
         foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
             foreach (var root in scene._roots)
             {
-                if (root._destroyed) continue;
+                if (root.IsDestroyed) continue;
                 var c = root.GetComponentInChildren<T>(includeInactive);
                 if (c != null) return c;
             }
@@ -466,7 +437,7 @@ public sealed class ObjectSystem
         var list = new List<T>();
         foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
             foreach (var root in scene._roots)
-                if (!root._destroyed) root.CollectInChildren(list, includeInactive);
+                if (!root.IsDestroyed) root.CollectInChildren(list, includeInactive);
         return list;
     }
 

@@ -214,18 +214,18 @@ public sealed partial class PhysicsWorld
 
     void Send(GameObject go, Collider other, bool trigger, bool enter, Collision collision)
     {
-        if (go is null || go._destroyed || !go.ActiveInHierarchy) return;
+        if (go is null || go.IsDestroyed || !go.ActiveInHierarchy) return;
         // Snapshot: a callback may add or remove components.
         int start = _receivers.Count;
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b._awoken && !b._destroyed) _receivers.Add(b);
+            if (comps[i] is Behaviour b && b.IsAwake) _receivers.Add(b);
         try
         {
             for (int i = start; i < _receivers.Count; i++)
             {
                 var b = _receivers[i];
-                if (b._destroyed) continue;
+                if (b.IsDestroyed) continue;
                 try
                 {
                     if (trigger) { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }

@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             foreach (var go in _relayered)
             {
-                if (go._destroyed) continue;
+                if (go.IsDestroyed) continue;
                 var comps = go._components;
                 for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c._attached.OrNull()?.WakeUp();
             }

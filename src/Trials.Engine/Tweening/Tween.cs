@@ -107,7 +107,7 @@ public abstract class Tween
     /// <summary>Set the value for eased progress p (0 = start, 1 = end; back curves go past both).</summary>
     protected abstract void Apply(float p);
 
-    internal bool TargetIsGone => Target is EngineObject eo && eo._destroyed;
+    internal bool TargetIsGone => Target is EngineObject eo && eo.IsDestroyed;
 
     internal void Advance(float dt)
     {
