@@ -80,21 +80,41 @@ public static class Primitives
         return b.ToMesh("Plane");
     }
 
-    static Mesh BuildSphere(int seg, int rings)
+    /// <summary>
+    /// A sphere 1 across of <paramref name="seg"/> segments by <paramref name="rings"/> rings, not frozen.
+    /// With <paramref name="keepCell"/> only the cells whose middle direction it accepts are kept
+    /// (a shell: hair over a head).
+    /// </summary>
+    public static Mesh BuildSphere(int seg, int rings, string name = "Sphere", Func<Vector3, bool> keepCell = null)
     {
         var b = new MeshBuilder();
         for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
             for (int s = 0; s <= seg; s++)
             {
-                float th = 2 * MathF.PI * s / seg;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                var n = OnSphere(r, s, seg, rings);
                 b.AddVertex(n * 0.5f, n, new Vector2((float)s / seg, (float)r / rings));
             }
+        if (keepCell == null) Grid(b, 0, seg, rings, skipDegenerate: true);
+        else
+        {
+            int row = seg + 1;
+            for (int r = 0; r < rings; r++)
+                for (int s = 0; s < seg; s++)
+                {
+                    if (!keepCell(OnSphere(r + 0.5f, s + 0.5f, seg, rings))) continue;
+                    int i = r * row + s;
+                    // the rings at the poles have no area on their pole side
+                    if (r > 0) b.AddTriangle(i, i + 1, i + row + 1);
+                    if (r < rings - 1) b.AddTriangle(i, i + row + 1, i + row);
+                }
         }
-        Grid(b, 0, seg, rings, skipDegenerate: true);
-        return b.ToMesh("Sphere");
+        return b.ToMesh(name);
+    }
+
+    static Vector3 OnSphere(float ring, float seg, int segs, int rings)
+    {
+        float phi = MathF.PI * ring / rings, th = 2f * MathF.PI * seg / segs;
+        return new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
     }
 
     // Quads between consecutive rings of (seg + 1) vertices starting at 'start'.

@@ -13,9 +13,9 @@ public static class CharacterMeshes
     static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb"));
     // Each shared part has a coarser copy for figures far enough away that nobody sees the facets;
     // the thresholds are the part's bounding radius on screen, in pixels.
-    static readonly Lazy<Mesh> _ball = new(() => Shell("Ball", static _ => true, 10, 6).WithLowDetail(Shell("BallFar", static _ => true, 6, 4), 12f));
-    static readonly Lazy<Mesh> _hairShort = new(() => Shell("HairShort", ShortHair, 16, 9).WithLowDetail(Shell("HairShortFar", ShortHair, 10, 6), 30f));
-    static readonly Lazy<Mesh> _hairBob = new(() => Shell("HairBob", BobHair, 16, 9).WithLowDetail(Shell("HairBobFar", BobHair, 10, 6), 30f));
+    static readonly Lazy<Mesh> _ball = new(() => Primitives.BuildSphere(10, 6, "Ball").WithLowDetail(Primitives.BuildSphere(6, 4, "BallFar"), 12f));
+    static readonly Lazy<Mesh> _hairShort = new(() => Primitives.BuildSphere(16, 9, "HairShort", ShortHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairShortFar", ShortHair), 30f));
+    static readonly Lazy<Mesh> _hairBob = new(() => Primitives.BuildSphere(16, 9, "HairBob", BobHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairBobFar", BobHair), 30f));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
@@ -45,32 +45,6 @@ public static class CharacterMeshes
     // The fringe sweeps down towards one side, so a face doesn't look helmeted.
     static bool ShortHair(Vector3 n) => n.Y > 0.5f - 0.16f * n.X || (n.Z < 0.28f && n.Y > 0.02f) || (n.Z < -0.2f && n.Y > -0.3f);
     static bool BobHair(Vector3 n) => n.Y > 0.4f + 0.12f * MathF.Abs(n.X) || (n.Z < 0.3f && n.Y > -0.55f) || (n.Z < -0.1f && n.Y > -0.75f);
-
-    static Mesh Shell(string name, Func<Vector3, bool> keep, int seg, int rings)
-    {
-        var b = new MeshBuilder();
-        var idx = new int[(rings + 1) * (seg + 1)];
-        for (int r = 0; r <= rings; r++)
-            for (int s = 0; s <= seg; s++)
-            {
-                float phi = MathF.PI * r / rings, th = 2f * MathF.PI * s / seg;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                idx[r * (seg + 1) + s] = b.AddVertex(n * 0.5f, n, new Vector2((float)s / seg, (float)r / rings));
-            }
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < seg; s++)
-            {
-                // Keep a cell when its middle is hair.
-                float phi = MathF.PI * (r + 0.5f) / rings, th = 2f * MathF.PI * (s + 0.5f) / seg;
-                var mid = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                if (!keep(mid)) continue;
-                int a = idx[r * (seg + 1) + s], c = idx[(r + 1) * (seg + 1) + s + 1];
-                int bb = idx[r * (seg + 1) + s + 1], d = idx[(r + 1) * (seg + 1) + s];
-                if (r > 0) b.AddTriangle(a, bb, c);
-                if (r < rings - 1) b.AddTriangle(a, c, d);
-            }
-        return b.ToMesh(name);
-    }
 
     /// <summary>
     /// A lofted solid: rings of (height, half width, half depth) from the bottom up, each ring a
