@@ -7,7 +7,9 @@ namespace Trials.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, byte[] data, IStorageFileSystem fs = null)
+    /// <param name="syncFolder">False when the caller renames more into the same folder and flushes it
+    /// once after the last (one flush holds every rename before it).</param>
+    public static void Write(string path, byte[] data, IStorageFileSystem fs = null, bool syncFolder = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(data);
@@ -26,6 +28,6 @@ public static class AtomicFile
             try { fs.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
-        fs.SyncDirectory(folder);
+        if (syncFolder) fs.SyncDirectory(folder);
     }
 }

@@ -5,9 +5,9 @@ namespace Trials.Engine;
 
 /// <summary>
 /// Saved state in one JSON file: <c>{ "key": { "type": "int" | "float" | "string", "value": … } }</c>.
-/// A save never leaves a half-written file behind: the new content goes to a temporary file in the
-/// same folder, is flushed to the disk and renamed over the old file, and the folder is flushed.
-/// The previous content is kept beside it as "&lt;name&gt;.bak" (also replaced by a rename); a backup
+/// A save never leaves a half-written file behind (<see cref="AtomicFile"/>: a flushed temporary file
+/// renamed over the old one, then the folder flushed once for both renames).
+/// The previous content is kept beside it as "&lt;name&gt;.bak", written the same way; a backup
 /// that cannot be written never holds up the save itself.
 ///
 /// Reading is forgiving, because the file is the player's progress: every good entry is taken, a bad
@@ -27,8 +27,6 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     public string FilePath { get; }
     public string BackupPath => FilePath + ".bak";
-    string TempPath => FilePath + ".tmp";
-    string BackupTempPath => FilePath + ".bak.tmp";
     string Folder => Path.GetDirectoryName(FilePath);
     string Name => Path.GetFileName(FilePath);
 
@@ -331,16 +329,14 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             _fs.CreateDirectory(Folder);
             if (_current != null) WriteBackup(_current);
             step = "write the new file";
-            _fs.WriteDurably(TempPath, data);
-            step = "replace the old file";
-            _fs.Replace(TempPath, FilePath);
+            AtomicFile.Write(FilePath, data, _fs, syncFolder: false);
             _current = data;
             step = "flush the folder";
+            // one flush for both renames, the backup's and the new file's
             _fs.SyncDirectory(Folder);
         }
         catch (Exception e)
         {
-            TryDelete(TempPath);
             return Failed($"could not save {Name} ({step}): {e.Message}");
         }
         if (SaveProblem != null) Log.Write($"Preferences: {Name} saved again");
@@ -352,14 +348,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         try
         {
-            _fs.WriteDurably(BackupTempPath, previous);
-            _fs.Replace(BackupTempPath, BackupPath);
+            AtomicFile.Write(BackupPath, previous, _fs, syncFolder: false);
             _backupProblemReported = false;
         }
         catch (Exception e)
         {
             // the save itself matters more than the copy of the one before
-            TryDelete(BackupTempPath);
             if (_backupProblemReported) return;
             _backupProblemReported = true;
             Log.Write($"Preferences: could not write the backup {Path.GetFileName(BackupPath)}: {e.Message}; saving without it");
@@ -372,10 +366,5 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         if (SaveProblem == null) Log.Problem($"Preferences: {problem}");
         SaveProblem = problem;
         return false;
-    }
-
-    void TryDelete(string path)
-    {
-        try { _fs.Delete(path); } catch (Exception) { /* the next save overwrites it anyway */ }
     }
 }
