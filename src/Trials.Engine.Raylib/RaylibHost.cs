@@ -35,10 +35,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>The game's picture: the window, or its middle part when the window is wider than <see cref="WindowOptions.MaxAspect"/>.</summary>
     public int GameWidth { get { UpdateArea(); return _gameW; } }
     public int GameHeight { get { UpdateArea(); return _gameH; } }
-    /// <summary>Width of the bar left of the picture.</summary>
-    public int GameLeft { get { UpdateArea(); return _gameX; } }
-    /// <summary>The top edge of the game's picture in the window (above it: a bar, when the window is too tall).</summary>
-    public int GameTop { get { UpdateArea(); return _gameY; } }
     public bool CloseRequested => RL.WindowShouldClose();
     /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
     public double LastRenderMs { get; private set; }

@@ -185,8 +185,7 @@ static class ShowcaseSceneBuilder
         var off = UiFactory.CreateButton(canvasGo.Transform, "Disabled", "LOCKED", new Vector2(150, -330), new Vector2(140, 64), fontSize: 26);
         off.Interactable = false;
 
-        var stick = UiFactory.CreateJoystick(canvasGo.Transform, "Joystick", new Vector2(0, -60), new Vector2(540, 240), 70, JoystickMode.Fixed);
-        _ = stick;
+        UiFactory.CreateJoystick(canvasGo.Transform, "Joystick", new Vector2(0, -60), new Vector2(540, 240), 70, JoystickMode.Fixed);
     }
 
     /// <summary>Keeps a button looking held, so the pressed tint can be seen without a finger on it.</summary>

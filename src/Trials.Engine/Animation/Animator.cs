@@ -61,7 +61,6 @@ public sealed class Animator : Behaviour
     public float NormalizedTime => _current == null ? 0f : _time / _current.Length;
     public bool IsInTransition => _previous != null;
     public bool IsInState(string name) => _current != null && _current.Name == name;
-    public AnimatorStateInfo GetCurrentStateInfo() => new(_current, NormalizedTime);
 
     /// <summary>The stable id of a state or parameter name.</summary>
     public static int StringToHash(string name)
@@ -190,14 +189,6 @@ public sealed class Animator : Behaviour
             return;
         }
         Enter(s, MathF.Max(0f, normalizedTime) * s.Length);
-    }
-
-    /// <summary>Fade from the current state into another over the given seconds.</summary>
-    public void CrossFade(string stateName, float durationSeconds, float normalizedTime = 0f)
-    {
-        var s = _controller?.FindState(stateName);
-        if (s == null) { Log.Warning($"Animator '{Name}': no state '{stateName}' to cross-fade to"); return; }
-        StartFade(s, durationSeconds, normalizedTime);
     }
 
     void StartFade(AnimatorState to, float duration, float normalizedTime)

@@ -17,7 +17,6 @@ public sealed class AnimatorController
     public string Name { get; set; }
     public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorState> States => _states;
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     /// <summary>The state an animator starts in; the first state added unless set.</summary>
     public AnimatorState DefaultState { get; set; }
 

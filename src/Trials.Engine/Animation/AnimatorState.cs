@@ -21,7 +21,6 @@ public sealed class AnimatorState
     /// <summary>With root motion on, the object moves this far per second in its own frame while the state plays.</summary>
     public Vector3 RootVelocity { get; set; }
     public string Tag { get; set; }
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
     internal int _speedParamIndex = -1;
 

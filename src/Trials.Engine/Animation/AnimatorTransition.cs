@@ -9,7 +9,6 @@ public sealed class AnimatorTransition
     internal readonly List<AnimatorCondition> _conditions = new(2);
 
     public AnimatorState Destination { get; }
-    public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
     public bool HasExitTime { get; set; }
     /// <summary>Normalized time of the source state from which the transition may be taken.</summary>
     public float ExitTime { get; set; } = 1f;

@@ -7,7 +7,6 @@ public static class Application
 
     public static NetworkReachability InternetReachability => D.InternetReachability;
     public static bool OpenURL(string url) => D.OpenUrl(url);
-    public static string PersistentDataPath => D.DataPath;
     public static bool IsDebugBuild => D.IsDebugBuild;
     public static bool IsFocused => D.HasFocus;
     public static int TargetFrameRate { get => D.TargetFrameRate; set => D.TargetFrameRate = value; }

@@ -45,8 +45,6 @@ public sealed class DeviceServices
         set => _orientation = value;
     }
 
-    public ScreenOrientation RequestedOrientation => _orientation;
-
     /// <summary>Seconds before the screen dims, or <see cref="Trials.Engine.SleepTimeout.NeverSleep"/> / <see cref="Trials.Engine.SleepTimeout.SystemSetting"/>.</summary>
     public int SleepTimeout { get; set; } = Trials.Engine.SleepTimeout.SystemSetting;
 
@@ -143,15 +141,4 @@ public sealed class DeviceServices
 
     /// <summary>The backend takes the next screenshot to make after drawing a frame.</summary>
     public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path);
-
-    // ---- vibration ----
-
-    public int VibrationCount { get; private set; }
-    public event Action Vibrated;
-
-    public void Vibrate()
-    {
-        VibrationCount++;
-        Vibrated?.Invoke();
-    }
 }

@@ -4,7 +4,7 @@ namespace Trials.Engine;
 /// A file that only grows by appending (the log, analytics): once it passes <see cref="MaxBytes"/>
 /// it is renamed to "&lt;name&gt;.1" (replacing the older one) and a fresh file starts, so two files at
 /// most stay on the disk. A failed open or write never throws: the file is dropped, the problem is
-/// reported once through the callback, and later writes are ignored until <see cref="Reopen"/>.
+/// reported once through the callback, and later writes are ignored.
 /// </summary>
 public sealed class RotatingAppendFile : IDisposable
 {
@@ -68,13 +68,6 @@ public sealed class RotatingAppendFile : IDisposable
             Fail("open", e);
             return false;
         }
-    }
-
-    /// <summary>Try the file again after a failure (space may have been freed).</summary>
-    public void Reopen()
-    {
-        Close();
-        _failed = false;
     }
 
     void Open()

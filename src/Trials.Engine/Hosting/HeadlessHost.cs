@@ -6,7 +6,6 @@ namespace Trials.Engine;
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
-    public const float DefaultFrameTime = FramePump.StandardFrameTime;
 
     public GameEngine Engine { get; }
     public ManualClock Clock { get; } = new();

@@ -11,7 +11,7 @@ namespace Trials.Engine;
 ///
 /// Screen space: pixels with the origin at the bottom-left corner of the window and y up, the
 /// same space UI elements are laid out in. A backend that reads top-left coordinates flips y
-/// with <see cref="FromTopLeft"/>.
+/// itself before writing.
 ///
 /// The mouse is touch 0: holding the left button makes a touch with id 0, and a real touch 0
 /// holds mouse button 0. Space and Enter count as a tap of the primary pointer in the polling
@@ -149,9 +149,6 @@ public sealed class InputState
         for (int i = 0; i < _rawPointers.Count; i++) CancelPointer(_rawPointers[i].Id);
         _rawStick = Vector2.Zero;
     }
-
-    /// <summary>Turn a top-left-origin point (y down) into this model's screen space.</summary>
-    public Vector2 FromTopLeft(Vector2 topLeft) => new(topLeft.X, _engine.Device.ScreenHeight - topLeft.Y);
 
     void SetPointerRaw(int id, Vector2 position, bool down)
     {

@@ -8,6 +8,4 @@ namespace Trials.Engine;
 /// </summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase, float DeltaTime)
 {
-    /// <summary>Position in the previous frame (equal to Position on the frame the finger lands).</summary>
-    public Vector2 PreviousPosition => Position - DeltaPosition;
 }

@@ -59,18 +59,12 @@ public sealed class NavMeshAgent : Behaviour
 
     public bool IsStopped { get => _isStopped; set => _isStopped = value; }
     public bool HasPath => _hasPath;
-    /// <summary>Routes are planned at once, so a path is never pending.</summary>
-    public bool PathPending => false;
     public NavMeshPathStatus PathStatus => _hasPath ? _status : NavMeshPathStatus.Invalid;
     public bool IsOnNavMesh => _surface != null && IsActiveAndEnabled;
     public NavMeshSurface Surface => _surface;
     public Vector3 Destination { get => _destination; set => SetDestination(value); }
     public Vector3 Velocity => new(_heading.X * _speedAlong, 0f, _heading.Y * _speedAlong);
-    /// <summary>The corner the agent is heading for now.</summary>
-    public Vector3 SteeringTarget => _hasPath ? To3(_corners[_corner]) : To3(_ground);
     public int PathCornerCount => _hasPath ? _corners.Count - _corner : 0;
-    /// <summary>Remaining corners of the route, 0 being the one steered for now.</summary>
-    public Vector3 GetPathCorner(int index) => To3(_corners[_corner + index]);
 
     /// <summary>Route length still to walk; 0 without a route.</summary>
     public float RemainingDistance => _hasPath ? Vector2.Distance(_ground, _corners[_corner]) + _after[_corner] : 0f;
@@ -120,21 +114,6 @@ public sealed class NavMeshAgent : Behaviour
         _after.Clear();
         _corner = 0;
         _status = NavMeshPathStatus.Invalid;
-    }
-
-    /// <summary>Put the agent at a point (snapped onto the walkable area); the route, if any, is planned again from there.</summary>
-    public bool Warp(Vector3 position)
-    {
-        var sys = GameEngine.Current.Navigation;
-        var s = sys.FindSurface(position, NavigationSystem.PlacementSearchRadius, AreaMask, out var q, out _);
-        if (s == null) return false;
-        _surface = s;
-        _ground = new Vector2(q.X, q.Z);
-        _speedAlong = 0f;
-        Write(Transform);
-        if (_hasPath && s.SampleNearest(_destination, NavigationSystem.DestinationSearchRadius, out var goal, out _)) Plan(new Vector2(goal.X, goal.Z));
-        else ResetPath();
-        return true;
     }
 
     /// <summary>Move by an offset, sliding along the walkable area's edges instead of leaving it.</summary>

@@ -24,7 +24,6 @@ public sealed class NavigationSystem
     }
 
     public IReadOnlyList<NavMeshSurface> Surfaces => _surfaces;
-    public int ActiveAgentCount => _agents.Count;
 
     // ---- baking ----
 

@@ -62,8 +62,6 @@ public static class MathX
         return d;
     }
 
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Math.Clamp(t, 0f, 1f);
-
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
@@ -91,13 +89,6 @@ public static class MathX
         }
         var c = Vector3.Cross(from, to);
         return Quaternion.Normalize(new Quaternion(c, 1f + d));
-    }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle <= maxDegrees || angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
     }
 
     public static float Angle(Quaternion a, Quaternion b)
@@ -131,10 +122,7 @@ public static class MathX
         => MathF.Abs(target - cur) <= maxDelta ? target : cur + MathF.Sign(target - cur) * maxDelta;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
-    public static float PingPong(float t, float len) { t %= 2 * len; if (t < 0) t += 2 * len; return len - MathF.Abs(t - len); }
-    public static float SmoothStep(float a, float b, float t) { t = Clamp01(t); t = t * t * (3f - 2f * t); return a + (b - a) * t; }
 
     /// <summary>
     /// The unit vector along v, or <paramref name="fallback"/> when v is too short (or not finite)

@@ -164,12 +164,8 @@ public sealed class Transform : Component
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { Position = p; Rotation = r; }
-
-    public void Translate(Vector3 delta, bool worldSpace = false) => Position += worldSpace ? delta : TransformDirection(delta);
 
     /// <summary>Rotate by Euler degrees, in local space by default (as the scenes expect).</summary>
     public void Rotate(Vector3 euler, bool worldSpace = false)

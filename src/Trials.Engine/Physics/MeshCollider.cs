@@ -25,8 +25,6 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    public bool Convex => true;
-
     internal override RigidBodyShape CreateShape(Vector3 absScale)
     {
         if (_points.Length < 4) throw new InvalidOperationException($"MeshCollider on '{Name}' has no points");

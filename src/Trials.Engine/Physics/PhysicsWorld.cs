@@ -77,22 +77,16 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
-    public int ColliderCount => _colliders.Count;
 
-    World World
+    World World => _world ?? CreateWorld();
+
+    // Made when the first body or collider arrives, so a scene without physics costs nothing.
+    World CreateWorld() => _world = new World
     {
-        get
-        {
-            if (_world != null) return _world;
-            _world = new World
-            {
-                Gravity = _gravity.ToJ(),
-                SubstepCount = _substeps,
-                BroadPhaseFilter = new PairFilter(this),
-            };
-            return _world;
-        }
-    }
+        Gravity = _gravity.ToJ(),
+        SubstepCount = _substeps,
+        BroadPhaseFilter = new PairFilter(this),
+    };
 
     public void Dispose()
     {
@@ -249,7 +243,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddCollider(Collider c)
     {
         if (c._world != null) return;
-        _ = World;
+        if (_world == null) CreateWorld();
         c._world = this;
         c._id = ++_nextId;
         _colliders.Add(c);

@@ -173,9 +173,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The velocity of the body at a world point (including its spin).</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
-
     void ChangeVelocity(Vector3 dv)
     {
         if (IsLive) { _body.Velocity = Mask(_body.Velocity.ToN() + dv, false).ToJ(); WakeUp(); }

@@ -27,6 +27,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         var z = new Vector3(MathF.Abs(m.M31), MathF.Abs(m.M32), MathF.Abs(m.M33)) * e.Z;
         return new Bounds(c, x + y + z);
     }
-
-    public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
 }

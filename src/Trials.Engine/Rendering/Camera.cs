@@ -57,8 +57,6 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => GameEngine.Current.Rendering.Cameras;
-
     // ---- sizes ----
 
     public float PixelWidth => Math.Max(1f, GameEngine.Current.Device.ScreenWidth * Rect.Z);

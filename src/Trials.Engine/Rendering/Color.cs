@@ -13,7 +13,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Blue = new(0, 0, 1);
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
-    public static readonly Color Grey = Gray;
     public static readonly Color Cyan = new(0, 1, 1);
     public static readonly Color Magenta = new(1, 0, 1);
 

@@ -15,7 +15,5 @@ public readonly struct Ray
         Direction = len > 1e-12f ? direction / len : Vector3.UnitZ;
     }
 
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
     public override string ToString() => $"Ray({Origin} -> {Direction})";
 }

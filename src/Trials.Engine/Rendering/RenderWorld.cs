@@ -17,8 +17,6 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
-    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
-    public IReadOnlyList<TextMesh> Texts => _texts;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
 
     // The live lists for the backend's draw loops, without a copy or an interface call per item.

@@ -24,9 +24,6 @@ public abstract class Renderer : Behaviour
         set { _instance = value; }
     }
 
-    /// <summary>Kept for scene data; the renderer draws no shadows.</summary>
-    public bool CastShadows { get; set; }
-
     /// <summary>True while this renderer takes part in drawing.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 

@@ -17,7 +17,6 @@ public sealed class ResourceStore
 
     readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Paths => _entries.Keys;
     public bool Contains(string path) => path != null && _entries.ContainsKey(Normalize(path));
 
     /// <summary>Register an asset; a template object must be a template, not a scene object.</summary>

@@ -59,7 +59,6 @@ public sealed class SceneSystem
 
     public Scene ActiveScene => _active;
     public Scene PersistentScene => _persistent;
-    public int LoadedCount => _loaded.Count(s => s != _untitled || s._roots.Count > 0);
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public Scene GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
 

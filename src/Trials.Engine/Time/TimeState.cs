@@ -58,8 +58,6 @@ public sealed class TimeState
     /// <summary>What the frames run at: 0 while paused, else the chosen scale.</summary>
     public float EffectiveTimeScale => _pauseHolders.Count > 0 ? 0f : _timeScale;
 
-    public IReadOnlyList<object> PauseHolders => _pauseHolders;
-
     public bool IsPausedBy(object holder) => _pauseHolders.Contains(holder);
 
     /// <summary>

@@ -38,8 +38,6 @@ public abstract class Tween
     /// <summary>Seconds played in the current round (delay not counted).</summary>
     public float Elapsed => _elapsed;
     public Ease EaseType => _ease;
-    public bool IsRealTime => _realTime;
-    public int CompletedLoops => _loopsDone;
 
     /// <summary>Not yet completed or killed.</summary>
     public bool IsActive => !_killed;
@@ -98,9 +96,6 @@ public abstract class Tween
 
     /// <summary>Jump to the end value and run the completion.</summary>
     public void Complete() => Kill(true);
-
-    /// <summary>A routine can wait on this until the tween is over.</summary>
-    public WaitUntil WaitForCompletion() => new(() => _killed);
 
     /// <summary>Read where the value is now; called once when the tween starts.</summary>
     protected abstract void Startup();

@@ -19,8 +19,6 @@ public sealed class Canvas : Behaviour
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     /// <summary>The camera a ScreenSpaceCamera canvas is drawn with.</summary>
     public Camera WorldCamera { get; set; }
-    /// <summary>Distance in front of <see cref="WorldCamera"/> a camera canvas is drawn at.</summary>
-    public float PlaneDistance { get; set; } = 100f;
     public int SortingOrder { get; set; }
     public UiScaleMode ScaleMode { get; set; } = UiScaleMode.ScaleWithScreenSize;
 
@@ -49,17 +47,14 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public RectTransform RectTransform
+    public RectTransform RectTransform => _rect == null ? AttachRect() : _rect;
+
+    /// <summary>Find or add the canvas's rectangle and tell it whose it is (a template canvas too, which never wakes).</summary>
+    internal RectTransform AttachRect()
     {
-        get
-        {
-            if (_rect == null)
-            {
-                _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
-                _rect._ownCanvas = this;
-            }
-            return _rect;
-        }
+        _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
+        _rect._ownCanvas = this;
+        return _rect;
     }
 
     /// <summary>Screen pixels per canvas unit for the current screen size.</summary>
@@ -126,7 +121,6 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineAwake()
     {
-        _ = RectTransform;
         FitScreen();
     }
 

@@ -19,14 +19,10 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer presses stop at this graphic. Off: presses pass through to what is below.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform RectTransform
-    {
-        get
-        {
-            if (_rect is null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
-            return _rect;
-        }
-    }
+    public RectTransform RectTransform => _rect is null || _rect.IsDestroyed ? AttachRect() : _rect;
+
+    // A graphic always has a rectangle: its object's, or one added for it.
+    RectTransform AttachRect() => _rect = GetComponent<RectTransform>().OrNull() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The root canvas this graphic is drawn on, if any.</summary>
     public Canvas Canvas
@@ -70,5 +66,5 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether a press at this screen point lands on the graphic (its rectangle by default).</summary>
     public virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
-    internal override void EngineAwake() => _ = RectTransform;
+    internal override void EngineAwake() { if (_rect is null || _rect.IsDestroyed) AttachRect(); }
 }

@@ -80,21 +80,4 @@ public class Image : Graphic
         ImageFillOrigin.Left => 180f,
         _ => 270f,
     };
-
-    /// <summary>Whether a local point (relative to the pivot) is in the visible, filled part.</summary>
-    public bool IsFilledAt(Vector2 local)
-    {
-        var r = DrawRect;
-        if (!r.Contains(local)) return false;
-        if (FillMethod == ImageFillMethod.None) return true;
-        if (FillMethod != ImageFillMethod.Radial360) return FilledRect.Contains(local);
-        if (_fill >= 1f) return true;
-        if (_fill <= 0f) return false;
-        var d = local - r.Center;
-        if (d == Vector2.Zero) return true;
-        float ang = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-        float swept = FillClockwise ? RadialStartDegrees - ang : ang - RadialStartDegrees;
-        swept = ((swept % 360f) + 360f) % 360f;
-        return swept <= _fill * 360f;
-    }
 }

@@ -27,7 +27,6 @@ public sealed class PointerEventData : BaseEventData
 
     internal void Reset(int id)
     {
-        ResetUsed();
         PointerId = id;
         Delta = Vector2.Zero;
         PointerCurrentRaycast = RawPointerPress = PointerPress = PointerDrag = null;

@@ -101,14 +101,4 @@ public static class RichText
     static bool Is(ReadOnlySpan<char> s, string name) => s.Trim().Equals(name, StringComparison.OrdinalIgnoreCase);
 
     static bool SameStyle(TextRun a, TextRun b) => a.Color == b.Color && a.Bold == b.Bold && a.Italic == b.Italic && a.Size == b.Size;
-
-    /// <summary>The text without markup (what the runs spell).</summary>
-    public static string Strip(string text)
-    {
-        var runs = Parse(text);
-        if (runs.Count == 1) return runs[0].Text;
-        var sb = new StringBuilder();
-        foreach (var r in runs) sb.Append(r.Text);
-        return sb.ToString();
-    }
 }

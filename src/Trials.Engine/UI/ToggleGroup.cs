@@ -8,14 +8,6 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>Let the player switch the on toggle off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => _toggles;
-
-    public bool AnyTogglesOn()
-    {
-        foreach (var t in _toggles) if (t != null && t.IsOn) return true;
-        return false;
-    }
-
     public Toggle ActiveToggle
     {
         get
@@ -23,11 +15,6 @@ public sealed class ToggleGroup : Behaviour
             foreach (var t in _toggles) if (t != null && t.IsOn) return t;
             return null;
         }
-    }
-
-    public void SetAllTogglesOff(bool notify = true)
-    {
-        foreach (var t in _toggles.ToArray()) if (t != null) t.Set(false, notify);
     }
 
     internal void Register(Toggle t) { if (!_toggles.Contains(t)) _toggles.Add(t); }

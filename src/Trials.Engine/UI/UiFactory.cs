@@ -17,7 +17,7 @@ public static class UiFactory
         if (referenceResolution is { } r) canvas.ReferenceResolution = r;
         canvas.MatchWidthOrHeight = matchWidthOrHeight;
         canvas.SortingOrder = sortingOrder;
-        _ = canvas.RectTransform;
+        canvas.AttachRect();
         return canvas;
     }
 

@@ -15,8 +15,5 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     /// <summary>Edges count as inside, so a tap on a button's border still hits it.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
-    /// <summary>The same rectangle measured from the top edge of a screen of this height (y down), for drawing.</summary>
-    public UiRect ToTopLeft(float screenHeight) => new(X, screenHeight - Y - Height, Width, Height);
-
     public static UiRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 }

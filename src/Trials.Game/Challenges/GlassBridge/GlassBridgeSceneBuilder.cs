@@ -62,7 +62,7 @@ public static class GlassBridgeSceneBuilder
         var player = Player(rig, path, sounds);
         Waiting(world);
 
-        var ui = Interface(level, player, out var canvas, out var left, out var right, out var scenePanel, out var hint);
+        Interface(level, player, out var canvas, out var left, out var right, out var scenePanel, out var hint);
         game.winObject = Confetti(world);
         game.FailObject = FallDust(player);
         var flow = manager.AddComponent<GlassBridgeFlow>();
@@ -81,7 +81,6 @@ public static class GlassBridgeSceneBuilder
         pilot.LeftButton = left;
         pilot.RightButton = right;
         pilot.Canvas = canvas;
-        _ = ui;
     }
 
     // ---- world ----

@@ -59,7 +59,7 @@ public static class HoneycombSceneBuilder
         // the wide shot: over the table at the player, the guard at their shoulder
         ChallengeStage.Rig(Vector3.Zero, new Vector3(-3.7f, 3.3f, 1.0f), new Vector3(32f, 112f, 0), Sky, 55f, 80f);
         ChallengeStage.Lights(Sky, new Vector3(50f, 60f, 0), 18f, 60f, 1f, new Color(0.72f, 0.7f, 0.76f));
-        Playground(rng);
+        Playground();
 
         var tableGo = new GameObject("Table");
         var candy = tableGo.AddComponent<candySoilder>();
@@ -117,7 +117,7 @@ public static class HoneycombSceneBuilder
 
     // ---- world ----
 
-    static void Playground(Rng rng)
+    static void Playground()
     {
         var world = new GameObject("Playground").Transform;
         ChallengeStage.Ground(new Vector2(-12f, -12f), new Vector2(12f, 12f), Floor, world);
@@ -129,7 +129,6 @@ public static class HoneycombSceneBuilder
         }
         for (int i = 0; i < 7; i++)
             ChallengeStage.Block("Stripe", new Vector3(-6f + 2f * i, 0.004f, 2.5f), new Vector3(0.9f, 0.008f, 18f), Color.FromBytes(226, 190, 136), world);
-        _ = rng;
     }
 
     static void Table(Vector3 at, Transform parent)

@@ -272,8 +272,7 @@ public static class SnowRunSceneBuilder
         var look = piece.Make(holder.Transform);
         look.Transform.LocalScale = new Vector3(piece.PickupScale);
         // a soft glow disc under it: warm pieces on gold, summer ones on pale blue
-        var disc = RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Glow", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.01f, 0.9f), warm ? Palette.Gold : Color.FromBytes(180, 220, 250));
-        _ = disc;
+        RunnerTrackBuilder.Part(PrimitiveType.Cylinder, "Glow", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.01f, 0.9f), warm ? Palette.Gold : Color.FromBytes(180, 220, 250));
         return go;
     }
 

@@ -317,7 +317,7 @@ public static class TugOfWarSceneBuilder
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
 
-        var title = ChallengeHud.Pill(t, "Title", 0, 300f, "TUG OF WAR", Palette.Orange);
+        ChallengeHud.Pill(t, "Title", 0, 300f, "TUG OF WAR", Palette.Orange);
         banner = ChallengeHud.EndBanner(t, ChallengeHud.EndBannerPlace, PlayerLine);
         ChallengeHud.ControlsHint(t, SceneName, "Tap, Space or the pad's A to pull\nKeep the bar in the white zone!");
 
@@ -330,7 +330,6 @@ public static class TugOfWarSceneBuilder
         bar.decreaseSpeed = DecreaseSpeed;
         bar.increaseAmount = IncreaseAmount;
         bar.rangeChangeInterval = RangeChangeInterval;
-        _ = title;
         return canvas;
     }
 

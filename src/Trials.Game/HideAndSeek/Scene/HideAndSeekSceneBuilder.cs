@@ -235,8 +235,7 @@ public static class HideAndSeekSceneBuilder
     static Collider House(Transform level)
     {
         var house = new GameObject("House", level).Transform;
-        var yard = Block("Yard", house, new Vector3(0, -0.3f, 0), new Vector3(80f, 0.5f, 80f), Grass, false);
-        _ = yard;
+        Block("Yard", house, new Vector3(0, -0.3f, 0), new Vector3(80f, 0.5f, 80f), Grass, false);
         var floorGo = Block("Floor", house, new Vector3(0, -0.25f, 0), new Vector3(2 * HalfSize, 0.5f, 2 * HalfSize), Color.FromBytes(222, 206, 178), false);
         var floor = floorGo.AddComponent<BoxCollider>();
 
