@@ -122,7 +122,6 @@ public static class MathX
         => MathF.Abs(target - cur) <= maxDelta ? target : cur + MathF.Sign(target - cur) * maxDelta;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-    public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     /// <summary>
     /// The unit vector along v, or <paramref name="fallback"/> when v is too short (or not finite)
