@@ -13,6 +13,9 @@ sealed class InputReader
     public RawInputEvents Events { get; } = new();
     /// <summary>False when the events above are not coming: then only keys (from raylib's queue) are caught between frames.</summary>
     public bool EventsHooked { get; set; }
+    /// <summary>Start and the bottom face button as the pad's own event devices report them, presses between frames included.</summary>
+    public PadButtonLatch Pad { get; } = new();
+    LinuxPadEvents _padEvents;
     const int MaxTouches = 10;
     readonly int[] _touchIds = new int[MaxTouches];
     readonly Vector2[] _touchPos = new Vector2[MaxTouches];
@@ -40,6 +43,22 @@ sealed class InputReader
             (KeyboardKey.RightBracket, KeyCode.RightBracket), (KeyboardKey.Backslash, KeyCode.Backslash), (KeyboardKey.Grave, KeyCode.BackQuote),
         });
         return list.ToArray();
+    }
+
+    /// <summary>Read the gamepads' event devices from now on, where the system has them.</summary>
+    public void WatchPads() => _padEvents ??= LinuxPadEvents.Start(Pad, Log.Write);
+
+    public void StopWatchingPads()
+    {
+        _padEvents?.Dispose();
+        _padEvents = null;
+    }
+
+    /// <summary>Drop what came while the game was not listening (the window had lost focus).</summary>
+    public void DropPending()
+    {
+        Events.Clear();
+        Pad.DropPresses();
     }
 
     public void Read(InputState input, int screenHeight, float originX = 0, float originY = 0)
@@ -94,10 +113,17 @@ sealed class InputReader
             if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) stick.X = 1;
             if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) stick.Y = 1;
             if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) stick.Y = -1;
-            // The face button confirms like Enter.
-            if (RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Return, true);
         }
-        input.SetKey(KeyCode.GamepadStart, RL.IsGamepadAvailable(0) && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        // Presses come from the pad's event device while one is read (a tap between two frames
+        // counts); otherwise from raylib's once-a-frame look, where such a tap can be missed.
+        if (_padEvents is { OpenDevices: > 0 }) Pad.ApplyTo(input);
+        else
+        {
+            bool pad = RL.IsGamepadAvailable(0);
+            // The face button confirms like Enter.
+            if (pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Return, true);
+            input.SetKey(KeyCode.GamepadStart, pad && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+        }
         input.SetGamepadStick(stick);
     }
 }

@@ -74,6 +74,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         host._input.EventsHooked = GlfwHooks.Install(host._input.Events, out string noHooks);
         if (!host._input.EventsHooked)
             Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed");
+        host._input.WatchPads();
         RL.SetWindowMinSize(270, 480);
         host._presenter.TargetFps = options.TargetFps;
         if (options.Fullscreen) host.ToggleFullscreen();
@@ -116,7 +117,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             engine.SetPaused(!focused);
         }
         if (focused) _input.Read(engine.Input, _gameH, _gameX, _gameY);
-        else _input.Events.Clear();
+        else _input.DropPending();
 
         _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -304,6 +305,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     {
         if (_closed) return;
         _closed = true;
+        _input.StopWatchingPads();
         _audio?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
