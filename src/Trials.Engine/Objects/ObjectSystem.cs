@@ -109,7 +109,7 @@ public sealed class ObjectSystem
             if (b is not null)
             {
                 Guard(b, static x => x.CallAwake());
-                // Awake may have switched the object off (or a scene unload taken it).
+                // Awake may have switched its object off, or ended it outright.
                 if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
             }
         }
