@@ -10,12 +10,13 @@ sealed class InputReader
     static readonly (KeyboardKey Rl, KeyCode Key)[] Keys = BuildKeys();
     internal static ReadOnlySpan<(KeyboardKey Rl, KeyCode Key)> KeyTable => Keys;
     /// <summary>Presses and releases since the last frame, when the window's callbacks could be hooked.</summary>
-    public RawInputEvents Events { get; } = new();
+    public RawInputEvents Events { get; }
     /// <summary>False when the events above are not coming: then only keys (from raylib's queue) are caught between frames.</summary>
     public bool EventsHooked { get; set; }
     /// <summary>Start and the bottom face button as the pad's own event devices report them, presses between frames included.</summary>
     public PadButtonLatch Pad { get; } = new();
     LinuxPadEvents _padEvents;
+    bool _padWatchStarted;
     const int MaxTouches = 10;
     readonly int[] _touchIds = new int[MaxTouches];
     readonly Vector2[] _touchPos = new Vector2[MaxTouches];
@@ -45,24 +46,13 @@ sealed class InputReader
         return list.ToArray();
     }
 
-    /// <summary>Read the gamepads' event devices from now on, where the system has them.</summary>
-    public void WatchPads() => _padEvents ??= LinuxPadEvents.Start(Pad, Log.Write);
-
-    public void StopWatchingPads()
-    {
-        _padEvents?.Dispose();
-        _padEvents = null;
-    }
-
-    /// <summary>Drop what came while the game was not listening (the window had lost focus).</summary>
-    public void DropPending()
-    {
-        Events.Clear();
-        Pad.DropPresses();
-    }
+    // pad presses made while the window was away go with its own events
+    public InputReader() => Events = new RawInputEvents { OnClear = Pad.DropPresses };
 
     public void Read(InputState input, int screenHeight, float originX = 0, float originY = 0)
     {
+        // the pads' event devices are read from the first frame the window shows on
+        if (!_padWatchStarted) { _padWatchStarted = true; _padEvents = LinuxPadEvents.Start(Pad, Log.Write); }
         var m = RL.GetMousePosition();
         input.SetMousePosition(new Vector2(m.X - originX, screenHeight - (m.Y - originY)));
         // Presses first, in the order they came, so one that was also released since the last frame

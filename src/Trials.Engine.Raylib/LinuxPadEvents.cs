@@ -7,9 +7,10 @@ namespace Trials.Engine.Raylib;
 /// Reads the gamepads' own event devices (/dev/input/eventN) on a background thread, so each press
 /// of Start or the bottom face button is seen the moment it happens instead of once a frame. Every
 /// reader of an event device gets every event, so raylib's view of the pad is not disturbed. Pads
-/// plugged in later are found by a slow rescan; one that is pulled out counts as released.
+/// plugged in later are found by a slow rescan; one that is pulled out counts as released. The
+/// threads are background ones and last as long as the window does, the whole run.
 /// </summary>
-public sealed class LinuxPadEvents : IDisposable
+public sealed class LinuxPadEvents
 {
     // from the kernel's input-event-codes.h
     const ushort EvKey = 0x01;
@@ -22,9 +23,8 @@ public sealed class LinuxPadEvents : IDisposable
 
     readonly PadButtonLatch _latch;
     readonly Action<string> _log;
-    readonly Dictionary<string, FileStream> _open = new();
+    readonly HashSet<string> _open = new();
     readonly HashSet<string> _refused = new();
-    volatile bool _stopped;
     volatile int _openCount;
 
     LinuxPadEvents(PadButtonLatch latch, Action<string> log)
@@ -71,12 +71,12 @@ public sealed class LinuxPadEvents : IDisposable
         else if (code == BtnSouth) latch.Set(PadButtonLatch.Button.South, value == 1);
     }
 
-    /// <summary>Decode events from a device until it ends (unplugged) or <paramref name="stopped"/> says so.</summary>
-    public static void ReadAll(Stream device, PadButtonLatch latch, Func<bool> stopped = null)
+    /// <summary>Decode events from a device until it ends (unplugged).</summary>
+    public static void ReadAll(Stream device, PadButtonLatch latch)
     {
         var buf = new byte[RecordSize * 32];
         int have = 0;
-        while (stopped == null || !stopped())
+        while (true)
         {
             int n = device.Read(buf, have, buf.Length - have);
             if (n <= 0) return;
@@ -90,7 +90,7 @@ public sealed class LinuxPadEvents : IDisposable
 
     void ScanLoop()
     {
-        while (!_stopped)
+        while (true)
         {
             try { ScanOnce(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -104,7 +104,7 @@ public sealed class LinuxPadEvents : IDisposable
         foreach (var dir in Directory.EnumerateDirectories(SysInput, "event*"))
         {
             string name = Path.GetFileName(dir), dev = "/dev/input/" + name;
-            lock (_open) if (_open.ContainsKey(dev)) continue;
+            lock (_open) if (_open.Contains(dev)) continue;
             if (_refused.Contains(dev)) continue;
             string caps;
             try { caps = File.ReadAllText(Path.Combine(dir, "device", "capabilities", "key")); }
@@ -118,14 +118,14 @@ public sealed class LinuxPadEvents : IDisposable
                 _log?.Invoke($"Input: the gamepad at {dev} cannot be read ({e.Message}); a Start press shorter than a frame can be missed");
                 continue;
             }
-            lock (_open) { _open[dev] = fs; _openCount = _open.Count; }
+            lock (_open) { _open.Add(dev); _openCount = _open.Count; }
             new Thread(() => ReadDevice(dev, fs)) { IsBackground = true, Name = "pad " + name }.Start();
         }
     }
 
     void ReadDevice(string dev, FileStream fs)
     {
-        try { ReadAll(fs, _latch, () => _stopped); }
+        try { ReadAll(fs, _latch); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
         finally
         {
@@ -134,17 +134,6 @@ public sealed class LinuxPadEvents : IDisposable
             // a pad pulled out mid-press must not hold Start down for ever
             _latch.Set(PadButtonLatch.Button.Start, false);
             _latch.Set(PadButtonLatch.Button.South, false);
-        }
-    }
-
-    public void Dispose()
-    {
-        _stopped = true;
-        lock (_open)
-        {
-            foreach (var fs in _open.Values) fs.Dispose();
-            _open.Clear();
-            _openCount = 0;
         }
     }
 }

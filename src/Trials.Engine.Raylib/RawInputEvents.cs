@@ -19,6 +19,8 @@ public sealed class RawInputEvents
     static readonly KeyCode?[] KeyMap = BuildKeyMap();
 
     public int Count => _count;
+    /// <summary>Also run by <see cref="Clear"/>: what else the game should not hear of from the time it was away.</summary>
+    public Action OnClear { get; init; }
     /// <summary>F12 presses since the last read (the game's own screenshot key).</summary>
     public int ScreenshotPresses { get; private set; }
 
@@ -58,6 +60,7 @@ public sealed class RawInputEvents
     {
         _count = 0;
         ScreenshotPresses = 0;
+        OnClear?.Invoke();
     }
 
     /// <summary>F12 presses since the last call.</summary>

@@ -35,6 +35,10 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>The game's picture: the window, or its middle part when the window is wider than <see cref="WindowOptions.MaxAspect"/>.</summary>
     public int GameWidth { get { UpdateArea(); return _gameW; } }
     public int GameHeight { get { UpdateArea(); return _gameH; } }
+    /// <summary>Width of the bar left of the picture.</summary>
+    public int GameLeft { get { UpdateArea(); return _gameX; } }
+    /// <summary>The top edge of the game's picture in the window (above it: a bar, when the window is too tall).</summary>
+    public int GameTop { get { UpdateArea(); return _gameY; } }
     public bool CloseRequested => RL.WindowShouldClose();
     /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
     public double LastRenderMs { get; private set; }
@@ -74,7 +78,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         host._input.EventsHooked = GlfwHooks.Install(host._input.Events, out string noHooks);
         if (!host._input.EventsHooked)
             Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed");
-        host._input.WatchPads();
         RL.SetWindowMinSize(270, 480);
         host._presenter.TargetFps = options.TargetFps;
         if (options.Fullscreen) host.ToggleFullscreen();
@@ -117,7 +120,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             engine.SetPaused(!focused);
         }
         if (focused) _input.Read(engine.Input, _gameH, _gameX, _gameY);
-        else _input.DropPending();
+        else _input.Events.Clear();
 
         _audio?.Update();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -305,7 +308,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     {
         if (_closed) return;
         _closed = true;
-        _input.StopWatchingPads();
         _audio?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();

@@ -71,7 +71,7 @@ public class PadPressTests
 
         pad.Set(PadButtonLatch.Button.Start, true);
         pad.Set(PadButtonLatch.Button.Start, false);
-        pad.DropPresses(); // the window had lost focus
+        new RawInputEvents { OnClear = pad.DropPresses }.Clear(); // as the window drops what came while it had lost focus
         Assert.Equal((false, false, false), Frame(host, pad));
     }
 
