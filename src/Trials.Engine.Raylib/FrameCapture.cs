@@ -21,6 +21,7 @@ public sealed unsafe class FrameCapture : IDisposable
         public Matrix4x4 Proj, View;
         public int FirstDraw, DrawCount, FirstQuadRun, QuadRunCount;
         public bool HasBackground; public Rectangle Background; public RColor Top, Bottom;
+        public bool ClearsDepth, Partial; public Rectangle Scissor; public int VpX, VpY, VpW, VpH;
     }
     struct QuadVertex { public Vector3 Pos; public Vector2 Uv; public RColor Color; }
     struct QuadRun { public uint Texture; public int First, Count; }
@@ -47,6 +48,7 @@ public sealed unsafe class FrameCapture : IDisposable
         public readonly List<Step> Steps = new();
         public long Triangles;
         public bool PendingBackground; public Rectangle BackgroundArea; public RColor BackgroundTop, BackgroundBottom;
+        public bool PendingDepthClear, PendingPartial; public Rectangle PendingScissor; public (int X, int Y, int W, int H) PendingVp;
     }
 
     const string VertexShader = @"#version 330
@@ -99,12 +101,33 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         _recording = null;
     }
 
+    /// <summary>Forget the recorded frames.</summary>
+    public void Clear()
+    {
+        _frames.Clear();
+        _recording = null;
+    }
+
     /// <summary>Triangles of the recorded frame <paramref name="index"/> (for the bench's table).</summary>
     public long TrianglesOf(int index) => _frames[index].Triangles;
 
     internal void Clear(RColor c)
     {
         if (_recording != null) _recording.Clear = c;
+    }
+
+    /// <summary>The next pass starts from a fresh depth buffer, over the picture so far.</summary>
+    internal void ClearDepth()
+    {
+        if (_recording != null) _recording.PendingDepthClear = true;
+    }
+
+    /// <summary>The next pass covers only part of the window: its scissor (window units) and viewport (framebuffer pixels).</summary>
+    internal void SetViewport(Rectangle scissor, int x, int y, int w, int h)
+    {
+        var f = _recording;
+        if (f == null) return;
+        f.PendingPartial = true; f.PendingScissor = scissor; f.PendingVp = (x, y, w, h);
     }
 
     internal void BeginPass(in Matrix4x4 proj, in Matrix4x4 view)
@@ -116,8 +139,10 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         {
             Proj = proj, View = view, FirstDraw = f.Draws.Count, FirstQuadRun = f.QuadRuns.Count,
             HasBackground = f.PendingBackground, Background = f.BackgroundArea, Top = f.BackgroundTop, Bottom = f.BackgroundBottom,
+            ClearsDepth = f.PendingDepthClear, Partial = f.PendingPartial, Scissor = f.PendingScissor,
+            VpX = f.PendingVp.X, VpY = f.PendingVp.Y, VpW = f.PendingVp.W, VpH = f.PendingVp.H,
         });
-        f.PendingBackground = false;
+        f.PendingBackground = false; f.PendingDepthClear = false; f.PendingPartial = false;
     }
 
     /// <summary>The camera's background (a sky gradient, or a colour over part of the picture), drawn before its pass.</summary>
@@ -221,6 +246,8 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
     void ReplayPass(Frame f, in Pass pass)
     {
         Rlgl.DrawRenderBatchActive();
+        if (pass.ClearsDepth) GlNative.ClearDepth();
+        if (pass.Partial) RL.BeginScissorMode((int)pass.Scissor.X, (int)pass.Scissor.Y, (int)pass.Scissor.Width, (int)pass.Scissor.Height);
         if (pass.HasBackground)
         {
             var r = pass.Background;
@@ -228,6 +255,7 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
             Rlgl.DrawRenderBatchActive();
         }
         var proj = pass.Proj; var view = pass.View;
+        if (pass.Partial) Rlgl.Viewport(pass.VpX, pass.VpY, pass.VpW, pass.VpH);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -267,6 +295,7 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
             Rlgl.EnableBackfaceCulling();
         }
         RL.EndMode3D();
+        if (pass.Partial) { Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight()); RL.EndScissorMode(); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

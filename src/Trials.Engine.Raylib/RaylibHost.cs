@@ -26,6 +26,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     bool _closed;
     readonly FramePresenter _presenter = new(System.Diagnostics.Stopwatch.GetTimestamp, System.Diagnostics.Stopwatch.Frequency);
     bool _framePending;
+    long _showTicks;
 
     public FontLibrary Fonts => _fonts;
     public SceneRenderer Scene => _scene;
@@ -175,21 +176,23 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
     public void Render(GameEngine engine)
     {
-        ShowPendingFrame();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        RL.BeginDrawing();
         UpdateArea();
         int w = _gameW, h = _gameH;
+        // worked out before the previous frame goes up: that can run while the renderer still fills it
+        _ui.BeginFrame(engine, h, _gameX, _gameY);
+        _scene.Prepare(engine, w, h, _gameX, _gameY);
+        ShowPendingFrame();
+        RL.BeginDrawing();
         // the bars beside a too-wide picture (and above and below a too-tall one) stay black
         bool bars = _gameX > 0 || _gameY > 0;
         if (bars) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _ui.BeginFrame(engine, h, _gameX, _gameY);
-        _scene.Draw(engine, w, h, _afterCamera, _gameX, _gameY);
+        _scene.Draw(_afterCamera);
         if (_gameX > 0) DimSideBars(w, h);
         // UI that reaches past the game's edges (big background shapes) must not spill into the bars
         if (bars) RL.BeginScissorMode(_gameX, _gameY, w, h);
         _ui.DrawOverlay(_scene.DrawnCameras);
-        _scene.DrawOverUi(engine, w, h, _gameX, _gameY);
+        _scene.DrawOverUi();
         DrawOverlays?.Invoke(engine, w, h);
         DrawSaveNotice(engine, w);
         if (bars) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
@@ -199,7 +202,8 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             for (int i = 0; i < _pendingShots.Count; i++) SaveScreen(_pendingShots[i]);
             _pendingShots.Clear();
         }
-        LastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastRenderMs = (System.Diagnostics.Stopwatch.GetTimestamp() - t0 - _showTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        _showTicks = 0;
         Rlgl.DrawRenderBatchActive();
         if (_presenter.ShowNow()) Show();
         else
@@ -224,6 +228,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         RL.SwapScreenBuffer();
         double wait = _presenter.Shown(System.Diagnostics.Stopwatch.GetTimestamp() - s0);
         if (wait > 0) RL.WaitTime(wait);
+        _showTicks = System.Diagnostics.Stopwatch.GetTimestamp() - s0;
     }
 
     /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>

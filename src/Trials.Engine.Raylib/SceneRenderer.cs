@@ -14,6 +14,11 @@ namespace Trials.Engine.Raylib;
 /// and sprites are drawn after them from far to near; then particles and 3D text.
 /// The engine's world is left-handed; each camera's view matrix mirrors Z into OpenGL's space.
 /// </summary>
+/// <remarks>
+/// <see cref="Prepare"/> does the arithmetic (views, culling, levels of detail, batches, the
+/// far-to-near order) without drawing, so it can run while the previous frame is still being
+/// filled in; <see cref="Draw"/> and <see cref="DrawOverUi"/> then hand the batches over.
+/// </remarks>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     readonly record struct BatchKey(Mesh Mesh, Texture2D Texture, bool Unlit, bool DoubleSided, EColor Emission, Vector4 Uv);
@@ -47,13 +52,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One camera's share of the frame, worked out by <see cref="Prepare"/>.</summary>
+    sealed class View
+    {
+        public Camera Camera;
+        public bool First, Full, ClearedToColour;
+        public int X, Y, Width, Height, WindowHeight;
+        public Matrix4x4 ViewMatrix, Projection;
+        public readonly Vector4[] Planes = new Vector4[6];
+        public Vector3 Position, Right, Up, Forward;
+        public float PixelsPerUnit;
+        public bool Orthographic;
+        public readonly Dictionary<BatchKey, Batch> Batches = new();
+        public readonly List<Batch> Opaque = new();
+        public readonly Dictionary<BatchKey, Batch> ParticleBatches = new();
+        public readonly List<Batch> Particles = new();
+        public bool AnyQuadParticles;
+        public SortedItem[] Sorted = new SortedItem[64];
+        public int SortedCount;
+    }
+
+    readonly List<View> _views = new();
+    int _viewCount;
+    bool _prepared;
+
     readonly GpuCache _gpu = new();
     internal GpuCache Gpu => _gpu;
     readonly FontLibrary _fonts;
-    readonly Dictionary<BatchKey, Batch> _batches = new();
-    readonly List<Batch> _activeBatches = new();
-    SortedItem[] _sorted = new SortedItem[64];
-    int _sortedCount;
     readonly Matrix4x4[] _one = new Matrix4x4[1];
     readonly Mesh _shard;
     /// <summary>The lit shader compiled once per fragment variant, with its uniform locations.</summary>
@@ -128,40 +153,61 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> _drawn = new();
 
     /// <summary>
-    /// Draw all cameras into the current framebuffer (call between BeginDrawing and the UI).
-    /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
-    /// </summary>
+    /// Work out every enabled camera's view of the loaded scenes for this frame, drawing nothing.
     /// <paramref name="originX"/> and <paramref name="originY"/> place the picture in a window of another shape (bars).
-    public void Draw(GameEngine engine, int width, int height, Action<Camera> afterCamera = null, int originX = 0, int originY = 0)
+    /// </summary>
+    public void Prepare(GameEngine engine, int width, int height, int originX = 0, int originY = 0)
     {
         _world = engine.Rendering;
-        _gpu.BeginFrame();
-        DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
-        _drawn.Clear();
         var cams = _world.Cameras;
+        _viewCount = 0;
         bool first = true;
         for (int i = 0; i < cams.Count; i++)
         {
-            if (cams[i].DrawOverUi) continue;
-            DrawCamera(cams[i], width, height, originX, originY, first);
-            first = false;
-            _drawn.Add(cams[i]);
-            afterCamera?.Invoke(cams[i]);
+            var cam = cams[i];
+            if (_viewCount == _views.Count) _views.Add(new View());
+            var v = _views[_viewCount++];
+            PrepareView(v, cam, width, height, originX, originY, first && !cam.DrawOverUi);
+            if (!cam.DrawOverUi) first = false;
         }
-        if (first) RL.ClearBackground(new RColor(0, 0, 0, 255));
+        _prepared = true;
+    }
+
+    /// <summary>
+    /// Draw the prepared cameras into the current framebuffer (call between BeginDrawing and the UI).
+    /// <paramref name="afterCamera"/> runs after each camera's view (its camera canvases go there).
+    /// </summary>
+    public void Draw(Action<Camera> afterCamera = null)
+    {
+        if (!_prepared) throw new InvalidOperationException("Prepare comes before Draw in each frame");
+        _gpu.BeginFrame();
+        DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
+        _drawn.Clear();
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var v = _views[i];
+            if (v.Camera.DrawOverUi) continue;
+            DrawView(v);
+            _drawn.Add(v.Camera);
+            afterCamera?.Invoke(v.Camera);
+        }
+        if (_drawn.Count == 0) RL.ClearBackground(new RColor(0, 0, 0, 255));
     }
 
     /// <summary>The cameras that draw over the UI (see <see cref="Camera.DrawOverUi"/>); call after the overlay.</summary>
-    public void DrawOverUi(GameEngine engine, int width, int height, int originX = 0, int originY = 0)
+    public void DrawOverUi()
     {
-        _world = engine.Rendering;
-        var cams = _world.Cameras;
-        for (int i = 0; i < cams.Count; i++)
-            if (cams[i].DrawOverUi) DrawCamera(cams[i], width, height, originX, originY, false);
+        if (!_prepared) return;
+        for (int i = 0; i < _viewCount; i++)
+            if (_views[i].Camera.DrawOverUi) DrawView(_views[i]);
+        for (int i = 0; i < _viewCount; i++) _views[i].Camera = null; // nothing kept alive past its frame
+        _prepared = false;
     }
 
-    void DrawCamera(Camera cam, int width, int height, int originX, int originY, bool first)
+    void PrepareView(View v, Camera cam, int width, int height, int originX, int originY, bool first)
     {
+        v.Camera = cam;
+        v.First = first;
         var rect = cam.Rect;
         int vx = originX + (int)(rect.X * width), vw = Math.Max(1, (int)(rect.Z * width));
         int vh = Math.Max(1, (int)(rect.W * height)), vy = originY + height - (int)(rect.Y * height) - vh;
@@ -169,18 +215,55 @@ public sealed unsafe class SceneRenderer : IDisposable
         // the same height of view, so the game's own part is unchanged and the bars show more of the
         // scene (the host dims them) instead of black.
         if (ExtendIntoSideBars && originX > 0 && originY == 0 && rect == new Vector4(0, 0, 1, 1)) { vx = 0; vw = width + 2 * originX; }
-        bool full = vx == 0 && vy == 0 && vw == width + 2 * originX && vh == height + 2 * originY;
-        // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
+        v.X = vx; v.Y = vy; v.Width = vw; v.Height = vh;
+        v.WindowHeight = originY > 0 ? RL.GetScreenHeight() : height;
+        v.Full = vx == 0 && vy == 0 && vw == width + 2 * originX && vh == height + 2 * originY;
         // A solid background over the whole window is the clear itself: the same picture as black
         // plus a blended rectangle, without filling every pixel twice.
-        bool clearedToColour = first && full && cam.ClearFlags == CameraClearFlags.SolidColor;
-        if (first)
+        v.ClearedToColour = first && v.Full && cam.ClearFlags == CameraClearFlags.SolidColor;
+
+        var t = cam.Transform;
+        v.Position = t.Position; v.Right = t.Right; v.Up = t.Up; v.Forward = t.Forward;
+        v.Orthographic = cam.Orthographic;
+        // pixels one world unit covers: at unit depth for a perspective view, anywhere for an orthographic one
+        v.PixelsPerUnit = cam.Orthographic
+            ? vh * 0.5f / MathF.Max(cam.OrthographicSize, 1e-4f)
+            : vh * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        v.ViewMatrix = cam.ViewMatrix;
+        v.Projection = cam.ProjectionMatrixFor((float)vw / vh);
+        ExtractPlanes(v.ViewMatrix * v.Projection, v.Planes);
+        Use(v);
+        CollectOpaque(v, cam);
+        CollectParticles(v, cam);
+    }
+
+    /// <summary>Make <paramref name="v"/> the view the culling and facing helpers work in.</summary>
+    void Use(View v)
+    {
+        Array.Copy(v.Planes, _planes, 6);
+        _camPos = v.Position; _camRight = v.Right; _camUp = v.Up; _camFwd = v.Forward;
+        _pixelsPerUnit = v.PixelsPerUnit;
+        _orthographic = v.Orthographic;
+    }
+
+    void DrawView(View v)
+    {
+        var cam = v.Camera;
+        int vx = v.X, vy = v.Y, vw = v.Width, vh = v.Height;
+        bool full = v.Full;
+        // The first camera starts the frame from nothing; later ones keep the picture but not its depth.
+        if (v.First)
         {
-            var clear = clearedToColour ? ToRl(OverBlack(cam.BackgroundColor)) : new RColor(0, 0, 0, 255);
+            var clear = v.ClearedToColour ? ToRl(OverBlack(cam.BackgroundColor)) : new RColor(0, 0, 0, 255);
             RL.ClearBackground(clear);
             if (Capture != null) Capture.Clear(clear);
         }
-        else if (cam.ClearFlags != CameraClearFlags.Nothing) { Rlgl.DrawRenderBatchActive(); GlNative.ClearDepth(); }
+        else if (cam.ClearFlags != CameraClearFlags.Nothing)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.ClearDepth();
+            if (Capture != null) Capture.ClearDepth();
+        }
         if (!full) RL.BeginScissorMode(vx, vy, vw, vh);
 
         switch (cam.ClearFlags)
@@ -189,30 +272,28 @@ public sealed unsafe class SceneRenderer : IDisposable
                 RL.DrawRectangleGradientV(vx, vy, vw, vh, ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
                 if (Capture != null) Capture.SetBackground(new Rectangle(vx, vy, vw, vh), ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
                 break;
-            case CameraClearFlags.SolidColor when !clearedToColour:
+            case CameraClearFlags.SolidColor when !v.ClearedToColour:
                 RL.DrawRectangle(vx, vy, vw, vh, ToRl(cam.BackgroundColor));
                 if (Capture != null) Capture.SetBackground(new Rectangle(vx, vy, vw, vh), ToRl(cam.BackgroundColor), ToRl(cam.BackgroundColor));
                 break;
         }
 
-        var t = cam.Transform;
-        _camPos = t.Position; _camRight = t.Right; _camUp = t.Up; _camFwd = t.Forward;
-        _orthographic = cam.Orthographic;
-        // pixels one world unit covers: at unit depth for a perspective view, anywhere for an orthographic one
-        _pixelsPerUnit = cam.Orthographic
-            ? vh * 0.5f / MathF.Max(cam.OrthographicSize, 1e-4f)
-            : vh * 0.5f / MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
-        var view = cam.ViewMatrix;
-        var proj = cam.ProjectionMatrixFor((float)vw / vh);
-        ExtractPlanes(view * proj);
-        if (Capture != null) Capture.BeginPass(proj, view);
+        Use(v);
+        var view = v.ViewMatrix;
+        var proj = v.Projection;
 
         Rlgl.DrawRenderBatchActive();
         // the viewport is in framebuffer pixels, which a high-DPI screen has more of than window units
         var dpi = RL.GetWindowScaleDPI();
         // GL counts the viewport from the window's bottom edge
-        int windowH = originY > 0 ? RL.GetScreenHeight() : height;
-        if (!full) Rlgl.Viewport((int)(vx * dpi.X), (int)((windowH - vy - vh) * dpi.Y), (int)(vw * dpi.X), (int)(vh * dpi.Y));
+        int windowH = v.WindowHeight;
+        if (!full)
+        {
+            int px = (int)(vx * dpi.X), py = (int)((windowH - vy - vh) * dpi.Y), pw = (int)(vw * dpi.X), ph = (int)(vh * dpi.Y);
+            Rlgl.Viewport(px, py, pw, ph);
+            if (Capture != null) Capture.SetViewport(new Rectangle(vx, vy, vw, vh), px, py, pw, ph);
+        }
+        if (Capture != null) Capture.BeginPass(proj, view);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -223,9 +304,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetSceneUniforms();
-        CollectAndDrawOpaque(cam);
-        DrawParticles(cam);
-        DrawTransparent(cam);
+        FlushBatches(v.Opaque);
+        DrawParticles(v, cam);
+        DrawTransparent(v);
         DrawTexts(cam);
 
         RL.EndMode3D();
@@ -257,20 +338,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void ExtractPlanes(in Matrix4x4 m)
+    static void ExtractPlanes(in Matrix4x4 m, Vector4[] planes)
     {
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
-        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
-        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        planes[0] = c4 + c1; planes[1] = c4 - c1;
+        planes[2] = c4 + c2; planes[3] = c4 - c2;
+        planes[4] = c4 + c3; planes[5] = c4 - c3;
         for (int i = 0; i < 6; i++)
         {
-            var p = _planes[i];
+            var p = planes[i];
             float len = new Vector3(p.X, p.Y, p.Z).Length();
-            _planes[i] = len > 1e-12f ? p / len : p;
+            planes[i] = len > 1e-12f ? p / len : p;
         }
     }
 
@@ -308,21 +389,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    Batch BatchFor(in BatchKey key)
+    static Batch BatchFor(Dictionary<BatchKey, Batch> batches, List<Batch> active, in BatchKey key)
     {
-        if (!_batches.TryGetValue(key, out var b)) { b = new Batch { Key = key }; _batches[key] = b; }
-        if (b.Count == 0) _activeBatches.Add(b);
+        if (!batches.TryGetValue(key, out var b)) { b = new Batch { Key = key }; batches[key] = b; }
+        if (b.Count == 0) active.Add(b);
         return b;
     }
 
     static BatchKey KeyFor(Mesh mesh, Material mat)
         => new(mesh, mat.Texture, mat.Unlit, mat.DoubleSided, mat.Emission, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
 
-    void CollectAndDrawOpaque(Camera cam)
+    void CollectOpaque(View v, Camera cam)
     {
         var mask = cam.CullingMask;
         var list = _world.MeshRendererSpan;
-        _sortedCount = 0;
+        v.SortedCount = 0;
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
@@ -337,10 +418,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var mat = r.SharedMaterial;
             if (mat.Transparent || mat.Color.A < 0.999f)
             {
-                AddSorted(r, Vector3.DistanceSquared(center, _camPos));
+                AddSorted(v, r, Vector3.DistanceSquared(center, _camPos));
                 continue;
             }
-            BatchFor(KeyFor(mesh, mat)).Add(Pack(world, mat.Color));
+            BatchFor(v.Batches, v.Opaque, KeyFor(mesh, mat)).Add(Pack(world, mat.Color));
         }
         var sprites = _world.SpriteSpan;
         for (int i = 0; i < sprites.Length; i++)
@@ -349,26 +430,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!mask.Contains(s.GameObject.Layer)) continue;
             var p = s.Transform.Position;
             if (!Visible(p, MathF.Max(s.Size.X, s.Size.Y))) continue;
-            AddSorted(s, Vector3.DistanceSquared(p, _camPos));
+            AddSorted(v, s, Vector3.DistanceSquared(p, _camPos));
         }
-        FlushBatches();
+        // far to near now, so drawing only walks the list
+        SortFarFirst(v.Sorted, v.SortedCount);
     }
 
-    void AddSorted(Renderer r, float d)
+    static void AddSorted(View v, Renderer r, float d)
     {
-        if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
-        _sorted[_sortedCount++] = new SortedItem { Renderer = r, Distance = d };
+        if (v.SortedCount == v.Sorted.Length) Array.Resize(ref v.Sorted, v.Sorted.Length * 2);
+        v.Sorted[v.SortedCount++] = new SortedItem { Renderer = r, Distance = d };
     }
 
-    void FlushBatches()
+    void FlushBatches(List<Batch> active)
     {
-        for (int i = 0; i < _activeBatches.Count; i++)
+        for (int i = 0; i < active.Count; i++)
         {
-            var b = _activeBatches[i];
+            var b = active[i];
             DrawInstances(b.Key, b.Instances, b.Count);
             b.Count = 0;
         }
-        _activeBatches.Clear();
+        active.Clear();
     }
 
     void DrawInstances(in BatchKey key, Matrix4x4[] instances, int count)
@@ -400,17 +482,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         InstancesDrawn += count;
     }
 
-    void DrawTransparent(Camera cam)
+    void DrawTransparent(View v)
     {
-        if (_sortedCount == 0) return;
-        SortFarFirst(_sorted, _sortedCount);
+        if (v.SortedCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _transparentPass = true;
-        for (int i = 0; i < _sortedCount; i++)
+        for (int i = 0; i < v.SortedCount; i++)
         {
-            var r = _sorted[i].Renderer;
-            _sorted[i].Renderer = null;
+            var r = v.Sorted[i].Renderer;
+            v.Sorted[i].Renderer = null;
             if (r is MeshRenderer mr)
             {
                 var mat = mr.SharedMaterial;
@@ -420,6 +501,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             else if (r is SpriteRenderer s) DrawSprite(s);
         }
         _transparentPass = false;
+        v.SortedCount = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -469,19 +551,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         return ToRl(c);
     }
 
-    void DrawParticles(Camera cam)
+    void CollectParticles(View v, Camera cam)
     {
+        v.AnyQuadParticles = false;
         var list = _world.ParticleSystemSpan;
-        if (list.Length == 0) return;
         var mask = cam.CullingMask;
-        bool anyQuads = false;
         for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
             if (ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
-            if (ps.Kind == ParticleKind.Quad) { anyQuads = true; continue; }
+            if (ps.Kind == ParticleKind.Quad) { v.AnyQuadParticles = true; continue; }
             var mesh = ps.Kind == ParticleKind.Cube ? Primitives.Cube : _shard;
-            var batch = BatchFor(new BatchKey(mesh, null, false, ps.Kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0)));
+            var batch = BatchFor(v.ParticleBatches, v.Particles, new BatchKey(mesh, null, false, ps.Kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0)));
             var parts = ps.Particles;
             for (int k = 0; k < parts.Length; k++)
             {
@@ -493,8 +574,14 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batch.Add(Pack(m, ps.ColorOf(p)));
             }
         }
-        FlushBatches();
-        if (!anyQuads) return;
+    }
+
+    void DrawParticles(View v, Camera cam)
+    {
+        FlushBatches(v.Particles);
+        if (!v.AnyQuadParticles) return;
+        var list = _world.ParticleSystemSpan;
+        var mask = cam.CullingMask;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -11,15 +11,57 @@ namespace Trials.Engine.Raylib;
 /// texture, and text labels glyph by glyph in the TrueType font, with rich-text colour runs.
 /// Canvas space is screen pixels with y up; raylib's 2D space has y down, so every point flips.
 /// </summary>
+/// <remarks>
+/// Work in two halves: <see cref="BeginFrame"/> lays the UI out and turns every graphic into
+/// triangles and glyph places (plain arithmetic, which can run while the previous frame is still
+/// being filled in), and the draw calls then only hand those over.
+/// </remarks>
 public sealed class UiRenderer
 {
     const int CornerSegments = 6;
     const int RadialSegments = 72;
+    /// <summary>The corner arcs' directions, counter-clockwise from the bottom-right corner's start: worked out once.</summary>
+    static readonly Vector2[] CornerDirections = BuildCornerDirections();
+
+    static Vector2[] BuildCornerDirections()
+    {
+        var d = new Vector2[4 * (CornerSegments + 1)];
+        for (int k = 0; k < 4; k++)
+            for (int s = 0; s <= CornerSegments; s++)
+            {
+                float a = (-90f + 90f * k + 90f * s / CornerSegments) * MathX.Deg2Rad;
+                d[k * (CornerSegments + 1) + s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        return d;
+    }
     readonly FontLibrary _fonts;
     readonly GpuCache _gpu;
     readonly Vector2[] _poly = new Vector2[4 * (CornerSegments + 1) + RadialSegments + 8];
     int _count;
     float _screenH;
+
+    enum OpKind : byte { Triangles, Glyphs, Turn, EndTurn }
+
+    /// <summary>One prepared piece of a graphic: a fan of triangles, a run of glyphs, or the start or end of a turned run.</summary>
+    struct Op
+    {
+        public OpKind Kind;
+        public uint Texture;
+        public RColor Color;
+        public int First, Count;      // triangles: the vertex range; glyphs: the range of places
+        public Font Font;             // glyphs
+        public Vector2 Pos;           // turn: the centre
+        public float Size;            // glyphs: pixel size; turn: degrees
+    }
+    struct UiVertex { public Vector2 Pos, Uv; }
+    struct GlyphPlace { public int Codepoint; public Vector2 Pos; }
+
+    readonly List<Op> _ops = new(512);
+    UiVertex[] _verts = new UiVertex[2048];
+    int _vertCount;
+    GlyphPlace[] _glyphs = new GlyphPlace[1024];
+    int _glyphCount;
+    int[] _opStart = new int[128], _opEnd = new int[128];
     float _originX, _originY;
 
     /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
@@ -44,6 +86,26 @@ public sealed class UiRenderer
         _originX = originX;
         _originY = originY;
         _list = engine.Ui.CollectDrawList();
+        _ops.Clear();
+        _vertCount = 0;
+        _glyphCount = 0;
+        _runFrame++;
+        if (_opStart.Length < _list.Count)
+        {
+            int n = Math.Max(_list.Count, _opStart.Length * 2);
+            _opStart = new int[n]; _opEnd = new int[n];
+        }
+        for (int i = 0; i < _list.Count; i++)
+        {
+            _opStart[i] = _ops.Count;
+            switch (_list[i])
+            {
+                case Image img: PrepareImage(img); break;
+                case Text txt: PrepareText(txt); break;
+            }
+            _opEnd[i] = _ops.Count;
+        }
+        if (_runFrame % RunSweepFrames == 0) SweepRuns();
     }
 
     /// <summary>Right after a camera's view: the canvases that are drawn with that camera.</summary>
@@ -55,7 +117,7 @@ public sealed class UiRenderer
         {
             var canvas = _list[i].DrawCanvas;
             if (canvas != null && canvas.RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(canvas.WorldCamera, camera))
-                DrawGraphic(_list[i]);
+                Submit(i);
         }
         End();
     }
@@ -70,7 +132,7 @@ public sealed class UiRenderer
         _drawnCameras = drawnCameras;
         Begin();
         for (int i = 0; i < _list.Count; i++)
-            if (!DrawnWithCamera(_list[i].DrawCanvas)) DrawGraphic(_list[i]);
+            if (!DrawnWithCamera(_list[i].DrawCanvas)) Submit(i);
         End();
         _list = null;
     }
@@ -103,18 +165,69 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawGraphic(Graphic g)
+    /// <summary>Hand graphic <paramref name="index"/>'s prepared pieces to the renderer.</summary>
+    void Submit(int index)
     {
-        switch (g)
+        var capture = Capture;
+        for (int o = _opStart[index]; o < _opEnd[index]; o++)
         {
-            case Image img: DrawImage(img); break;
-            case Text txt: DrawText(txt); break;
+            var op = _ops[o];
+            switch (op.Kind)
+            {
+                case OpKind.Triangles:
+                    // Texture, begin, texture again: a texture change opens a batch entry with a stale mode, which
+                    // Begin corrects, but a Begin that changes the mode resets the entry's texture to the default.
+                    Rlgl.SetTexture(op.Texture);
+                    Rlgl.Begin(DrawMode.Triangles);
+                    Rlgl.SetTexture(op.Texture);
+                    Rlgl.Color4ub(op.Color.R, op.Color.G, op.Color.B, op.Color.A);
+                    if (capture != null) capture.BeginUiTriangles(op.Texture);
+                    for (int v = op.First; v < op.First + op.Count; v++)
+                    {
+                        ref readonly var vx = ref _verts[v];
+                        Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
+                        Rlgl.Vertex2f(vx.Pos.X, vx.Pos.Y);
+                        if (capture != null) capture.AddUiVertex(vx.Pos, vx.Uv, op.Color);
+                    }
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                case OpKind.Glyphs:
+                    for (int g = op.First; g < op.First + op.Count; g++)
+                    {
+                        ref readonly var gp = ref _glyphs[g];
+                        _fonts.DrawGlyph(op.Font, gp.Codepoint, gp.Pos, op.Size, op.Color);
+                        if (capture != null) capture.AddGlyph(op.Font, gp.Codepoint, gp.Pos, op.Size, op.Color);
+                    }
+                    break;
+                case OpKind.Turn:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(op.Pos.X, op.Pos.Y, 0);
+                    Rlgl.Rotatef(op.Size, 0, 0, 1);
+                    break;
+                case OpKind.EndTurn:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.PopMatrix();
+                    break;
+            }
         }
+    }
+
+    void AddVertex(Vector2 pos, Vector2 uv)
+    {
+        if (_vertCount == _verts.Length) Array.Resize(ref _verts, _verts.Length * 2);
+        _verts[_vertCount++] = new UiVertex { Pos = pos, Uv = uv };
+    }
+
+    void AddTriangles(uint texture, RColor color, int first)
+    {
+        if (_vertCount > first) _ops.Add(new Op { Kind = OpKind.Triangles, Texture = texture, Color = color, First = first, Count = _vertCount - first });
     }
 
     // ---- images ----
 
-    void DrawImage(Image img)
+    void PrepareImage(Image img)
     {
         var col = img.DrawColor;
         if (col.A <= 0.002f) return;
@@ -148,14 +261,7 @@ public sealed class UiRenderer
             src = img.SourceRect ?? new UiRect(0, 0, tw, th);
         }
         var rc = ToRl(col);
-        // Texture, begin, texture again: a texture change opens a batch entry with a stale mode, which
-        // Begin corrects, but a Begin that changes the mode resets the entry's texture to the default.
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texId);
-        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        var capture = Capture;
-        if (capture != null) capture.BeginUiTriangles(texId);
+        int first = _vertCount;
         var c = Project(m, center);
         var cuv = Uv(center, rect, src, tw, th);
         for (int i = 0; i < _count; i++)
@@ -165,21 +271,17 @@ public sealed class UiRenderer
             if (!_closed && i == _count - 1) break;
             var pa = Project(m, a); var pb = Project(m, b);
             var ua = Uv(a, rect, src, tw, th); var ub = Uv(b, rect, src, tw, th);
-            Rlgl.TexCoord2f(cuv.X, cuv.Y); Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(pb.X, pb.Y);
-            Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(pa.X, pa.Y);
-            if (capture != null) { capture.AddUiVertex(c, cuv, rc); capture.AddUiVertex(pb, ub, rc); capture.AddUiVertex(pa, ua, rc); }
+            AddVertex(c, cuv); AddVertex(pb, ub); AddVertex(pa, ua);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        AddTriangles(texId, rc, first);
         if (img.ShowsFocus && img.FillMethod == ImageFillMethod.None)
-            DrawFocusRing(m, rect, Math.Min(img.EffectiveCornerRadius, 0.5f * Math.Min(rect.Width, rect.Height)), col.A);
+            PrepareFocusRing(m, rect, Math.Min(img.EffectiveCornerRadius, 0.5f * Math.Min(rect.Width, rect.Height)), col.A);
     }
 
     readonly Vector2[] _ring = new Vector2[4 * (CornerSegments + 1)];
 
     /// <summary>A white band just outside the focused button, gently pulsing, so keyboard players see what Space will press.</summary>
-    void DrawFocusRing(in Matrix4x4 m, UiRect rect, float radius, float alpha)
+    void PrepareFocusRing(in Matrix4x4 m, UiRect rect, float radius, float alpha)
     {
         const float gap = 3f, width = 5f;
         _count = 0;
@@ -191,27 +293,16 @@ public sealed class UiRenderer
         if (_count != n) return;
         float pulse = 0.75f + 0.25f * MathF.Sin((float)RL.GetTime() * 5f);
         var rc = ToRl(new EColor(1f, 1f, 1f, pulse * alpha));
-        uint white = Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(white);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        var capture = Capture;
-        if (capture != null) capture.BeginUiTriangles(white);
+        int first = _vertCount;
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
             var a = Project(m, _ring[i]); var b = Project(m, _ring[j]);
             var c = Project(m, _poly[i]); var d = Project(m, _poly[j]);
-            Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y); Rlgl.Vertex2f(c.X, c.Y);
-            if (capture != null)
-            {
-                capture.AddUiVertex(a, Vector2.Zero, rc); capture.AddUiVertex(b, Vector2.Zero, rc); capture.AddUiVertex(c, Vector2.Zero, rc);
-                capture.AddUiVertex(b, Vector2.Zero, rc); capture.AddUiVertex(d, Vector2.Zero, rc); capture.AddUiVertex(c, Vector2.Zero, rc);
-            }
+            AddVertex(a, Vector2.Zero); AddVertex(b, Vector2.Zero); AddVertex(c, Vector2.Zero);
+            AddVertex(b, Vector2.Zero); AddVertex(d, Vector2.Zero); AddVertex(c, Vector2.Zero);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        AddTriangles(Rlgl.GetTextureIdDefault(), rc, first);
     }
 
     static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
@@ -247,14 +338,8 @@ public sealed class UiRenderer
             new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius),
         };
         for (int k = 0; k < 4; k++)
-        {
-            float start = -90f + 90f * k;
             for (int s = 0; s <= CornerSegments; s++)
-            {
-                float a = (start + 90f * s / CornerSegments) * MathX.Deg2Rad;
-                _poly[_count++] = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            }
-        }
+                _poly[_count++] = centres[k] + CornerDirections[k * (CornerSegments + 1) + s] * radius;
     }
 
     void BuildRadial(UiRect r, float startDeg, float fill, bool clockwise)
@@ -275,7 +360,7 @@ public sealed class UiRenderer
 
     // ---- text ----
 
-    void DrawText(Text txt)
+    void PrepareText(Text txt)
     {
         var segs = txt.GetLayout();
         if (segs.Count == 0) return;
@@ -302,23 +387,19 @@ public sealed class UiRenderer
             if (turned)
             {
                 // Glyphs are laid out around the run's centre, then the whole run is turned about it.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(centre.X, centre.Y, 0);
-                Rlgl.Rotatef(turn, 0, 0, 1);
-                if (shadow.A > 0.002f) DrawRun(font, seg.Text, -half + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(shadow.WithAlpha(shadow.A * col.A)), false);
-                DrawRun(font, seg.Text, -half, px, half.X * 2f, ToRl(col), false);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.PopMatrix();
+                _ops.Add(new Op { Kind = OpKind.Turn, Pos = centre, Size = turn });
+                if (shadow.A > 0.002f) PrepareRun(font, seg.Text, -half + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(shadow.WithAlpha(shadow.A * col.A)), false);
+                PrepareRun(font, seg.Text, -half, px, half.X * 2f, ToRl(col), false);
+                _ops.Add(new Op { Kind = OpKind.EndTurn });
                 continue;
             }
             var origin = centre - half;
             if (shadow.A > 0.002f)
             {
                 var sc = shadow.WithAlpha(shadow.A * col.A);
-                DrawRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(sc), true);
+                PrepareRun(font, seg.Text, origin + txt.ShadowOffset * scale, px, half.X * 2f, ToRl(sc), true);
             }
-            DrawRun(font, seg.Text, origin, px, half.X * 2f, ToRl(col), true);
+            PrepareRun(font, seg.Text, origin, px, half.X * 2f, ToRl(col), true);
         }
     }
 
@@ -328,23 +409,85 @@ public sealed class UiRenderer
     /// round a little differently, so they are stretched to the laid-out width and neighbouring
     /// colour runs keep their spaces.
     /// </remarks>
-    void DrawRun(Font font, string text, Vector2 origin, float px, float width, RColor rc, bool snap)
+    void PrepareRun(Font font, string text, Vector2 origin, float px, float width, RColor rc, bool snap)
     {
+        var run = RunFor(font, text, px, width);
+        if (run.Count == 0) return;
+        if (_glyphCount + run.Count > _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(_glyphs.Length * 2, _glyphCount + run.Count));
+        int first = _glyphCount;
+        float y = snap ? MathF.Round(origin.Y) : origin.Y;
+        for (int k = 0; k < run.Count; k++)
+        {
+            float x = origin.X + run.X[k];
+            _glyphs[_glyphCount++] = new GlyphPlace { Codepoint = run.Codepoints[k], Pos = new Vector2(snap ? MathF.Round(x) : x, y) };
+        }
+        _ops.Add(new Op { Kind = OpKind.Glyphs, Font = font, Size = px, Color = rc, First = first, Count = run.Count });
+    }
+
+    // ---- laid-out runs, kept while they are drawn ----
+
+    /// <summary>A run of text placed glyph by glyph at one size: what a label and its shadow share, frame after frame.</summary>
+    sealed class RunLayout
+    {
+        public int[] Codepoints = new int[16];
+        public float[] X = new float[16];
+        public int Count;
+        public int LastUsed;
+    }
+
+    readonly record struct RunKey(string Text, uint Font, float Px, float Width);
+
+    /// <summary>Runs are the same run while their text is the same string object: no character compare per frame.</summary>
+    sealed class RunKeyComparer : IEqualityComparer<RunKey>
+    {
+        public bool Equals(RunKey a, RunKey b) => ReferenceEquals(a.Text, b.Text) && a.Font == b.Font && a.Px == b.Px && a.Width == b.Width;
+        public int GetHashCode(RunKey k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Text), k.Font, k.Px, k.Width);
+    }
+
+    const int RunSweepFrames = 120;
+    readonly Dictionary<RunKey, RunLayout> _runs = new(new RunKeyComparer());
+    readonly Stack<RunLayout> _spareRuns = new();
+    int _runFrame;
+
+    RunLayout RunFor(Font font, string text, float px, float width)
+    {
+        var key = new RunKey(text, font.Texture.Id, px, width);
+        if (_runs.TryGetValue(key, out var run)) { run.LastUsed = _runFrame; return run; }
+        run = _spareRuns.Count > 0 ? _spareRuns.Pop() : new RunLayout();
+        run.Count = 0;
+        run.LastUsed = _runFrame;
         var s = text.AsSpan();
         float natural = 0;
         for (int k = 0; k < s.Length; k++) natural += _fonts.Advance(font, FontLibrary.NextCodepoint(s, ref k), px);
         float stretch = natural > 0.5f && width > 0 ? Math.Clamp(width / natural, 0.8f, 1.25f) : 1f;
-        float x = origin.X;
+        float x = 0;
         for (int k = 0; k < s.Length; k++)
         {
             int cp = FontLibrary.NextCodepoint(s, ref k);
             if (cp > ' ')
             {
-                var at = snap ? new Vector2(MathF.Round(x), MathF.Round(origin.Y)) : new Vector2(x, origin.Y);
-                _fonts.DrawGlyph(font, cp, at, px, rc);
-                if (Capture != null) Capture.AddGlyph(font, cp, at, px, rc);
+                if (run.Count == run.Codepoints.Length)
+                {
+                    Array.Resize(ref run.Codepoints, run.Count * 2);
+                    Array.Resize(ref run.X, run.Count * 2);
+                }
+                run.Codepoints[run.Count] = cp;
+                run.X[run.Count++] = x;
             }
             x += _fonts.Advance(font, cp, px) * stretch;
+        }
+        _runs[key] = run;
+        return run;
+    }
+
+    /// <summary>Runs not drawn for a while (a timer's old numbers) go back to the spares.</summary>
+    void SweepRuns()
+    {
+        foreach (var kv in _runs)
+        {
+            if (_runFrame - kv.Value.LastUsed < RunSweepFrames) continue;
+            _runs.Remove(kv.Key);
+            _spareRuns.Push(kv.Value);
         }
     }
 

@@ -17,8 +17,10 @@ static class Bench
 
     /// <summary>The bench's seed when none is given, so runs repeat.</summary>
     const int DefaultSeed = 1;
-    /// <summary>Frames recorded per scene for the plain-raylib baseline.</summary>
+    /// <summary>Frames recorded per scene to warm the plain-raylib baseline up.</summary>
     const int CapturedFrames = 30;
+    /// <summary>During the scene's turns, one frame in this many is recorded for the baseline's turn.</summary>
+    const int RecordEvery = 5;
     /// <summary>Scene and baseline take turns this many times; the ratio is the median of the pairs.</summary>
     const int Pairs = 6;
 
@@ -166,25 +168,37 @@ static class Bench
             host.ShowPendingFrame();
             for (int i = 0; i < CapturedFrames; i++) capture.Replay(i); // the baseline's own first-use costs
 
-            int n = 0, replayed = 0;
+            int n = 0;
             for (int pair = 0; pair < Pairs; pair++)
             {
-                long s0 = Stopwatch.GetTimestamp();
-                for (int i = 0; i < perTurn; i++)
+                // Every few frames of the scene's turn is recorded (and left out of its time), so the
+                // baseline that follows draws what the scene drew just now, not the turn's first frames.
+                capture.Clear();
+                double scene = 0;
+                for (int i = 0, timed = 0; timed < perTurn; i++)
                 {
+                    if (i % RecordEvery == 0)
+                    {
+                        host.Scene.Capture = capture; host.Ui.Capture = capture;
+                        capture.BeginFrame(); pump.Step(); capture.EndFrame();
+                        host.Scene.Capture = null; host.Ui.Capture = null;
+                        continue;
+                    }
                     long b = GC.GetAllocatedBytesForCurrentThread();
                     long a = Stopwatch.GetTimestamp();
                     pump.Step();
-                    times[n] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                    if (timed == perTurn - 1) host.ShowPendingFrame(); // the turn's last frame counts, and the baseline must not draw over it
+                    double ms = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                    times[n] = ms;
+                    scene += ms / 1000.0;
                     phases.Add(engine.Timings);
                     frameBytes[n++] = GC.GetAllocatedBytesForCurrentThread() - b;
+                    timed++;
                 }
-                host.ShowPendingFrame(); // the turn's last frame counts, and the baseline must not draw over it
-                double scene = Stopwatch.GetElapsedTime(s0).TotalSeconds;
                 triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls;
 
                 long r0 = Stopwatch.GetTimestamp();
-                for (int i = 0; i < perTurn; i++) capture.Replay(replayed++);
+                for (int i = 0; i < perTurn; i++) capture.Replay(i);
                 double baseline = Stopwatch.GetElapsedTime(r0).TotalSeconds;
                 ratios[pair] = baseline / scene;
                 sceneSeconds += scene; baseSeconds += baseline;
