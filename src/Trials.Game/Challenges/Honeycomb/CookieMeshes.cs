@@ -59,11 +59,13 @@ public static class CookieMeshes
     public static Mesh Tin(float radius, float height, float wall, int sides, Color inside, Color outside)
     {
         var b = new MeshBuilder();
-        int centre = b.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero, inside);
+        // the floor sits a few millimetres up: level with the table top it would flicker through it
+        const float floorLift = 0.004f;
+        int centre = b.AddVertex(new Vector3(0, floorLift, 0), Vector3.UnitY, Vector2.Zero, inside);
         for (int i = 0; i <= sides; i++)
         {
             float a = MathF.Tau * i / sides;
-            b.AddVertex(new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius), Vector3.UnitY, Vector2.Zero, inside);
+            b.AddVertex(new Vector3(MathF.Cos(a) * radius, floorLift, MathF.Sin(a) * radius), Vector3.UnitY, Vector2.Zero, inside);
         }
         for (int i = 0; i < sides; i++) b.AddTriangle(centre, centre + i + 2, centre + i + 1);
         for (int i = 0; i < sides; i++)
