@@ -41,7 +41,8 @@ public sealed class DelayedCallSystem
             var c = _calls[i];
             if (c.IsCancelled || c.IsDone) { any = true; continue; }
             if (now + 1e-7 < c.Due || now <= c.Since) continue;
-            if (c.Owner != null && c.Owner.IsDestroyed) { c.IsCancelled = true; any = true; continue; }
+            // "is", not "!=": a destroyed owner compares equal to null, which would skip the check
+            if (c.Owner is { IsDestroyed: true }) { c.IsCancelled = true; any = true; continue; }
             if (c.Repeat > 0) { c.Since = now; c.Due += c.Repeat; } else { c.IsDone = true; any = true; }
             try { c.Action(); } catch (Exception e) { _engine.Objects.Report(e); }
         }
