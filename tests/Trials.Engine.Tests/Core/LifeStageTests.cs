@@ -89,13 +89,13 @@ public class LifeStageTests
     }
 
     [Fact]
-    public void Destroying_twice_or_after_the_end_and_switching_a_destroyed_behaviour_on_do_nothing()
+    public void Destroying_twice_or_after_the_end_switching_a_destroyed_behaviour_on_and_its_late_calls_do_nothing()
     {
-        int destroys = 0;
+        int destroys = 0, late = 0;
         var (host, s) = Spawn(new()
         {
-            // Asking again from inside its own destroy is safe too.
-            ["OnDestroy"] = x => { destroys++; EngineObject.Destroy(x); },
+            // Asking again from inside its own destroy is safe too; a call it schedules there never runs.
+            ["OnDestroy"] = x => { destroys++; EngineObject.Destroy(x); x.Invoke(() => late++, 0.1f); },
         });
         host.Step();
         EngineObject.Destroy(s);
@@ -109,6 +109,7 @@ public class LifeStageTests
         s.Enabled = true;
         host.Advance(0.5f);
         Assert.Equal(1, destroys);
+        Assert.Equal(0, late);
         Assert.Equal("Awake OnEnable Start Update LateUpdate Update LateUpdate OnDisable OnDestroy", string.Join(" ", s.Journal));
     }
 
