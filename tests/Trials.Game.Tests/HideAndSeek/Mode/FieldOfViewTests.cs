@@ -173,10 +173,10 @@ public class FieldOfViewTests
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // the first rounds may still be compiling; after that a round of 200 frames allocates nothing
+        // The first rounds may still be compiling, and on a busy machine a method can be recompiled
+        // (and allocate once) late; a fan that allocates per frame allocates in every round.
         var rounds = new List<long>();
-        for (int r = 0; r < 6; r++) rounds.Add(Batch(200));
+        for (int r = 0; r < 10; r++) rounds.Add(Batch(200));
         Assert.Equal(0, rounds.Skip(3).Min());
-        Assert.Equal(0, rounds[^1]);
     }
 }
