@@ -117,7 +117,6 @@ public static class RunnerTrackBuilder
     public static CharacterFigure Runner(AnimatorController controller, CameraRig rig, float cameraDistance)
     {
         var fig = ChallengeFigures.Player("Player", null, controller);
-        fig.Number = "456";
         var go = fig.GameObject;
         go.Transform.Position = Vector3.Zero;
         var rb = go.AddComponent<Rigidbody>();
