@@ -60,7 +60,7 @@ static class Bench
         {
             Console.WriteLine();
             Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
-            Console.WriteLine($"base: the same recorded frames drawn by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
+            Console.WriteLine($"base: the scene's own frames (one in {RecordEvery} recorded) drawn again by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
             Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
             var windowed = names.Select(name => (name, RunWindowed(options, benchFolders, name, frames, host))).ToList();
             foreach (var (name, r) in windowed) WindowRow(name, r);
