@@ -33,7 +33,6 @@ public sealed class FontLibrary : IDisposable
     Font _fallback;
 
     public string Path { get; }
-    public bool IsBuiltIn => _ttf == null;
 
     FontLibrary(string path, byte[] ttf)
     {

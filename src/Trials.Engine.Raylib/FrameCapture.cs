@@ -46,7 +46,6 @@ public sealed unsafe class FrameCapture : IDisposable
         public readonly List<QuadVertex> QuadVertices = new();
         public readonly List<QuadRun> QuadRuns = new();
         public readonly List<Step> Steps = new();
-        public long Triangles;
         public bool PendingBackground; public Rectangle BackgroundArea; public RColor BackgroundTop, BackgroundBottom;
         public bool PendingDepthClear, PendingPartial; public Rectangle PendingScissor; public (int X, int Y, int W, int H) PendingVp;
     }
@@ -84,8 +83,6 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
     bool _shaderReady;
 
     /// <summary>Frames recorded so far.</summary>
-    public int FrameCount => _frames.Count;
-    public bool Recording => _recording != null;
 
     /// <summary>Start recording the next frame the renderers draw.</summary>
     public void BeginFrame()
@@ -108,8 +105,6 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         _recording = null;
     }
 
-    /// <summary>Triangles of the recorded frame <paramref name="index"/> (for the bench's table).</summary>
-    public long TrianglesOf(int index) => _frames[index].Triangles;
 
     internal void Clear(RColor c)
     {
@@ -172,7 +167,6 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         var run = f.QuadRuns[^1];
         run.Count += 4;
         f.QuadRuns[^1] = run;
-        f.Triangles += 2;
     }
 
     internal void AddMeshDraw(RMesh part, uint texture, bool doubleSided, Matrix4x4* instances, int count)
@@ -184,7 +178,6 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         for (int i = 0; i < count; i++) f.Instances[f.InstanceCount + i] = instances[i];
         f.Draws.Add(new MeshDraw { Part = part, Texture = texture, DoubleSided = doubleSided, FirstInstance = f.InstanceCount, Count = count });
         f.InstanceCount += count;
-        f.Triangles += (long)part.TriangleCount * count;
         var last = f.Passes[^1];
         last.DrawCount = f.Draws.Count - last.FirstDraw;
         f.Passes[^1] = last;

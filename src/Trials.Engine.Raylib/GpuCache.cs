@@ -22,7 +22,6 @@ sealed unsafe class GpuCache : IDisposable
     long _frame;
     const int MaxVerticesPerPart = 65535;
 
-    public int MeshCount => _meshes.Count;
 
     public void BeginFrame()
     {

@@ -26,7 +26,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     bool _closed;
     readonly FramePresenter _presenter = new(System.Diagnostics.Stopwatch.GetTimestamp, System.Diagnostics.Stopwatch.Frequency);
     bool _framePending;
-    long _showTicks;
 
     public FontLibrary Fonts => _fonts;
     public SceneRenderer Scene => _scene;
@@ -41,8 +40,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>The top edge of the game's picture in the window (above it: a bar, when the window is too tall).</summary>
     public int GameTop { get { UpdateArea(); return _gameY; } }
     public bool CloseRequested => RL.WindowShouldClose();
-    /// <summary>Milliseconds the last <see cref="Render"/> spent drawing (excluding the wait for the next frame).</summary>
-    public double LastRenderMs { get; private set; }
     /// <summary>Path of the last screenshot written, or null.</summary>
     public string LastScreenshot { get; private set; }
 
@@ -176,7 +173,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>Draw the engine's current state and present it (waits for the frame slot when a target rate is set).</summary>
     public void Render(GameEngine engine)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateArea();
         int w = _gameW, h = _gameH;
         // worked out before the previous frame goes up: that can run while the renderer still fills it
@@ -202,8 +198,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
             for (int i = 0; i < _pendingShots.Count; i++) SaveScreen(_pendingShots[i]);
             _pendingShots.Clear();
         }
-        LastRenderMs = (System.Diagnostics.Stopwatch.GetTimestamp() - t0 - _showTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        _showTicks = 0;
         Rlgl.DrawRenderBatchActive();
         if (_presenter.ShowNow()) Show();
         else
@@ -228,7 +222,6 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         RL.SwapScreenBuffer();
         double wait = _presenter.Shown(System.Diagnostics.Stopwatch.GetTimestamp() - s0);
         if (wait > 0) RL.WaitTime(wait);
-        _showTicks = System.Diagnostics.Stopwatch.GetTimestamp() - s0;
     }
 
     /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>

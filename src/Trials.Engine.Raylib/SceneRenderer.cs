@@ -123,7 +123,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued in the last frame (instanced batches count once).</summary>
     public int DrawCalls { get; private set; }
-    public int InstancesDrawn { get; private set; }
     /// <summary>Triangles sent in the last frame, instances counted one by one.</summary>
     public long TrianglesDrawn { get; private set; }
     /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
@@ -181,7 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_prepared) throw new InvalidOperationException("Prepare comes before Draw in each frame");
         _gpu.BeginFrame();
-        DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
+        DrawCalls = 0; TrianglesDrawn = 0;
         _drawn.Clear();
         for (int i = 0; i < _viewCount; i++)
         {
@@ -479,7 +478,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls += parts.Length;
-        InstancesDrawn += count;
     }
 
     void DrawTransparent(View v)
