@@ -1,38 +1,28 @@
 using Trials.Engine;
-using Trials.Game.Ads;
 using Trials.Game.Challenges;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Runners;
 
-/// <summary>A real runner scene behind a bare shell, played by its own autopilot.</summary>
+/// <summary>A real runner scene behind a bare shell (the shared <see cref="ChallengeRun"/>), played by its own autopilot.</summary>
 internal sealed class SceneRun<TPilot> : IDisposable where TPilot : RunnerAutopilot
 {
-    public readonly HeadlessHost Host;
-    public readonly ResultRecorder Results = new();
-    public SceneHandler Shell;
-    public TPilot Pilot;
+    readonly ChallengeRun _run;
+    public readonly TPilot Pilot;
 
     public SceneRun(string sceneName, Action<Scene> build, int seed)
     {
-        Host = new HeadlessHost(seed);
-        Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
-        Host.Register("Shell", _ =>
-        {
-            var go = new GameObject("Shell");
-            Shell = go.AddComponent<SceneHandler>();
-            Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-            Shell.StartPanel.SetActive(false);
-        });
-        Host.Register(sceneName, build);
-        Host.Load("Shell");
-        Host.Load(sceneName);
+        _run = new ChallengeRun(sceneName, build, seed);
         Host.Step();
         Pilot = EngineObject.FindObjectOfType<TPilot>();
         Assert.NotNull(Pilot);
     }
+
+    public HeadlessHost Host => _run.Host;
+    public ResultRecorder Results => _run.Results;
+    public SceneHandler Shell => _run.Shell;
 
     /// <summary>Let the bot play until the level ends or the time runs out; the seconds played.</summary>
     public float Play(float maxSeconds = 60f)
@@ -49,9 +39,5 @@ internal sealed class SceneRun<TPilot> : IDisposable where TPilot : RunnerAutopi
         return t;
     }
 
-    public void Dispose()
-    {
-        Analytics.Sdk = null;
-        Host.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 }
