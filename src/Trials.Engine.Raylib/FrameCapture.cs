@@ -249,14 +249,7 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         }
         var proj = pass.Proj; var view = pass.View;
         if (pass.Partial) Rlgl.Viewport(pass.VpX, pass.VpY, pass.VpW, pass.VpH);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
+        SceneRenderer.BeginCameraPass(proj, view);
         Rlgl.EnableBackfaceCulling();
         fixed (Matrix4x4* inst = f.Instances)
             for (int d = pass.FirstDraw; d < pass.FirstDraw + pass.DrawCount; d++)

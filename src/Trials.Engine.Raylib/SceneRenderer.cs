@@ -293,14 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (Capture != null) Capture.SetViewport(new Rectangle(vx, vy, vw, vh), px, py, pw, ph);
         }
         if (Capture != null) Capture.BeginPass(proj, view);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
+        BeginCameraPass(proj, view);
 
         SetSceneUniforms();
         FlushBatches(v.Opaque);
@@ -310,6 +303,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         RL.EndMode3D();
         if (!full) { Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight()); RL.EndScissorMode(); }
+    }
+
+    /// <summary>rlgl's projection (pushed, so EndMode3D restores it) and view for a camera's pass, depth test on.</summary>
+    internal static void BeginCameraPass(Matrix4x4 proj, Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
     }
 
     void SetSceneUniforms()
