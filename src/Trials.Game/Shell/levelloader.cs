@@ -3,7 +3,10 @@ using Trials.Engine;
 namespace Trials.Game.Shell;
 
 /// <summary>One-shot loader: opens the scene whose build index is saved under "level" (1 when absent).</summary>
+// The scenes bind it by this lower-case name.
+#pragma warning disable CS8981
 public sealed class levelloader : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>The build index it loaded.</summary>
     public int lvl;

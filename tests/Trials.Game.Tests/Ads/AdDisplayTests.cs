@@ -25,7 +25,7 @@ public class AdDisplayTests
         Assert.Equal("Interstitial test ad", Label("Title"));
         Assert.False(GameObject.Find("FullScreenAd").Transform.Find("Card/VideoProgress").GameObject.ActiveSelf); // no video bar on an interstitial
         h.Network.CloseButton.Press();
-        Assert.False(GameObject.Find("FullScreenAd")?.ActiveInHierarchy ?? false);
+        Assert.False(GameObject.Find("FullScreenAd").OrNull()?.ActiveInHierarchy ?? false);
     }
 
     [Fact]

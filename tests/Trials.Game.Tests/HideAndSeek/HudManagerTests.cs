@@ -25,7 +25,7 @@ public class HudManagerTests
         [Inject] protected Journal _journal;
         protected virtual string Label => GetType().Name;
         protected override void Show() => _journal.Lines.Add($"show {Label} on {((BaseHud)(object)_view).GameObject.Name} active={((BaseHud)(object)_view).IsActive}");
-        protected override void Hide() => _journal.Lines.Add($"hide {Label} active={((BaseHud)(object)_view)?.IsActive}");
+        protected override void Hide() => _journal.Lines.Add($"hide {Label} active={((BaseHud)(object)_view).OrNull()?.IsActive}");
     }
 
     sealed class MenuHudMediator : JournalMediator<MenuHudView> { }

@@ -27,7 +27,7 @@ public class InjectionTests
 
     class Plain
     {
-        private ServiceA _notMarked;
+        private ServiceA _notMarked = null;
         public ServiceA NotMarked => _notMarked;
     }
 

@@ -17,13 +17,11 @@ public class StateManagerTests
         [Inject] protected Journal _journal;
         public Journal Journal => _journal;
         public int Entered;
-        public Action OnEnter;
 
         public override void Initialize()
         {
             Entered++;
             _journal.Lines.Add(GetType().Name + ".Initialize");
-            OnEnter?.Invoke();
         }
 
         public override void Dispose() => _journal.Lines.Add(GetType().Name + ".Dispose");

@@ -119,7 +119,7 @@ public class WheelTests
         using var host = new HeadlessHost();
         int ticks = 0, steps = 0;
         WheelSpin wheel = null;
-        host.Engine.Audio.Played += (src, clip) => { if (src == wheel?.audioSource) ticks++; };
+        host.Engine.Audio.Played += (src, clip) => { if (wheel != null && src == wheel.audioSource) ticks++; };
         wheel = BuildWheel(host, new[] { 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f });
         Assert.True(wheel.IsSpinning);
         WheelPiece won = null;

@@ -25,7 +25,10 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     private Vector2 _touchPosition;
     private PointerEventData _oneTouch;
+    // The settings toggle writes it and nothing reads it: the stick stays visible whatever the choice.
+#pragma warning disable CS0414
     private bool _joystickVisibility;
+#pragma warning restore CS0414
     private bool _fingerDown;
     private bool _keysDriving;
 
