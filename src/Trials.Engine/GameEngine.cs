@@ -1,17 +1,5 @@
 namespace Trials.Engine;
 
-/// <summary>Settings for a new engine.</summary>
-public sealed class EngineOptions
-{
-    public IClock Clock { get; set; }
-    public int Seed { get; set; } = Environment.TickCount;
-    public IPreferenceStore Prefs { get; set; }
-    /// <summary>Tests want a component's exception to fail the test; the app logs and carries on.</summary>
-    public bool RethrowExceptions { get; set; }
-    public int ScreenWidth { get; set; } = 540;
-    public int ScreenHeight { get; set; } = 960;
-}
-
 /// <summary>
 /// The engine: owns every subsystem and runs the frame. Components reach the current engine
 /// through the static facades (Time, Input, Physics, ...). "Current" belongs to the flow of control

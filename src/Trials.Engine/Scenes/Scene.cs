@@ -15,5 +15,3 @@ public sealed class Scene
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }
-
-public enum LoadSceneMode { Single, Additive }

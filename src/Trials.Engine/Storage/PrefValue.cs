@@ -7,5 +7,3 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
     public static PrefValue Of(float v) => new(PrefKind.Float, 0, v, null);
     public static PrefValue Of(string v) => new(PrefKind.String, 0, 0, v ?? "");
 }
-
-public enum PrefKind { Int, Float, String }

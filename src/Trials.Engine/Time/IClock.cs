@@ -5,15 +5,3 @@ public interface IClock
 {
     double Seconds { get; }
 }
-
-public sealed class ManualClock : IClock
-{
-    public double Seconds { get; set; }
-    public void Advance(double s) => Seconds += s;
-}
-
-public sealed class StopwatchClock : IClock
-{
-    readonly System.Diagnostics.Stopwatch _sw = System.Diagnostics.Stopwatch.StartNew();
-    public double Seconds => _sw.Elapsed.TotalSeconds;
-}

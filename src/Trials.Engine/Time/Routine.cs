@@ -15,29 +15,3 @@ public sealed class Routine
     internal int LastStepFrame;
     public bool IsDone { get; internal set; }
 }
-
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-public sealed class WaitUntil(Func<bool> predicate)
-{
-    public Func<bool> Predicate { get; } = predicate ?? throw new ArgumentNullException(nameof(predicate));
-}
-
-public sealed class WaitWhile(Func<bool> predicate)
-{
-    public Func<bool> Predicate { get; } = predicate ?? throw new ArgumentNullException(nameof(predicate));
-}
-
-/// <summary>Resume after the physics steps of the next frame.</summary>
-public sealed class WaitForFixedUpdate
-{
-    public static readonly WaitForFixedUpdate Instance = new();
-}

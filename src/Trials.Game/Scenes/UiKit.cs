@@ -3,9 +3,6 @@ using Trials.Engine;
 
 namespace Trials.Game.Scenes;
 
-/// <summary>A layout box: from the parent's top-left corner, y down, in canvas units; or stretched.</summary>
-public readonly record struct Place(float X, float Y, float W, float H, bool Fill = false);
-
 /// <summary>
 /// Small builders for every screen: canvases, panels, labels and big rounded buttons laid
 /// out on a 540×960 reference canvas.

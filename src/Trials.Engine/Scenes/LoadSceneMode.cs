@@ -1,0 +1,3 @@
+namespace Trials.Engine;
+
+public enum LoadSceneMode { Single, Additive }

@@ -1,0 +1,3 @@
+namespace Trials.Engine;
+
+public enum PrefKind { Int, Float, String }

@@ -1,0 +1,6 @@
+namespace Trials.Engine;
+
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

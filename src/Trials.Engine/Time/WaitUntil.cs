@@ -1,0 +1,6 @@
+namespace Trials.Engine;
+
+public sealed class WaitUntil(Func<bool> predicate)
+{
+    public Func<bool> Predicate { get; } = predicate ?? throw new ArgumentNullException(nameof(predicate));
+}
