@@ -21,6 +21,8 @@ public sealed class AppOptions
     public string Font { get; set; }
     public bool Autoplay { get; set; }
     public bool Help { get; set; }
+    /// <summary>--version: print the version and the commit, then stop.</summary>
+    public bool ShowVersion { get; set; }
     /// <summary>"bench" runs the benchmark; "bench engine" only the engine part.</summary>
     public bool Bench { get; set; }
     public string BenchTarget { get; set; }
@@ -41,6 +43,7 @@ Options:
   --screenshot FILE   save a PNG of the last frame (needs a window)
   --font FILE         TrueType font for all text
   --autoplay          a bot plays through the game
+  --version           print the version and the commit it was built from
   --help              show this text
 
 Keys: F11 full screen, F12 screenshot, Esc settings.";
@@ -65,6 +68,7 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                     if (o.BenchTarget is not (null or "engine" or "scenes" or "startup")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes or startup)");
                     break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) throw new UsageException("--scene needs a scene name");

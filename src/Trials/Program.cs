@@ -17,12 +17,13 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"trials {GameVersion.Text}"); return 0; }
 
         var folders = DataFolders.Resolve(options.DataDir);
         Log.ToConsole = true;
         using var signals = ShutdownSignals.Install();
         // A log that cannot be written is reported once and the game goes on without it.
-        Log.OpenFile(Path.Combine(folders.State, "trials.log"));
+        Log.OpenFile(Path.Combine(folders.State, "trials.log"), startLine: $"Trials {GameVersion.Text}");
         try
         {
             if (options.Bench) return Bench.Run(options, folders);

@@ -64,5 +64,32 @@ public class ProgramExitTests : IDisposable
         Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "30", "--ads", "none", "--seed", "5", "--data-dir", _dir }));
         var log = File.ReadAllText(Path.Combine(_dir, "trials.log"));
         Assert.Contains("Scene loaded: Consent", log);
+        // a log sent with a bug report says first which build wrote it
+        Assert.EndsWith($" Trials {GameVersion.Text}", File.ReadLines(Path.Combine(_dir, "trials.log")).First());
     }
+
+    [Fact]
+    public void Version_prints_the_number_and_the_commit_and_exits_0()
+    {
+        var old = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try { Assert.Equal(0, Program.Main(new[] { "--version" })); }
+        finally { Console.SetOut(old); }
+        Assert.Equal($"trials {GameVersion.Number} ({GameVersion.Commit})", captured.ToString().Trim());
+        // built from a checkout, the build stamps the commit it came from
+        Assert.Matches("^[0-9a-f]{7}$", GameVersion.Commit);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
+    }
+
+    [Theory]
+    [InlineData("0.1.0+ba3b47cc07b28ba96fe361e6acc395a761fb201e", "0.1.0", "ba3b47c")]
+    [InlineData("1.2.3-beta.1+abc", "1.2.3-beta.1", "abc")]
+    [InlineData("0.1.0+local.build", "0.1.0", "local.build")]
+    [InlineData("0.1.0", "0.1.0", "unknown")]
+    [InlineData("0.1.0+", "0.1.0", "unknown")]
+    [InlineData("", "0.0.0", "unknown")]
+    [InlineData(null, "0.0.0", "unknown")]
+    public void The_version_stamp_splits_into_number_and_short_commit(string stamp, string number, string commit)
+        => Assert.Equal((number, commit), GameVersion.Split(stamp));
 }

@@ -31,14 +31,16 @@ public static class Log
     /// <summary>
     /// Append lines to this file from now on (it rotates at <paramref name="maxBytes"/>, keeping one
     /// previous file). False when it cannot be opened; that has been reported and logging goes on.
+    /// A <paramref name="startLine"/> (the game's version) opens this run's lines and every fresh file.
     /// </summary>
-    public static bool OpenFile(string path, long maxBytes = RotatingAppendFile.DefaultMaxBytes)
+    public static bool OpenFile(string path, long maxBytes = RotatingAppendFile.DefaultMaxBytes, string startLine = null)
     {
         lock (Gate)
         {
             _file?.Dispose();
             _fileProblem = null;
-            _file = new RotatingAppendFile(path, maxBytes, FileFailed);
+            Func<string> start = startLine == null ? null : () => $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {startLine}";
+            _file = new RotatingAppendFile(path, maxBytes, FileFailed, start);
             // open now, so a folder that cannot take the file is known at start
             return _file.EnsureOpen();
         }

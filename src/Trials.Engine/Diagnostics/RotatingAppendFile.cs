@@ -4,7 +4,8 @@ namespace Trials.Engine;
 /// A file that only grows by appending (the log, analytics): once it passes <see cref="MaxBytes"/>
 /// it is renamed to "&lt;name&gt;.1" (replacing the older one) and a fresh file starts, so two files at
 /// most stay on the disk. A failed open or write never throws: the file is dropped, the problem is
-/// reported once through the callback, and later writes are ignored.
+/// reported once through the callback, and later writes are ignored. With a start line (the log's
+/// version line), every run's part of the file and every fresh file after a rotation begin with it.
 /// </summary>
 public sealed class RotatingAppendFile : IDisposable
 {
@@ -12,6 +13,7 @@ public sealed class RotatingAppendFile : IDisposable
     public const long DefaultMaxBytes = 1024 * 1024;
 
     readonly Action<string> _report;
+    readonly Func<string> _startLine;
     FileStream _stream;
     long _length;
     bool _failed;
@@ -22,8 +24,9 @@ public sealed class RotatingAppendFile : IDisposable
     /// <summary>The file could not be opened or written; writes are dropped.</summary>
     public bool Failed => _failed;
 
-    public RotatingAppendFile(string path, long maxBytes = DefaultMaxBytes, Action<string> reportProblem = null)
+    public RotatingAppendFile(string path, long maxBytes = DefaultMaxBytes, Action<string> reportProblem = null, Func<string> startLine = null)
     {
+        _startLine = startLine;
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), maxBytes, "the size limit must be positive");
         Path = System.IO.Path.GetFullPath(path);
@@ -77,6 +80,7 @@ public sealed class RotatingAppendFile : IDisposable
         _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _length = _stream.Length;
         if (_length >= MaxBytes) Rotate();
+        else WriteStartLine();
     }
 
     void Rotate()
@@ -85,6 +89,16 @@ public sealed class RotatingAppendFile : IDisposable
         File.Move(Path, PreviousPath, overwrite: true);
         _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _length = _stream.Length;
+        WriteStartLine();
+    }
+
+    void WriteStartLine()
+    {
+        if (_startLine == null) return;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(_startLine() + "\n");
+        _stream.Write(bytes);
+        _stream.Flush();
+        _length += bytes.Length;
     }
 
     void Fail(string step, Exception e)

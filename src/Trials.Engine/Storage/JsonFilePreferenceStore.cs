@@ -15,6 +15,9 @@ namespace Trials.Engine;
 /// UTF-8 byte-order mark is accepted. A file that cannot be read at all is never overwritten: it is
 /// moved aside under a time-stamped name and the backup is used instead; if it cannot even be moved,
 /// the store stays read-only. Nothing here throws at the game.
+///
+/// Every save also records the game version that wrote it, as one more string entry
+/// (<see cref="WrittenByKey"/>), so older builds read the file as before; it is not one of the game's values.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
@@ -25,7 +28,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     bool _backupProblemReported;
     readonly List<string> _skipped = new();
 
+    /// <summary>The entry naming the version that wrote the file.</summary>
+    public const string WrittenByKey = "_writtenBy";
+
     public string FilePath { get; }
+    /// <summary>The version that wrote the file read at start-up (null: none recorded, or no file).</summary>
+    public string WrittenBy { get; private set; }
     public string BackupPath => FilePath + ".bak";
     string Folder => Path.GetDirectoryName(FilePath);
     string Name => Path.GetFileName(FilePath);
@@ -63,6 +71,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         public ReadStatus Status;
         public string Problem;
         public byte[] Bytes;
+        public string WrittenBy;
         public readonly Dictionary<string, PrefValue> Values = new();
         public readonly List<(string Key, string Why)> Skipped = new();
     }
@@ -76,6 +85,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             Fill(main.Values);
             _current = main.Bytes;
             LoadedFrom = PreferenceSource.File;
+            NoteWriter(main.WrittenBy);
             if (main.Skipped.Count > 0)
             {
                 // the bad entries may still be good in the backup; it is older, but better than nothing
@@ -102,6 +112,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         {
             Fill(backup.Values);
             LoadedFrom = PreferenceSource.Backup;
+            NoteWriter(backup.WrittenBy);
             Log.Write($"Preferences: {Name} is {mainState}; using the backup");
             foreach (var (key, why) in backup.Skipped)
             {
@@ -116,6 +127,13 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         Log.Write(main.Status == ReadStatus.Missing && backup.Status == ReadStatus.Missing
             ? $"Preferences: no {Name} yet; starting empty"
             : $"Preferences: {Name} is {mainState} and its backup is {backupState}; starting empty");
+    }
+
+    void NoteWriter(string writtenBy)
+    {
+        WrittenBy = writtenBy;
+        // a file from another build is worth a line when a bug report comes with the log
+        if (writtenBy != null && writtenBy != GameVersion.Text) Log.Write($"Preferences: {Name} was written by version {writtenBy}");
     }
 
     static string Describe(ReadResult r) => r.Status switch
@@ -211,6 +229,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
+                if (entry.Name == WrittenByKey)
+                {
+                    if (TryParseEntry(entry.Value, out var by, out _) && by.Kind == PrefKind.String) r.WrittenBy = by.String;
+                    continue;
+                }
                 if (TryParseEntry(entry.Value, out var value, out string why)) r.Values[entry.Name] = value;
                 else { r.Values.Remove(entry.Name); r.Skipped.Add((entry.Name, why)); }
             }
@@ -286,8 +309,14 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            // the same {type, value} shape as every entry, so a build that doesn't know it still reads the file
+            w.WriteStartObject(WrittenByKey);
+            w.WriteString("type", "string");
+            w.WriteString("value", GameVersion.Text);
+            w.WriteEndObject();
             foreach (var key in keys)
             {
+                if (key == WrittenByKey) continue; // the version entry is written above, once
                 var v = Values[key];
                 w.WriteStartObject(key);
                 switch (v.Kind)

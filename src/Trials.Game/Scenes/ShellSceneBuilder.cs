@@ -404,6 +404,10 @@ public static class ShellSceneBuilder
         var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", Palette.Green, 36);
         close.IsDefault = true;
         close.OnClick.AddListener(() => shell.OpenSettings(false));
+        // small in the corner: the build a player names in a bug report
+        var version = Label(card.Transform, "Version", Box(260, 372, 190, 24), "v" + GameVersion.Number, 16, Palette.Ink with { A = 0.45f });
+        version.Alignment = TextAnchor.MiddleRight;
+        version.RaycastTarget = false;
         return go;
     }
 

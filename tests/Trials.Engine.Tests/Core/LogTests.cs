@@ -102,8 +102,12 @@ public class LogTests
         File.WriteAllText(path, new string('x', 5000));
         try
         {
-            Log.OpenFile(path, maxBytes: 1000);
+            Log.OpenFile(path, maxBytes: 1000, startLine: "Trials 1.2.3 (abcdef0)");
             for (int i = 0; i < 200; i++) Log.Write($"line {i:D3} of a long session");
+            Log.CloseFile();
+            // the next run's lines start with the version too
+            Log.OpenFile(path, maxBytes: 1000, startLine: "Trials 1.2.4 (abcdef1)");
+            Log.Write("second run");
         }
         finally { Log.CloseFile(); }
         try
@@ -114,8 +118,13 @@ public class LogTests
             // nothing lost at the seam: the newest line is last, the previous file ends where this one starts
             var last = File.ReadAllLines(path);
             var prev = File.ReadAllLines(path + ".1");
-            Assert.EndsWith("line 199 of a long session", last[^1]);
-            int first = int.Parse(last[0].Split(' ')[2]);
+            Assert.EndsWith("second run", last[^1]);
+            Assert.EndsWith(" Trials 1.2.4 (abcdef1)", last[^2]);
+            Assert.EndsWith("line 199 of a long session", last[^3]);
+            // every file the rotation starts opens with the version that writes it
+            Assert.EndsWith(" Trials 1.2.3 (abcdef0)", last[0]);
+            Assert.EndsWith(" Trials 1.2.3 (abcdef0)", prev[0]);
+            int first = int.Parse(last[1].Split(' ')[2]);
             Assert.EndsWith($"line {first - 1:D3} of a long session", prev[^1]);
         }
         finally { Directory.Delete(dir, true); }

@@ -49,6 +49,46 @@ public class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal("string", doc.RootElement.GetProperty("model").GetProperty("type").GetString());
     }
 
+    [Fact]
+    public void EverySaveNamesTheVersionThatWroteItInAnEntryOlderBuildsStillRead()
+    {
+        // a file from a build before the version entry: read as it is, no writer known
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, """{ "SceneNo": { "type": "int", "value": 2 } }""");
+        var s = new JsonFilePreferenceStore(FilePath);
+        Assert.Null(s.WrittenBy);
+        Assert.Equal(2, s.GetInt("SceneNo"));
+        // the game cannot clobber it or see it twice
+        s.SetString(JsonFilePreferenceStore.WrittenByKey, "not a version");
+        s.SetInt("SceneNo", 3);
+        s.Save();
+
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath)))
+        {
+            var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+            Assert.Single(names, n => n == JsonFilePreferenceStore.WrittenByKey);
+            // every entry, the version's too, has the {type, value} shape every reader expects
+            foreach (var p in doc.RootElement.EnumerateObject())
+                Assert.True(p.Value.TryGetProperty("type", out _) && p.Value.TryGetProperty("value", out _), p.Name);
+            var by = doc.RootElement.GetProperty(JsonFilePreferenceStore.WrittenByKey);
+            Assert.Equal("string", by.GetProperty("type").GetString());
+            Assert.Equal(GameVersion.Text, by.GetProperty("value").GetString());
+        }
+
+        var r = new JsonFilePreferenceStore(FilePath);
+        Assert.Equal(GameVersion.Text, r.WrittenBy);
+        Assert.Equal(3, r.GetInt("SceneNo"));
+        Assert.False(r.HasKey(JsonFilePreferenceStore.WrittenByKey));
+        Assert.Empty(r.SkippedEntries);
+
+        // a file another build wrote says so in the log
+        File.WriteAllText(FilePath, """{ "_writtenBy": { "type": "string", "value": "9.9.9 (0000000)" }, "level": { "type": "int", "value": 4 } }""");
+        var other = new JsonFilePreferenceStore(FilePath);
+        Assert.Equal("9.9.9 (0000000)", other.WrittenBy);
+        Assert.Equal(4, other.GetInt("level"));
+        Assert.Contains("Preferences: prefs.json was written by version 9.9.9 (0000000)", PrefLines);
+    }
+
     [Theory]
     [InlineData(0.1f)]
     [InlineData(1f / 3f)]

@@ -166,6 +166,8 @@ public sealed class SimulatedConsent : IConsentService
             {
                 w.WriteStartObject();
                 w.WriteString("decision", text);
+                // which build wrote it; readers look only at "decision"
+                w.WriteString("writtenBy", GameVersion.Text);
                 w.WriteEndObject();
             }
             AtomicFile.Write(path, json.ToArray(), Settings.FileSystem);
