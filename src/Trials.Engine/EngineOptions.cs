@@ -5,6 +5,8 @@ public sealed class EngineOptions
 {
     public IClock Clock { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>The calendar time the engine's clock starts at (now when not given).</summary>
+    public DateTime? StartUtc { get; set; }
     public IPreferenceStore Prefs { get; set; }
     /// <summary>Tests want a component's exception to fail the test; the app logs and carries on.</summary>
     public bool RethrowExceptions { get; set; }

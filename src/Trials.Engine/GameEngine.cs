@@ -72,6 +72,7 @@ public sealed class GameEngine
         Clock = options.Clock ?? new StopwatchClock();
         RethrowExceptions = options.RethrowExceptions;
         Random = new Rng(options.Seed);
+        TimeState.StartUtc = (options.StartUtc ?? DateTime.UtcNow).ToUniversalTime();
         Rendering = new RenderWorld();
         Objects = new ObjectSystem(this);
         Routines = new RoutineSystem(this);

@@ -8,6 +8,7 @@ public static class Rand
     public static int Range(int min, int max) => GameEngine.Current.Random.Range(min, max);
     public static float Range(float min, float max) => GameEngine.Current.Random.Range(min, max);
     public static float Value => GameEngine.Current.Random.Value;
+    public static double NextDouble() => GameEngine.Current.Random.NextDouble();
     public static Vector3 InsideUnitSphere => GameEngine.Current.Random.InsideUnitSphere;
     public static Vector3 OnUnitSphere => GameEngine.Current.Random.OnUnitSphere;
     public static Vector2 InsideUnitCircle => GameEngine.Current.Random.InsideUnitCircle;

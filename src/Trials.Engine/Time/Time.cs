@@ -17,6 +17,8 @@ public static class Time
     public static double UnscaledTimeAsDouble => S.UnscaledTime;
     public static float FixedTime => (float)S.FixedTime;
     public static int FrameCount => S.FrameCount;
+    /// <summary>The calendar time (UTC) on the engine's clock (see <see cref="TimeState.UtcNow"/>).</summary>
+    public static DateTime UtcNow => S.UtcNow;
     /// <summary>
     /// Reads the speed frames run at (0 while something holds the game paused); a write sets the
     /// speed the game returns to when every pause is let go. A NaN is refused where it came from.

@@ -25,6 +25,13 @@ public sealed class TimeState
     public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public int FrameCount { get; private set; }
+    /// <summary>The calendar time (UTC) when the engine's clock read zero; a replay sets the recorded one.</summary>
+    public DateTime StartUtc { get; set; } = DateTime.UnixEpoch;
+    /// <summary>
+    /// The calendar time on the engine's own clock: the start plus the real seconds its frames have
+    /// run, so a daily timer moves with the run's frames and a replay sees the dates the player saw.
+    /// </summary>
+    public DateTime UtcNow => StartUtc.AddSeconds(UnscaledTime);
     public bool InFixedStep { get; private set; }
 
     /// <summary>The speed the game chose; frames run at <see cref="EffectiveTimeScale"/>. Negative reads as 0.</summary>

@@ -25,9 +25,7 @@ public class GameStartBehaviour : Behaviour
 
     private void Boot()
     {
-        // The engine's scaled clock is the tick source: the settings pause stops the mode's seconds,
-        // and a seeded headless run repeats frame for frame.
-        _timer = new Timer(EngineMilliseconds);
+        _timer = new Timer();
         var context = new Context();
         var injector = new Injector(context);
         _gameStateManager = new GameStateManager();
@@ -39,8 +37,6 @@ public class GameStartBehaviour : Behaviour
         Context = context;
         _gameStateManager.SwitchToState(typeof(GameInitializeState));
     }
-
-    private static int EngineMilliseconds() => unchecked((int)(long)Math.Round(Time.TimeAsDouble * 1000.0));
 
     /// <summary>Starts the mode again from a fresh context (bound to a control of the scene, if any).</summary>
     public void Reload()

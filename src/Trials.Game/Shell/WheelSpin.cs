@@ -30,7 +30,7 @@ public sealed class WheelSpin : Behaviour
     public Text AmountText;
     public Button RewardBtn;
     public bool SetTimer;
-    public SpinTimer Time = new();
+    public SpinTimer ClaimTimer = new();
     public Action onSpinStartEvent;
     public Action<WheelPiece> onSpinEndEvent;
     public bool _isSpinning;
@@ -42,12 +42,8 @@ public sealed class WheelSpin : Behaviour
     public float halfPieceAngle;
     public float halfPieceAngleWithPaddings;
     public double accumulatedWeight;
-    public Random rand;
     public List<int> nonZeroChancesIndices = new();
     public Image currentshine;
-
-    /// <summary>Current time for the claim timer; tests replace it.</summary>
-    internal static Func<DateTime> UtcNow = static () => DateTime.UtcNow;
 
     // Pieces are laid out clockwise, the opposite way to the wheel's own (0, 0, −θ) turn, so the
     // wheel stopping at −θ brings the chosen piece under the pointer at the top.
@@ -65,12 +61,6 @@ public sealed class WheelSpin : Behaviour
 
     /// <summary>The piece the last spin stopped on (none before the first spin ends).</summary>
     public WheelPiece LastWonPiece => _wonPiece;
-
-    protected override void Awake()
-    {
-        // Seeded from the engine's generator so a seeded run draws the same pieces.
-        rand ??= new Random(Rand.Range(0, int.MaxValue));
-    }
 
     protected override void Start()
     {
@@ -160,7 +150,8 @@ public sealed class WheelSpin : Behaviour
 
     internal int GetRandomPieceIndex()
     {
-        double r = rand.NextDouble();
+        // the engine's generator, so a seed and the player's input decide the piece
+        double r = Rand.NextDouble();
         for (int i = 0; i < wheelPieces.Length; i++)
             if (r * accumulatedWeight <= wheelPieces[i]._weight) return i;
         return 0;
@@ -171,7 +162,7 @@ public sealed class WheelSpin : Behaviour
     {
         int k = GetRandomPieceIndex();
         if (wheelPieces.Length > 0 && wheelPieces[k].Chance == 0 && nonZeroChancesIndices.Count > 0)
-            k = nonZeroChancesIndices[rand.Next(nonZeroChancesIndices.Count)];
+            k = nonZeroChancesIndices[Rand.Range(0, nonZeroChancesIndices.Count)];
         return k;
     }
 
@@ -313,25 +304,26 @@ public sealed class WheelSpin : Behaviour
     /// <summary>One tick of the claim-status updater.</summary>
     internal void UpdateClaimStatus()
     {
-        Time.canClaimReward = true;
-        DateTime now = UtcNow();
+        ClaimTimer.canClaimReward = true;
+        // the engine's calendar clock: a replay shows the countdown the player saw
+        DateTime now = Time.UtcNow;
         DateTime? last = StoredClaimTime();
         if (last is DateTime t)
         {
             double hours = (now - t).TotalHours;
-            if (hours > Time.claimDeadLine) PlayerPrefs.DeleteKey(SavedKeys.SpinlastClaimTime);
-            else if (hours < Time.claimCooldown) Time.canClaimReward = false;
+            if (hours > ClaimTimer.claimDeadLine) PlayerPrefs.DeleteKey(SavedKeys.SpinlastClaimTime);
+            else if (hours < ClaimTimer.claimCooldown) ClaimTimer.canClaimReward = false;
         }
-        if (Time.isGiveReward) Time.canClaimReward = true;
+        if (ClaimTimer.isGiveReward) ClaimTimer.canClaimReward = true;
 
         string status;
-        if (Time.canClaimReward) status = "Reward Spin";
+        if (ClaimTimer.canClaimReward) status = "Reward Spin";
         else
         {
-            var left = last.Value.AddHours(Time.claimCooldown) - now;
+            var left = last.Value.AddHours(ClaimTimer.claimCooldown) - now;
             status = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
         }
-        foreach (var label in Time.Status)
+        foreach (var label in ClaimTimer.Status)
             if (label != null) label.Value = status;
     }
 

@@ -9,6 +9,7 @@ public class RngTests
     [InlineData(0, 3)]
     [InlineData(-2, 2)]
     [InlineData(5, 6)]   // a single value
+    [InlineData(int.MaxValue - 2, int.MaxValue)]   // near the top, no overflow
     public void IntegerRangesLeaveOutTheMaxAndReachEveryOtherValue(int min, int max)
     {
         var rng = new Rng(3);
@@ -78,5 +79,21 @@ public class RngTests
             var fromFacade = Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 1000)).ToArray();
             Assert.Equal(Draw(new Rng(42)), fromFacade);
         }
+    }
+
+    [Fact]
+    public void TheStateIsReadableAndMovesWithEveryDraw()
+    {
+        var a = new Rng(7); var b = new Rng(7);
+        Assert.Equal(a.State, b.State);
+        Assert.NotEqual(new Rng(8).State, a.State);
+        a.Range(0, 10);
+        Assert.NotEqual(a.State, b.State);
+        b.Range(0, 10);
+        Assert.Equal(a.State, b.State);
+        // the widest range a 32-bit integer allows draws without overflowing
+        for (int i = 0; i < 100; i++) a.Range(int.MinValue, int.MaxValue);
+        double d = a.NextDouble();
+        Assert.InRange(d, 0.0, 0.9999999999);
     }
 }

@@ -37,15 +37,21 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void TheSameSeedFillsTheSameLoads()
+    public void TheEnginesSeedDecidesWhichLoadsFill()
     {
-        var runs = new List<int>();
-        for (int run = 0; run < 2; run++)
+        // which of 60 loads filled, one letter each, for a run from the given seed
+        static string Fills(int seed)
         {
-            using var h = new AdsHarness(new SimulatedAdSettings { FillRate = 0.5f, FillSeed = 42 }, load: false);
-            runs.Add(LoadMany(h, 50).filled);
+            using var h = new AdsHarness(new SimulatedAdSettings { FillRate = 0.5f }, load: false);
+            h.Host.Engine.Random.Reseed(seed);
+            var order = new System.Text.StringBuilder();
+            for (int i = 0; i < 60; i++)
+                h.Network.LoadInterstitial("unit/x", new AdRequest(), (ad, _) => order.Append(ad != null ? 'F' : '-'));
+            h.Host.Advance(h.Settings.LoadLatency + 0.1f);
+            return order.ToString();
         }
-        Assert.Equal(runs[0], runs[1]);
+        Assert.Equal(Fills(42), Fills(42));
+        Assert.NotEqual(Fills(42), Fills(43));
     }
 
     [Theory]

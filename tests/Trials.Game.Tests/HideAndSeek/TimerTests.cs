@@ -12,6 +12,20 @@ public class TimerTests
     }
 
     [Fact]
+    public void By_default_the_timer_reads_the_engines_scaled_clock()
+    {
+        using var host = new Trials.Engine.HeadlessHost();
+        host.Advance(0.5f);
+        var timer = new Timer();
+        host.Engine.TimeState.TimeScale = 0.5f;
+        host.Step(60);
+        timer.OnFrame();
+        // a second of frames at half speed: half a second on the engine's clock, none of the machine's
+        Assert.Equal(0.5f, timer.UnscaladeTime, 2);
+        Assert.Equal((float)host.Engine.TimeState.Time, timer.GetTime(), 2);
+    }
+
+    [Fact]
     public void First_frame_measures_from_construction_and_scales_only_game_time()
     {
         var ticks = new Ticks { Now = 5_000 };

@@ -241,40 +241,37 @@ public class WheelTests
     [Theory]
     [InlineData(Claim.None, "Reward Spin", true)]
     [InlineData(Claim.Unparsable, "Reward Spin", true)]
-    [InlineData(Claim.Recent, "20:30:00", true)]
+    // 20:30:00 left at the start, counted down by the seconds the frames ran
+    [InlineData(Claim.Recent, "20:29:5[0-9]", true)]
     [InlineData(Claim.Old, "Reward Spin", false)]
     [InlineData(Claim.Given, "Reward Spin", true)]
     public void The_claim_status_follows_the_stored_claim_time(Claim claim, string status, bool keyKept)
     {
         var now = new DateTime(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);
-        var saved = WheelSpin.UtcNow;
-        WheelSpin.UtcNow = () => now;
-        try
+        using var host = new HeadlessHost();
+        // the engine's calendar clock starts at "now" and runs with the frames
+        host.Engine.TimeState.StartUtc = now;
+        string stored = claim switch
         {
-            using var host = new HeadlessHost();
-            string stored = claim switch
-            {
-                Claim.None => null,
-                Claim.Unparsable => "not a time",
-                Claim.Old => now.AddHours(-49).ToString(CultureInfo.CurrentCulture),
-                _ => now.AddHours(-3.5).ToString(CultureInfo.CurrentCulture),
-            };
-            if (stored != null) host.Prefs.SetString("SpinlastClaimTime", stored);
-            var labels = new Text[2];
-            var wheel = BuildWheel(host, new[] { 1f, 1f }, setTimer: true, configure: w =>
-            {
-                for (int i = 0; i < labels.Length; i++) labels[i] = new GameObject("Status" + i, w.Transform).AddComponent<Text>();
-                w.Time.Status = labels;
-                w.Time.isGiveReward = claim == Claim.Given;
-            });
-            host.Advance(2.5f);
-            Assert.All(labels, l => Assert.Equal(status, l.Value));
-            Assert.Equal(status == "Reward Spin", wheel.Time.canClaimReward);
-            Assert.Equal(keyKept && stored != null, host.Prefs.HasKey("SpinlastClaimTime"));
-            int complaints = host.Log.Lines.Count(l => l.Contains("SpinlastClaimTime"));
-            Assert.Equal(claim == Claim.Unparsable ? 1 : 0, complaints);
-        }
-        finally { WheelSpin.UtcNow = saved; }
+            Claim.None => null,
+            Claim.Unparsable => "not a time",
+            Claim.Old => now.AddHours(-49).ToString(CultureInfo.CurrentCulture),
+            _ => now.AddHours(-3.5).ToString(CultureInfo.CurrentCulture),
+        };
+        if (stored != null) host.Prefs.SetString("SpinlastClaimTime", stored);
+        var labels = new Text[2];
+        var wheel = BuildWheel(host, new[] { 1f, 1f }, setTimer: true, configure: w =>
+        {
+            for (int i = 0; i < labels.Length; i++) labels[i] = new GameObject("Status" + i, w.Transform).AddComponent<Text>();
+            w.ClaimTimer.Status = labels;
+            w.ClaimTimer.isGiveReward = claim == Claim.Given;
+        });
+        host.Advance(2.5f);
+        Assert.All(labels, l => Assert.Matches("^" + status + "$", l.Value));
+        Assert.Equal(status == "Reward Spin", wheel.ClaimTimer.canClaimReward);
+        Assert.Equal(keyKept && stored != null, host.Prefs.HasKey("SpinlastClaimTime"));
+        int complaints = host.Log.Lines.Count(l => l.Contains("SpinlastClaimTime"));
+        Assert.Equal(claim == Claim.Unparsable ? 1 : 0, complaints);
     }
 
     [Theory]

@@ -24,7 +24,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     readonly Action _tick;
     SdkRunner _runner;
     int _responses;
-    Random _fill;
     bool _warnedThread;
 
     SimulatedFullScreenAd _showing;
@@ -162,8 +161,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         if (Settings.Mode == AdsMode.None) return new AdError(ErrorNoFill, "No fill.");
         if (Settings.FillRate < 1f)
         {
-            _fill ??= new Random(Settings.FillSeed);
-            if (_fill.NextDouble() >= Settings.FillRate) return new AdError(ErrorNoFill, "No fill.");
+            // the engine's generator: a seed decides which loads fill, as it decides the rest of a run
+            if (Rand.NextDouble() >= Settings.FillRate) return new AdError(ErrorNoFill, "No fill.");
         }
         return null;
     }

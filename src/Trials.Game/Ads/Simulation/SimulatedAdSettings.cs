@@ -10,7 +10,7 @@ public sealed class SimulatedAdSettings
 
     float _fillRate = 1f;
 
-    /// <summary>Share of loads that fill while the network has inventory (0 to 1); the rest answer no fill.</summary>
+    /// <summary>Share of loads that fill while the network has inventory (0 to 1); the rest answer no fill (drawn from the engine's seeded generator).</summary>
     public float FillRate
     {
         get => _fillRate;
@@ -21,8 +21,6 @@ public sealed class SimulatedAdSettings
         }
     }
 
-    /// <summary>Seed of the draws that decide which loads fill, so a run can be repeated.</summary>
-    public int FillSeed { get; set; } = 1;
     /// <summary>Real seconds from initialise to its completion.</summary>
     public float InitLatency { get; set; } = 0.25f;
     /// <summary>Real seconds from a load request to its answer.</summary>

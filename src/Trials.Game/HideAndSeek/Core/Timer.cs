@@ -2,8 +2,9 @@ namespace Quarry.Core;
 
 /// <summary>
 /// The mode's single clock. It re-broadcasts the engine's frame, late and physics-step calls as
-/// events, keeps its own scaled time, and fires ONE_SECOND_TICK when a whole real second passes.
-/// Real time is the system's millisecond tick count, read through a replaceable source.
+/// events, keeps its own scaled time, and fires ONE_SECOND_TICK when a whole second passes.
+/// Its clock is the engine's, in whole milliseconds (scaled, so the settings pause stops the mode's
+/// seconds and a seed and the input decide a run); tests may pass a tick source of their own.
 /// </summary>
 public class Timer
 {
@@ -21,9 +22,12 @@ public class Timer
     private float _scaleTime = 1f;
     private float _time;
 
-    public Timer() : this(() => Environment.TickCount)
+    public Timer() : this(EngineMilliseconds)
     {
     }
+
+    /// <summary>The engine's scaled clock in whole milliseconds, wrapping as a 32-bit count does.</summary>
+    internal static int EngineMilliseconds() => unchecked((int)(long)Math.Round(Trials.Engine.Time.TimeAsDouble * 1000.0));
 
     /// <summary>Tests pass their own tick count (milliseconds) to step the clock exactly.</summary>
     public Timer(Func<int> tickCount)

@@ -1,8 +1,8 @@
 namespace Quarry.Utilities;
 
 /// <summary>
-/// Actions to run after a delay, ticked by the owner. It reads the engine's scaled game time,
-/// not the mode's Timer, so the two drift apart when either time scale changes.
+/// Actions to run after a delay, ticked by the owner. It reads the engine's scaled game time, the
+/// clock the mode's Timer reads too; only the Timer's own time scale sets their seconds apart.
 /// </summary>
 public class TimerDelayer : IDisposable
 {
