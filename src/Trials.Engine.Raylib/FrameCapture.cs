@@ -27,7 +27,7 @@ public sealed unsafe class FrameCapture : IDisposable
     struct QuadRun { public uint Texture; public int First, Count; }
     /// <summary>A step of the frame in drawing order: a camera's pass or a stretch of the UI.</summary>
     struct Step { public bool IsPass; public int Index; }
-    struct MeshDraw { public RMesh Part; public uint Texture; public bool DoubleSided; public int FirstInstance, Count; }
+    struct MeshDraw { public RMesh Part; public uint Texture; public bool DoubleSided, Solid; public int FirstInstance, Count; }
     struct UiVertex { public Vector2 Pos, Uv; public RColor Color; }
     /// <summary>A stretch of the UI in drawing order: triangles of one texture, or a row of glyphs.</summary>
     struct UiRun { public bool IsGlyphs; public uint Texture; public int First, Count; }
@@ -76,13 +76,18 @@ out vec4 finalColor;
 void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
 ";
 
+    // Untextured opaque meshes fetch no texture, as in the game's own solid path.
+    const string SolidFragmentShader = @"#version 330
+in vec4 fragColor;
+out vec4 finalColor;
+void main() { finalColor = fragColor; }
+";
+
     readonly List<Frame> _frames = new();
     Frame _recording;
-    Shader _shader;
-    RMaterial _material;
+    Shader _shader, _solidShader;
+    RMaterial _material, _solidMaterial;
     bool _shaderReady;
-
-    /// <summary>Frames recorded so far.</summary>
 
     /// <summary>Start recording the next frame the renderers draw.</summary>
     public void BeginFrame()
@@ -169,14 +174,15 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         f.QuadRuns[^1] = run;
     }
 
-    internal void AddMeshDraw(RMesh part, uint texture, bool doubleSided, Matrix4x4* instances, int count)
+    /// <param name="solid">Drawn by the game's solid path (no texture fetch, no cut-out).</param>
+    internal void AddMeshDraw(RMesh part, uint texture, bool doubleSided, bool solid, Matrix4x4* instances, int count)
     {
         var f = _recording;
         if (f == null || f.Passes.Count == 0) return;
         if (f.InstanceCount + count > f.Instances.Length)
             Array.Resize(ref f.Instances, Math.Max(f.Instances.Length * 2, f.InstanceCount + count));
         for (int i = 0; i < count; i++) f.Instances[f.InstanceCount + i] = instances[i];
-        f.Draws.Add(new MeshDraw { Part = part, Texture = texture, DoubleSided = doubleSided, FirstInstance = f.InstanceCount, Count = count });
+        f.Draws.Add(new MeshDraw { Part = part, Texture = texture, DoubleSided = doubleSided, Solid = solid, FirstInstance = f.InstanceCount, Count = count });
         f.InstanceCount += count;
         var last = f.Passes[^1];
         last.DrawCount = f.Draws.Count - last.FirstDraw;
@@ -255,9 +261,13 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
             for (int d = pass.FirstDraw; d < pass.FirstDraw + pass.DrawCount; d++)
             {
                 var draw = f.Draws[d];
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = draw.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 if (draw.DoubleSided) Rlgl.DisableBackfaceCulling();
-                RL.DrawMeshInstanced(draw.Part, _material, inst + draw.FirstInstance, draw.Count);
+                if (draw.Solid) RL.DrawMeshInstanced(draw.Part, _solidMaterial, inst + draw.FirstInstance, draw.Count);
+                else
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = draw.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    RL.DrawMeshInstanced(draw.Part, _material, inst + draw.FirstInstance, draw.Count);
+                }
                 if (draw.DoubleSided) Rlgl.EnableBackfaceCulling();
             }
         if (pass.QuadRunCount > 0)
@@ -323,12 +333,18 @@ void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        _solidShader = RL.LoadShaderFromMemory(VertexShader, SolidFragmentShader);
+        _solidShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_solidShader, "mvp");
+        _solidShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_solidShader, "instanceTransform");
+        _solidMaterial = RL.LoadMaterialDefault();
+        _solidMaterial.Shader = _solidShader;
+        _solidMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
         _shaderReady = true;
     }
 
     public void Dispose()
     {
-        if (_shaderReady) RL.UnloadShader(_shader);
+        if (_shaderReady) { RL.UnloadShader(_shader); RL.UnloadShader(_solidShader); }
         _shaderReady = false;
         _frames.Clear();
     }

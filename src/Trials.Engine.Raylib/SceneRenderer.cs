@@ -480,7 +480,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 RL.DrawMeshInstanced(parts[i], _material, p, count);
                 TrianglesDrawn += (long)parts[i].TriangleCount * count;
-                if (Capture != null) Capture.AddMeshDraw(parts[i], tex.Id, key.DoubleSided, p, count);
+                if (Capture != null) Capture.AddMeshDraw(parts[i], tex.Id, key.DoubleSided, prog == _solid, p, count);
             }
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls += parts.Length;

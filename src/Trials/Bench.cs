@@ -21,12 +21,21 @@ static class Bench
     const int CapturedFrames = 30;
     /// <summary>During the scene's turns, one frame in this many is recorded for the baseline's turn.</summary>
     const int RecordEvery = 5;
-    /// <summary>Scene and baseline take turns this many times; the ratio is the median of the pairs.</summary>
-    const int Pairs = 6;
+    /// <summary>
+    /// Scene and baseline take turns this many times; the ratio is the median of the pairs with
+    /// the middle half of them around it. Short turns, many of them: a machine whose load drifts
+    /// slows both sides of a pair alike.
+    /// </summary>
+    const int Pairs = 24;
+    /// <summary>Frames per scene when none are given.</summary>
+    const int DefaultFrames = 480;
+    /// <summary>Frames the shell plays with its autopilot (menus, countdowns, levels, loads).</summary>
+    const int PilotFrames = 3000;
+    public const string PilotRow = "Shell+pilot";
 
     public static int Run(AppOptions options, DataFolders folders)
     {
-        int frames = options.Frames ?? 300;
+        int frames = options.Frames ?? DefaultFrames;
         options.Seed ??= DefaultSeed;
         // Keep the bench's own saves away from the player's.
         var benchFolders = new DataFolders(null, null);
@@ -42,11 +51,14 @@ static class Bench
             Console.Error.WriteLine($"trials: bench --scene: no scene named '{options.Scene}'");
             return 2;
         }
+        bool pilotRow = options.Scene == null || options.Scene == ShellName(probe);
         Console.WriteLine();
-        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed})");
-        Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7}");
+        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed}{(options.Autoplay ? ", autopilots playing" : "")});");
+        Console.WriteLine($"B/frame: mean over the measured frames, steady: the median frame's; gc: collections of generation 0/1/2 during them");
+        Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"gc",8}");
         var headless = names.Select(name => (name, RunHeadless(options, benchFolders, name, frames))).ToList();
         foreach (var (name, r) in headless) HeadlessRow(name, r);
+        if (pilotRow) PilotLine(RunPilot(options, benchFolders, ShellName(probe), null));
         PhaseTable("headless", headless);
 
         if (options.Headless) return 0;
@@ -60,24 +72,40 @@ static class Bench
         {
             Console.WriteLine();
             Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
-            Console.WriteLine($"base: the scene's own frames (one in {RecordEvery} recorded) drawn again by plain raylib calls with a bare shader, taking turns with the scene ({Pairs} pairs)");
-            Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6}");
+            Console.WriteLine($"base: the scene's own frames (one in {RecordEvery} recorded) drawn again by plain raylib calls with bare shaders, taking turns with the scene ({Pairs} pairs);");
+            Console.WriteLine($"ratio: base time / scene time per pair, the median and the middle half of the pairs [25%-75%]");
+            Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"gc",8} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6} {"middle half",12}");
             var windowed = names.Select(name => (name, RunWindowed(options, benchFolders, name, frames, host))).ToList();
             foreach (var (name, r) in windowed) WindowRow(name, r);
+            if (pilotRow) PilotLine(RunPilot(options, benchFolders, ShellName(probe), host));
             PhaseTable("in the window", windowed);
         }
         return 0;
     }
 
+    static string ShellName(GameEngine probe) => probe.Scenes.IndexOfName("Shell") >= 0 ? "Shell" : probe.Scenes.NameOfBuildIndex(0);
+
     /// <param name="BytesPerFrame">Mean over the measured frames, one-off work (a kill, a first layout) included.</param>
     /// <param name="SteadyBytes">The median frame's allocation: what steady play costs the collector.</param>
     /// <param name="Phases">Mean milliseconds per frame of each <see cref="FramePhase"/> over the measured frames.</param>
-    readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, double SteadyBytes, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error, double[] Phases = null);
+    /// <param name="RatioLow">The ratio a quarter of the pairs fell below.</param>
+    /// <param name="RatioHigh">The ratio a quarter of the pairs rose above.</param>
+    internal readonly record struct Result(double P50, double P95, double P99, double Fps, double BytesPerFrame, double SteadyBytes, long Triangles, int DrawCalls, double BaseFps, double Ratio, string Error, double[] Phases = null,
+        double RatioLow = 0, double RatioHigh = 0, Collections Gc = default);
 
     static Result Failed(Exception e) => new(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, e.GetType().Name + ": " + e.Message);
 
+    /// <summary>Garbage collections of each generation between two readings.</summary>
+    internal readonly record struct Collections(int Gen0, int Gen1, int Gen2)
+    {
+        public static Collections Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        public static Collections operator -(Collections a, Collections b) => new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2);
+        public static Collections operator +(Collections a, Collections b) => new(a.Gen0 + b.Gen0, a.Gen1 + b.Gen1, a.Gen2 + b.Gen2);
+        public override string ToString() => $"{Gen0}/{Gen1}/{Gen2}";
+    }
+
     /// <summary>Adds up each phase of the frames it is told about.</summary>
-    sealed class PhaseSums
+    internal sealed class PhaseSums
     {
         readonly double[] _ms = new double[FrameTimings.PhaseCount];
         int _frames;
@@ -91,7 +119,7 @@ static class Bench
         public double[] Means() => _ms.Select(m => _frames == 0 ? 0 : m / _frames).ToArray();
     }
 
-    static readonly (FramePhase Phase, string Title)[] PhaseColumns =
+    internal static readonly (FramePhase Phase, string Title)[] PhaseColumns =
     {
         (FramePhase.Input, "input"), (FramePhase.FixedSteps, "fixed"), (FramePhase.Update, "update"),
         (FramePhase.Routines, "routines"), (FramePhase.Tweens, "tweens"), (FramePhase.AgentsAndAnimation, "agent+anim"),
@@ -122,6 +150,7 @@ static class Bench
         {
             engine.Scenes.LoadImmediately(name);
             pump.Step(WarmUp);
+            var gc0 = Collections.Now();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
@@ -133,9 +162,10 @@ static class Bench
                 phases.Add(engine.Timings);
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            var gc = Collections.Now() - gc0;
             double mean = bytes.Average();
             Array.Sort(times); Array.Sort(bytes);
-            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, mean, Pct(bytes, 0.5), 0, 0, 0, 0, null, phases.Means());
+            return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), frames / total, mean, Pct(bytes, 0.5), 0, 0, 0, 0, null, phases.Means(), Gc: gc);
         }
         catch (Exception e)
         {
@@ -157,6 +187,7 @@ static class Bench
         var ratios = new double[Pairs];
         long triangles = 0; int draws = 0;
         double sceneSeconds = 0, baseSeconds = 0;
+        var gc = default(Collections);
         try
         {
             engine.Scenes.LoadImmediately(name);
@@ -184,15 +215,17 @@ static class Bench
                         host.Scene.Capture = null; host.Ui.Capture = null;
                         continue;
                     }
+                    var g = Collections.Now();
                     long b = GC.GetAllocatedBytesForCurrentThread();
                     long a = Stopwatch.GetTimestamp();
                     pump.Step();
                     if (timed == perTurn - 1) host.ShowPendingFrame(); // the turn's last frame counts, and the baseline must not draw over it
                     double ms = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
-                    times[n] = ms;
+                    frameBytes[n] = GC.GetAllocatedBytesForCurrentThread() - b;
+                    gc += Collections.Now() - g;
+                    times[n++] = ms;
                     scene += ms / 1000.0;
                     phases.Add(engine.Timings);
-                    frameBytes[n++] = GC.GetAllocatedBytesForCurrentThread() - b;
                     timed++;
                 }
                 triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls;
@@ -207,7 +240,7 @@ static class Bench
             Array.Sort(times); Array.Sort(ratios); Array.Sort(frameBytes);
             int total = perTurn * Pairs;
             return new Result(Pct(times, 0.5), Pct(times, 0.95), Pct(times, 0.99), total / sceneSeconds, meanBytes, Pct(frameBytes, 0.5),
-                triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null, phases.Means());
+                triangles / Pairs, draws / Pairs, total / baseSeconds, Pct(ratios, 0.5), null, phases.Means(), Pct(ratios, 0.25), Pct(ratios, 0.75), gc);
         }
         catch (Exception e)
         {
@@ -216,18 +249,80 @@ static class Bench
         finally { host.Scene.Capture = null; host.Ui.Capture = null; }
     }
 
-    static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
+    /// <param name="LevelFrames">Frames of play: not within the warm-up frames after a scene load or unload.</param>
+    /// <param name="LevelBytes">Mean bytes per frame of play.</param>
+    /// <param name="LevelGc">Collections that happened during frames of play.</param>
+    /// <param name="Scenes">Scenes loaded along the way.</param>
+    readonly record struct PilotResult(bool Windowed, int Frames, int LevelFrames, double MeanBytes, double LevelBytes, Collections Gc, Collections LevelGc, int Scenes, string Error);
+
+    /// <summary>
+    /// The shell with its autopilot: consent, menu, countdowns, levels, wheel, panels and the loads
+    /// between them, as a player would go through them.
+    /// </summary>
+    static PilotResult RunPilot(AppOptions options, DataFolders folders, string shell, RaylibHost host)
+    {
+        bool wasAuto = options.Autoplay;
+        options.Autoplay = true;
+        var clock = new ManualClock();
+        GameEngine engine;
+        try { engine = Program.CreateEngine(options, folders, clock, host != null ? host.GameWidth : options.Width, host != null ? host.GameHeight : options.Height); }
+        finally { options.Autoplay = wasAuto; }
+        if (host != null) host.Attach(engine);
+        var pump = new FramePump(engine, host, clock);
+        int lastLoad = 0, scenes = 0;
+        void Loaded(Scene s, LoadSceneMode m) { lastLoad = pump.Frames; scenes++; }
+        void Unloaded(Scene s) => lastLoad = pump.Frames;
+        engine.Scenes.SceneLoaded += Loaded;
+        engine.Scenes.SceneUnloaded += Unloaded;
+        try
+        {
+            engine.Scenes.LoadImmediately(shell);
+            pump.Step(WarmUp);
+            long all = 0, level = 0; int levelFrames = 0;
+            Collections gc = default, levelGc = default;
+            for (int i = 0; i < PilotFrames; i++)
+            {
+                var g = Collections.Now();
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                pump.Step();
+                long used = GC.GetAllocatedBytesForCurrentThread() - b;
+                var collected = Collections.Now() - g;
+                all += used; gc += collected;
+                if (pump.Frames - lastLoad > WarmUp) { level += used; levelFrames++; levelGc += collected; }
+            }
+            if (host != null) host.ShowPendingFrame();
+            return new PilotResult(host != null, PilotFrames, levelFrames, (double)all / PilotFrames, levelFrames == 0 ? 0 : (double)level / levelFrames, gc, levelGc, scenes, null);
+        }
+        catch (Exception e)
+        {
+            return new PilotResult(host != null, 0, 0, 0, 0, default, default, 0, e.GetType().Name + ": " + e.Message);
+        }
+        finally
+        {
+            engine.Scenes.SceneLoaded -= Loaded;
+            engine.Scenes.SceneUnloaded -= Unloaded;
+        }
+    }
+
+    static void PilotLine(PilotResult r)
+    {
+        if (r.Error != null) { Console.WriteLine($"{PilotRow,-16} failed: {r.Error}"); return; }
+        Console.WriteLine($"{PilotRow,-16} {r.Frames} frames with the autopilot, {r.Scenes} scene loads: {r.MeanBytes:F0} B/frame, gc {r.Gc} in all; " +
+            $"{r.LevelFrames} frames of play ({WarmUp}+ frames after a load): {r.LevelBytes:F0} B/frame, gc {r.LevelGc}");
+    }
+
+    internal static double Pct(double[] sorted, double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1) + 0.5))];
 
     static void HeadlessRow(string name, Result r)
     {
         if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
-        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0}");
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0} {r.Gc,8}");
     }
 
     static void WindowRow(string name, Result r)
     {
         if (r.Error != null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); return; }
-        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0} {r.Triangles,8} {r.DrawCalls,6} {r.BaseFps,9:F0} {r.Ratio,6:F2}");
+        Console.WriteLine($"{name,-16} {r.P50,8:F3} {r.P95,8:F3} {r.P99,8:F3} {r.Fps,8:F0} {r.BytesPerFrame,8:F0} {r.SteadyBytes,7:F0} {r.Gc,8} {r.Triangles,8} {r.DrawCalls,6} {r.BaseFps,9:F0} {r.Ratio,6:F2} {$"{r.RatioLow:F2}-{r.RatioHigh:F2}",12}");
     }
 
     // ---- engine frame under load ----
