@@ -87,7 +87,7 @@ public sealed class FontLibrary : IDisposable
             try
             {
                 if (candidate == null || !File.Exists(candidate)) continue;
-                var bytes = File.ReadAllBytes(candidate);
+                var bytes = RegularFile.ReadAll(candidate, FontFile.MaxBytes);
                 // the native rasteriser trusts the file's offsets; a damaged font would crash it
                 var problem = FontFile.Problem(bytes);
                 if (problem != null) { log?.Invoke($"Font {candidate} skipped: {problem}"); continue; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trials.Engine;
 using Trials.Engine.Raylib;
 using Trials.Game;
 
@@ -154,14 +155,8 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
     {
         try
         {
-            // read at most one byte past the limit: a device such as /dev/zero never ends
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            var buffer = new byte[64 * 1024];
-            using var bytes = new MemoryStream();
-            int n;
-            while (bytes.Length <= FontFile.MaxBytes && (n = f.Read(buffer, 0, buffer.Length)) > 0) bytes.Write(buffer, 0, n);
-            if (bytes.Length > FontFile.MaxBytes) return "too large for a font";
-            return FontFile.Problem(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+            // a pipe is refused, not waited on; a device such as /dev/zero is not read at all
+            return FontFile.Problem(RegularFile.ReadAll(path, FontFile.MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

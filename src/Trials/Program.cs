@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // first of all: a SIGTERM or SIGINT from here on is a quit, however early it comes
+        using var signals = ShutdownSignals.Install();
         AppOptions options;
         try { options = AppOptions.Parse(args); }
         catch (UsageException e)
@@ -21,7 +23,6 @@ public static class Program
 
         var folders = DataFolders.Resolve(options.DataDir);
         Log.ToConsole = true;
-        using var signals = ShutdownSignals.Install();
         // A log that cannot be written is reported once and the game goes on without it.
         Log.OpenFile(Path.Combine(folders.State, "trials.log"), startLine: $"Trials {GameVersion.Text}");
         try
@@ -35,6 +36,7 @@ public static class Program
                 Log.Problem(claim.Status == FolderLock.State.InUse
                     ? $"{readOnly}; opening it read-only: progress made now will not be saved"
                     : $"{readOnly}: progress made now will not be saved");
+            if (signals.Requested) return SignalQuit(signals);
             return Run(options, folders, signals, readOnly);
         }
         finally { Log.CloseFile(); }
@@ -70,14 +72,17 @@ public static class Program
         {
             var clock = new ManualClock();
             var engine = CreateEngine(options, folders, clock, options.Width, options.Height, readOnlySaves);
+            signals.FlushOnForcedExit(engine.Prefs.Save);
             if (!LoadFirst(engine, options)) return 2;
             var pump = new FramePump(engine, clock: clock);
             for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++) pump.Step();
+            if (signals.Requested) signals.Take();
             engine.Quit();
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, null);
         }
 
+        if (signals.Requested) return SignalQuit(signals);
         WarmUp.Begin();
         var host = RaylibHost.Open(new WindowOptions
         {
@@ -95,6 +100,7 @@ public static class Program
         using (host)
         {
             var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight, readOnlySaves);
+            signals.FlushOnForcedExit(engine.Prefs.Save);
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
             if (!LoadFirst(engine, options)) return 2;
@@ -109,6 +115,7 @@ public static class Program
                 if (pump.Frames == 1 && reportFirstFrame) Console.Out.WriteLine(StartupBench.Marker);
                 if (last) break;
             }
+            if (signals.Requested) signals.Take();
             engine.Quit();
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, host);
@@ -118,6 +125,7 @@ public static class Program
     // Asked to stop from outside: the saves were flushed by the quit, and stopping is not a failure.
     static int SignalQuit(ShutdownSignals signals)
     {
+        signals.Take();
         Log.Write($"Quit on {signals.SignalName}");
         return 0;
     }

@@ -4,7 +4,8 @@ namespace Trials.Engine;
 public interface IStorageFileSystem
 {
     bool Exists(string path);
-    byte[] ReadAllBytes(string path);
+    /// <summary>The whole file; an <see cref="IOException"/> when it is not a plain file or is larger than <paramref name="maxBytes"/>.</summary>
+    byte[] ReadAllBytes(string path, long maxBytes);
     /// <summary>Create or overwrite the file with exactly these bytes and flush them to the disk before returning.</summary>
     void WriteDurably(string path, byte[] data);
     /// <summary>Rename <paramref name="source"/> over <paramref name="destination"/> in one step.</summary>

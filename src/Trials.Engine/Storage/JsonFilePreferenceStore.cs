@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Trials.Engine;
@@ -14,13 +16,19 @@ namespace Trials.Engine;
 /// one is skipped with a log line naming it (and taken from the backup when the backup has it), a
 /// UTF-8 byte-order mark is accepted. A file that cannot be read at all is never overwritten: it is
 /// moved aside under a time-stamped name and the backup is used instead; if it cannot even be moved,
-/// the store stays read-only. Nothing here throws at the game.
+/// the store stays read-only. Only a plain file is read (a pipe or a device in its place is treated
+/// as unreadable), and at most <see cref="MaxFileBytes"/>; an entry over
+/// <see cref="MemoryPreferenceStore.MaxEntryBytes"/> is skipped like any bad entry, so one huge value
+/// can never stop every later save. Nothing here throws at the game.
 ///
 /// Every save also records the game version that wrote it, as one more string entry
 /// (<see cref="WrittenByKey"/>), so older builds read the file as before; it is not one of the game's values.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
+    /// <summary>The largest file read; far above what the game's keys add up to, with room for a bad entry to be skipped.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     readonly IStorageFileSystem _fs;
     readonly Func<DateTime> _now;
     // What the main file holds now, when it holds something valid; it becomes the next backup.
@@ -74,6 +82,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         public string WrittenBy;
         public readonly Dictionary<string, PrefValue> Values = new();
         public readonly List<(string Key, string Why)> Skipped = new();
+        public readonly List<(string Key, string Note)> Converted = new();
     }
 
     void Load()
@@ -86,6 +95,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             _current = main.Bytes;
             LoadedFrom = PreferenceSource.File;
             NoteWriter(main.WrittenBy);
+            LogConverted(main, Name);
             if (main.Skipped.Count > 0)
             {
                 // the bad entries may still be good in the backup; it is older, but better than nothing
@@ -114,6 +124,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             LoadedFrom = PreferenceSource.Backup;
             NoteWriter(backup.WrittenBy);
             Log.Write($"Preferences: {Name} is {mainState}; using the backup");
+            LogConverted(backup, Path.GetFileName(BackupPath));
             foreach (var (key, why) in backup.Skipped)
             {
                 _skipped.Add(key);
@@ -134,6 +145,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         WrittenBy = writtenBy;
         // a file from another build is worth a line when a bug report comes with the log
         if (writtenBy != null && writtenBy != GameVersion.Text) Log.Write($"Preferences: {Name} was written by version {writtenBy}");
+    }
+
+    static void LogConverted(ReadResult r, string file)
+    {
+        foreach (var (key, note) in r.Converted) Log.Write($"Preferences: entry '{key}' in {file} {note}");
     }
 
     static string Describe(ReadResult r) => r.Status switch
@@ -200,7 +216,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         try
         {
             if (!_fs.Exists(path)) { r.Status = ReadStatus.Missing; return r; }
-            r.Bytes = _fs.ReadAllBytes(path);
+            r.Bytes = _fs.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -208,11 +224,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             r.Problem = $"unreadable ({e.Message})";
             return r;
         }
-        ReadOnlySpan<byte> json = r.Bytes;
-        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-        if (json.IsEmpty || IsBlank(json)) { r.Status = ReadStatus.Empty; return r; }
+        ReadOnlyMemory<byte> json = r.Bytes;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        if (json.IsEmpty || IsBlank(json.Span)) { r.Status = ReadStatus.Empty; return r; }
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json.ToArray()); }
+        try { doc = JsonDocument.Parse(json); }
         catch (JsonException e)
         {
             r.Status = ReadStatus.Unreadable;
@@ -229,13 +245,28 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             }
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
-                if (entry.Name == WrittenByKey)
+                // measured on the raw bytes: a huge value is never turned into a string at all
+                var rawName = JsonMarshal.GetRawUtf8PropertyName(entry);
+                long size = rawName.Length + (long)JsonMarshal.GetRawUtf8Value(entry.Value).Length;
+                if (size > MaxEntryBytes)
+                {
+                    string key = ShortKey(Encoding.UTF8.GetString(rawName[..Math.Min(rawName.Length, 200)]));
+                    r.Values.Remove(key);
+                    r.Skipped.Add((key, $"{size:N0} bytes, more than the {MaxEntryBytes:N0} an entry may hold"));
+                    continue;
+                }
+                string name = entry.Name;
+                if (name == WrittenByKey)
                 {
                     if (TryParseEntry(entry.Value, out var by, out _) && by.Kind == PrefKind.String) r.WrittenBy = by.String;
                     continue;
                 }
-                if (TryParseEntry(entry.Value, out var value, out string why)) r.Values[entry.Name] = value;
-                else { r.Values.Remove(entry.Name); r.Skipped.Add((entry.Name, why)); }
+                if (TryParseEntry(entry.Value, out var value, out string why))
+                {
+                    r.Values[name] = value;
+                    if (why != null) r.Converted.Add((name, why));
+                }
+                else { r.Values.Remove(name); r.Skipped.Add((name, why)); }
             }
         }
         if (r.Values.Count == 0 && r.Skipped.Count > 0)
@@ -269,11 +300,24 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         {
             case "int":
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { value = PrefValue.Of(i); why = null; return true; }
+                // written by hand or by another tool: taken when it is exactly a whole number
+                if (ExactInt(v, out i))
+                {
+                    value = PrefValue.Of(i);
+                    why = $"holds the integer as {(v.ValueKind == JsonValueKind.String ? "text" : "a fraction")} ({v.GetRawText()}); using {i}";
+                    return true;
+                }
                 why = v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d == Math.Floor(d)
                     ? "a number too big for a 32-bit integer" : "not a 32-bit integer";
                 return false;
             case "float":
                 if (TryReadFloat(v, out float f)) { value = PrefValue.Of(f); why = null; return true; }
+                if (v.ValueKind == JsonValueKind.String && PrefValue.TryParseFloat(v.GetString(), out f))
+                {
+                    value = PrefValue.Of(f);
+                    why = $"holds the number as text ({v.GetRawText()}); using {f.ToString(CultureInfo.InvariantCulture)}";
+                    return true;
+                }
                 why = "not a 32-bit float";
                 return false;
             case "string":
@@ -284,6 +328,16 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 why = $"unknown type '{other}'";
                 return false;
         }
+    }
+
+    static bool ExactInt(JsonElement v, out int i)
+    {
+        i = 0;
+        if (v.ValueKind == JsonValueKind.String) return PrefValue.TryParseInt(v.GetString(), out i);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d)) return false;
+        if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        i = (int)d;
+        return true;
     }
 
     static bool TryReadFloat(JsonElement value, out float f)

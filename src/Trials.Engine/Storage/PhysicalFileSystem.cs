@@ -8,7 +8,7 @@ public sealed partial class PhysicalFileSystem : IStorageFileSystem
     public static readonly PhysicalFileSystem Instance = new();
 
     public bool Exists(string path) => File.Exists(path);
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, long maxBytes) => RegularFile.ReadAll(path, maxBytes);
 
     public void WriteDurably(string path, byte[] data)
     {

@@ -21,11 +21,11 @@ public sealed class FlakyFileSystem : IStorageFileSystem
 
     public bool Exists(string path) => _disk.Exists(path);
 
-    public byte[] ReadAllBytes(string path)
+    public byte[] ReadAllBytes(string path, long maxBytes)
     {
         if (UnreadableEnding != null && path.EndsWith(UnreadableEnding, StringComparison.Ordinal))
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
-        return _disk.ReadAllBytes(path);
+        return _disk.ReadAllBytes(path, maxBytes);
     }
 
     public void WriteDurably(string path, byte[] data)

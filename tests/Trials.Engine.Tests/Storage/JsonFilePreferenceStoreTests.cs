@@ -38,9 +38,9 @@ public class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal("true", r.GetString("RemoveAds"));
         Assert.Equal("{\"cash\": 5, \"name\": \"Zoë \\\"Z\\\"\"}\n", r.GetString("model"));
         Assert.True(r.HasKey("empty"));
-        // A key keeps its type: reading it as another type gives the default.
+        // A key keeps its type: read as another type, it gives its value only where that converts exactly.
         Assert.Equal(7, r.GetInt("Sound", 7));
-        Assert.Equal(-1f, r.GetFloat("SceneNo", -1f));
+        Assert.Equal(3f, r.GetFloat("SceneNo", -1f));
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
         var sound = doc.RootElement.GetProperty("Sound");

@@ -14,6 +14,8 @@ public sealed class SimulatedConsent : IConsentService
     public const int ErrorNotUpdated = 3;
     public const int ErrorFormFailed = 4;
     public const int ErrorFormBusy = 5;
+    /// <summary>The consent record is a few dozen bytes; anything near this is not one.</summary>
+    const long MaxRecordBytes = 64 * 1024;
 
     Action<FormError> _dismissed;
     bool _updated;
@@ -134,7 +136,8 @@ public sealed class SimulatedConsent : IConsentService
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // a pipe or a device in its place is refused, not waited on
+            using var doc = JsonDocument.Parse(RegularFile.ReadAll(path, MaxRecordBytes));
             var text = doc.RootElement.GetProperty("decision").GetString();
             _decision = text switch
             {
