@@ -86,10 +86,22 @@ public class FontFileTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("/dev/zero", "too large for a font")]
-    [InlineData("/dev/null", "too small")]
-    public void ADeviceIsReadOnlyUpToTheLimit(string path, string said)
-        => Assert.Contains(said, Assert.Throws<UsageException>(() => AppOptions.Parse(["--font", path])).Message);
+    [InlineData("/dev/zero", "is a device")]
+    [InlineData("/dev/null", "is a device")]
+    [InlineData("fifo", "is a pipe")]
+    public void ADeviceOrPipeIsRefusedWithoutBeingRead(string path, string said)
+    {
+        string dir = Directory.CreateTempSubdirectory("trials-font-").FullName;
+        try
+        {
+            if (path == "fifo") { path = Path.Combine(dir, "font.ttf"); Assert.Equal(0, MkFifo(path, 0x1A4)); }
+            Assert.Contains(said, Assert.Throws<UsageException>(() => AppOptions.Parse(["--font", path])).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    static extern int MkFifo(string path, int mode);
 
     [Fact]
     public void AGoodFontIsTakenOnTheCommandLine()

@@ -7,7 +7,7 @@ public class QuitSignalTests
     [Theory]
     [InlineData(PosixSignal.SIGTERM, 143)]
     [InlineData(PosixSignal.SIGINT, 130)]
-    public void A_signal_the_loop_never_takes_up_ends_the_process_after_a_flush(PosixSignal signal, int code)
+    public async Task A_signal_the_loop_never_takes_up_ends_the_process_after_a_flush(PosixSignal signal, int code)
     {
         var exit = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
         bool flushedBeforeExit = false;
@@ -16,13 +16,12 @@ public class QuitSignalTests
         s.FlushOnForcedExit(() => flushes++);
         s.Raised(signal);
         Assert.True(s.Requested);
-        Assert.True(exit.Task.Wait(TimeSpan.FromSeconds(20)));
-        Assert.Equal(code, exit.Task.Result);
+        Assert.Equal(code, await exit.Task.WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.True(flushedBeforeExit);
     }
 
     [Fact]
-    public void A_signal_the_loop_takes_up_ends_nothing_and_a_stuck_flush_does_not_hold_the_end()
+    public async Task A_signal_the_loop_takes_up_ends_nothing_and_a_stuck_flush_does_not_hold_the_end()
     {
         int exits = 0;
         using (var s = ShutdownSignals.Install(TimeSpan.FromMilliseconds(50), _ => Interlocked.Increment(ref exits)))
@@ -38,7 +37,7 @@ public class QuitSignalTests
         var never = new ManualResetEventSlim();
         stuck.FlushOnForcedExit(() => never.Wait());
         stuck.Raised(PosixSignal.SIGTERM);
-        Assert.True(exit.Task.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(143, await exit.Task.WaitAsync(TimeSpan.FromSeconds(20)));
         never.Set();
     }
 }
