@@ -227,22 +227,31 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>
     public const string SaveNotice = "Progress is not being saved";
 
-    // Small and out of the way, but there for as long as saves fail: the reason is in the log.
+    // Under the top banner, in the gap between the coin counter and the gear (x 212-446, y 90-154
+    // of the 540-unit-wide game), on two lines, for as long as saves fail: the reason is in the log.
+    static readonly string[] SaveNoticeLines = { "Progress is not", "being saved" };
+
     void DrawSaveNotice(GameEngine engine, int w)
     {
         var prefs = engine.Prefs;
         if (prefs == null || prefs.WriteProblem == null) return;
-        float px = Math.Max(13f, w / 36f);
+        float unit = w / 540f;
+        float px = MathF.Max(13f, 20f * unit);
         var font = _fonts.Get(px);
-        float tw = _fonts.Measure(SaveNotice, px);
-        float pad = px * 0.5f;
-        float x = _gameX + (w - tw) / 2f, y = _gameY + pad * 0.5f;
-        RL.DrawRectangleRounded(new Rectangle(x - pad, y, tw + 2 * pad, px + pad), 0.5f, 6, new Raylib_cs.Color(20, 20, 20, 190));
-        float cx = x;
-        foreach (char c in SaveNotice)
+        float boxW = 228f * unit, boxH = 62f * unit;
+        float bx = _gameX + 215f * unit, by = _gameY + 91f * unit;
+        RL.DrawRectangleRounded(new Rectangle(bx, by, boxW, boxH), 0.4f, 6, new Raylib_cs.Color(20, 20, 28, 215));
+        float lineH = px * 1.15f;
+        float y = by + (boxH - lineH * SaveNoticeLines.Length) / 2f + (lineH - px) / 2f;
+        foreach (var line in SaveNoticeLines)
         {
-            if (c != ' ') RL.DrawTextCodepoint(font, c, new Vector2(cx, y + pad * 0.5f), px, new Raylib_cs.Color(255, 214, 102, 255));
-            cx += _fonts.Advance(font, c, px);
+            float cx = bx + (boxW - _fonts.Measure(line, px)) / 2f;
+            foreach (char c in line)
+            {
+                if (c != ' ') RL.DrawTextCodepoint(font, c, new Vector2(cx, y), px, new Raylib_cs.Color(255, 214, 102, 255));
+                cx += _fonts.Advance(font, c, px);
+            }
+            y += lineH;
         }
     }
 

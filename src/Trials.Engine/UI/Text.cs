@@ -152,10 +152,29 @@ public class Text : Graphic
 
     struct Piece { public int Run; public string Text; public float Width; public float Size; public bool Bold; }
 
+    // A paragraph that wraps so that its last word stands alone on a line reads badly: the word
+    // before it goes down too, when the line above keeps at least two words and both fit.
+    static void KeepLastWordCompany(List<List<Piece>> lines, List<bool> wrappedIn, float maxWidth, ITextMeasurer m)
+    {
+        for (int l = 1; l < lines.Count; l++)
+        {
+            bool endsParagraph = l == lines.Count - 1 || !wrappedIn[l + 1];
+            if (!endsParagraph || !wrappedIn[l] || lines[l].Count != 1 || lines[l - 1].Count < 3) continue;
+            var above = lines[l - 1];
+            var moved = above[^1];
+            float width = moved.Width + m.MeasureWidth(lines[l][0].Text.AsSpan().TrimEnd(' '), lines[l][0].Size, lines[l][0].Bold);
+            if (width > maxWidth) continue;
+            above.RemoveAt(above.Count - 1);
+            lines[l].Insert(0, moved);
+        }
+    }
+
     void Layout(UiRect rect, ITextMeasurer m)
     {
         _segments.Clear();
         var lines = new List<List<Piece>>();
+        // per line: it began because the one before ran out of width (not at a line break)
+        var wrappedIn = new List<bool> { false };
         var line = new List<Piece>();
         float x = 0;
         float maxWidth = WrapWords ? rect.Width : float.PositiveInfinity;
@@ -170,7 +189,7 @@ public class Text : Graphic
             int i = 0;
             while (i < s.Length)
             {
-                if (s[i] == '\n') { lines.Add(line); line = new List<Piece>(); x = 0; i++; continue; }
+                if (s[i] == '\n') { lines.Add(line); wrappedIn.Add(false); line = new List<Piece>(); x = 0; i++; continue; }
                 // a word and the spaces after it stay together
                 int end = i;
                 while (end < s.Length && s[end] != ' ' && s[end] != '\n') end++;
@@ -181,7 +200,7 @@ public class Text : Graphic
                 float ww = m.MeasureWidth(word, size, bold);
                 if (x > 0 && x + ww > maxWidth)
                 {
-                    lines.Add(line); line = new List<Piece>(); x = 0;
+                    lines.Add(line); wrappedIn.Add(true); line = new List<Piece>(); x = 0;
                 }
                 float w = m.MeasureWidth(withSpace, size, bold);
                 line.Add(new Piece { Run = r, Text = withSpace, Width = w, Size = size, Bold = bold });
@@ -190,6 +209,7 @@ public class Text : Graphic
             }
         }
         lines.Add(line);
+        KeepLastWordCompany(lines, wrappedIn, maxWidth, m);
 
         // line heights follow the biggest size on each line
         float spacing = LineSpacing;

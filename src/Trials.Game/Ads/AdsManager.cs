@@ -165,6 +165,28 @@ public class AdsManager : Behaviour
 
     public void SetAdsStatus() => PlayerPrefs.SetString(SavedKeys.RemoveAds, "true");
 
+    /// <summary>
+    /// The player's switch: off stores the remove-ads value and takes every banner off the screen
+    /// (interstitials and the app-open advert then never load or show); on clears it and loads again.
+    /// Rewarded adverts are not touched: the player asks for those.
+    /// </summary>
+    public void SetAdverts(bool on)
+    {
+        PlayerPrefs.SetString(SavedKeys.RemoveAds, on ? "false" : "true");
+        if (on)
+        {
+            Load_Banner1();
+            Load_Banner2();
+            Load_M_Banner();
+            LoadInterAd();
+            LoadAppOpenAd();
+            return;
+        }
+        Hide_Banner1();
+        Hide_Banner2();
+        HideMediumBannerEvent();
+    }
+
     // ---- readiness ----
 
     public bool IsBanner_1Ready() => isSmallBannerLoadedFirst;

@@ -70,6 +70,9 @@ public static class ShellSceneBuilder
         play.GameObject.AddComponent<Pulse>().Amount = 1.04f;
         var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", Palette.Orange, 36);
         shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
+        // where the turning 3D character stands, under the shop button
+        var menuFigureBox = Panel(menu.Transform, "FigureBox", Box(185, 798, 170, 152), Color.Clear);
+        menuFigureBox.RaycastTarget = false;
 
         // --- level end, shop ---
         var levelEnd = Node(c, "LevelEnd", Stretch);
@@ -86,7 +89,8 @@ public static class ShellSceneBuilder
         var start = Node(c, "StartPanel", Stretch);
         var tap = start.AddComponent<Button>();
         tap.IsDefault = true;
-        Panel(start.Transform, "Dim", Stretch, Palette.Dim with { A = 0.35f });
+        // an unseen catcher for the tap: a dim over the scene would grey out its own titles
+        Panel(start.Transform, "Dim", Stretch, Color.Clear);
         // high on the screen: the player's own character stands in the lower half
         var tapCard = Panel(start.Transform, "TapCard", Box(70, 320, 400, 130), Palette.Card, Palette.Pill);
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, Palette.Pink);
@@ -150,7 +154,7 @@ public static class ShellSceneBuilder
         shell.LoadingPanel = loading;
         shell.SpinPanel = spin.GameObject;
         shell.MainMenuPanel = menu;
-        SkinShowcase(root.Transform, menu, lep.ShopPanel);
+        SkinShowcase(root.Transform, menu, lep.ShopPanel, menuFigureBox, shop.PreviewBox);
         shell.StartPanel = start;
         shell.fillBar = fill;
 
@@ -277,6 +281,8 @@ public static class ShellSceneBuilder
         Panel(preview.Transform, "Head", Box(60, 0, 80, 80), Palette.Hex("#FFD2A6"), Palette.Disc);
         Panel(preview.Transform, "LegL", Box(50, 190, 42, 70), Palette.Ink, null).CornerRadius = 16f;
         Panel(preview.Transform, "LegR", Box(108, 190, 42, 70), Palette.Ink, null).CornerRadius = 16f;
+        var figureBox = Panel(preview.Transform, "FigureBox", Box(0, 0, 200, 260), Color.Clear);
+        figureBox.RaycastTarget = false;
         var skinPreview = preview.AddComponent<SkinPreview>();
         skinPreview.Parts = previewImage.ToArray();
         // the 3D character stands in this box; the flat one stays as its stand-in where no window draws
@@ -297,7 +303,12 @@ public static class ShellSceneBuilder
             highlight.Transform.SetAsFirstSibling();
             var icon = Panel(btnGo.Transform, "Icon", Box(12, 10, 86, 86), Color.White, PlayerSkin.Textures[i]);
             Label(icon.Transform, "Name", Box(-12, 86, 110, 22), PlayerSkin.Names[i], 16, Palette.Ink);
-            Panel(btnGo.Transform, "Lock", Box(66, 62, 44, 44), Color.White, Palette.LockIcon);
+            // a locked skin wears its price, so the player sees what each costs before tapping it
+            var lockTag = Panel(btnGo.Transform, "Lock", Box(4, 60, 102, 32), Palette.Ink with { A = 0.82f }, Palette.Pill);
+            lockTag.RaycastTarget = false;
+            Panel(lockTag.Transform, "LockIcon", Box(6, 4, 24, 24), Color.White, Palette.LockIcon).RaycastTarget = false;
+            Panel(lockTag.Transform, "Coin", Box(32, 5, 22, 22), Color.White, Palette.CoinIcon).RaycastTarget = false;
+            Label(lockTag.Transform, "Price", Box(54, 0, 46, 32), PlayerSkin.Prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 20, Color.White).RaycastTarget = false;
             var equipped = Panel(btnGo.Transform, "Equipped", Box(4, -12, 102, 26), Palette.Green, Palette.Pill);
             equipped.RaycastTarget = false;
             Label(equipped.Transform, "Text", Box(0, 0, 102, 26), "EQUIPPED", 16, Color.White).RaycastTarget = false;
@@ -324,6 +335,7 @@ public static class ShellSceneBuilder
         ms.NextBtn = select;
         ms.PriceTxt = price;
         ms.ShopPopup = go;
+        ms.PreviewBox = figureBox;
         return ms;
     }
 
@@ -393,19 +405,28 @@ public static class ShellSceneBuilder
         var go = Node(c, "Settings", Stretch);
         var sw = go.AddComponent<SounOnOff>();
         Panel(go.Transform, "Dim", Stretch, Palette.Dim);
-        // above the big banner the open settings show at the bottom
-        var card = Panel(go.Transform, "Card", Box(40, 175, 460, 400), Palette.Card, Palette.Rounded);
-        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), Palette.Purple, Palette.Pill);
-        Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), "SETTINGS", 48, Color.White);
-        Label(card.Transform, "SoundLabel", Box(40, 90, 380, 40), "Sound", 30, Palette.Ink);
-        sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(40, 140, 380, 44));
-        Label(card.Transform, "MusicLabel", Box(40, 200, 380, 40), "Music", 30, Palette.Ink);
-        sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(40, 250, 380, 44));
-        var close = BigButton(card.Transform, "Close", Box(110, 305, 240, 80), "RESUME", Palette.Green, 36);
+        // its ribbon below the coin counter (y 90-154), the card above the big banner at the bottom
+        var card = Panel(go.Transform, "Card", Box(40, 200, 460, 384), Palette.Card, Palette.Rounded);
+        var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 90), Palette.Purple, Palette.Pill);
+        Label(ribbon.Transform, "Title", Box(0, 10, 500, 70), "SETTINGS", 46, Color.White);
+        // one row each: name at the left, its control at the right
+        Label(card.Transform, "SoundLabel", Box(24, 72, 130, 48), "Sound", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(160, 74, 276, 44));
+        Label(card.Transform, "MusicLabel", Box(24, 136, 130, 48), "Music", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(160, 138, 276, 44));
+        Label(card.Transform, "AdvertsLabel", Box(24, 200, 130, 48), "Adverts", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        var adverts = BigButton(card.Transform, "AdvertsToggle", Box(300, 202, 136, 48), AdvertsSwitch.OnText, Palette.Green, 28);
+        var advertsSwitch = go.AddComponent<AdvertsSwitch>();
+        advertsSwitch.Button = adverts;
+        advertsSwitch.Label = adverts.Transform.Find("Label").GameObject.GetComponent<Text>();
+        advertsSwitch.Face = (Image)adverts.TargetGraphic;
+        var close = BigButton(card.Transform, "Close", Box(24, 272, 232, 74), "RESUME", Palette.Green, 34);
         close.IsDefault = true;
         close.OnClick.AddListener(() => shell.OpenSettings(false));
+        var quit = BigButton(card.Transform, "Quit", Box(276, 272, 160, 74), "QUIT", Palette.Red, 34);
+        quit.OnClick.AddListener(shell.QuitGame);
         // small in the corner: the build a player names in a bug report
-        var version = Label(card.Transform, "Version", Box(260, 372, 190, 24), "v" + GameVersion.Number, 16, Palette.Ink with { A = 0.45f });
+        var version = Label(card.Transform, "Version", Box(250, 356, 186, 22), "v" + GameVersion.Number, 16, Palette.Ink with { A = 0.45f });
         version.Alignment = TextAnchor.MiddleRight;
         version.RaycastTarget = false;
         return go;
@@ -427,7 +448,7 @@ public static class ShellSceneBuilder
     /// <summary>Layer of the menu's and the shop's 3D character, so only its own camera draws it.</summary>
     public const int ShowcaseLayer = 30;
 
-    static void SkinShowcase(Transform shellRoot, GameObject menu, GameObject shopPanel)
+    static void SkinShowcase(Transform shellRoot, GameObject menu, GameObject shopPanel, Graphic menuBox, Graphic shopBox)
     {
         Layers.Define(ShowcaseLayer, "SkinShowcase");
         // far below any level, so no scene's camera ever sees it; it lives with the shell
@@ -449,6 +470,8 @@ public static class ShellSceneBuilder
         show.Figure = fig.Transform;
         show.MenuPanel = menu;
         show.ShopPanel = shopPanel;
+        show.MenuBox = menuBox;
+        show.ShopBox = shopBox;
         fig.GameObject.SetActive(false);
     }
 }

@@ -22,6 +22,8 @@ public sealed class ModelSelection : Behaviour
     public Button NextBtn;
     public Text PriceTxt;
     public int current_item;
+    /// <summary>The preview's box, where the 3D character stands.</summary>
+    public Graphic PreviewBox;
 
     protected override void Start()
     {

@@ -302,6 +302,15 @@ public sealed class SceneHandler : Behaviour
         ShopUI.OrNull()?.SetActive(!val);
     }
 
+    /// <summary>The settings' QUIT: progress goes to the disk first, then the app closes the ordinary way.</summary>
+    public void QuitGame()
+    {
+        PlaySound(SoundIndex.Button);
+        Log.Write("Quit from the settings");
+        PlayerPrefs.Save();
+        Application.Quit();
+    }
+
     // ---- calls out ----
 
     static void PlaySound(int index) => SoundManager.Instance.OrNull()?.PlaySingleSound(index, false);

@@ -175,6 +175,28 @@ public sealed class WheelSpin : Behaviour
         return phi + 720f * spinDuration;
     }
 
+    /// <summary>The piece under the pointer at the top when the wheel stands at this angle (degrees, as tweened).</summary>
+    public int PieceUnderPointer(float angle)
+    {
+        int n = wheelPieces.Length;
+        if (n == 0 || pieceAngle <= 0f) return 0;
+        // piece k sits k pieces clockwise from the top; the wheel's turn brings it back by the angle
+        int k = (int)MathF.Round(angle / pieceAngle);
+        return ((k % n) + n) % n;
+    }
+
+    // the text under the wheel names the prize the pointer is on, as it passes
+    int _shownPiece = -1;
+
+    void ShowPrizeUnderPointer(float angle)
+    {
+        if (AmountText == null || wheelPieces.Length == 0 || pieceAngle <= 0f) return;
+        int k = PieceUnderPointer(angle);
+        if (k == _shownPiece) return;
+        _shownPiece = k;
+        AmountText.Value = wheelPieces[k].Amount.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void OnSpinStart(Action action) => onSpinStartEvent = action;
     public void OnSpinEnd(Action<WheelPiece> action) => onSpinEndEvent = action;
 
@@ -205,6 +227,7 @@ public sealed class WheelSpin : Behaviour
         {
             float angle = _wheelAngle;
             if (wheelCircle != null) wheelCircle.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            ShowPrizeUnderPointer(angle);
             if (MathF.Abs(prevAngle - currentAngle) >= half)
             {
                 if (onTheLine)
@@ -237,6 +260,7 @@ public sealed class WheelSpin : Behaviour
         currentshine = piece.ShineImage;
         if (currentshine != null) { var shine = currentshine; Tweens.Fade(() => shine.Color, c => shine.Color = c, 1f, 0.3f, shine); }
         if (AmountText != null) AmountText.Value = piece.Amount.ToString(CultureInfo.InvariantCulture);
+        _shownPiece = piece.Index;
 
         // one reward callback per spin, so a late second payout can't come from an old spin
         int amount = piece.Amount;

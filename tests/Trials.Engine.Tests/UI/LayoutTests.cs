@@ -136,4 +136,26 @@ public class LayoutTests
         Assert.Equal(48f, label.PreferredHeight, 3);
         Assert.Equal(14 * 11f, label.PreferredWidth, 3);
     }
+
+    [Theory]
+    // 10 characters a line: the lone last word takes the one before it along
+    [InlineData("aa bb cc dd", new[] { "aa bb ", "cc dd" })]
+    // two words above: both stay (a line of one word either way)
+    [InlineData("aaaa bbbb cc", new[] { "aaaa bbbb ", "cc" })]
+    // the pair would not fit on one line: as wrapped
+    [InlineData("aa bb ccccc dddddd", new[] { "aa bb ", "ccccc ", "dddddd" })]
+    // a line break ends a paragraph: each is looked at on its own, the break itself is never undone
+    [InlineData("aa bb cc dd\nee", new[] { "aa bb ", "cc dd", "ee" })]
+    public void A_wrapped_paragraph_never_ends_on_a_lone_word_when_the_one_before_can_join_it(string text, string[] lines)
+    {
+        Text label = null;
+        using var ui = UiScene.Build(s =>
+        {
+            label = UiFactory.CreateText(s.Root, "label", text.Replace("\\n", "\n"), 20, Color.White, TextAnchor.UpperLeft, Vector2.Zero, new Vector2(110, 200));
+            label.RichText = false;
+        });
+        var segs = label.GetLayout();
+        var rows = segs.GroupBy(x => x.Y).OrderByDescending(g => g.Key).Select(g => string.Concat(g.Select(x => x.Text))).ToArray();
+        Assert.Equal(lines, rows);
+    }
 }

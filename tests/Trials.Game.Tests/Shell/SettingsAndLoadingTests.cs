@@ -182,4 +182,71 @@ public class SettingsAndLoadingTests
         rig.UntilClosingAdverts(() => ShellRig.Shown(rig.Shell.levelEndObj.LevelFail), 10f, "fail panel");
         Expect(true, "on the fail panel");
     }
+
+    [Fact]
+    public void Adverts_off_stops_banners_interstitials_and_the_app_open_advert_but_the_rewarded_offer_stays()
+    {
+        using var rig = new ShellRig(ads: AdsMode.Test);
+        rig.ToMenu();
+        var ads = rig.Ads;
+        rig.Until(() => ads.IsBanner_MReady() && ads.IsBanner_1Ready() && ads.InterAdReady() && ads.IsRewardAdReady(), 15f, "adverts loaded");
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        Assert.True(ads.MediumBannerMediumEcpm.IsVisible);
+        var toggle = ShellFlowTests.FindButton(rig.Shell.Settings, "AdvertsToggle");
+        var label = toggle.Transform.Find("Label").GameObject.GetComponent<Text>();
+        Assert.Equal("ON", label.Value);
+
+        rig.Press(toggle);
+        Assert.Equal("true", rig.Host.Prefs.GetString(SavedKeys.RemoveAds, ""));
+        Assert.Equal("OFF", label.Value);
+        Assert.False(ads.MediumBannerMediumEcpm.IsVisible);
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.Settings, "Close"));
+        Assert.False(ads.SmallBanner_L_Medium_Ecpm.IsVisible, "the small banner came back with adverts off");
+        ads.InterAd_Show();
+        ads.ShowAppOpenAd();
+        rig.Host.Step(3);
+        Assert.Null(rig.Network.ShowingFormat);
+
+        // free coins are asked for: that advert still plays
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.MainMenuPanel, "FreeCoins"));
+        rig.Until(() => rig.Network.ShowingFormat is AdFormat.Rewarded or AdFormat.RewardedInterstitial, 3f, "rewarded advert");
+        rig.UntilClosingAdverts(() => rig.Network.ShowingFormat == null, 20f, "advert closed");
+
+        // on again: anything but "true"
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        rig.Press(toggle);
+        Assert.NotEqual("true", rig.Host.Prefs.GetString(SavedKeys.RemoveAds, ""));
+        Assert.Equal("ON", label.Value);
+    }
+
+    [Fact]
+    public void Quit_in_the_settings_saves_and_closes_the_game()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var rig = new ShellRig(prefs);
+        rig.PlayFromMenu();
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        int saves = prefs.SaveCount;
+        Assert.False(rig.Host.Engine.QuitRequested);
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.Settings, "Quit"));
+        Assert.True(rig.Host.Engine.QuitRequested);
+        Assert.True(prefs.SaveCount > saves);
+        Assert.True(rig.Host.Log.Contains("Quit from the settings"));
+    }
+
+    [Fact]
+    public void The_settings_card_sits_between_the_coin_counter_and_the_big_banner()
+    {
+        using var rig = new ShellRig(ads: AdsMode.Test);
+        rig.ToMenu();
+        rig.Until(() => rig.Ads.IsBanner_MReady(), 5f, "big banner loaded");
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        rig.Host.Engine.Ui.RefreshLayout();
+        var counter = rig.Counter.GetComponent<RectTransform>().ScreenRect;
+        var card = rig.Shell.Settings.Transform.Find("Card").GetComponent<RectTransform>();
+        var ribbon = card.Transform.Find("Ribbon").GetComponent<RectTransform>().ScreenRect;
+        var banner = rig.Network.BannerObject(rig.Ads.MediumBannerMediumEcpm).GetComponent<RectTransform>().ScreenRect;
+        Assert.True(ribbon.YMax <= counter.Y, $"the SETTINGS ribbon (top {ribbon.YMax}) reaches the coin counter (bottom {counter.Y})");
+        Assert.True(card.ScreenRect.Y >= banner.YMax, $"the card (bottom {card.ScreenRect.Y}) reaches into the big banner (top {banner.YMax})");
+    }
 }

@@ -17,12 +17,12 @@ public class SkinShowcaseTests
         rig.Host.Step();
         Assert.True(show.Figure.GameObject.ActiveSelf);
         Assert.True(show.View.Enabled);
-        Assert.Equal(show.MenuRect, show.View.Rect);
+        AssertPictureIn(show.MenuBox, show.View);
         Assert.NotSame(show.View, Camera.Main);
 
         rig.Press(ShellFlowTests.FindButton(rig.Shell.MainMenuPanel, "ShopButton"));
         rig.Host.Step();
-        Assert.Equal(show.ShopRect, show.View.Rect);
+        AssertPictureIn(show.ShopBox, show.View);
         // it wears what the shop previews
         rig.Press(rig.Shop.selecteBtns[3]);
         var shirt = show.Figure.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Body");
@@ -34,5 +34,43 @@ public class SkinShowcaseTests
         rig.Host.Step();
         Assert.False(show.Figure.GameObject.ActiveSelf);
         Assert.False(show.View.Enabled);
+    }
+
+    static void AssertPictureIn(Graphic box, Camera view)
+    {
+        var r = box.ScreenRect;
+        var want = new System.Numerics.Vector4(r.X / Screen.Width, r.Y / Screen.Height, r.Width / Screen.Width, r.Height / Screen.Height);
+        Assert.True(System.Numerics.Vector4.Distance(want, view.Rect) < 1e-4f, $"picture at {view.Rect}, box at {want}");
+        Assert.True(r.Width > 50 && r.Height > 50);
+    }
+
+    [Fact]
+    public void Anything_over_its_box_hides_the_picture_the_settings_the_big_banner_and_a_full_screen_advert()
+    {
+        using var rig = new ShellRig(ads: AdsMode.Test);
+        var show = EngineObject.FindObjectOfType<SkinShowcase>();
+        rig.ToMenu();
+        rig.Host.Step();
+        Assert.True(show.View.Enabled);
+        Assert.Null(show.CoveredBy);
+
+        // the settings panel's dim and the big banner come over the menu
+        rig.Until(() => rig.Ads.IsBanner_MReady(), 5f, "big banner loaded");
+        rig.Press(rig.Shell.SettingButton.GetComponent<Button>());
+        rig.Host.Step();
+        Assert.False(show.View.Enabled);
+        Assert.False(show.Figure.GameObject.ActiveSelf);
+        Assert.NotNull(show.CoveredBy);
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.Settings, "Close"));
+        rig.Host.Step();
+        Assert.True(show.View.Enabled, "still hidden under " + (show.CoveredBy != null ? show.CoveredBy.Name : "nothing"));
+
+        // the rewarded advert for free coins fills the screen
+        rig.Until(() => rig.Ads.IsRewardAdReady(), 10f, "rewarded advert loaded");
+        rig.Press(ShellFlowTests.FindButton(rig.Shell.MainMenuPanel, "FreeCoins"));
+        rig.Until(() => rig.Network.ShowingFormat != null, 3f, "advert on screen");
+        rig.Host.Step();
+        Assert.False(show.View.Enabled);
+        Assert.Equal("FullScreenAd", show.CoveredBy.Name);
     }
 }

@@ -164,6 +164,43 @@ public class WheelTests
     }
 
     [Fact]
+    public void While_it_spins_the_text_names_the_prize_under_the_pointer()
+    {
+        using var rig = new ShellRig();
+        rig.PlayFromMenu();
+        rig.StartLevel();
+        rig.Probe.Report(true);
+        var wheel = rig.Wheel;
+        rig.Until(() => wheel.LastWonPiece != null, 15f, "first spin");
+        var centre = wheel.wheelPiecesParent;
+        var seen = new HashSet<string>();
+        for (int spin = 0; spin < 3; spin++)
+        {
+            wheel.Spin_Func();
+            int frames = 0;
+            while (wheel.IsSpinning && frames++ < 2000)
+            {
+                rig.Host.Step();
+                // the piece whose content is nearest the top, found from where the pieces are drawn
+                int top = 0;
+                float best = float.MaxValue;
+                for (int i = 0; i < wheel.wheelPieces.Length; i++)
+                {
+                    var v = centre.GetChild(i).GetChild(0).Position - centre.Position;
+                    float a = MathF.Abs(MathF.Atan2(v.X, v.Y) * 180f / MathF.PI);
+                    if (a < best) { best = a; top = i; }
+                }
+                // right on a border either neighbour is fair
+                if (best > wheel.halfPieceAngle - 1f) continue;
+                Assert.Equal(wheel.wheelPieces[top].Amount.ToString(CultureInfo.InvariantCulture), wheel.AmountText.Value);
+                seen.Add(wheel.AmountText.Value);
+            }
+        }
+        // it really changed as the pieces went by
+        Assert.Equal(wheel.wheelPieces.Length, seen.Count);
+    }
+
+    [Fact]
     public void Close_pays_no_bonus_while_collect_pays_the_piece_after_the_rewarded_advert()
     {
         using (var rig = new ShellRig())
