@@ -12,4 +12,6 @@ public static class Rand
     public static Vector3 InsideUnitSphere => GameEngine.Current.Random.InsideUnitSphere;
     public static Vector3 OnUnitSphere => GameEngine.Current.Random.OnUnitSphere;
     public static Vector2 InsideUnitCircle => GameEngine.Current.Random.InsideUnitCircle;
+    /// <summary>The engine's generator itself, for code that deals from a generator it is handed.</summary>
+    public static Rng Generator => GameEngine.Current.Random;
 }

@@ -12,6 +12,9 @@ public sealed class ServiceRegistry
     /// <summary>The registered service of this type, or null.</summary>
     public T Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service registered under exactly this type, if any.</summary>
+    public bool TryGet(Type type, out object service) => _services.TryGetValue(type, out service);
+
     /// <summary>Register (or with null, drop) the service of this type.</summary>
     public void Set<T>(T service) where T : class
     {

@@ -26,4 +26,12 @@ public static class Input
 
     public static float GetAxis(string axis) => S.GetAxis(axis);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+
+    /// <summary>The touches of this frame (the mouse is touch 0).</summary>
+    public static IReadOnlyList<Touch> Touches => S.Touches;
+    public static bool TryGetTouchById(int fingerId, out Touch touch) => S.TryGetTouchById(fingerId, out touch);
+
+    /// <summary>Hold an axis at a value until released, as a stick pushed and kept there (autopilots).</summary>
+    public static void HoldAxis(string axis, float value) => S.HoldAxis(axis, value);
+    public static void ReleaseAxis(string axis) => S.ReleaseAxis(axis);
 }

@@ -16,6 +16,17 @@ public static class NavMesh
         => GameEngine.Current.Navigation.SamplePosition(sourcePosition, out hit, maxDistance, areaMask);
 
     /// <summary>A route between two points; false when either end has no walkable ground near it.</summary>
+    /// <summary>The walkable areas baked so far.</summary>
+    public static IReadOnlyList<NavMeshSurface> Surfaces => GameEngine.Current.Navigation.Surfaces;
+
+    /// <summary>Bake a walkable area for the scene being built (or the active scene).</summary>
+    public static NavMeshSurface Build(NavMeshBuildSettings settings, IReadOnlyList<NavObstacle> obstacles = null)
+        => GameEngine.Current.Navigation.Build(settings, obstacles);
+
+    /// <summary>Bake the top of a ground collider, cutting out the static scenery on the given layers.</summary>
+    public static NavMeshSurface BuildFromColliders(Collider ground, NavMeshBuildSettings settings = null, int obstacleLayers = ~0, Scene scene = null)
+        => GameEngine.Current.Navigation.BuildFromColliders(ground, settings, obstacleLayers, scene);
+
     public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
         => GameEngine.Current.Navigation.CalculatePath(sourcePosition, targetPosition, areaMask, path);
 }

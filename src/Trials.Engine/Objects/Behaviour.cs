@@ -26,7 +26,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameEngine.Current?.Objects.OnBehaviourEnabledChanged(this);
+            GameEngine.Current.Objects.OnBehaviourEnabledChanged(this);
         }
     }
 

@@ -10,10 +10,7 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
 
-    // Used while no engine exists.
-    static readonly string[] Global = DefaultTable();
-
-    static string[] Names => GameEngine.HasCurrent ? GameEngine.Current.LayerNames : Global;
+    static string[] Names => GameEngine.Current.LayerNames;
 
     /// <summary>A fresh table holding only the built-in names.</summary>
     internal static string[] DefaultTable()

@@ -10,6 +10,11 @@ public static class SceneManager
     public static SceneLoad LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
     public static SceneLoad LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(buildIndex, mode);
     public static SceneLoad UnloadSceneAsync(string name) => S.UnloadSceneAsync(name);
+    public static SceneLoad UnloadSceneAsync(Scene scene) => S.UnloadSceneAsync(scene);
+    /// <summary>The loaded scenes in load order (without the scene of objects kept across loads).</summary>
+    public static IReadOnlyList<Scene> LoadedScenes => S.LoadedScenes;
+    /// <summary>The scene that holds objects kept across loads.</summary>
+    public static Scene PersistentScene => S.PersistentScene;
     public static Scene GetActiveScene() => S.ActiveScene;
     public static bool SetActiveScene(Scene s) => S.SetActiveScene(s);
     public static int SceneCountInBuildSettings => S.SceneCountInBuild;

@@ -9,7 +9,7 @@ namespace Trials.Game.Ads;
 /// </summary>
 public static class AdServices
 {
-    // One set per engine; without an engine (a bare unit test of an SDK) a process-wide set stands in.
+    // One set per engine.
     sealed class Set
     {
         public IAdNetwork Network;
@@ -17,9 +17,7 @@ public static class AdServices
         public bool AdRequestsAllowed = true;
     }
 
-    static readonly Set Detached = new();
-
-    static Set Current => Trials.Engine.GameEngine.HasCurrent ? Services.GetOrAdd(static () => new Set()) : Detached;
+    static Set Current => Services.GetOrAdd(static () => new Set());
 
     public static IAdNetwork Network
     {
@@ -45,12 +43,12 @@ public static class AdServices
     }
 
     /// <summary>The device can reach the network (via a carrier or a local network).</summary>
-    public static bool IsReachable() => !Trials.Engine.GameEngine.HasCurrent || Trials.Engine.GameEngine.Current.Device.IsReachable;
+    public static bool IsReachable() => Application.InternetReachability != NetworkReachability.NotReachable;
 
     /// <summary>Cut or restore the device's network (what --offline does).</summary>
     public static void SetOffline(bool offline)
     {
-        Trials.Engine.GameEngine.Current.Device.InternetReachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
+        Application.InternetReachability = offline ? NetworkReachability.NotReachable : NetworkReachability.ViaLocalArea;
     }
 
     /// <summary>

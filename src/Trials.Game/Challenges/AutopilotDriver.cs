@@ -18,7 +18,7 @@ public sealed class AutopilotDriver : Behaviour
 
     protected override void Update()
     {
-        if (SceneHandler.Running != null) return;
+        if (SceneHandler.Instance != null) return;
         if (!_looked)
         {
             _looked = true;

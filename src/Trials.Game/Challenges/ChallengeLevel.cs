@@ -56,7 +56,7 @@ public sealed class ChallengeLevel : Behaviour
     public void Register(Action startAction, Action levelEndAction)
     {
         _start = startAction;
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         if (shell == null)
         {
             Standalone = true;
@@ -86,7 +86,7 @@ public sealed class ChallengeLevel : Behaviour
         if (IsOver) return false;
         IsOver = true;
         Won = won;
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         if (shell != null) shell.LevelStatus(won);
         try
         {

@@ -57,14 +57,14 @@ public abstract class RunnerAutopilot : Behaviour, ISceneAutopilot
 
     void Hold(float h)
     {
-        Trials.Engine.GameEngine.Current.Input.HoldAxis(InputState.Horizontal, h);
+    Input.HoldAxis(InputState.Horizontal, h);
         _holding = true;
     }
 
     void Release()
     {
-        if (!_holding || !Trials.Engine.GameEngine.HasCurrent) return;
-        Trials.Engine.GameEngine.Current.Input.ReleaseAxis(InputState.Horizontal);
+        if (!_holding) return;
+    Input.ReleaseAxis(InputState.Horizontal);
         _holding = false;
     }
 

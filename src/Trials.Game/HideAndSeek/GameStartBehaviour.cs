@@ -26,7 +26,7 @@ public class GameStartBehaviour : Behaviour
     private void Boot()
     {
         _timer = new Timer();
-        var context = new Context();
+        var context = new Context(Services.Registry);
         var injector = new Injector(context);
         _gameStateManager = new GameStateManager();
         context.Install(injector, _gameStateManager, new HudManager(), new ResourcesManager(), new VibrateManager());
@@ -35,6 +35,7 @@ public class GameStartBehaviour : Behaviour
         context.Install(_timer);
         context.ApplyInstall();
         Context = context;
+        Services.Set(context);
         _gameStateManager.SwitchToState(typeof(GameInitializeState));
     }
 
@@ -44,8 +45,16 @@ public class GameStartBehaviour : Behaviour
         if (_gameStateManager != null)
             _gameStateManager.Dispose();
         if (Context != null)
+        {
+            Services.Release(Context);
             Context.Dispose();
+        }
         Boot();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Context != null) Services.Release(Context);
     }
 
     protected override void Update()

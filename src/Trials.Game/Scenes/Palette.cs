@@ -22,25 +22,35 @@ public static class Palette
     public static readonly Color Card = Hex("#FFFFFF");
     public static readonly Color Dim = new(0.08f, 0.05f, 0.2f, 0.72f);
 
-    // made once per process; EnsureInitialized hands every thread the same picture
-    static Texture2D _rounded, _pill, _disc, _ring, _coin, _lock, _gear, _pointer, _shine, _check, _star;
+    // made once per process; Lazy hands every thread the same picture
 
     public static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.White;
 
     /// <summary>A white rounded rectangle (tinted by the image colour).</summary>
-    public static Texture2D Rounded => LazyInitializer.EnsureInitialized(ref _rounded, () => RoundedRect(96, 96, 28, "ui-rounded"));
+    public static Texture2D Rounded => _rounded.Value;
+    static readonly Lazy<Texture2D> _rounded = new(() => RoundedRect(96, 96, 28, "ui-rounded"));
     /// <summary>A white capsule, for big buttons.</summary>
-    public static Texture2D Pill => LazyInitializer.EnsureInitialized(ref _pill, () => RoundedRect(192, 96, 48, "ui-pill"));
-    public static Texture2D Disc => LazyInitializer.EnsureInitialized(ref _disc, () => Circle(128, 1f, 0f, "ui-disc"));
-    public static Texture2D Ring => LazyInitializer.EnsureInitialized(ref _ring, () => Circle(128, 1f, 0.82f, "ui-ring"));
-    public static Texture2D CoinIcon => LazyInitializer.EnsureInitialized(ref _coin, () => Coin());
-    public static Texture2D LockIcon => LazyInitializer.EnsureInitialized(ref _lock, () => Lock());
-    public static Texture2D GearIcon => LazyInitializer.EnsureInitialized(ref _gear, () => Gear());
-    public static Texture2D PointerIcon => LazyInitializer.EnsureInitialized(ref _pointer, () => Pointer());
-    public static Texture2D ShineIcon => LazyInitializer.EnsureInitialized(ref _shine, () => Shine());
-    public static Texture2D CheckIcon => LazyInitializer.EnsureInitialized(ref _check, () => Check());
+    public static Texture2D Pill => _pill.Value;
+    static readonly Lazy<Texture2D> _pill = new(() => RoundedRect(192, 96, 48, "ui-pill"));
+    public static Texture2D Disc => _disc.Value;
+    static readonly Lazy<Texture2D> _disc = new(() => Circle(128, 1f, 0f, "ui-disc"));
+    public static Texture2D Ring => _ring.Value;
+    static readonly Lazy<Texture2D> _ring = new(() => Circle(128, 1f, 0.82f, "ui-ring"));
+    public static Texture2D CoinIcon => _coin.Value;
+    static readonly Lazy<Texture2D> _coin = new(() => Coin());
+    public static Texture2D LockIcon => _lock.Value;
+    static readonly Lazy<Texture2D> _lock = new(() => Lock());
+    public static Texture2D GearIcon => _gear.Value;
+    static readonly Lazy<Texture2D> _gear = new(() => Gear());
+    public static Texture2D PointerIcon => _pointer.Value;
+    static readonly Lazy<Texture2D> _pointer = new(() => Pointer());
+    public static Texture2D ShineIcon => _shine.Value;
+    static readonly Lazy<Texture2D> _shine = new(() => Shine());
+    public static Texture2D CheckIcon => _check.Value;
+    static readonly Lazy<Texture2D> _check = new(() => Check());
     /// <summary>A white five-pointed star with soft edges.</summary>
-    public static Texture2D StarIcon => LazyInitializer.EnsureInitialized(ref _star, () => Star());
+    public static Texture2D StarIcon => _star.Value;
+    static readonly Lazy<Texture2D> _star = new(() => Star());
 
     static Texture2D RoundedRect(int w, int h, int r, string name)
     {

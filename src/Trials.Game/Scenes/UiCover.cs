@@ -20,7 +20,7 @@ public static class UiCover
     {
         // walked here rather than through the draw list, which lays the screens out again as a side effect
         bool after = below == null;
-        var canvases = GameEngine.Current.Ui.Canvases;
+        var canvases = EventSystem.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var hit = Walk(canvases[i].Transform, box, below, ref after);

@@ -226,8 +226,7 @@ public sealed class CoinManager : Behaviour
     /// <summary>Collect positions are measured from the middle of the screen, where rewards are shown.</summary>
     static Vector2 ScreenOrigin()
     {
-        var d = Trials.Engine.GameEngine.Current.Device;
-        return new Vector2(d.ScreenWidth * 0.5f, d.ScreenHeight * 0.5f);
+        return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
     }
 
     static Text Label(GameObject target)

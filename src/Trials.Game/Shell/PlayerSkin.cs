@@ -10,8 +10,8 @@ public static class PlayerSkin
 {
     // The engine's own copy, so a new shell (or a test beside this one) starts from its saved choice.
     sealed class Worn { public Material Material; }
-    static readonly Worn Detached = new();
-    static Texture2D[] _textures;
+    // Made once per process: the pictures never change, each engine's material only points at one.
+    static readonly Lazy<Texture2D[]> AllTextures = new(BuildTextures, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static readonly string[] Names = { "Classic", "Bubblegum", "Ocean", "Sunset", "Tiger", "Galaxy", "Royal Gold", "Candy" };
     public static readonly int[] Prices = { 0, 150, 250, 400, 600, 800, 1200, 1500 };
@@ -19,7 +19,7 @@ public static class PlayerSkin
     public static int Count => Names.Length;
 
     /// <summary>The skin textures, in shop order.</summary>
-    public static Texture2D[] Textures => LazyInitializer.EnsureInitialized(ref _textures, BuildTextures);
+    public static Texture2D[] Textures => AllTextures.Value;
 
     /// <summary>
     /// The shared player material. Made on first use with the confirmed skin ("Mouse"), so a
@@ -29,10 +29,10 @@ public static class PlayerSkin
     {
         get
         {
-            var worn = Trials.Engine.GameEngine.HasCurrent ? Services.GetOrAdd(static () => new Worn()) : Detached;
+            var worn = Services.GetOrAdd(static () => new Worn());
             if (worn.Material == null)
             {
-                int chosen = Trials.Engine.GameEngine.HasCurrent ? PlayerPrefs.GetInt(SavedKeys.Mouse, 0) : 0;
+                int chosen = PlayerPrefs.GetInt(SavedKeys.Mouse, 0);
                 if (chosen < 0 || chosen >= Count) chosen = 0;
                 worn.Material = new Material(Color.White, "player-skin") { Texture = Textures[chosen] };
             }
@@ -43,8 +43,7 @@ public static class PlayerSkin
     /// <summary>Start again from the saved choice (a new shell; tests).</summary>
     public static void Reset()
     {
-        if (Trials.Engine.GameEngine.HasCurrent) Services.Set<Worn>(null);
-        else Detached.Material = null;
+        Services.Set<Worn>(null);
     }
 
     static Texture2D[] BuildTextures()

@@ -27,8 +27,6 @@ public sealed class SceneHandler : Behaviour
     public GameObject ShopUI;
     /// <summary>The running engine's shell (none before its shell scene opened).</summary>
     public static SceneHandler Instance { get => Services.Get<SceneHandler>(); set => Services.Set(value); }
-    /// <summary>The same shell; reads better where a scene asks whether one runs at all.</summary>
-    public static SceneHandler Running => Instance;
     public Button TaptoStart;
     public Button MenuPlay;
     public GameObject levelComp;

@@ -9,8 +9,17 @@ public sealed class SounOnOff : Behaviour
     public Slider music_Slider;
     public bool isDone = true;
 
+    // One list per engine, so engines side by side (tests) never hear each other's slider.
+    sealed class VolumeListeners { public Action<float> Changed; }
+
+    static VolumeListeners Listeners => Services.GetOrAdd(static () => new VolumeListeners());
+
     /// <summary>Follows the effects volume (the new value) as the player moves the slider.</summary>
-    public static event Action<float> _sounadj;
+    public static event Action<float> _sounadj
+    {
+        add => Listeners.Changed += value;
+        remove => Listeners.Changed -= value;
+    }
 
     public static void Subscribe(Action<float> listener) => _sounadj += listener;
     public static void Unsubscribe(Action<float> listener) => _sounadj -= listener;
@@ -33,7 +42,7 @@ public sealed class SounOnOff : Behaviour
     void OnSoundSlider(float value)
     {
         SoundManager.Instance.OrNull()?.Sound_vol(value);
-        _sounadj?.Invoke(value);
+        Listeners.Changed?.Invoke(value);
     }
 
     void OnMusicSlider(float value) => SoundManager.Instance.OrNull()?.BGSound(value);

@@ -18,12 +18,12 @@ public sealed class SoundManager : Behaviour
     protected override void Awake()
     {
         if (!Services.ClaimPersistent(this)) return;
-        GameEngine.Current.Ui.ButtonPressed += OnButtonPressed;
+        EventSystem.ButtonPressed += OnButtonPressed;
     }
 
     protected override void OnDestroy()
     {
-        if (GameEngine.HasCurrent) GameEngine.Current.Ui.ButtonPressed -= OnButtonPressed;
+        EventSystem.ButtonPressed -= OnButtonPressed;
         Services.Release(this);
     }
 

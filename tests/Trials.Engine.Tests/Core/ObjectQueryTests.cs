@@ -99,37 +99,48 @@ public class ObjectQueryTests
     [MemberData(nameof(Masks))]
     public void NamedLayersMakeMasks(string[] names, int[] layers, int value)
     {
-        Layers.Reset();
-        try
-        {
-            Layers.Define(8, "Ground");
-            var mask = LayerMask.GetMask(names);
-            Assert.Equal(value, mask.Value);
-            foreach (var l in layers) Assert.True(mask.Contains(l));
-            Assert.False(mask.Contains(3));
-            Assert.False(mask.Contains(32));
-        }
-        finally { Layers.Reset(); }
+        using var host = new HeadlessHost();
+        Layers.Define(8, "Ground");
+        var mask = LayerMask.GetMask(names);
+        Assert.Equal(value, mask.Value);
+        foreach (var l in layers) Assert.True(mask.Contains(l));
+        Assert.False(mask.Contains(3));
+        Assert.False(mask.Contains(32));
     }
 
     [Fact]
     public void LayerNamesRoundTripAndBadLayersAreRefused()
     {
-        Layers.Reset();
-        try
-        {
-            Layers.Define(9, "Seeker");
-            Assert.Equal(9, Layers.NameToLayer("Seeker"));
-            Assert.Equal("Seeker", Layers.LayerToName(9));
-            Assert.Equal(-1, Layers.NameToLayer("Hider"));
-            Assert.Equal(-1, Layers.NameToLayer(""));
-            Assert.Equal("", Layers.LayerToName(40));
-            Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(32, "x"));
-            using var host = new HeadlessHost();
-            var go = new GameObject("g");
-            Assert.Throws<ArgumentOutOfRangeException>(() => go.Layer = -1);
-            Assert.Throws<ArgumentOutOfRangeException>(() => go.Layer = 32);
-        }
-        finally { Layers.Reset(); }
+        using var host = new HeadlessHost();
+        Layers.Define(9, "Seeker");
+        Assert.Equal(9, Layers.NameToLayer("Seeker"));
+        Assert.Equal("Seeker", Layers.LayerToName(9));
+        Assert.Equal(-1, Layers.NameToLayer("Hider"));
+        Assert.Equal(-1, Layers.NameToLayer(""));
+        Assert.Equal("", Layers.LayerToName(40));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(32, "x"));
+        var go = new GameObject("g");
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.Layer = -1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => go.Layer = 32);
+        // a new engine starts from the built-in names
+        using var next = new HeadlessHost();
+        Assert.Equal(-1, Layers.NameToLayer("Seeker"));
+    }
+
+    [Fact]
+    public async Task WithoutAnEngineTheFacadesFailLoudly()
+    {
+        // a flow of control that never made an engine: nothing may quietly stand in for one
+        Task run;
+        using (ExecutionContext.SuppressFlow())
+            run = Task.Run(() =>
+            {
+                Assert.False(GameEngine.HasCurrent);
+                Assert.Throws<InvalidOperationException>(() => Layers.NameToLayer("Default"));
+                Assert.Throws<InvalidOperationException>(() => Services.Get<string>());
+                Assert.Throws<InvalidOperationException>(() => Services.Release("x"));
+                Assert.Throws<InvalidOperationException>(() => Rand.Value);
+            });
+        await run;
     }
 }

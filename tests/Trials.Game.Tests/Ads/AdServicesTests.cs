@@ -38,4 +38,21 @@ public class AdServicesTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public async Task WithoutAnEngineTheServicesFailLoudly()
+    {
+        // nothing process-wide quietly stands in for a missing engine
+        Task run;
+        using (ExecutionContext.SuppressFlow())
+            run = Task.Run(() =>
+            {
+                Assert.Throws<InvalidOperationException>(() => AdServices.Network);
+                Assert.Throws<InvalidOperationException>(() => AdServices.IsReachable());
+                Assert.Throws<InvalidOperationException>(() => Analytics.Sdk);
+                Assert.Throws<InvalidOperationException>(() => Trials.Game.Shell.PlayerSkin.Material);
+                Assert.Throws<InvalidOperationException>(() => Trials.Game.Shell.SounOnOff.Subscribe(_ => { }));
+            });
+        await run;
+    }
 }

@@ -301,4 +301,23 @@ public class InjectionTests
         Assert.Throws<ArgumentNullException>(() => context.Uninstall((object)null));
         Assert.Throws<ArgumentNullException>(() => injector.Inject(null));
     }
+
+    [Fact]
+    public void ARootOverTheEngineRegistryFindsTheShellsServicesButPrefersItsOwn()
+    {
+        using var host = new Trials.Engine.HeadlessHost();
+        var shell = new ServiceB();
+        host.Engine.Services.Set(shell);
+        var root = new Context(host.Engine.Services);
+        var child = new Context(root);
+        Assert.Same(shell, root.Get<ServiceB>());
+        Assert.Same(shell, child.Get<ServiceB>());
+        Assert.Throws<KeyNotFoundException>(() => root.Get<ServiceA>());
+
+        var own = new ServiceB();
+        root.Install(own);
+        Assert.Same(own, root.Get<ServiceB>());
+        root.Dispose();
+        Assert.Throws<KeyNotFoundException>(() => root.Get<Context>());
+    }
 }

@@ -89,6 +89,8 @@ public class ModeScreensTests
     public void Reset_forgets_the_saved_model_and_starts_over()
     {
         using var rig = new HideRoundRig();
+        var first = rig.Context;
+        Assert.Same(first, Trials.Engine.Services.Get<Injection.Context>());
         rig.Context.Get<HudManager>().ShowAdditional<SettingsHudMediator>();
         Screen<SettingsHudView>(rig).ResetButton.Press();
         Assert.False(rig.Prefs.HasKey("model"));
@@ -96,6 +98,9 @@ public class ModeScreensTests
         // the first scene loads again; the mode starts from a new model, in seek mode
         var boot = EngineObject.FindObjectOfType<GameStartBehaviour>();
         Assert.True(boot.Context.Get<Quarry.Managers.GameManager>().Model.IsSeek);
+        // the engine's registry holds the mode's new root context, not the disposed one
+        Assert.NotSame(first, boot.Context);
+        Assert.Same(boot.Context, Trials.Engine.Services.Get<Injection.Context>());
     }
 
     [Theory]

@@ -41,7 +41,7 @@ internal sealed class ChallengeRun : IDisposable
         Assert.True(Shell.StartPanel.ActiveSelf, "the scene never showed the start panel");
         Assert.NotNull(Level);
         Assert.False(Level.IsOver);
-        Assert.Same(Shell, SceneHandler.Running);
+        Assert.Same(Shell, SceneHandler.Instance);
         Shell.StartAction();
         int frames = (int)(maxSeconds / Host.FrameTime);
         for (int i = 0; i < frames && !Level.IsOver; i++)

@@ -48,6 +48,10 @@ public class SettingsAndLoadingTests
         var sliders = rig.Shell.Settings.GetComponent<SounOnOff>();
         var heard = new List<float>();
         Action<float> listener = heard.Add;
+        // a subscriber of an engine beside this one (another test) hears nothing of this slider
+        var elsewhere = new List<float>();
+        using (new HeadlessHost()) SounOnOff.Subscribe(elsewhere.Add);
+        rig.Host.Engine.MakeCurrent();
         SounOnOff.Subscribe(listener);
         try
         {
@@ -56,6 +60,7 @@ public class SettingsAndLoadingTests
         }
         finally { SounOnOff.Unsubscribe(listener); }
         Assert.Equal(new[] { 0f }, heard);
+        Assert.Empty(elsewhere);
         Assert.Equal(0f, rig.Host.Prefs.GetFloat("Sound"));
         Assert.Equal(0.4f, rig.Host.Prefs.GetFloat("Music"));
         Assert.Equal(0f, SoundManager.Instance.audio_src_Other.Volume);

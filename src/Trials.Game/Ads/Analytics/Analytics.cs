@@ -6,16 +6,14 @@ namespace Trials.Game.Ads;
 /// </summary>
 public static class Analytics
 {
-    // The sink belongs to the running engine; with no engine, one process-wide sink stands in.
+    // The sink belongs to the running engine.
     sealed class Sink
     {
         public IAnalyticsSdk Sdk = NullAnalytics.Instance;
         public bool ReportedFailure;
     }
 
-    static readonly Sink Detached = new();
-
-    static Sink Current => Trials.Engine.GameEngine.HasCurrent ? Trials.Engine.Services.GetOrAdd(static () => new Sink()) : Detached;
+    static Sink Current => Trials.Engine.Services.GetOrAdd(static () => new Sink());
 
     /// <summary>
     /// The sink in use; setting null drops every event. A sink set while an engine runs belongs

@@ -98,7 +98,7 @@ internal sealed class SdkRunner : Behaviour
         catch (Exception e)
         {
             // One bad callback must not lose the rest of the frame's SDK work.
-            if (Trials.Engine.GameEngine.Current.RethrowExceptions) failure ??= ExceptionDispatchInfo.Capture(e);
+            if (Application.RethrowsExceptions) failure ??= ExceptionDispatchInfo.Capture(e);
             else Log.Exception(e);
         }
     }

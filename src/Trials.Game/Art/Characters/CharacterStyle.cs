@@ -22,7 +22,7 @@ public sealed class CharacterStyle
     /// <summary>A contestant in the team tracksuit with a varied skin tone and hair colour.</summary>
     public static CharacterStyle Contestant(int number, Rng rng = null)
     {
-        rng ??= GameEngine.HasCurrent ? GameEngine.Current.Random : new Rng(number);
+        rng ??= Rand.Generator;
         int skin = rng.Range(0, CharacterPalette.SkinTones.Length), hair = rng.Range(0, CharacterPalette.HairColours.Length);
         return new CharacterStyle
         {

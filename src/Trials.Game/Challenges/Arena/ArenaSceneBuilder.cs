@@ -34,7 +34,7 @@ public static class ArenaSceneBuilder
         ChallengeStage.Lights(Sky, new Vector3(55f, -35f, 0), fogStart: 40f, fogEnd: 110f);
         Ground();
 
-        var rng = GameEngine.Current.Random;
+        var rng = Rand.Generator;
         var crowd = new GameObject("Opponents").Transform;
         var standing = new GameObject[Opponents];
         var bench = new List<GameObject>();
@@ -117,7 +117,7 @@ public static class ArenaSceneBuilder
         var cut = new List<NavObstacle>();
         foreach (var (x, z) in new[] { (c, c), (-c, c), (c, -c), (-c, -c) })
             cut.Add(NavObstacle.Box(new Vector2(x, z), new Vector2(c * 0.9f, c * 0.9f), 45f));
-        GameEngine.Current.Navigation.Build(new NavMeshBuildSettings
+        NavMesh.Build(new NavMeshBuildSettings
         {
             Min = new Vector2(-Radius, -Radius),
             Max = new Vector2(Radius, Radius),

@@ -154,7 +154,7 @@ public static class BurgerRunSceneBuilder
     /// </summary>
     static void Food(List<GameObject> pickups)
     {
-        var rng = Trials.Engine.GameEngine.Current.Random;
+        var rng = Rand.Generator;
         var root = new GameObject("Food").Transform;
         for (int row = 0; row < Rows; row++)
         {

@@ -39,7 +39,7 @@ public sealed class GenerateCookies : Behaviour
         Placed.Clear();
         int shape = DrawTarget();
         var wanted = TargetKinds(shape);
-        int[] dealt = DealPositions(NoofCookies, wanted.Count, Trials.Engine.GameEngine.Current.Random);
+        int[] dealt = DealPositions(NoofCookies, wanted.Count, Rand.Generator);
         if (wanted.Count > NoofCookies)
             Log.Warning($"The target needs {wanted.Count} cookies but only {NoofCookies} are laid out");
 

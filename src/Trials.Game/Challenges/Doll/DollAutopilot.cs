@@ -56,18 +56,16 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
 
     void Hold(float h, float v)
     {
-        var input = Trials.Engine.GameEngine.Current.Input;
-        input.HoldAxis(InputState.Horizontal, h);
-        input.HoldAxis(InputState.Vertical, v);
+        Input.HoldAxis(InputState.Horizontal, h);
+        Input.HoldAxis(InputState.Vertical, v);
         _holding = true;
     }
 
     void Release()
     {
-        if (!_holding || !Trials.Engine.GameEngine.HasCurrent) return;
-        var input = Trials.Engine.GameEngine.Current.Input;
-        input.ReleaseAxis(InputState.Horizontal);
-        input.ReleaseAxis(InputState.Vertical);
+        if (!_holding) return;
+        Input.ReleaseAxis(InputState.Horizontal);
+        Input.ReleaseAxis(InputState.Vertical);
         _holding = false;
     }
 

@@ -53,7 +53,7 @@ public static class DollSceneBuilder
     public static void Build(Scene scene)
     {
         var sounds = SoundLibrary.Shared;
-        var rng = Trials.Engine.GameEngine.Current.Random;
+        var rng = Rand.Generator;
 
         // looking down a little less keeps the doll's head below the clock even close to the finish
         var rig = ChallengeStage.Rig(new Vector3(0, CameraHeight, -2f - CameraDistance), Vector3.Zero, new Vector3(CameraPitch, 0, 0), Palette.Sky);
@@ -136,7 +136,7 @@ public static class DollSceneBuilder
         Block("BackWall", new Vector3(0, 4f, DollZ + 9f), new Vector3(2f * HalfWidth + 2f, 8f, 1f), Wall, field, solid: true);
         ChallengeStage.Barrier("NearWall", new Vector3(0, 3f, BackZ - 0.5f), new Vector3(2f * HalfWidth + 2f, 6f, 1f), field);
 
-        Trials.Engine.GameEngine.Current.Navigation.Build(new NavMeshBuildSettings
+        NavMesh.Build(new NavMeshBuildSettings
         {
             Min = new Vector2(-HalfWidth, -4f),
             Max = new Vector2(HalfWidth, FinishZ + 4.5f),

@@ -52,9 +52,8 @@ public sealed class CameraController : Behaviour
 
     void Drag()
     {
-        var input = GameEngine.Current.Input;
-        var touches = input.Touches;
-        if (_finger >= 0 && !input.TryGetTouchById(_finger, out _)) _finger = -1;
+        var touches = Input.Touches;
+        if (_finger >= 0 && !Input.TryGetTouchById(_finger, out _)) _finger = -1;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -66,7 +65,7 @@ public sealed class CameraController : Behaviour
     }
 
     /// <summary>A press that lands on no widget: the joystick's zone and the buttons are widgets.</summary>
-    static bool IsOpenFloor(in Touch t) => !GameEngine.Current.Ui.PressBeganOverWidget(t.FingerId);
+    static bool IsOpenFloor(in Touch t) => !EventSystem.PressBeganOverWidget(t.FingerId);
 
     /// <summary>Turn by a drag of <paramref name="pixels"/>: right turns right, up looks lower.</summary>
     public void Turn(Vector2 pixels)

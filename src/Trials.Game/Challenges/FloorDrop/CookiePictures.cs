@@ -27,10 +27,10 @@ public static class CookiePictures
     static readonly Color Crust = Color.FromBytes(196, 132, 60);
     static readonly Color Line = Color.FromBytes(70, 40, 20);
 
-    static Texture2D[] _all;
+    static readonly Lazy<Texture2D[]> _all = new(Build);
 
     /// <summary>All six pictures, made once.</summary>
-    public static Texture2D[] All => _all ??= Build();
+    public static Texture2D[] All => _all.Value;
 
     static Texture2D[] Build()
     {

@@ -80,18 +80,16 @@ public abstract class FloorAutopilot : Behaviour, ISceneAutopilot
 
     void Hold(float h, float v)
     {
-        var input = GameEngine.Current.Input;
-        input.HoldAxis(InputState.Horizontal, h);
-        input.HoldAxis(InputState.Vertical, v);
+        Input.HoldAxis(InputState.Horizontal, h);
+        Input.HoldAxis(InputState.Vertical, v);
         _holding = true;
     }
 
     void Release()
     {
-        if (!_holding || !GameEngine.HasCurrent) return;
-        var input = GameEngine.Current.Input;
-        input.ReleaseAxis(InputState.Horizontal);
-        input.ReleaseAxis(InputState.Vertical);
+        if (!_holding) return;
+        Input.ReleaseAxis(InputState.Horizontal);
+        Input.ReleaseAxis(InputState.Vertical);
         _holding = false;
     }
 

@@ -33,7 +33,6 @@ public sealed class PlayerMovement : Behaviour
 
     Rigidbody _body;
     bool _subscribed;
-    GameEngine _engine;
 
     /// <summary>True once the player has dropped through the floor.</summary>
     public bool HasFallen => Transform.Position.Y < fallenBelow;
@@ -55,7 +54,6 @@ public sealed class PlayerMovement : Behaviour
             _audio.Mute = true;
             _audio.Play();
         }
-        _engine = GameEngine.Current;
         if (!_subscribed) { SounOnOff.Subscribe(OnVolume); _subscribed = true; }
     }
 
@@ -64,11 +62,7 @@ public sealed class PlayerMovement : Behaviour
         if (_subscribed) { SounOnOff.Unsubscribe(OnVolume); _subscribed = false; }
     }
 
-    // the settings' event is shared by every engine in the process; only ours moves our steps
-    void OnVolume(float value)
-    {
-        if (GameEngine.HasCurrent && ReferenceEquals(GameEngine.Current, _engine)) adjAudio(value);
-    }
+    void OnVolume(float value) => adjAudio(value);
 
     public void adjAudio(float value)
     {

@@ -108,7 +108,7 @@ public sealed class GlassBridgeAutopilot : Behaviour, ISceneAutopilot
     /// <summary>Without the shell the scene shows its own panels: go on after a moment.</summary>
     void PressOwnPanel(float deltaTime)
     {
-        if (Canvas == null || SceneHandler.Running != null) return;
+        if (Canvas == null || SceneHandler.Instance != null) return;
         var panel = Canvas.levelWinPanel != null && Canvas.levelWinPanel.ActiveInHierarchy ? Canvas.levelWinPanel
             : Canvas.levelFailPanel != null && Canvas.levelFailPanel.ActiveInHierarchy ? Canvas.levelFailPanel : null;
         if (panel == null) { _panelWait = 1.5f; return; }

@@ -174,7 +174,7 @@ public static class GlassBridgeSceneBuilder
     /// <summary>The next contestants, waiting their turn at the back of the start platform.</summary>
     static void Waiting(Transform world)
     {
-        var rng = GameEngine.Current.Random;
+        var rng = Rand.Generator;
         var crowd = new GameObject("Waiting", world).Transform;
         // beside the player at the edge, watching
         var spots = new[] { new Vector2(-2.6f, 0.2f), new Vector2(2.6f, 0.2f), new Vector2(-2.2f, -1.4f), new Vector2(2.3f, -1.5f) };
@@ -230,7 +230,7 @@ public static class GlassBridgeSceneBuilder
         // the object is the ragdoll body: at the body's centre, the figure hanging below it
         go.Transform.Position = new Vector3(0, glassPlayer.PaneY, 0);
         fig.Model.LocalPosition = new Vector3(0, -BodyCentre, 0);
-        fig.NumberText.Text = GameEngine.Current.Random.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        fig.NumberText.Text = Rand.Generator.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
         rb.IsKinematic = true;

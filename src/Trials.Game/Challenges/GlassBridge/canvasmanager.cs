@@ -57,7 +57,7 @@ public sealed class canvasmanager : Behaviour
     {
         if (cashText != null) cashText.Value = cash.ToString(CultureInfo.InvariantCulture);
         if (levelText == null) return;
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         int shown = shell != null ? shell.GetlevelIndex + 1 : levelshowNo;
         levelText.Value = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
     }
@@ -72,7 +72,7 @@ public sealed class canvasmanager : Behaviour
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
         var game = Gamemanager.Instance;
         if (game != null && game.winObject != null) game.winObject.SetActive(true);
-        if (SceneHandler.Running != null)
+        if (SceneHandler.Instance != null)
         {
             // the shell moves the rotation on; the bridge's own counters still count the win
             CountWin();
@@ -88,7 +88,7 @@ public sealed class canvasmanager : Behaviour
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
         var game = Gamemanager.Instance;
         if (game != null && game.FailObject != null) game.FailObject.SetActive(true);
-        if (SceneHandler.Running == null && levelFailPanel != null) levelFailPanel.SetActive(true);
+        if (SceneHandler.Instance == null && levelFailPanel != null) levelFailPanel.SetActive(true);
         Level.Report(false);
     }
 
@@ -109,7 +109,7 @@ public sealed class canvasmanager : Behaviour
     /// </summary>
     public void NextLevel()
     {
-        if (SceneHandler.Running != null) return;
+        if (SceneHandler.Instance != null) return;
         var game = Gamemanager.Instance;
         if (game != null && game.levels == Gamemanager.stages.candy)
             PlayerPrefs.SetInt(CandyKey, Add(PlayerPrefs.GetInt(CandyKey, 0), 1));
@@ -120,7 +120,7 @@ public sealed class canvasmanager : Behaviour
     /// <summary>The fail panel's Retry (the scene on its own): play the same scene again.</summary>
     public void RetryLevel()
     {
-        if (SceneHandler.Running != null) return;
+        if (SceneHandler.Instance != null) return;
         SceneManager.LoadScene(lvlNo);
     }
 }

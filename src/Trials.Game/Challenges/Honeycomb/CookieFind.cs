@@ -10,7 +10,7 @@ namespace Trials.Game.Challenges.Honeycomb;
 /// </summary>
 public sealed class CookieFind : Behaviour
 {
-    public static CookieFind Instance;
+    public static CookieFind Instance { get => Services.Get<CookieFind>(); set => Services.Set(value); }
 
     /// <summary>How fast the keys or a pad's stick move the needle, in metres a second.</summary>
     public const float StickSpeed = 0.3f;
@@ -44,7 +44,7 @@ public sealed class CookieFind : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == (object)this) Instance = null;
+        Services.Release(this);
     }
 
     protected override void Start()
@@ -87,7 +87,7 @@ public sealed class CookieFind : Behaviour
     protected override void Update()
     {
         if (!startLevel || gameOver) return;
-        if (Input.GetMouseButtonDown(0) && !GameEngine.Current.Ui.PressBeganOverWidget()) TrySelectObject();
+        if (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget()) TrySelectObject();
         if (selecObj != null) DragObject();
         if (Input.GetMouseButtonUp(0)) selecObj = null;
         PadMove();

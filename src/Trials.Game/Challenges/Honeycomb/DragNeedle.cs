@@ -25,7 +25,7 @@ public sealed class DragNeedle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !GameEngine.Current.Ui.PressBeganOverWidget()) TrySelectObject();
+        if (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget()) TrySelectObject();
         if (selecObj != null) DragObject();
         if (Input.GetMouseButtonUp(0)) selecObj = null;
     }

@@ -138,18 +138,16 @@ public sealed class HoneycombAutopilot : Behaviour, ISceneAutopilot
         // ease in on the spot so the needle does not overshoot past it
         float speed = Math.Clamp(len / 0.05f, 0.25f, 1f);
         var dir = len > 1e-5f ? d / len * speed : Vector2.Zero;
-        var input = GameEngine.Current.Input;
-        input.HoldAxis(InputState.Horizontal, dir.X);
-        input.HoldAxis(InputState.Vertical, dir.Y);
+        Input.HoldAxis(InputState.Horizontal, dir.X);
+        Input.HoldAxis(InputState.Vertical, dir.Y);
         _holding = true;
     }
 
     void Release()
     {
-        if (!_holding || !GameEngine.HasCurrent) return;
-        var input = GameEngine.Current.Input;
-        input.ReleaseAxis(InputState.Horizontal);
-        input.ReleaseAxis(InputState.Vertical);
+        if (!_holding) return;
+        Input.ReleaseAxis(InputState.Horizontal);
+        Input.ReleaseAxis(InputState.Vertical);
         _holding = false;
     }
 

@@ -54,7 +54,7 @@ public static class HoneycombSceneBuilder
     public static void Build(Scene scene)
     {
         var sounds = SoundLibrary.Shared;
-        var rng = Trials.Engine.GameEngine.Current.Random;
+        var rng = Rand.Generator;
 
         // the wide shot: over the table at the player, the guard at their shoulder
         ChallengeStage.Rig(Vector3.Zero, new Vector3(-3.7f, 3.3f, 1.0f), new Vector3(32f, 112f, 0), Sky, 55f, 80f);

@@ -246,7 +246,7 @@ public static class SnowRunSceneBuilder
     /// </summary>
     static void Rows(List<GameObject> pickups)
     {
-        var rng = Trials.Engine.GameEngine.Current.Random;
+        var rng = Rand.Generator;
         var root = new GameObject("Clothes").Transform;
         for (int i = 0; i < Wardrobe.Length; i++)
         {

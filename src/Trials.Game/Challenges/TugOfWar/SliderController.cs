@@ -139,9 +139,7 @@ public sealed class SliderController : Behaviour
         if (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.KeypadEnter)) return true;
         if (!Input.GetMouseButtonDown(0) && Input.TouchCount == 0) return false;
         for (int i = 0; i < Input.TouchCount; i++)
-            if (!Ui.PressBeganOverWidget(Input.GetTouch(i).FingerId)) return true;
+            if (!EventSystem.PressBeganOverWidget(Input.GetTouch(i).FingerId)) return true;
         return Input.TouchCount == 0;
     }
-
-    static UiSystem Ui => GameEngine.Current.Ui;
 }

@@ -180,7 +180,7 @@ public sealed class HideRoundAutopilot
 
     private void FindCandidates()
     {
-        var surfaces = GameEngine.Current.Navigation.Surfaces;
+        var surfaces = NavMesh.Surfaces;
         var surface = surfaces.Count > 0 ? surfaces[0] : null;
         if (surface == _surface && _candidates.Count > 0)
             return;
@@ -287,20 +287,18 @@ public sealed class HideRoundAutopilot
 
     private void Hold(float h, float v)
     {
-        var input = GameEngine.Current.Input;
-        input.HoldAxis(InputState.Horizontal, h);
-        input.HoldAxis(InputState.Vertical, v);
+        Input.HoldAxis(InputState.Horizontal, h);
+        Input.HoldAxis(InputState.Vertical, v);
         _holding = true;
     }
 
     /// <summary>Lets go of the stick; the held axes outlive the scene otherwise.</summary>
     public void Release()
     {
-        if (!_holding || !GameEngine.HasCurrent)
+        if (!_holding)
             return;
-        var input = GameEngine.Current.Input;
-        input.ReleaseAxis(InputState.Horizontal);
-        input.ReleaseAxis(InputState.Vertical);
+        Input.ReleaseAxis(InputState.Horizontal);
+        Input.ReleaseAxis(InputState.Vertical);
         _holding = false;
     }
 }

@@ -140,18 +140,16 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
 
     void Steer(Vector2 direction)
     {
-        var input = GameEngine.Current.Input;
-        input.HoldAxis(InputState.Horizontal, direction.X);
-        input.HoldAxis(InputState.Vertical, direction.Y);
+        Input.HoldAxis(InputState.Horizontal, direction.X);
+        Input.HoldAxis(InputState.Vertical, direction.Y);
         _holding = true;
     }
 
     void Release()
     {
-        if (!_holding || !GameEngine.HasCurrent) return;
-        var input = GameEngine.Current.Input;
-        input.ReleaseAxis(InputState.Horizontal);
-        input.ReleaseAxis(InputState.Vertical);
+        if (!_holding) return;
+        Input.ReleaseAxis(InputState.Horizontal);
+        Input.ReleaseAxis(InputState.Vertical);
         _holding = false;
     }
 

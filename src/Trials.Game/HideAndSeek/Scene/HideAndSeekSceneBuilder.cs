@@ -96,7 +96,7 @@ public static class HideAndSeekSceneBuilder
         Doors(level.Transform);
         level.AddComponent<LevelView>();
 
-        GameEngine.Current.Navigation.BuildFromColliders(floor, new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.3f },
+        NavMesh.BuildFromColliders(floor, new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.3f },
             LayerMask.GetMask(ObstacleLayerName));
 
         var player = Player();

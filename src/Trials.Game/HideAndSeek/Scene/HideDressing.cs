@@ -77,18 +77,8 @@ public static class HideDressing
         return cash;
     }
 
-    static Material _coinMaterial;
-    static Material CoinMaterial
-    {
-        get
-        {
-            if (_coinMaterial == null)
-            {
-                _coinMaterial = new Material(CoinGold, "coin") { Emission = new Color(0.35f, 0.25f, 0f) };
-            }
-            return _coinMaterial;
-        }
-    }
+    static readonly Lazy<Material> _coinMaterial = new(() => new Material(CoinGold, "coin") { Emission = new Color(0.35f, 0.25f, 0f) });
+    static Material CoinMaterial => _coinMaterial.Value;
 
     /// <summary>The mode's coin count on a dark pill with a coin in front; returns its label.</summary>
     public static Text CashCounter(Transform parent, Place p)
@@ -178,40 +168,37 @@ public static class HideDressing
         return radar;
     }
 
-    static Texture2D _arrow;
+    static readonly Lazy<Texture2D> _arrow = new(MakeArrow);
 
     /// <summary>A red arrow pointing up on a white rim, with an eye in its round base.</summary>
-    public static Texture2D ArrowIcon
+    public static Texture2D ArrowIcon => _arrow.Value;
+
+    static Texture2D MakeArrow()
     {
-        get
+        const int s = 64;
+        var t = new Texture2D(s, s, "radar-arrow");
+        var rim = Color.White;
+        var fill = Palette.Red;
+        var eye = Palette.Ink;
+        for (int y = 0; y < s; y++)
+        for (int x = 0; x < s; x++)
         {
-            if (_arrow != null) return _arrow;
-            const int s = 64;
-            var t = new Texture2D(s, s, "radar-arrow");
-            var rim = Color.White;
-            var fill = Palette.Red;
-            var eye = Palette.Ink;
-            for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                // the picture's top row is y = 0: the tip is at the top
-                float px = x + 0.5f - 32f, py = y + 0.5f;
-                float dBase = MathF.Sqrt(px * px + (py - 42f) * (py - 42f));
-                float half = py * 0.42f;
-                bool tip = py > 2f && py < 42f && MathF.Abs(px) < half;
-                bool inner = (py > 8f && py < 42f && MathF.Abs(px) < half - 5f) || dBase < 14f;
-                bool outer = tip || dBase < 19f;
-                var c = Color.Clear;
-                if (outer) c = rim;
-                if (inner) c = fill;
-                if (dBase < 6f) c = Color.White;
-                if (dBase < 3f) c = eye;
-                t.SetPixel(x, y, c);
-            }
-            t.Apply();
-            _arrow = t;
-            return t;
+            // the picture's top row is y = 0: the tip is at the top
+            float px = x + 0.5f - 32f, py = y + 0.5f;
+            float dBase = MathF.Sqrt(px * px + (py - 42f) * (py - 42f));
+            float half = py * 0.42f;
+            bool tip = py > 2f && py < 42f && MathF.Abs(px) < half;
+            bool inner = (py > 8f && py < 42f && MathF.Abs(px) < half - 5f) || dBase < 14f;
+            bool outer = tip || dBase < 19f;
+            var c = Color.Clear;
+            if (outer) c = rim;
+            if (inner) c = fill;
+            if (dBase < 6f) c = Color.White;
+            if (dBase < 3f) c = eye;
+            t.SetPixel(x, y, c);
         }
+        t.Apply();
+        return t;
     }
 
     // ---- screens ----

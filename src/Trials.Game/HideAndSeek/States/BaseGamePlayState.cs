@@ -117,7 +117,7 @@ public abstract class BaseGamePlayState : ModulesState
             level.Report(isLevelComplete, bannerText);
             return;
         }
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         if (shell != null)
             shell.LevelStatus(isLevelComplete);
     }

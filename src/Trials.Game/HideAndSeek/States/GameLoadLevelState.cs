@@ -41,18 +41,17 @@ public class GameLoadLevelState : GameState
     /// </summary>
     private void UnloadOtherLevels(int sceneCount)
     {
-        var engine = GameEngine.Current;
         var own = _context.Get<GameStartBehaviour>().GameObject.Scene;
-        var persistent = engine.Scenes.PersistentScene;
+        var persistent = SceneManager.PersistentScene;
         for (int index = 1; index < sceneCount; index++)
         {
-            foreach (var scene in engine.Scenes.LoadedScenes)
+            foreach (var scene in SceneManager.LoadedScenes)
             {
                 if (scene.BuildIndex != index || !scene.IsLoaded)
                     continue;
                 if (ReferenceEquals(scene, own) || ReferenceEquals(scene, persistent))
                     continue;
-                engine.Scenes.UnloadSceneAsync(scene);
+                SceneManager.UnloadSceneAsync(scene);
                 break;
             }
         }

@@ -12,14 +12,13 @@ public class GameUnloadLevelState : GameState
 
     public override void Initialize()
     {
-        var scenes = GameEngine.Current.Scenes;
-        var loaded = scenes.LoadedScenes;
+        var loaded = SceneManager.LoadedScenes;
         if (loaded.Count > 0)
-            scenes.SetActiveScene(loaded[0]);
+            SceneManager.SetActiveScene(loaded[0]);
         _onUnloaded = OnSceneUnloaded;
         SceneManager.SceneUnloaded += _onUnloaded;
         if (loaded.Count > 1)
-            scenes.UnloadSceneAsync(loaded[1]);
+            SceneManager.UnloadSceneAsync(loaded[1]);
     }
 
     private void OnSceneUnloaded(Scene scene) => _gameStateManager.SwitchToState(typeof(GameLoadLevelState));

@@ -8,6 +8,6 @@ internal sealed class EngineScreenshotDevice : IScreenshotDevice
     public static readonly EngineScreenshotDevice Instance = new();
 
     public bool CaptureKeyDown => Input.GetKeyDown(KeyCode.C);
-    public string DataPath => GameEngine.Current.Device.DataPath;
-    public void SaveScreenshot(string path) => GameEngine.Current.Device.RequestScreenshot(path);
+    public string DataPath => Application.DataPath;
+    public void SaveScreenshot(string path) => ScreenCapture.CaptureScreenshot(path);
 }

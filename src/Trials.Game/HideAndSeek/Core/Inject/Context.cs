@@ -1,16 +1,28 @@
+using Trials.Engine;
+
 namespace Injection;
 
 /// <summary>
 /// Registry from an exact type to the one object registered for it. Keys keep the order in
 /// which they were first added, so injection and disposal walk the context predictably.
+/// A context made over the engine's registry finds there what it does not hold itself (the
+/// shell's managers), so the mode and the shell share one place where services live.
 /// </summary>
 public class Context : IDisposable
 {
     private readonly OrderedDictionary<Type, object> _objectsMap = new(100);
+    private readonly ServiceRegistry _engineServices;
 
     public Context()
     {
         _objectsMap[typeof(Context)] = this;
+    }
+
+    /// <summary>A root context that reads through to the engine's registry for what it does not hold.</summary>
+    public Context(ServiceRegistry engineServices) : this()
+    {
+        ArgumentNullException.ThrowIfNull(engineServices);
+        _engineServices = engineServices;
     }
 
     /// <summary>A child starts as a snapshot of its parent; the two never see each other's later changes.</summary>
@@ -19,6 +31,7 @@ public class Context : IDisposable
         ArgumentNullException.ThrowIfNull(parent);
         foreach (var pair in parent._objectsMap)
             _objectsMap.Add(pair.Key, pair.Value);
+        _engineServices = parent._engineServices;
         // Replacing the copied entry keeps its place at the front of the map.
         _objectsMap[typeof(Context)] = this;
     }
@@ -74,6 +87,8 @@ public class Context : IDisposable
     {
         ArgumentNullException.ThrowIfNull(type);
         if (_objectsMap.TryGetValue(type, out var obj))
+            return obj;
+        if (_engineServices != null && _engineServices.TryGet(type, out obj))
             return obj;
         throw new KeyNotFoundException($"No object registered in the context under {type.FullName}");
     }

@@ -30,7 +30,7 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
         _onSettings = OnSettingsButtonClicked;
         if (_view.SettingsButton != null)
             _view.SettingsButton.OnClick.AddListener(_onSettings);
-        if (SceneHandler.Running != null)
+        if (SceneHandler.Instance != null)
         {
             Register();
             return;
@@ -55,7 +55,7 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
             level.Register(OnPlayButtonClicked, OnLevelEnd);
             return;
         }
-        var shell = SceneHandler.Running;
+        var shell = SceneHandler.Instance;
         if (shell == null)
         {
             OnPlayButtonClicked();

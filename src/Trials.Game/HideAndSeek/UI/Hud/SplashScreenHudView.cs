@@ -14,6 +14,6 @@ public class SplashScreenHudView : BaseHud
     protected override void OnEnable()
     {
         if (_deviceIDText != null)
-            _deviceIDText.Value = GameEngine.Current.Device.DeviceUniqueIdentifier;
+            _deviceIDText.Value = SystemInfo.DeviceUniqueIdentifier;
     }
 }
