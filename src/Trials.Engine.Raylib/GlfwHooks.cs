@@ -13,7 +13,7 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 static unsafe class GlfwHooks
 {
-    const int KeyF12 = 301, Press = 1, Release = 0;
+    const int KeyF11 = 300, KeyF12 = 301, Press = 1, Release = 0;
 
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibButton;
@@ -83,6 +83,8 @@ static unsafe class GlfwHooks
             if (action == Press) _events?.AddScreenshotPress();
             return;
         }
+        // full screen is the window's own key: counted here so a tap shorter than a frame still toggles
+        if (key == KeyF11 && action == Press) _events?.AddFullscreenPress();
         if (action is Press or Release) _events?.Add(RawInputEvents.Kind.Key, key, action == Press);
         if (_raylibKey != null) _raylibKey(window, key, scancode, action, mods);
     }

@@ -46,6 +46,15 @@ sealed class InputReader
         return list.ToArray();
     }
 
+    static readonly (GamepadButton Rl, KeyCode Key)[] PadButtons =
+    {
+        (GamepadButton.LeftFaceUp, KeyCode.GamepadDpadUp), (GamepadButton.LeftFaceDown, KeyCode.GamepadDpadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.GamepadDpadLeft), (GamepadButton.LeftFaceRight, KeyCode.GamepadDpadRight),
+        (GamepadButton.RightFaceRight, KeyCode.GamepadEast), (GamepadButton.RightFaceLeft, KeyCode.GamepadWest),
+        (GamepadButton.RightFaceUp, KeyCode.GamepadNorth), (GamepadButton.MiddleLeft, KeyCode.GamepadSelect),
+        (GamepadButton.LeftTrigger1, KeyCode.GamepadLeftShoulder), (GamepadButton.RightTrigger1, KeyCode.GamepadRightShoulder),
+    };
+
     // pad presses made while the window was away go with its own events
     public InputReader() => Events = new RawInputEvents { OnClear = Pad.DropPresses };
 
@@ -96,22 +105,16 @@ sealed class InputReader
         input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
 
         Vector2 stick = Vector2.Zero;
-        if (RL.IsGamepadAvailable(0))
-        {
-            stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) stick.X = -1;
-            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) stick.X = 1;
-            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) stick.Y = 1;
-            if (RL.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) stick.Y = -1;
-        }
+        bool pad = RL.IsGamepadAvailable(0);
+        if (pad) stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        // the d-pad and the other buttons are controls of their own, so the pad can be bound apart from the keyboard
+        for (int i = 0; i < PadButtons.Length; i++) input.SetKey(PadButtons[i].Key, pad && RL.IsGamepadButtonDown(0, PadButtons[i].Rl));
         // Presses come from the pad's event device while one is read (a tap between two frames
         // counts); otherwise from raylib's once-a-frame look, where such a tap can be missed.
         if (_padEvents is { OpenDevices: > 0 }) Pad.ApplyTo(input);
         else
         {
-            bool pad = RL.IsGamepadAvailable(0);
-            // The face button confirms like Enter.
-            if (pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.SetKey(KeyCode.Return, true);
+            input.SetKey(KeyCode.GamepadSouth, pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
             input.SetKey(KeyCode.GamepadStart, pad && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         }
         input.SetGamepadStick(stick);

@@ -43,14 +43,14 @@ public sealed class PadButtonLatch
     /// <summary>Forget presses made while the game was not listening (the window had lost focus).</summary>
     public void DropPresses() => Interlocked.Exchange(ref _pressed, 0);
 
-    /// <summary>Write one frame into the input model: Start as its own key, the bottom face button as Enter.</summary>
+    /// <summary>Write one frame into the input model: Start and the bottom face button as the pad's own controls.</summary>
     public void ApplyTo(InputState input)
     {
         var f = Take();
         // the press first, so a tap already over still latches its down frame; then where it ended
         if (f.WasPressed(Button.Start)) input.SetKey(KeyCode.GamepadStart, true);
         input.SetKey(KeyCode.GamepadStart, f.IsDown(Button.Start));
-        // Enter's own state comes from the keyboard: the face button only adds presses and holds
-        if (f.WasPressed(Button.South) || f.IsDown(Button.South)) input.SetKey(KeyCode.Return, true);
+        if (f.WasPressed(Button.South)) input.SetKey(KeyCode.GamepadSouth, true);
+        input.SetKey(KeyCode.GamepadSouth, f.IsDown(Button.South));
     }
 }

@@ -39,6 +39,19 @@ public sealed class RawInputEvents
 
     public void AddScreenshotPress() => ScreenshotPresses++;
 
+    /// <summary>F11 presses since the last read (full screen on/off).</summary>
+    public int FullscreenPresses { get; private set; }
+
+    public void AddFullscreenPress() => FullscreenPresses++;
+
+    /// <summary>F11 presses since the last call.</summary>
+    public int TakeFullscreenPresses()
+    {
+        int n = FullscreenPresses;
+        FullscreenPresses = 0;
+        return n;
+    }
+
     /// <summary>Replay the events into the input model, in order, and forget them.</summary>
     public void ApplyTo(InputState input)
     {
@@ -60,6 +73,7 @@ public sealed class RawInputEvents
     {
         _count = 0;
         ScreenshotPresses = 0;
+        FullscreenPresses = 0;
         OnClear?.Invoke();
     }
 

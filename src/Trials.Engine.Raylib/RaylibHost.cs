@@ -121,7 +121,9 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         else _input.Events.Clear();
 
         _audio?.Update();
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // every F11 press toggles, however short (two in one frame cancel out)
+        int toggles = _input.EventsHooked ? _input.Events.TakeFullscreenPresses() : (RL.IsKeyPressed(KeyboardKey.F11) ? 1 : 0);
+        if (toggles % 2 == 1) ToggleFullscreen();
         // F12 comes through the hooked callback (raylib never sees it, so it writes nothing of its own)
         int shots = _input.EventsHooked ? _input.Events.TakeScreenshotPresses() : (RL.IsKeyPressed(KeyboardKey.F12) ? 1 : 0);
         for (int i = 0; i < shots; i++) RequestScreenshot(null);

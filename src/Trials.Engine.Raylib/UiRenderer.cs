@@ -279,26 +279,43 @@ public sealed class UiRenderer
     }
 
     readonly Vector2[] _ring = new Vector2[4 * (CornerSegments + 1)];
+    readonly Vector2[] _ringOuter = new Vector2[4 * (CornerSegments + 1)];
 
-    /// <summary>A white band just outside the focused button, gently pulsing, so keyboard players see what Space will press.</summary>
+    /// <summary>Whether the ring breathes; off for players who asked for less motion.</summary>
+    public bool PulseFocusRing { get; set; } = true;
+
+    /// <summary>
+    /// Two bands just outside the focused widget, a light one next to it and a dark one round that,
+    /// so the ring shows on white cards and on dark dims alike and keyboard players see what Confirm will press.
+    /// </summary>
     void PrepareFocusRing(in Matrix4x4 m, UiRect rect, float radius, float alpha)
     {
-        const float gap = 3f, width = 5f;
+        const float gap = 3f, light = 5f, dark = 4f;
         _count = 0;
         BuildRounded(Grow(rect, gap), radius + gap);
         int n = _count;
         Array.Copy(_poly, _ring, n);
         _count = 0;
-        BuildRounded(Grow(rect, gap + width), radius + gap + width);
+        BuildRounded(Grow(rect, gap + light + dark), radius + gap + light + dark);
         if (_count != n) return;
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)RL.GetTime() * 5f);
-        var rc = ToRl(new EColor(1f, 1f, 1f, pulse * alpha));
+        Array.Copy(_poly, _ringOuter, n);
+        _count = 0;
+        BuildRounded(Grow(rect, gap + light), radius + gap + light);
+        if (_count != n) return;
+        float pulse = PulseFocusRing ? 0.85f + 0.15f * MathF.Sin((float)RL.GetTime() * 5f) : 1f;
+        Band(m, _ring, _poly, n, new EColor(1f, 1f, 1f, pulse * alpha));
+        Band(m, _poly, _ringOuter, n, new EColor(0.08f, 0.06f, 0.16f, alpha));
+    }
+
+    void Band(in Matrix4x4 m, Vector2[] inner, Vector2[] outer, int n, EColor colour)
+    {
+        var rc = ToRl(colour);
         int first = _vertCount;
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            var a = Project(m, _ring[i]); var b = Project(m, _ring[j]);
-            var c = Project(m, _poly[i]); var d = Project(m, _poly[j]);
+            var a = Project(m, inner[i]); var b = Project(m, inner[j]);
+            var c = Project(m, outer[i]); var d = Project(m, outer[j]);
             AddVertex(a, Vector2.Zero); AddVertex(b, Vector2.Zero); AddVertex(c, Vector2.Zero);
             AddVertex(b, Vector2.Zero); AddVertex(d, Vector2.Zero); AddVertex(c, Vector2.Zero);
         }

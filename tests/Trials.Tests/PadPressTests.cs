@@ -29,7 +29,6 @@ public class PadPressTests
     static (bool down, bool held, bool up) Frame(HeadlessHost host, PadButtonLatch pad, KeyCode key = KeyCode.GamepadStart)
     {
         var input = host.Engine.Input;
-        input.SetKey(KeyCode.Return, false); // the keyboard's own state for Enter, read before the pad
         pad.ApplyTo(input);
         host.Step();
         return (input.GetKeyDown(key), input.GetKey(key), input.GetKeyUp(key));
@@ -59,15 +58,16 @@ public class PadPressTests
     }
 
     [Fact]
-    public void The_face_button_taps_Enter_and_presses_made_away_from_the_window_are_dropped()
+    public void The_face_button_confirms_and_presses_made_away_from_the_window_are_dropped()
     {
         using var host = new HeadlessHost();
         var pad = new PadButtonLatch();
         Frame(host, pad);
         pad.Set(PadButtonLatch.Button.South, true);
         pad.Set(PadButtonLatch.Button.South, false);
-        Assert.Equal((true, true, false), Frame(host, pad, KeyCode.Return));
-        Assert.Equal((false, false, true), Frame(host, pad, KeyCode.Return));
+        Assert.Equal((true, true, false), Frame(host, pad, KeyCode.GamepadSouth));
+        Assert.True(host.Engine.Input.SubmitPressed); // the pad's own control, bound to Confirm
+        Assert.Equal((false, false, true), Frame(host, pad, KeyCode.GamepadSouth));
 
         pad.Set(PadButtonLatch.Button.Start, true);
         pad.Set(PadButtonLatch.Button.Start, false);

@@ -24,6 +24,14 @@ public static class Input
     public static Vector2 GamepadStick => S.GamepadStick;
     public static string InputString => S.InputString;
 
+    public static bool GetAction(GameAction action) => S.GetAction(action);
+    public static bool GetActionDown(GameAction action) => S.GetActionDown(action);
+    /// <summary>Esc / Start by default, unless a panel's back button took it this frame.</summary>
+    public static bool PausePressed => S.PausePressed;
+    /// <summary>Back or Pause (Backspace, Esc, the pad's right face button or Start), unless a panel's back button took it.</summary>
+    public static bool BackPressed => S.BackPressed;
+    public static BindingSet Bindings => S.Bindings;
+
     public static float GetAxis(string axis) => S.GetAxis(axis);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
 

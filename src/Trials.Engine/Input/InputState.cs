@@ -26,7 +26,7 @@ public sealed class InputState
     /// <summary>How fast a keyboard axis ramps up, in units per second (GetAxis only); letting go drops it to zero at once.</summary>
     public const float KeyboardAxisSpeed = 3f;
 
-    internal const int KeyCount = (int)KeyCode.GamepadStart + 1;
+    internal const int KeyCount = (int)KeyCode.GamepadRightShoulder + 1;
     const int MouseButtonCount = 3;
 
     readonly GameEngine _engine;
@@ -51,7 +51,9 @@ public sealed class InputState
     readonly List<TrackedPointer> _tracked = new();
     Vector2 _mousePosition;
     Vector2 _stick;
-    float _keyH, _keyV, _keyHRaw, _keyVRaw;
+    float _keyH, _keyV, _keyHRaw, _keyVRaw, _padH, _padV;
+    bool _backConsumed;
+    float _sensitivity = 1f;
     string _inputString = "";
     bool _tapHeld, _tapHeldPrev, _tapConsumed;
     readonly Dictionary<string, float> _virtualAxes = new();
@@ -74,6 +76,23 @@ public sealed class InputState
     }
 
     internal InputState(GameEngine engine) => _engine = engine;
+
+    /// <summary>The solo player's controls (the whole keyboard and the first pad): the axes, the tap and the menus read these.</summary>
+    public BindingSet Bindings { get; } = BindingSet.Solo();
+
+    /// <summary>
+    /// How strongly the keyboard and the stick steer, 0.25 to 2 (1: as they are). The axes are
+    /// scaled and clamped to [−1, 1]; on-screen controls and scripted holds are not scaled.
+    /// </summary>
+    public float SteeringSensitivity
+    {
+        get => _sensitivity;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0.25f || value > 2f) throw new ArgumentOutOfRangeException(nameof(value), value, "steering sensitivity is 0.25 to 2");
+            _sensitivity = value;
+        }
+    }
 
     // =====================================================================
     // Backend API: raw device state
@@ -224,7 +243,7 @@ public sealed class InputState
             _rawMouseLatched[i] = false;
         }
         _tapHeldPrev = _tapHeld;
-        bool tapKeys = _keys[(int)KeyCode.Space] || _keys[(int)KeyCode.Return] || _keys[(int)KeyCode.KeypadEnter];
+        bool tapKeys = GetAction(GameAction.Confirm);
         if (!tapKeys) _tapConsumed = false;
         _tapHeld = tapKeys && !_tapConsumed;
 
@@ -247,8 +266,11 @@ public sealed class InputState
             _stick = s * k;
         }
 
-        _keyHRaw = KeyAxis(KeyCode.RightArrow, KeyCode.D, KeyCode.LeftArrow, KeyCode.A);
-        _keyVRaw = KeyAxis(KeyCode.UpArrow, KeyCode.W, KeyCode.DownArrow, KeyCode.S);
+        if (!GetAction(GameAction.Back) && !GetAction(GameAction.Pause)) _backConsumed = false;
+        _keyHRaw = KeyAxis(GameAction.MoveRight, GameAction.MoveLeft, pad: false);
+        _keyVRaw = KeyAxis(GameAction.MoveUp, GameAction.MoveDown, pad: false);
+        _padH = KeyAxis(GameAction.MoveRight, GameAction.MoveLeft, pad: true);
+        _padV = KeyAxis(GameAction.MoveUp, GameAction.MoveDown, pad: true);
         _keyH = Ramp(_keyH, _keyHRaw, dt);
         _keyV = Ramp(_keyV, _keyVRaw, dt);
     }
@@ -310,12 +332,30 @@ public sealed class InputState
         return -1;
     }
 
-    float KeyAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
+    float KeyAxis(GameAction positive, GameAction negative, bool pad)
     {
         float v = 0;
-        if (_keys[(int)pos1] || _keys[(int)pos2]) v += 1;
-        if (_keys[(int)neg1] || _keys[(int)neg2]) v -= 1;
+        if (Held(Bindings, positive, pad)) v += 1;
+        if (Held(Bindings, negative, pad)) v -= 1;
         return v;
+    }
+
+    bool Held(BindingSet set, GameAction action, bool pad)
+    {
+        if (pad)
+        {
+            for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && _keys[(int)k]) return true; }
+            return false;
+        }
+        for (int s = 0; s < BindingSet.KeySlots; s++) { var k = set.Key(action, s); if (k != KeyCode.None && _keys[(int)k]) return true; }
+        return false;
+    }
+
+    bool HeldBefore(BindingSet set, GameAction action)
+    {
+        for (int s = 0; s < BindingSet.KeySlots; s++) { var k = set.Key(action, s); if (k != KeyCode.None && _keysPrev[(int)k]) return true; }
+        for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && _keysPrev[(int)k]) return true; }
+        return false;
     }
 
     static float Ramp(float current, float target, float dt)
@@ -355,8 +395,31 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Space, Enter or the gamepad's bottom face button went down this frame.</summary>
-    public bool SubmitPressed => GetKeyDown(KeyCode.Space) || GetKeyDown(KeyCode.Return) || GetKeyDown(KeyCode.KeypadEnter);
+    /// <summary>One of the action's keys or pad buttons is held (the solo player's unless a set is given).</summary>
+    public bool GetAction(GameAction action, BindingSet set = null)
+    {
+        set ??= Bindings;
+        return Held(set, action, false) || Held(set, action, true);
+    }
+
+    /// <summary>The action's keys and buttons were all up last frame and one is down now.</summary>
+    public bool GetActionDown(GameAction action, BindingSet set = null)
+    {
+        set ??= Bindings;
+        return GetAction(action, set) && !HeldBefore(set, action);
+    }
+
+    /// <summary>Confirm (Space, Enter or the gamepad's bottom face button by default) went down this frame.</summary>
+    public bool SubmitPressed => GetActionDown(GameAction.Confirm);
+
+    /// <summary>Pause (Esc or the pad's Start by default) went down this frame and no panel took it as its back.</summary>
+    public bool PausePressed => !_backConsumed && GetActionDown(GameAction.Pause);
+
+    /// <summary>Back or Pause went down this frame and nothing took it yet.</summary>
+    public bool BackPressed => !_backConsumed && (GetActionDown(GameAction.Back) || GetActionDown(GameAction.Pause));
+
+    /// <summary>A panel's back or close button took the press: until let go it opens nothing else.</summary>
+    public void ConsumeBack() => _backConsumed = true;
 
     /// <summary>
     /// The keys' press was used by the UI (it pressed a button): until they are let go they are
@@ -455,8 +518,8 @@ public sealed class InputState
         ArgumentNullException.ThrowIfNull(axis);
         float best = 0;
         bool known = false;
-        if (axis == Horizontal) { known = true; best = Stronger(best, raw ? _keyHRaw : _keyH); best = Stronger(best, _stick.X); }
-        else if (axis == Vertical) { known = true; best = Stronger(best, raw ? _keyVRaw : _keyV); best = Stronger(best, _stick.Y); }
+        if (axis == Horizontal) { known = true; best = Stronger(best, raw ? _keyHRaw : _keyH); best = Stronger(best, _padH); best = Stronger(best, _stick.X); best *= _sensitivity; }
+        else if (axis == Vertical) { known = true; best = Stronger(best, raw ? _keyVRaw : _keyV); best = Stronger(best, _padV); best = Stronger(best, _stick.Y); best *= _sensitivity; }
         if (_virtualAxes.TryGetValue(axis, out var v)) { known = true; best = Stronger(best, v); }
         if (_heldAxes.TryGetValue(axis, out var h)) { known = true; best = Stronger(best, h); }
         if (!known) throw new ArgumentException($"input axis \"{axis}\" is not set up", nameof(axis));

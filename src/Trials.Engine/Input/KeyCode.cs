@@ -13,4 +13,13 @@ public enum KeyCode
     Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
     /// <summary>The gamepad's Start button (the menu key, like Esc).</summary>
     GamepadStart,
+    // the other buttons of the gamepad, each a control of its own so a player's pad can be bound apart from the keyboard
+    /// <summary>The bottom face button (confirm).</summary>
+    GamepadSouth,
+    /// <summary>The right face button (back).</summary>
+    GamepadEast,
+    GamepadWest,
+    GamepadNorth,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
+    GamepadSelect, GamepadLeftShoulder, GamepadRightShoulder,
 }

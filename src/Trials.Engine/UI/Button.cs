@@ -6,10 +6,13 @@ public class Button : Selectable, IPointerClickHandler
     public UiEvent OnClick { get; private set; } = new();
 
     /// <summary>
-    /// The panel's main button: while it is the topmost one showing, Space, Enter and the gamepad's
-    /// bottom face button press it, and it shows the focus ring.
+    /// The panel's main button: when it comes up it takes the focus, so Space, Enter and the
+    /// gamepad's bottom face button press it.
     /// </summary>
     public bool IsDefault { get; set; }
+
+    /// <summary>The panel's back or close: Back and Pause (Esc, Backspace, the pad's Start or right face button) press it while it shows.</summary>
+    public bool IsCancel { get; set; }
 
     public virtual void OnPointerClick(PointerEventData eventData) => Press();
 

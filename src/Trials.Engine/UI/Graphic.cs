@@ -7,6 +7,7 @@ public abstract class Graphic : Behaviour
 {
     RectTransform _rect;
     internal Selectable _tintOwner;
+    internal Selectable _ringOwner;
     internal Canvas _drawCanvas;
     /// <summary>The canvas this graphic is drawn with this frame (set by the UI's draw list).</summary>
     public Canvas DrawCanvas => _drawCanvas;
@@ -41,8 +42,15 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The press/disabled tint of the selectable that drives this graphic (white if none).</summary>
     public Color Tint => _tintOwner != null ? _tintOwner.CurrentTint : Color.White;
-    /// <summary>The widget this graphic shows has the keyboard focus: the renderer rings it.</summary>
-    public bool ShowsFocus => _tintOwner != null && _tintOwner.HasFocus;
+    /// <summary>The widget this graphic shows has the keys' focus and wears its ring here: the renderer rings it.</summary>
+    public bool ShowsFocus
+    {
+        get
+        {
+            if (_ringOwner != null) return _ringOwner.ShowsRing;
+            return _tintOwner != null && _tintOwner.FocusGraphic == this && _tintOwner.ShowsRing;
+        }
+    }
 
     /// <summary>Alpha of the canvas groups above this graphic.</summary>
     public float GroupAlpha => CanvasGroup.Effective(GameObject).alpha;

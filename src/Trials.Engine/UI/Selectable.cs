@@ -7,6 +7,7 @@ namespace Trials.Engine;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     Graphic _target;
+    Graphic _ring;
 
     public bool Interactable { get; set; } = true;
     public Color NormalColor { get; set; } = Color.White;
@@ -27,12 +28,35 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>Whether keys and pad move the focus onto this widget.</summary>
+    public NavigationMode Navigation { get; set; } = NavigationMode.Auto;
+
+    /// <summary>
+    /// The graphic that wears the focus ring: the tinted one unless set (a full-screen tap panel
+    /// rings its label, not the edge of the screen).
+    /// </summary>
+    public Graphic FocusGraphic
+    {
+        get => _ring != null ? _ring : _target;
+        set
+        {
+            if (_ring != null && _ring._ringOwner == this) _ring._ringOwner = null;
+            _ring = value;
+            if (_ring != null) _ring._ringOwner = this;
+        }
+    }
+
+    internal Graphic RingGraphicSet => _ring != null ? _ring : null;
+
+    /// <summary>The focus ring shows on this widget: it has the focus and the last input was a key or a pad.</summary>
+    public bool ShowsRing => HasFocus && GameEngine.HasCurrent && GameEngine.Current.Ui.RingVisible;
+
     /// <summary>A pointer that went down on the widget is still held.</summary>
     public bool IsPressed { get; private set; }
     public bool IsSelected { get; private set; }
     /// <summary>The mouse rests over the widget with no button held.</summary>
     public bool IsHovered { get; internal set; }
-    /// <summary>Space, Enter or the gamepad's bottom face button would press this widget now.</summary>
+    /// <summary>The keys and the pad's focus is here: Confirm would press this widget now.</summary>
     public bool HasFocus { get; internal set; }
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
@@ -55,6 +79,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (_target is null) TargetGraphic = GetComponent<Graphic>();
         else if (_target._tintOwner is null) _target._tintOwner = this;
+        if (_ring is not null) _ring._ringOwner = this;
     }
 
     internal override void EngineDisable()

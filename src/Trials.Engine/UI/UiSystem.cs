@@ -12,7 +12,7 @@ namespace Trials.Engine;
 /// that took the press) → end drag. A press also selects the nearest selectable.
 /// The renderer reads <see cref="CollectDrawList"/> for what to draw, back to front.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     readonly GameEngine _engine;
     readonly List<Canvas> _canvases = new();
@@ -28,7 +28,6 @@ public sealed class UiSystem
     internal UiSystem(GameEngine engine) => _engine = engine;
 
     Selectable _hovered;
-    Button _focused;
 
     /// <summary>Any button was pressed (after its own listeners ran): the shell's click sound hangs here.</summary>
     public event Action<Button> ButtonPressed;
@@ -40,9 +39,6 @@ public sealed class UiSystem
         try { h(b); }
         catch (Exception e) { _engine.Objects.Report(e); }
     }
-
-    /// <summary>The button Space, Enter or the gamepad's bottom face button press this frame, or null.</summary>
-    public Button FocusedButton => _focused != null ? _focused : null;
 
     /// <summary>Font metrics for text layout; the backend sets its real font's here.</summary>
     public ITextMeasurer TextMeasurer { get => _measurer; set => _measurer = value ?? new EstimateTextMeasurer(); }
@@ -355,22 +351,6 @@ public sealed class UiSystem
         if (_hovered != null) _hovered.IsHovered = false;
         _hovered = over;
         if (over != null) over.IsHovered = true;
-    }
-
-    void UpdateFocus(InputState input)
-    {
-        var next = FindDefaultButton();
-        if (_focused != next)
-        {
-            if (_focused != null) _focused.HasFocus = false;
-            _focused = next;
-            if (next != null) next.HasFocus = true;
-        }
-        if (next == null || !input.SubmitPressed) return;
-        // the key pressed the button, so it is not also a tap of the game under it
-        input.ConsumeTap();
-        try { next.Press(); }
-        catch (Exception e) { _engine.Objects.Report(e); }
     }
 
     /// <summary>

@@ -93,6 +93,8 @@ public static class ShellSceneBuilder
         Panel(start.Transform, "Dim", Stretch, Color.Clear);
         // high on the screen: the player's own character stands in the lower half
         var tapCard = Panel(start.Transform, "TapCard", Box(70, 320, 400, 130), Palette.Card, Palette.Pill);
+        // the ring goes round the label, not round the edge of the screen
+        tap.FocusGraphic = tapCard;
         Label(tapCard.Transform, "TapText", Box(0, 18, 400, 60), "TAP TO START", 46, Palette.Pink);
         Label(tapCard.Transform, "TapHint", Box(0, 76, 400, 36), "tap anywhere", 24, Palette.Ink);
         tapCard.GameObject.AddComponent<Pulse>();
@@ -112,6 +114,8 @@ public static class ShellSceneBuilder
         // --- settings button and panel ---
         var settingsBtn = IconButton(c, "SettingButton", Box(452, 86, 72, 72), Palette.GearIcon, Palette.Purple);
         settingsBtn.OnClick.AddListener(() => shell.OpenSettings(true));
+        // up during play too, where the keys are the game's: reached from a menu, never focused on its own
+        settingsBtn.Navigation = NavigationMode.WithMenu;
         var settings = BuildSettings(c, shell);
 
         // --- loading screen (drawn on top of everything) ---
@@ -326,6 +330,7 @@ public static class ShellSceneBuilder
         // leaving without choosing puts the confirmed skin back on
         var back = BigButton(go.Transform, "Back", Box(400, 166, 124, 56), "BACK", Palette.Pink, 28);
         back.OnClick.AddListener(ms.Back);
+        back.IsCancel = true;
 
         ms._Model = PlayerSkin.Material;
         ms.Prices = (int[])PlayerSkin.Prices.Clone();
@@ -370,6 +375,7 @@ public static class ShellSceneBuilder
         var amountText = Label(panel.Transform, "AmountText", Box(0, 690, 540, 60), "", 44, Palette.Gold);
         var reward = BigButton(panel.Transform, "RewardBtn", Box(95, 760, 350, 100), "COLLECT (AD)", Palette.Green, 38);
         var close = BigButton(panel.Transform, "CloseBtn", Box(170, 870, 200, 60), "No thanks", Palette.Ink with { A = 0.6f }, 28);
+        close.IsCancel = true;
 
         var wheel = panel.AddComponent<WheelSpin>();
         wheel._Scene = shell;

@@ -3,7 +3,7 @@ using Trials.Engine;
 namespace Trials.Game.Shell;
 
 /// <summary>
-/// Esc (or the gamepad's Start) opens the settings where a scene shows the gear, and closes them
+/// Pause (Esc or the gamepad's Start) opens the settings where a scene shows the gear, and closes them
 /// again. Nothing happens while the loading screen or a full-screen advert covers the game: the
 /// panel would open unseen beneath it.
 /// </summary>
@@ -11,7 +11,15 @@ public sealed class SettingsKey : Behaviour
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadStart)) Press();
+        if (Input.PausePressed) Press();
+        // Back closes the open settings too (the panel's own back; it opens nothing)
+        else if (Input.BackPressed && SettingsOpen()) Press();
+    }
+
+    static bool SettingsOpen()
+    {
+        var shell = SceneHandler.Instance;
+        return shell != null && shell.Settings != null && shell.Settings.ActiveInHierarchy;
     }
 
     /// <summary>Do what the key does; true when it did something.</summary>

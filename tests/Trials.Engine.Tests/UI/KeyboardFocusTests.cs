@@ -73,16 +73,20 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void WithoutADefaultButtonSpaceStaysATapAndAButtonThatCannotBePressedIsPassedOver()
+    public void WithoutADefaultButtonTheFirstPressableOneHasTheFocusAndWithNoneSpaceStaysATap()
     {
         using var ui = Build(out var rig);
         rig.Play.Interactable = false;
+        ui.Host.PressKey(KeyCode.Space);
+        Assert.Equal(new[] { "shop" }, rig.Clicks);
+
+        rig.Other.Interactable = false;
         ui.Host.HoldKey(KeyCode.Space);
         ui.Host.Step();
         Assert.True(Trials.Engine.Input.GetMouseButtonDown(0));
         ui.Host.ReleaseKey(KeyCode.Space);
         ui.Host.Step();
-        Assert.Empty(rig.Clicks);
+        Assert.Equal(new[] { "shop" }, rig.Clicks);
         Assert.Null(ui.Host.Engine.Ui.FocusedButton);
     }
 

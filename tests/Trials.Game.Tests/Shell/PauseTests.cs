@@ -28,6 +28,7 @@ public class PauseTests
         }
 
         public SceneHandler Shell => Rig.Shell;
+        public bool AdvertShowing => _ads.Showing != null;
         public HeadlessHost Host => Rig.Host;
 
         public void Take(Hold h)
@@ -35,6 +36,7 @@ public class PauseTests
             switch (h)
             {
                 case Hold.Advert:
+                    _advert = null;
                     _ads.LoadInterstitial("unit/pause", new AdRequest(), (ad, _) => _advert = ad);
                     Assert.True(Host.StepUntil(() => _advert != null, 2f), "interstitial loaded");
                     _advert.Show();
@@ -102,22 +104,29 @@ public class PauseTests
     }
 
     [Fact]
-    public void Esc_does_nothing_while_an_advert_covers_the_screen_and_closing_the_settings_under_one_keeps_the_pause()
+    public void Esc_closes_an_advert_and_not_the_settings_under_it_and_closing_the_settings_under_one_keeps_the_pause()
     {
         using var level = new Level();
         level.Take(Hold.Advert);
+        // Esc is the advert's own close: it goes, and the settings under it stay shut
         level.Host.PressKey(KeyCode.Escape);
-        level.Host.PressKey(KeyCode.GamepadStart);
+        Assert.False(level.AdvertShowing);
         Assert.False(ShellRig.Shown(level.Shell.Settings));
-        Assert.False(level.Runs());
+        level.Take(Hold.Advert);
+        level.Host.PressKey(KeyCode.GamepadStart);
+        Assert.False(level.AdvertShowing);
+        Assert.False(ShellRig.Shown(level.Shell.Settings));
+        Assert.True(level.Runs());
 
-        // settings opened before the advert came: closing them does not start the level under it
-        level.Let(Hold.Advert);
+        // settings opened before the advert came: Esc closes the advert, not them, and closing
+        // them does not start the level under an advert
         level.Host.PressKey(KeyCode.Escape);
         Assert.True(ShellRig.Shown(level.Shell.Settings));
         level.Take(Hold.Advert);
         level.Host.PressKey(KeyCode.Escape);
+        Assert.False(level.AdvertShowing);
         Assert.True(ShellRig.Shown(level.Shell.Settings), "Esc under the advert closed the settings");
+        level.Take(Hold.Advert);
         level.Let(Hold.Settings);
         Assert.False(level.Runs());
         level.Let(Hold.Advert);

@@ -109,6 +109,8 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
             Label(go.Transform, "Text", Box(84, 0, w - 94, h), "Test Ad · a 320x50 banner", 24, Palette.Ink);
         }
         var button = go.AddComponent<Button>();
+        // an advert is no part of a screen's buttons: the keys never land on it by chance
+        button.Navigation = NavigationMode.None;
         button.OnClick.AddListener(view.Click);
         go.SetActive(false);
         return go;
@@ -198,6 +200,7 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         _overlayCountdown = Label(t, "Countdown", Box(150, 24, 220, 44), "", 24, Color.White);
         _close = BigButton(t, "Close", Box(390, 18, 130, 56), "Close", Palette.Pink, 26);
         _close.IsDefault = true;
+        _close.IsCancel = true;
         _closeLabel = _close.Transform.Find("Label").GameObject.GetComponent<Text>();
         _close.OnClick.AddListener(() => _network?.CloseShowing());
 

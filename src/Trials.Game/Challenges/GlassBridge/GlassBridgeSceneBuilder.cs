@@ -297,6 +297,9 @@ public static class GlassBridgeSceneBuilder
         var gameplay = Node(c, "GameplayPanel", Stretch);
         left = BigButton(gameplay.Transform, "Left", Box(28, 790, 230, 120), "◀ LEFT", Palette.Orange, 40);
         right = BigButton(gameplay.Transform, "Right", Box(282, 790, 230, 120), "RIGHT ▶", Palette.Orange, 40);
+        // the arrows already jump: the lane buttons stay out of the keys' focus
+        left.Navigation = NavigationMode.None;
+        right.Navigation = NavigationMode.None;
         left.OnClick.AddListener(() => player.Movement(false));
         right.OnClick.AddListener(() => player.Movement(true));
         canvas.gameplayPanel = gameplay;

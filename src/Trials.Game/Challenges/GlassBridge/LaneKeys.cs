@@ -17,8 +17,8 @@ public sealed class LaneKeys : Behaviour
     protected override void Update()
     {
         if (Player == null || Time.TimeScale <= 0f) return;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A)) Player.Movement(false);
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D)) Player.Movement(true);
+        if (Input.GetActionDown(GameAction.MoveLeft)) Player.Movement(false);
+        if (Input.GetActionDown(GameAction.MoveRight)) Player.Movement(true);
         float x = Input.GamepadStick.X;
         int side = x >= PushThreshold ? 1 : x <= -PushThreshold ? -1 : 0;
         if (side != 0 && side != _stickSide) Player.Movement(side > 0);

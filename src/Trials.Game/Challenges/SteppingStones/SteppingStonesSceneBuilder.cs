@@ -222,6 +222,9 @@ public static class SteppingStonesSceneBuilder
         leftBtn.OnClick.AddListener(() => snow.Jump(true));
         var rightBtn = BigButton(canvas.Transform, "Right", Box(290, 790, 220, 120), "RIGHT", Palette.Purple, 44);
         rightBtn.OnClick.AddListener(() => snow.Jump(false));
+        // the arrows already jump: the buttons stay out of the keys' focus
+        leftBtn.Navigation = NavigationMode.None;
+        rightBtn.Navigation = NavigationMode.None;
         level.Banner = ChallengeHud.EndBanner(canvas.Transform, ChallengeHud.EndBannerPlace, Palette.Green);
         return canvas;
     }

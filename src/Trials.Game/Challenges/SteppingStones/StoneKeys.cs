@@ -14,8 +14,8 @@ public sealed class StoneKeys : Behaviour
     protected override void Update()
     {
         if (Places == null) return;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.A)) Places.Jump(true);
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.D)) Places.Jump(false);
+        if (Input.GetActionDown(GameAction.MoveLeft)) Places.Jump(true);
+        else if (Input.GetActionDown(GameAction.MoveRight)) Places.Jump(false);
         // the stick presses once per push; it must come back before it presses again
         float x = Input.GamepadStick.X;
         int side = x < -StickPress ? -1 : x > StickPress ? 1 : 0;

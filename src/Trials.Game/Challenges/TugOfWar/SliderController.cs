@@ -136,7 +136,7 @@ public sealed class SliderController : Behaviour
     bool Pressed()
     {
         if (BotHeld) return true;
-        if (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.KeypadEnter)) return true;
+        if (Input.GetAction(GameAction.Confirm)) return true;
         if (!Input.GetMouseButtonDown(0) && Input.TouchCount == 0) return false;
         for (int i = 0; i < Input.TouchCount; i++)
             if (!EventSystem.PressBeganOverWidget(Input.GetTouch(i).FingerId)) return true;

@@ -251,6 +251,7 @@ public static class HideDressing
         view._resetButton = Pressable(BigButton(c, "Reset", Box(40, 378, 175, 52), "RESET", Palette.Orange, 24));
         view._addCashButton = Pressable(BigButton(c, "AddCash", Box(225, 378, 175, 52), "+10000", Palette.Gold, 24));
         view._closeButton = Pressable(BigButton(c, "Close", Box(120, 452, 200, 64), "CLOSE", Palette.Green, 32));
+        view._closeButton.IsCancel = true;
         root.SetActive(false);
         return view;
     }
