@@ -36,13 +36,49 @@ public class DataFolderSafetyTests : IDisposable
         using var first = FolderLock.Take(_dir);
         Assert.Equal(FolderLock.State.Owned, first.Status);
         using (var second = FolderLock.Take(_dir)) Assert.Equal(FolderLock.State.InUse, second.Status);
+        // the first copy holds its log and analytics open, as a running game does
+        using var firstLog = new RotatingAppendFile(Path.Combine(_dir, "trials.log"));
+        using var firstEvents = new RotatingAppendFile(Path.Combine(_dir, "analytics.jsonl"));
+        firstLog.Write("first copy's line\n"u8);
+        firstEvents.Write("{\"first\":1}\n"u8);
 
         Assert.Equal(0, Program.Main(Headless(1200)));
         Assert.Contains("is in use by another copy of the game; opening it read-only", _captured.ToString());
         Assert.Equal(Saved, File.ReadAllText(Prefs));
         Assert.False(File.Exists(Prefs + ".bak"));
-        // it played from the save it could read
-        Assert.Contains("level_index13", File.ReadAllText(Path.Combine(_dir, "analytics.jsonl")));
+        // the first copy's files hold its own lines only; the second wrote files of its own
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(new[] { "first copy's line" }, File.ReadAllLines(Path.Combine(_dir, "trials.log")));
+            Assert.Equal(new[] { "{\"first\":1}" }, File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")));
+            var log = File.ReadAllText(Path.Combine(_dir, "trials.2.log"));
+            Assert.Contains("Log: trials.log is being written by another copy of the game; this copy writes trials.2.log", log);
+            Assert.Contains("Analytics: analytics.jsonl is being written by another copy of the game; this copy writes analytics.2.jsonl", log);
+            // it played from the save it could read
+            Assert.Contains("level_index13", File.ReadAllText(Path.Combine(_dir, "analytics.2.jsonl")));
+        }
+    }
+
+    [LinuxTheory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public void Pipes_or_devices_in_every_files_place_neither_hang_nor_stop_the_game(string what)
+    {
+        File.Move(Prefs, Prefs + ".bak");
+        File.Delete(Path.Combine(_dir, "consent.json"));
+        string[] names = ["prefs.json", "consent.json", "trials.log", "analytics.jsonl"];
+        foreach (var name in names) HostileFiles.Plant(Path.Combine(_dir, name), what);
+        using var capture = new LogCapture();
+
+        Assert.Equal(0, Program.Main(Headless(600)));
+        string said = what == "fifo" ? "is a pipe, not a file" : "is a device, not a file";
+        Assert.Contains($"trials: log file: cannot open {Path.Combine(_dir, "trials.log")}: {Path.Combine(_dir, "trials.log")} {said}", _captured.ToString());
+        Assert.Contains(capture.Lines, l => l.StartsWith("Preferences: prefs.json is unreadable") && l.Contains(said) && l.Contains("using the backup"));
+        Assert.Contains(capture.Lines, l => l.StartsWith("Consent record unreadable") && l.Contains(said));
+        Assert.Contains(capture.Lines, l => l.StartsWith("Analytics: cannot open") && l.Contains(said));
+        // the save played on from the backup, and was written as a real file
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
+        Assert.True(doc.RootElement.GetProperty("level").GetProperty("value").GetInt32() >= 12);
     }
 
     [Fact]

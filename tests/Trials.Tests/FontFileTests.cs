@@ -94,14 +94,11 @@ public class FontFileTests : IDisposable
         string dir = Directory.CreateTempSubdirectory("trials-font-").FullName;
         try
         {
-            if (path == "fifo") { path = Path.Combine(dir, "font.ttf"); Assert.Equal(0, MkFifo(path, 0x1A4)); }
+            if (path == "fifo") HostileFiles.Plant(path = Path.Combine(dir, "font.ttf"), "fifo");
             Assert.Contains(said, Assert.Throws<UsageException>(() => AppOptions.Parse(["--font", path])).Message);
         }
         finally { Directory.Delete(dir, true); }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
-    static extern int MkFifo(string path, int mode);
 
     [Fact]
     public void AGoodFontIsTakenOnTheCommandLine()

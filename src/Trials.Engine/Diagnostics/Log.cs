@@ -42,9 +42,15 @@ public static class Log
             Func<string> start = startLine == null ? null : () => $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {startLine}";
             _file = new RotatingAppendFile(path, maxBytes, FileFailed, start);
             // open now, so a folder that cannot take the file is known at start
-            return _file.EnsureOpen();
+            if (!_file.EnsureOpen()) return false;
+            if (_file.ActivePath != _file.Path)
+                Emit(Level.Plain, $"Log: {System.IO.Path.GetFileName(_file.Path)} is being written by another copy of the game; this copy writes {System.IO.Path.GetFileName(_file.ActivePath)}");
+            return true;
         }
     }
+
+    /// <summary>The file the lines go to (another copy's own file when a first copy holds the usual one); null without one.</summary>
+    public static string FilePath { get { lock (Gate) return _file != null && !_file.Failed ? _file.ActivePath : null; } }
 
     public static void CloseFile()
     {

@@ -13,7 +13,6 @@ internal static partial class UnixFile
     public const int O_RDONLY = 0, O_WRONLY = 1, O_RDWR = 2, O_CREAT = 0x40, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
     public const int EINTR = 4, EAGAIN = 11, ENOSYS = 38;
     const int AT_EMPTY_PATH = 0x1000, STATX_TYPE = 0x1, STATX_SIZE = 0x200;
-    const int LOCK_EX = 2, LOCK_NB = 4;
 
     public static bool Supported => OperatingSystem.IsLinux();
 
@@ -101,8 +100,22 @@ internal static partial class UnixFile
 
     public static bool Truncate(int fd, long length) => ftruncate(fd, length) == 0;
 
-    /// <summary>Claim the open file for this process alone; false when another process holds it.</summary>
-    public static bool TryClaim(int fd) => flock(fd, LOCK_EX | LOCK_NB) == 0;
+    /// <summary>
+    /// Claim a file open for writing for this open alone; false when another open (another copy of
+    /// the game) holds it. A record lock on the open file, not flock: the runtime takes flock's shared
+    /// lock to emulate its sharing modes, and a reader such as File.ReadAllLines must still get in.
+    /// </summary>
+    public static unsafe bool TryClaim(int fd)
+    {
+        // struct flock on 64-bit Linux: short l_type, short l_whence, off_t l_start, off_t l_len, pid_t l_pid
+        byte* lk = stackalloc byte[32];
+        new Span<byte>(lk, 32).Clear();
+        *(short*)lk = F_WRLCK;          // whence SEEK_SET, start 0, length 0: the whole file, however long
+        return fcntl(fd, F_OFD_SETLK, lk) == 0;
+    }
+
+    const int F_OFD_SETLK = 37;
+    const short F_WRLCK = 1;
 
     public static IOException Error(int errno, string what) => new($"{what}: {Marshal.GetPInvokeErrorMessage(errno)}");
 
@@ -127,6 +140,6 @@ internal static partial class UnixFile
     [LibraryImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
     private static partial int ftruncate(int fd, long length);
 
-    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int flock(int fd, int operation);
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static unsafe partial int fcntl(int fd, int cmd, byte* arg);
 }

@@ -50,7 +50,7 @@ public class LogTests
     }
 
     [Fact]
-    public void AFullDiskNeverTakesTheGameDownAndIsReportedOnce()
+    public void ALogFileThatCannotBeWrittenNeverTakesTheGameDownAndIsReportedOnce()
     {
         var stderr = new StringWriter();
         var old = Log.ProblemOutput;
@@ -58,18 +58,18 @@ public class LogTests
         using var capture = new LogCapture();
         try
         {
-            // every write to /dev/full fails with "No space left on device"
-            Assert.True(Log.OpenFile("/dev/full"));
+            // a device in the log's place (here the one that is always full) is not written at all
+            Assert.False(Log.OpenFile("/dev/full"));
             for (int i = 0; i < 50; i++) Log.Write($"Win! {i}");
-            Assert.Contains("No space left", Log.FileProblem);
+            Assert.Contains("is a device, not a file", Log.FileProblem);
         }
         finally { Log.CloseFile(); Log.ProblemOutput = old; }
 
         // the game still hears every line, plus one about the file
         Assert.Equal(50, capture.Lines.Count(l => l.StartsWith("Win! ")));
-        Assert.Single(capture.Lines, l => l.StartsWith("Log: cannot write /dev/full"));
+        Assert.Single(capture.Lines, l => l.StartsWith("Log: cannot open /dev/full"));
         Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("trials: log file: cannot write /dev/full", stderr.ToString());
+        Assert.StartsWith("trials: log file: cannot open /dev/full", stderr.ToString());
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class AnalyticsTests
         using var log = new LogCapture();
         using (var full = new JsonLinesAnalytics("/dev/full"))
             for (int i = 0; i < 5; i++) full.NewProgressionEvent(ProgressionStatus.Complete, "level_index1level_nameDoll");
-        Assert.Single(log.Lines, l => l.StartsWith("Analytics: cannot write /dev/full"));
+        Assert.Single(log.Lines, l => l.StartsWith("Analytics: cannot open /dev/full") && l.Contains("is a device, not a file"));
     }
 
     sealed class BrokenSink : IAnalyticsSdk

@@ -6,8 +6,8 @@ namespace Trials.Game.Ads;
 /// <summary>
 /// Appends each event to a file as one JSON object per line: "time" (UTC, ISO 8601), "kind"
 /// ("initialize", "progression" or "ad") and the event's own fields. The file is opened for
-/// appending and every line is flushed, so a crash loses nothing already sent and two runs
-/// share one file. It rotates at about a megabyte, keeping one previous file; a file that cannot be
+/// appending and every line is flushed, so a crash loses nothing already sent and runs one after
+/// another share one file (a copy of the game started while another runs writes a file of its own). It rotates at about a megabyte, keeping one previous file; a file that cannot be
 /// written (full disk, read-only folder) is reported once and the events are dropped.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
@@ -72,8 +72,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk, IDisposable
         _json.WriteEndObject();
         _json.Flush();
         _buffer.WriteByte((byte)'\n');
+        bool first = _file == null;
         _file ??= new RotatingAppendFile(Path, MaxBytes, problem => Log.Write($"Analytics: {problem}; events are not recorded"));
-        _file.Write(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length));
+        if (_file.Write(_buffer.GetBuffer().AsSpan(0, (int)_buffer.Length)) && first && _file.ActivePath != Path)
+            Log.Write($"Analytics: {FileName} is being written by another copy of the game; this copy writes {System.IO.Path.GetFileName(_file.ActivePath)}");
     }
 
     /// <summary>Size at which the file starts again, keeping the previous one as "analytics.jsonl.1".</summary>
