@@ -24,6 +24,8 @@ public sealed class AppOptions
     public bool Help { get; set; }
     /// <summary>--version: print the version and the commit, then stop.</summary>
     public bool ShowVersion { get; set; }
+    /// <summary>--render-icon DIR: write the game's icon in every size into DIR, then stop.</summary>
+    public string RenderIcon { get; set; }
     /// <summary>"bench" runs the benchmark; "bench engine" only the engine part.</summary>
     public bool Bench { get; set; }
     public string BenchTarget { get; set; }
@@ -45,6 +47,7 @@ Options:
   --font FILE         TrueType font for all text
   --autoplay          a bot plays through the game
   --version           print the version and the commit it was built from
+  --render-icon DIR   draw the game's icon and write it as PNGs (16 to 512 px) into DIR
   --help              show this text
 
 Keys: F11 full screen, F12 screenshot, Esc settings.";
@@ -70,6 +73,10 @@ Keys: F11 full screen, F12 screenshot, Esc settings.";
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
+                case "--render-icon":
+                    o.RenderIcon = Value();
+                    if (string.IsNullOrWhiteSpace(o.RenderIcon)) throw new UsageException("--render-icon needs a folder");
+                    break;
                 case "--scene":
                     o.Scene = Value();
                     if (string.IsNullOrWhiteSpace(o.Scene)) throw new UsageException("--scene needs a scene name");

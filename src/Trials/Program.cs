@@ -20,6 +20,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"trials {GameVersion.Text}"); return 0; }
+        if (options.RenderIcon != null) return IconRender.Run(options.RenderIcon);
 
         var folders = DataFolders.Resolve(options.DataDir);
         Log.ToConsole = true;

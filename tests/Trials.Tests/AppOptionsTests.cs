@@ -8,6 +8,8 @@ public class AppOptionsTests
         var parts = new List<string>();
         if (o.Bench) parts.Add(o.BenchTarget == null ? "bench" : "bench=" + o.BenchTarget);
         if (o.Help) parts.Add("help");
+        if (o.ShowVersion) parts.Add("version");
+        if (o.RenderIcon != null) parts.Add("icon=" + o.RenderIcon);
         if (o.Scene != null) parts.Add("scene=" + o.Scene);
         if (o.Seed != null) parts.Add("seed=" + o.Seed);
         if (o.DataDir != null) parts.Add("data=" + o.DataDir);
@@ -36,6 +38,8 @@ public class AppOptionsTests
     [InlineData("--data-dir /tmp/trials-x", "data=/tmp/trials-x")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--version", "version")]
+    [InlineData("--render-icon out/icons", "icon=out/icons")]
     [InlineData("bench", "bench")]
     [InlineData("bench --headless", "bench headless")]
     [InlineData("bench engine --frames 300", "bench=engine frames=300")]
@@ -64,6 +68,7 @@ public class AppOptionsTests
     [InlineData("--scene", "--scene")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--render-icon", "--render-icon")]
     [InlineData("--headless", "--headless")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot")]
     [InlineData("--font /no/such/font.ttf", "--font")]

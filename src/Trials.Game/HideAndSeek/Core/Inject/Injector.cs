@@ -72,9 +72,10 @@ public class Injector
                 if (Qualifies((FieldAttributes)(setter.Attributes & MethodAttributes.MemberAccessMask), own))
                     members.Add(property);
             }
-            // Declaration order, so a failing lookup leaves a predictable set of points filled.
-            members.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var member in members)
+            // Declaration order (fields, then properties), so a failing lookup leaves a predictable set
+            // of points filled. A natively compiled game has no metadata tokens; its lists come in
+            // declaration order already, and the stable sort keeps them so.
+            foreach (var member in members.OrderBy(m => m is PropertyInfo ? 1 : 0).ThenBy(m => m.HasMetadataToken() ? m.MetadataToken : 0))
                 points.Add(new InjectionPoint(member));
         }
         return points.ToArray();
