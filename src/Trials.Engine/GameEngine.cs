@@ -119,7 +119,7 @@ public sealed class GameEngine
         MakeCurrent();
         var ts = TimeState;
         var timed = Timings;
-        long lap = System.Diagnostics.Stopwatch.GetTimestamp();
+        long lap = timed.Begin();
         ts.BeginFrame(realDeltaSeconds);
         float dt = ts.DeltaTime, realDt = ts.UnscaledDeltaTime;
 

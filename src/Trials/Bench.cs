@@ -108,15 +108,17 @@ static class Bench
     internal sealed class PhaseSums
     {
         readonly double[] _ms = new double[FrameTimings.PhaseCount];
+        readonly double[] _bytes = new double[FrameTimings.PhaseCount];
         int _frames;
 
         public void Add(FrameTimings t)
         {
-            for (int i = 0; i < _ms.Length; i++) _ms[i] += t.Milliseconds((FramePhase)i);
+            for (int i = 0; i < _ms.Length; i++) { _ms[i] += t.Milliseconds((FramePhase)i); _bytes[i] += t.Bytes((FramePhase)i); }
             _frames++;
         }
 
-        public double[] Means() => _ms.Select(m => _frames == 0 ? 0 : m / _frames).ToArray();
+        /// <summary>Mean milliseconds per frame of each phase, then mean bytes per frame of each.</summary>
+        public double[] Means() => _ms.Concat(_bytes).Select(m => _frames == 0 ? 0 : m / _frames).ToArray();
     }
 
     internal static readonly (FramePhase Phase, string Title)[] PhaseColumns =
@@ -135,6 +137,13 @@ static class Bench
         {
             if (r.Error != null || r.Phases == null) { Console.WriteLine($"{name,-16} failed: {r.Error}"); continue; }
             Console.WriteLine($"{name,-16}" + string.Concat(PhaseColumns.Select(c => $" {r.Phases[(int)c.Phase],10:F3}")));
+        }
+        if (!rows.Any(r => r.R.Error == null && r.R.BytesPerFrame > 0)) return;
+        Console.WriteLine($"allocation per frame phase {where}, mean bytes per frame (scenes that allocate)");
+        foreach (var (name, r) in rows)
+        {
+            if (r.Error != null || r.Phases == null || r.BytesPerFrame <= 0) continue;
+            Console.WriteLine($"{name,-16}" + string.Concat(PhaseColumns.Select(c => $" {r.Phases[FrameTimings.PhaseCount + (int)c.Phase],10:F1}")));
         }
     }
 

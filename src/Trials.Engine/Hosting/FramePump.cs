@@ -47,9 +47,9 @@ public sealed class FramePump
             Engine.Frame(_frameTime);
         }
         else Engine.RunFrame();
-        long drawStart = Stopwatch.GetTimestamp();
+        long drawStart = Stopwatch.GetTimestamp(), drawBytes = GC.GetAllocatedBytesForCurrentThread();
         _host?.Draw(Engine);
-        Engine.Timings.Set(FramePhase.Draw, _host == null ? 0 : Stopwatch.GetTimestamp() - drawStart);
+        Engine.Timings.Set(FramePhase.Draw, _host == null ? 0 : Stopwatch.GetTimestamp() - drawStart, GC.GetAllocatedBytesForCurrentThread() - drawBytes);
         Frames++;
     }
 

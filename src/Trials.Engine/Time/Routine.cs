@@ -8,7 +8,9 @@ namespace Trials.Engine;
 public sealed class Routine
 {
     internal Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    /// <summary>The iterator running now; the ones it was nested in wait in <see cref="Outer"/> (made on the first nesting, so a flat routine costs one object).</summary>
+    internal IEnumerator Top;
+    internal Stack<IEnumerator> Outer;
     internal object Wait;
     internal double WaitUntilTime;
     internal double WaitStartTime;

@@ -22,7 +22,7 @@ public sealed class RoutineSystem
             r.IsDone = true;
             return r;
         }
-        r.Stack.Push(body);
+        r.Top = body;
         owner._routineCount++;
         _running.Add(r);
         Step(r);
@@ -45,7 +45,8 @@ public sealed class RoutineSystem
     void Finish(Routine r)
     {
         r.IsDone = true;
-        r.Stack.Clear();
+        r.Top = null;
+        if (r.Outer != null) r.Outer.Clear();
         r.Wait = null;
         r.Owner._routineCount--;
         _dirty = true;
@@ -92,9 +93,9 @@ public sealed class RoutineSystem
         var ts = _engine.TimeState;
         r.LastStepFrame = ts.FrameCount;
         r.Wait = null;
-        while (!r.IsDone && r.Stack.Count > 0)
+        while (!r.IsDone && r.Top != null)
         {
-            var it = r.Stack.Peek();
+            var it = r.Top;
             bool more;
             try { more = it.MoveNext(); }
             catch (Exception e)
@@ -104,12 +105,13 @@ public sealed class RoutineSystem
                 return;
             }
             if (r.IsDone) return; // stopped itself
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Top = r.Outer != null && r.Outer.Count > 0 ? r.Outer.Pop() : null; continue; }
             var y = it.Current;
             switch (y)
             {
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    (r.Outer ??= new Stack<IEnumerator>(2)).Push(it);
+                    r.Top = nested;
                     continue;
                 case WaitForSeconds w:
                     r.Wait = w; r.WaitStartTime = ts.Time; r.WaitUntilTime = ts.Time + w.Seconds;

@@ -49,6 +49,37 @@ public class FramePumpTests
         Assert.True(t.TotalMilliseconds >= t.Milliseconds(FramePhase.Update) + t.Milliseconds(FramePhase.Draw));
     }
 
+    sealed class Hoarder : Behaviour
+    {
+        public readonly List<byte[]> Kept = new();
+        protected override void LateUpdate() => Kept.Add(new byte[4096]);
+    }
+
+    sealed class AllocatingWindow : IFrameHost
+    {
+        public byte[] Last;
+        public void Poll(GameEngine e) { }
+        public void Draw(GameEngine e) => Last = new byte[2048];
+    }
+
+    [Fact]
+    public void Each_phase_reports_the_bytes_it_allocated_so_an_allocating_frame_shows_where()
+    {
+        var clock = new ManualClock();
+        var engine = new GameEngine(new EngineOptions { Clock = clock, RethrowExceptions = true });
+        engine.Scenes.Register("s", _ => new GameObject("hoarder").AddComponent<Hoarder>());
+        engine.Scenes.LoadImmediately("s");
+        var pump = new FramePump(engine, new AllocatingWindow(), clock);
+        pump.Step(3); // first frames: starts, list growth
+
+        pump.Step();
+        var t = engine.Timings;
+        Assert.InRange(t.Bytes(FramePhase.LateUpdate), 4096, 4096 + 1024);
+        Assert.InRange(t.Bytes(FramePhase.Draw), 2048, 2048 + 512);
+        foreach (var phase in Enum.GetValues<FramePhase>())
+            if (phase is not (FramePhase.LateUpdate or FramePhase.Draw)) Assert.True(t.Bytes(phase) == 0, $"{phase}: {t.Bytes(phase)} B");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]

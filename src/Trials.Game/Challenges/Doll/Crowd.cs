@@ -41,17 +41,51 @@ public static class Crowd
     }
 
     /// <summary>The caught go down one after another, a tenth of a second apart.</summary>
-    public static IEnumerator Fall(List<enemies> caught)
+    /// <remarks>
+    /// The doll starts one of these on every frame of its check window, so a finished one is kept
+    /// for the next start instead of being left to the collector.
+    /// </remarks>
+    public static IEnumerator Fall(List<enemies> caught) => FallRoutine.Take(caught);
+
+    sealed class FallRoutine : IEnumerator
     {
-        for (int i = 0; i < caught.Count; i++)
+        // per thread: engines run side by side on their own threads in tests
+        [ThreadStatic] static Stack<FallRoutine> _spare;
+        List<enemies> _caught;
+        int _next;
+
+        public static FallRoutine Take(List<enemies> caught)
         {
-            var e = caught[i];
+            var spare = _spare;
+            var f = spare != null && spare.Count > 0 ? spare.Pop() : new FallRoutine();
+            f._caught = caught;
+            f._next = 0;
+            return f;
+        }
+
+        public object Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_caught == null) return false;
+            if (_next >= _caught.Count)
+            {
+                // done: nothing reads a finished routine again
+                _caught = null;
+                Current = null;
+                (_spare ??= new Stack<FallRoutine>()).Push(this);
+                return false;
+            }
+            var e = _caught[_next++];
             if (e != null)
             {
                 if (e.alert != null) e.alert.SetActive(false);
                 e.Die();
             }
-            yield return DeathGap;
+            Current = DeathGap;
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }
