@@ -30,7 +30,21 @@ public sealed class AppOptions
     public bool Bench { get; set; }
     public string BenchTarget { get; set; }
 
-    public const string Usage = @"Usage: trials [options]
+    /// <summary>The --help text; its scene list comes from the game's build list.</summary>
+    public static string Usage => UsageHead + "\n\n" + SceneList() + "\n\n" + UsageKeys;
+
+    /// <summary>The names --scene accepts: the game's scenes in build order, then the renderer's test stage.</summary>
+    public static IReadOnlyList<string> SceneNames => Trials.Game.Scenes.BuildList.Names.Append(ShowcaseSceneBuilder.SceneName).ToList();
+
+    static string SceneList()
+    {
+        var game = Trials.Game.Scenes.BuildList.Scenes;
+        return "Scenes for --scene: " + Trials.Game.Scenes.ConsentSceneBuilder.SceneName + ", " + Trials.Game.Scenes.ShellSceneBuilder.SceneName
+            + "\n  the rotation: " + string.Join(", ", game.Where(s => s.InRotation).Select(s => s.Name))
+            + "\n  outside it: " + string.Join(", ", game.Where(s => !s.InRotation).Select(s => s.Name).Append(ShowcaseSceneBuilder.SceneName));
+    }
+
+    const string UsageHead = @"Usage: trials [options]
        trials bench [engine|scenes|startup] [--scene NAME] [--frames N] [--headless]
 
 Options:
@@ -48,9 +62,9 @@ Options:
   --autoplay          a bot plays through the game
   --version           print the version and the commit it was built from
   --render-icon DIR   draw the game's icon and write it as PNGs (16 to 512 px) into DIR
-  --help              show this text
+  --help              show this text";
 
-Keys: F11 full screen, F12 screenshot, Esc settings.";
+    const string UsageKeys = "Keys: F11 full screen, F12 screenshot, Esc settings.";
 
     public static AppOptions Parse(string[] args)
     {

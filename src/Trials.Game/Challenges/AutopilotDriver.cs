@@ -13,8 +13,16 @@ public sealed class AutopilotDriver : Behaviour
     ISceneAutopilot _pilot;
     bool _looked;
 
+    /// <summary>The scene's declared autopilot; null: whichever the scene holds.</summary>
+    public Type Pilot;
+
     /// <summary>A driver in the scene being built, for the --autoplay run.</summary>
-    public static AutopilotDriver Attach() => new GameObject("Autoplay").AddComponent<AutopilotDriver>();
+    public static AutopilotDriver Attach(Type pilot = null)
+    {
+        var driver = new GameObject("Autoplay").AddComponent<AutopilotDriver>();
+        driver.Pilot = pilot;
+        return driver;
+    }
 
     protected override void Update()
     {
@@ -22,7 +30,9 @@ public sealed class AutopilotDriver : Behaviour
         if (!_looked)
         {
             _looked = true;
-            _pilot = FindObjectOfType<ISceneAutopilot>();
+            _pilot = Pilot == null
+                ? FindObjectOfType<ISceneAutopilot>()
+                : FindObjectsOfType<ISceneAutopilot>().FirstOrDefault(p => p.GetType() == Pilot);
             if (_pilot == null) Log.Write("Autoplay: this scene has no autopilot");
         }
         if (_pilot is EngineObject eo && eo == null) _pilot = null;

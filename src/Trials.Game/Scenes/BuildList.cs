@@ -1,31 +1,50 @@
 using Trials.Engine;
 using Trials.Game.Ads;
 using Trials.Game.Challenges;
+using Trials.Game.Challenges.Arena;
+using Trials.Game.Challenges.BurgerRun;
+using Trials.Game.Challenges.CookieRunner;
+using Trials.Game.Challenges.Doll;
+using Trials.Game.Challenges.FloorDrop;
+using Trials.Game.Challenges.GlassBridge;
+using Trials.Game.Challenges.Honeycomb;
+using Trials.Game.Challenges.SnowRun;
+using Trials.Game.Challenges.SteppingStones;
+using Trials.Game.Challenges.TugOfWar;
+using Trials.Game.HideAndSeek;
 
 namespace Trials.Game.Scenes;
 
 /// <summary>
-/// The build list: the consent scene (index 0), the shell (index 1), then the challenge scenes of
-/// the rotation, in play order.
+/// The build list: the consent scene (index 0), the shell (index 1), then every declared scene,
+/// the challenges of the rotation in play order first.
 /// </summary>
 public static class BuildList
 {
-    /// <summary>The challenge scenes that exist, in play order.</summary>
-    public static readonly string[] Rotation =
-    {
-        Challenges.Doll.DollSceneBuilder.SceneName,
-        Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName,
-        Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName,
-        Challenges.Honeycomb.HoneycombSceneBuilder.SceneName,
-        Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName,
-        Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName,
-        Challenges.SnowRun.SnowRunSceneBuilder.SceneName,
-        Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName,
-        Challenges.FloorDrop.FloorDropSceneBuilder.SceneName,
-        Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName,
+    /// <summary>Every scene after the shell, one declaration each; the rotation plays them in this order.</summary>
+    public static readonly IReadOnlyList<SceneDeclaration> Scenes =
+    [
+        SceneDeclaration.Challenge<DollAutopilot>(DollSceneBuilder.SceneName, DollSceneBuilder.Build),
+        SceneDeclaration.Challenge<GlassBridgeAutopilot>(GlassBridgeSceneBuilder.SceneName, GlassBridgeSceneBuilder.Build),
+        SceneDeclaration.Challenge<TugOfWarAutopilot>(TugOfWarSceneBuilder.SceneName, TugOfWarSceneBuilder.Build),
+        SceneDeclaration.Challenge<HoneycombAutopilot>(HoneycombSceneBuilder.SceneName, HoneycombSceneBuilder.Build),
+        SceneDeclaration.Challenge<CookieRunnerAutopilot>(CookieRunnerSceneBuilder.SceneName, CookieRunnerSceneBuilder.Build),
+        SceneDeclaration.Challenge<BurgerRunAutopilot>(BurgerRunSceneBuilder.SceneName, BurgerRunSceneBuilder.Build),
+        SceneDeclaration.Challenge<SnowRunAutopilot>(SnowRunSceneBuilder.SceneName, SnowRunSceneBuilder.Build),
+        SceneDeclaration.Challenge<CookieFloorAutopilot>(CookieFloorSceneBuilder.SceneName, CookieFloorSceneBuilder.Build),
+        SceneDeclaration.Challenge<FloorDropAutopilot>(FloorDropSceneBuilder.SceneName, FloorDropSceneBuilder.Build),
+        SceneDeclaration.Challenge<SteppingStonesAutopilot>(SteppingStonesSceneBuilder.SceneName, SteppingStonesSceneBuilder.Build),
         // hide-and-seek stays the last of the rotation
-        HideAndSeek.HideAndSeekSceneBuilder.SceneName,
-    };
+        SceneDeclaration.Challenge<HideAndSeekAutopilot>(HideAndSeekSceneBuilder.SceneName, HideAndSeekSceneBuilder.Build),
+        // outside the rotation: the arena runs by itself, --autoplay or not
+        SceneDeclaration.Outside(ArenaSceneBuilder.SceneName, ArenaSceneBuilder.Build),
+    ];
+
+    /// <summary>The challenge scenes of the rotation, in play order.</summary>
+    public static readonly string[] Rotation = Scenes.Where(s => s.InRotation).Select(s => s.Name).ToArray();
+
+    /// <summary>Every scene name --scene accepts from the game, in build order.</summary>
+    public static IEnumerable<string> Names => new[] { ConsentSceneBuilder.SceneName, ShellSceneBuilder.SceneName }.Concat(Scenes.Select(s => s.Name));
 
     public static void Register(Trials.Engine.GameEngine engine, GameOptions options)
     {
@@ -34,33 +53,18 @@ public static class BuildList
         AdServices.Install(options);
         engine.Scenes.Register(ConsentSceneBuilder.SceneName, ConsentSceneBuilder.Build);
         engine.Scenes.Register(ShellSceneBuilder.SceneName, ShellSceneBuilder.Builder(Rotation, options.Autoplay));
-        Challenge(engine, Challenges.Doll.DollSceneBuilder.SceneName, Challenges.Doll.DollSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.GlassBridge.GlassBridgeSceneBuilder.SceneName, Challenges.GlassBridge.GlassBridgeSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.TugOfWar.TugOfWarSceneBuilder.SceneName, Challenges.TugOfWar.TugOfWarSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.Honeycomb.HoneycombSceneBuilder.SceneName, Challenges.Honeycomb.HoneycombSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.CookieRunner.CookieRunnerSceneBuilder.SceneName, Challenges.CookieRunner.CookieRunnerSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.BurgerRun.BurgerRunSceneBuilder.SceneName, Challenges.BurgerRun.BurgerRunSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.SnowRun.SnowRunSceneBuilder.SceneName, Challenges.SnowRun.SnowRunSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.FloorDrop.CookieFloorSceneBuilder.SceneName, Challenges.FloorDrop.CookieFloorSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.FloorDrop.FloorDropSceneBuilder.SceneName, Challenges.FloorDrop.FloorDropSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName, Challenges.SteppingStones.SteppingStonesSceneBuilder.Build, options.Autoplay);
-        Challenge(engine, HideAndSeek.HideAndSeekSceneBuilder.SceneName, HideAndSeek.HideAndSeekSceneBuilder.Build, options.Autoplay);
-        // outside the rotation: the arena runs by itself, --autoplay or not
-        engine.Scenes.Register(Challenges.Arena.ArenaSceneBuilder.SceneName, Challenges.Arena.ArenaSceneBuilder.Build);
+        foreach (var declared in Scenes)
+            engine.Scenes.Register(declared.Name, Builder(declared, options.Autoplay));
     }
 
-    /// <summary>A challenge scene; with --autoplay it also plays itself when opened without the shell.</summary>
-    static void Challenge(Trials.Engine.GameEngine engine, string name, Action<Scene> build, bool autoplay)
+    /// <summary>With --autoplay a scene with an autopilot also plays itself when opened without the shell.</summary>
+    static Action<Scene> Builder(SceneDeclaration declared, bool autoplay)
     {
-        if (!autoplay)
+        if (!autoplay || declared.Autopilot == null) return declared.Build;
+        return scene =>
         {
-            engine.Scenes.Register(name, build);
-            return;
-        }
-        engine.Scenes.Register(name, scene =>
-        {
-            build(scene);
-            AutopilotDriver.Attach();
-        });
+            declared.Build(scene);
+            AutopilotDriver.Attach(declared.Autopilot);
+        };
     }
 }
