@@ -20,7 +20,7 @@ internal sealed class ShellRig : IDisposable
     public readonly string[] Rotation;
 
     public ShellRig(IPreferenceStore prefs = null, AdsMode ads = AdsMode.None, string[] rotation = null,
-        Action<HeadlessHost> beforeLoad = null, Action<SceneHandler> configure = null)
+        Action<HeadlessHost> beforeLoad = null, Action<SceneHandler> configure = null, IReadOnlyDictionary<string, Action<Scene>> realScenes = null)
     {
         Host = new HeadlessHost(prefs: prefs);
         ProbeTrial.Current = null;
@@ -34,7 +34,8 @@ internal sealed class ShellRig : IDisposable
             build(scene);
             configure?.Invoke(SceneHandlerIn(scene));
         });
-        foreach (var name in Rotation) Host.Register(name, ProbeTrial.Builder(name));
+        foreach (var name in Rotation)
+            Host.Register(name, realScenes != null && realScenes.TryGetValue(name, out var real) ? real : ProbeTrial.Builder(name));
         beforeLoad?.Invoke(Host);
         Host.Load(ShellName);
     }

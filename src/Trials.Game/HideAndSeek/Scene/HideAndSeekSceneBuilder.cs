@@ -495,7 +495,10 @@ public static class HideAndSeekSceneBuilder
         joystick._handle = handle;
         view.Joystick = joystick;
 
-        var menu = Node(main.Transform, "MenuHud", Stretch);
+        // the menu's gear and the settings it opens sit over the shell's tap-to-start panel, which
+        // covers the whole screen while the menu waits; on the mode's own canvas they were under it
+        var menuCanvas = UiKit.Canvas(null, "HideAndSeekMenuUI", 11);
+        var menu = Node(menuCanvas.Transform, "MenuHud", Stretch);
         var menuView = menu.AddComponent<GameMenuHudView>();
         var title = Panel(menu.Transform, "Title", Box(120, TopInset, 300, 48), Palette.Purple, Palette.Pill);
         title.RaycastTarget = false;
@@ -525,7 +528,7 @@ public static class HideAndSeekSceneBuilder
         // the seeker's edge arrow, over the gameplay screen
         var radarView = view.GameObject.AddComponent<Quarry.Modules.UIRadarModuleView>();
         HideDressing.RadarArrow(main.Transform, radarView, view.Canvas);
-        var settings = HideDressing.SettingsScreen(main.Transform);
+        var settings = HideDressing.SettingsScreen(menuCanvas.Transform);
         var win = HideDressing.WinScreen(main.Transform);
         var lose = HideDressing.LoseScreen(main.Transform);
         var splash = HideDressing.SplashScreen(main.Transform);
