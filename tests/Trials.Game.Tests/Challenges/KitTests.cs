@@ -6,6 +6,7 @@ using Trials.Game.Challenges.Doll;
 using Trials.Game.Scenes;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Challenges;
 
@@ -31,14 +32,7 @@ public class KitTests
         public Rig(bool withShell)
         {
             Analytics.Sdk = Results;
-            SceneHandler.Instance = null;
-            Host.Register("Shell", _ =>
-            {
-                var go = new GameObject("Shell");
-                Shell = go.AddComponent<SceneHandler>();
-                Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                Shell.StartPanel.SetActive(false);
-            });
+            BareShell.Register(Host, s => Shell = s);
             Host.Register("Kit", _ =>
             {
                 var go = new GameObject("Manager");
@@ -226,7 +220,6 @@ public class KitTests
     public void The_doll_player_is_held_in_by_the_court_walls()
     {
         using var host = new HeadlessHost(5);
-        SceneHandler.Instance = null;
         DollKill.Instance = null;
         host.Register(DollSceneBuilder.SceneName, DollSceneBuilder.Build);
         host.Load(DollSceneBuilder.SceneName);
@@ -253,7 +246,6 @@ public class KitTests
     public void With_autoplay_a_challenge_opened_without_the_shell_plays_itself_to_an_end()
     {
         using var host = new HeadlessHost(2);
-        SceneHandler.Instance = null;
         DollKill.Instance = null;
         BuildList.Register(host.Engine, new GameOptions { Autoplay = true, Ads = AdsMode.None, Offline = true });
         host.Load(DollSceneBuilder.SceneName);

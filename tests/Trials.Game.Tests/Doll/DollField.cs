@@ -3,6 +3,7 @@ using Trials.Engine;
 using Trials.Game.Ads;
 using Trials.Game.Challenges.Doll;
 using Trials.Game.Shell;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Doll;
 
@@ -51,7 +52,6 @@ internal sealed class DollField : IDisposable
         Options = options ?? new DollFieldOptions();
         Host = new HeadlessHost(Options.Seed);
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
         DollKill.Instance = null;
         Host.Register(SceneName, Build);
         Host.Load(SceneName);
@@ -62,10 +62,7 @@ internal sealed class DollField : IDisposable
 
     void Build(Scene scene)
     {
-        var shellGo = new GameObject("Shell");
-        Shell = shellGo.AddComponent<SceneHandler>();
-        Shell.StartPanel = new GameObject("StartPanel", shellGo.Transform);
-        Shell.StartPanel.SetActive(false);
+        Shell = BareShell.Create();
 
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 20f);

@@ -3,6 +3,7 @@ using Trials.Game.Ads;
 using Trials.Game.Challenges;
 using Trials.Game.Challenges.Doll;
 using Trials.Game.Shell;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Doll;
 
@@ -20,15 +21,8 @@ public class DollSceneTests
         {
             Host = new HeadlessHost(seed);
             Analytics.Sdk = Results;
-            SceneHandler.Instance = null;
             DollKill.Instance = null;
-            Host.Register("Shell", _ =>
-            {
-                var go = new GameObject("Shell");
-                Shell = go.AddComponent<SceneHandler>();
-                Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                Shell.StartPanel.SetActive(false);
-            });
+            BareShell.Register(Host, s => Shell = s);
             Host.Register(DollSceneBuilder.SceneName, DollSceneBuilder.Build);
             Host.Load("Shell");
             Host.Load(DollSceneBuilder.SceneName);
@@ -39,14 +33,7 @@ public class DollSceneTests
         public float Play(float maxSeconds)
         {
             Shell.StartAction();
-            float t = 0f;
-            while (t < maxSeconds && Results.Endings == 0)
-            {
-                Pilot.AutopilotStep(Host.FrameTime);
-                Host.Step();
-                t += Host.FrameTime;
-            }
-            return t;
+            return BotPlay.Until(Host, Pilot, () => Results.Endings > 0, maxSeconds);
         }
 
         /// <summary>What the end banner says a frame after the ending; null while it is hidden.</summary>

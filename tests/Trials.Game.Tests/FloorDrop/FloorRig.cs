@@ -4,6 +4,7 @@ using Trials.Game.Ads;
 using Trials.Game.Challenges.FloorDrop;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.FloorDrop;
 
@@ -51,7 +52,6 @@ internal sealed class FloorRig : IDisposable
         Options = options ?? new FloorRigOptions();
         Host = new HeadlessHost(Options.Seed);
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
         Host.Register(SceneName, Build);
         Host.Load(SceneName);
     }
@@ -68,10 +68,7 @@ internal sealed class FloorRig : IDisposable
     {
         if (Options.WithShell)
         {
-            var shellGo = new GameObject("Shell");
-            Shell = shellGo.AddComponent<SceneHandler>();
-            Shell.StartPanel = new GameObject("StartPanel", shellGo.Transform);
-            Shell.StartPanel.SetActive(false);
+            Shell = BareShell.Create();
         }
 
         for (int i = 0; i < TileCount; i++)

@@ -5,6 +5,7 @@ using Trials.Game.Challenges;
 using Trials.Game.Challenges.GlassBridge;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.GlassBridge;
 
@@ -24,13 +25,7 @@ internal sealed class BridgeRun : IDisposable
     {
         Host = new HeadlessHost(seed, prefs);
         Analytics.Sdk = Results;
-        Host.Register("Shell", _ =>
-        {
-            var go = new GameObject("Shell");
-            Shell = go.AddComponent<SceneHandler>();
-            Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-            Shell.StartPanel.SetActive(false);
-        });
+        BareShell.Register(Host, s => Shell = s);
         Host.Register(GlassBridgeSceneBuilder.SceneName, GlassBridgeSceneBuilder.Build);
         if (withShell) Host.Load("Shell");
         Host.Load(GlassBridgeSceneBuilder.SceneName);

@@ -2,6 +2,7 @@ using Trials.Engine;
 using Trials.Game.Challenges;
 using Trials.Game.Challenges.GlassBridge;
 using Trials.Game.Shell;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.GlassBridge;
 
@@ -129,11 +130,7 @@ public class GlassBridgeFlowTests
     {
         using var run = new BridgeRun(seed);
         run.Begin();
-        for (int i = 0; i < 30 / run.Host.FrameTime && run.Results.Endings == 0; i++)
-        {
-            run.Pilot.AutopilotStep(run.Host.FrameTime);
-            run.Host.Step();
-        }
+        BotPlay.Until(run.Host, run.Pilot, () => run.Results.Endings > 0, 30f);
         Assert.Equal(1, run.Results.Wins);
         Assert.Equal(0, run.Results.Fails);
         for (int i = 0; i < run.PairCount; i++) Assert.Equal(run.SafeLane(i), run.Pilot.Remembered[i]);
@@ -147,11 +144,7 @@ public class GlassBridgeFlowTests
         using var run = new BridgeRun(31);
         run.Pilot.LoseOnPurpose = true;
         run.Begin();
-        for (int i = 0; i < 30 / run.Host.FrameTime && run.Results.Endings == 0; i++)
-        {
-            run.Pilot.AutopilotStep(run.Host.FrameTime);
-            run.Host.Step();
-        }
+        BotPlay.Until(run.Host, run.Pilot, () => run.Results.Endings > 0, 30f);
         Assert.Equal(1, run.Results.Fails);
         Assert.Equal(0, run.Results.Wins);
         Assert.Equal(1, run.Host.Log.Count("Die"));

@@ -6,6 +6,7 @@ using Trials.Game.Challenges.GlassBridge;
 using Trials.Game.Challenges.Honeycomb;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.GlassBridge;
 
@@ -25,12 +26,7 @@ public class TapVariantTests
         public Cookie(bool withCanvas = true, bool withGuard = true, bool withCamera = true, bool bodies = true)
         {
             Analytics.Sdk = Results;
-            Host.Register("Shell", _ =>
-            {
-                var go = new GameObject("Shell");
-                var shell = go.AddComponent<SceneHandler>();
-                shell.StartPanel = new GameObject("StartPanel", go.Transform);
-            });
+            BareShell.Register(Host);
             Host.Register("Candy", _ =>
             {
                 if (withCamera)

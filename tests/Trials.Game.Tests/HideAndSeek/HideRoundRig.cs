@@ -7,6 +7,7 @@ using Quarry.States;
 using Quarry.Unit;
 using Trials.Engine;
 using Trials.Game.HideAndSeek;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.HideAndSeek;
 
@@ -56,12 +57,7 @@ sealed class HideRoundRig : IDisposable
     /// <summary>Plays frames with the bot at the stick until the level is reported or the time is up.</summary>
     public bool PlayWithBot(float maxSeconds)
     {
-        int frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
-        for (int i = 0; i < frames && Reports == 0; i++)
-        {
-            Pilot.AutopilotStep(Host.FrameTime);
-            Host.Step();
-        }
+        BotPlay.Until(Host, Pilot, () => Reports > 0, maxSeconds);
         return Reports > 0;
     }
 

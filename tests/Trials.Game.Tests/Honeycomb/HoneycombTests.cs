@@ -35,7 +35,6 @@ public class HoneycombTests
             {
                 Host = new HeadlessHost(seed, prefs);
                 Analytics.Sdk = Results = new ResultRecorder();
-                SceneHandler.Instance = null;
                 Host.Register(HoneycombSceneBuilder.SceneName, HoneycombSceneBuilder.Build);
                 Host.Load(HoneycombSceneBuilder.SceneName);
             }
@@ -65,14 +64,7 @@ public class HoneycombTests
 
         public float Play(float maxSeconds)
         {
-            float t = 0f;
-            while (t < maxSeconds && Results.Endings == 0)
-            {
-                Pilot.AutopilotStep(Host.FrameTime);
-                Host.Step();
-                t += Host.FrameTime;
-            }
-            return t;
+            return BotPlay.Until(Host, Pilot, () => Results.Endings > 0, maxSeconds);
         }
 
         public void Dispose()

@@ -28,7 +28,6 @@ public class RunnerControlsTests
     {
         using var host = new HeadlessHost(4);
         Analytics.Sdk = new ResultRecorder();
-        SceneHandler.Instance = null;
         host.Register(scene, BuilderOf(scene));
         host.Load(scene); // no shell: it starts at once
         host.Step();

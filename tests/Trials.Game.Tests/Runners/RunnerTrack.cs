@@ -4,6 +4,7 @@ using Trials.Game.Ads;
 using Trials.Game.Challenges;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.Runners;
 
@@ -37,7 +38,6 @@ internal abstract class RunnerTrack : IDisposable
         Host = new HeadlessHost(seed);
         Host.Engine.Audio.Sink = Sounds;
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
         SoundManager.Instance = null;
         Host.Register(SceneName, _ => Build(withShell));
         Host.Load(SceneName);
@@ -49,10 +49,7 @@ internal abstract class RunnerTrack : IDisposable
     {
         if (withShell)
         {
-            var shellGo = new GameObject("Shell");
-            Shell = shellGo.AddComponent<SceneHandler>();
-            Shell.StartPanel = new GameObject("StartPanel", shellGo.Transform);
-            Shell.StartPanel.SetActive(false);
+            Shell = BareShell.Create();
         }
         var soundGo = new GameObject("Sounds");
         var sm = soundGo.AddComponent<SoundManager>();

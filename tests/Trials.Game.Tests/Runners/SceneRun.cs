@@ -29,14 +29,7 @@ internal sealed class SceneRun<TPilot> : IDisposable where TPilot : RunnerAutopi
     {
         Assert.True(Shell.StartPanel.ActiveSelf);
         Shell.StartAction();
-        float t = 0f;
-        while (t < maxSeconds && Results.Endings == 0)
-        {
-            Pilot.AutopilotStep(Host.FrameTime);
-            Host.Step();
-            t += Host.FrameTime;
-        }
-        return t;
+        return BotPlay.Until(Host, Pilot, () => Results.Endings > 0, maxSeconds);
     }
 
     public void Dispose() => _run.Dispose();

@@ -17,14 +17,7 @@ internal sealed class ChallengeRun : IDisposable
     {
         Host = new HeadlessHost(seed, prefs);
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
-        Host.Register("Shell", _ =>
-        {
-            var go = new GameObject("Shell");
-            Shell = go.AddComponent<SceneHandler>();
-            Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-            Shell.StartPanel.SetActive(false);
-        });
+        BareShell.Register(Host, s => Shell = s);
         Host.Register(scene, build);
         Host.Load("Shell");
         Host.Load(scene);
@@ -43,12 +36,7 @@ internal sealed class ChallengeRun : IDisposable
         Assert.False(Level.IsOver);
         Assert.Same(Shell, SceneHandler.Instance);
         Shell.StartAction();
-        int frames = (int)(maxSeconds / Host.FrameTime);
-        for (int i = 0; i < frames && !Level.IsOver; i++)
-        {
-            pilot.AutopilotStep(Host.FrameTime);
-            Host.Step();
-        }
+        BotPlay.Until(Host, pilot, () => Level.IsOver, maxSeconds);
         return Level.IsOver;
     }
 

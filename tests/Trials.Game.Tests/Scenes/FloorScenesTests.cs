@@ -118,11 +118,7 @@ public class FloorRivalTests
         Assert.NotEmpty(rivals);
         foreach (var r in rivals) r.mistake = mistake;
         run.Shell.StartAction();
-        for (int i = 0; i < 60 * 9; i++)
-        {
-            pilot.AutopilotStep(run.Host.FrameTime);
-            run.Host.Step();
-        }
+        BotPlay.For(run.Host, pilot, 9f);
         // after the first drop: the wrong guessers are down, the right ones stand, the player stands
         Assert.All(rivals, r => Assert.Equal(mistake > 0.5f, r.IsOut));
         Assert.False(run.Level.IsOver);

@@ -4,6 +4,7 @@ using Trials.Game.Ads;
 using Trials.Game.Challenges.SteppingStones;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.SteppingStones;
 
@@ -28,7 +29,6 @@ internal sealed class StonesRig : IDisposable
         StepCount = steps;
         Host = new HeadlessHost(seed, prefs);
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
         SnowPlaces.Instance = null;
         Host.Register(SceneName, _ => Build(fallAnimator));
         Host.Load(SceneName);
@@ -39,10 +39,7 @@ internal sealed class StonesRig : IDisposable
 
     void Build(bool fallAnimator)
     {
-        var shellGo = new GameObject("Shell");
-        Shell = shellGo.AddComponent<SceneHandler>();
-        Shell.StartPanel = new GameObject("StartPanel", shellGo.Transform);
-        Shell.StartPanel.SetActive(false);
+        Shell = BareShell.Create();
 
         Bank("NearBank", 0f);
         Bank("FarBank", BankZ + 1f);

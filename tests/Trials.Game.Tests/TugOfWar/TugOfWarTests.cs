@@ -33,7 +33,6 @@ public class TugOfWarTests
             {
                 Host = new HeadlessHost(seed);
                 Analytics.Sdk = Results = new ResultRecorder();
-                SceneHandler.Instance = null;
                 Host.Register(TugOfWarSceneBuilder.SceneName, TugOfWarSceneBuilder.Build);
                 Host.Load(TugOfWarSceneBuilder.SceneName);
             }
@@ -50,14 +49,7 @@ public class TugOfWarTests
         public float Play(float maxSeconds)
         {
             if (!Rope.startGame) Shell.StartAction();
-            float t = 0f;
-            while (t < maxSeconds && Results.Endings == 0)
-            {
-                Pilot.AutopilotStep(Host.FrameTime);
-                Host.Step();
-                t += Host.FrameTime;
-            }
-            return t;
+            return BotPlay.Until(Host, Pilot, () => Results.Endings > 0, maxSeconds);
         }
 
         public void Touch(string tag)

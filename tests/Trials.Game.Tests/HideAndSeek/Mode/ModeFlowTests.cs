@@ -4,6 +4,7 @@ using Quarry.Player.States;
 using Quarry.States;
 using Quarry.Unit;
 using Trials.Engine;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.HideAndSeek.Mode;
 
@@ -166,8 +167,7 @@ public class ModeFlowTests
         rig.Pilot.LoseChance = 0f;
         rig.Pilot.StopAfterCatches = 2;
         rig.Shell.StartAction();
-        int frames = 0;
-        while (!rig.Guard.IsOver && frames < 60 * 60) { rig.Pilot.AutopilotStep(rig.Host.FrameTime); rig.Host.Step(); frames++; }
+        BotPlay.Until(rig.Host, rig.Pilot, () => rig.Guard.IsOver, 60f);
         Assert.False(rig.Guard.Won);
         Assert.Equal(2, rig.Manager.CaughtUnitsMap.Count);
     }

@@ -11,6 +11,7 @@ using Trials.Game.Challenges;
 using Trials.Game.HideAndSeek;
 using Trials.Game.Shell;
 using Trials.Game.Tests.Doll;
+using Trials.Game.Tests.Scenes;
 
 namespace Trials.Game.Tests.HideAndSeek.Mode;
 
@@ -28,18 +29,11 @@ internal sealed class ModeRig : IDisposable
     {
         Host = new HeadlessHost(seed);
         Analytics.Sdk = Results;
-        SceneHandler.Instance = null;
         // something at index 0, so the mode's scene sits where the level loader looks
         Host.Register("Boot", _ => { });
         if (withShell)
         {
-            Host.Register("Shell", _ =>
-            {
-                var go = new GameObject("Shell");
-                Shell = go.AddComponent<SceneHandler>();
-                Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                Shell.StartPanel.SetActive(false);
-            });
+            BareShell.Register(Host, s => Shell = s);
             Host.Load("Shell");
         }
         Host.Register(HideAndSeekSceneBuilder.SceneName, scene =>

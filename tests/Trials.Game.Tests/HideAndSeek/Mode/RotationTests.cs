@@ -14,7 +14,6 @@ public class RotationTests
     {
         using var host = new HeadlessHost(seed);
         var results = new ResultRecorder();
-        SceneHandler.Instance = null;
         BuildList.Register(host.Engine, new GameOptions { Autoplay = true, Ads = AdsMode.None, Offline = true });
         // after the services are installed, or they replace it
         Analytics.Sdk = results;
