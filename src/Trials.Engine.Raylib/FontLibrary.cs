@@ -68,6 +68,31 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterise every size the game draws, with the codepoints it draws, from these bytes, and free
+    /// it all again: the load the game would do, run where a crash costs nothing (the trial load's
+    /// process). False when the loader refuses the font.
+    /// </summary>
+    public static unsafe bool TrialLoad(byte* data, int length)
+    {
+        var codepoints = BuildCodepoints();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        fixed (int* cps = codepoints)
+        {
+            foreach (int size in Sizes)
+            {
+                var glyphs = Raylib_cs.Raylib.LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) return false;
+                Rectangle* recs = null;
+                var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                Raylib_cs.Raylib.UnloadImage(picture);
+                Raylib_cs.Raylib.MemFree(recs);
+                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+        }
+        return true;
+    }
+
     static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -80,7 +105,8 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Find a font: the given file, then fontconfig's bold sans, then common paths.</summary>
-    public static FontLibrary Find(string explicitPath, Action<string> log)
+    /// <param name="vet">Why a font that passed the header check must still not be loaded here (its trial load failed), or null; none: every such font is loaded.</param>
+    public static FontLibrary Find(string explicitPath, Action<string> log, Func<string, byte[], string> vet = null)
     {
         foreach (var candidate in Candidates(explicitPath))
         {
@@ -90,6 +116,7 @@ public sealed class FontLibrary : IDisposable
                 var bytes = RegularFile.ReadAll(candidate, FontFile.MaxBytes);
                 // the native rasteriser trusts the file's offsets; a damaged font would crash it
                 var problem = FontFile.Problem(bytes);
+                problem ??= vet?.Invoke(candidate, bytes);
                 if (problem != null) { log?.Invoke($"Font {candidate} skipped: {problem}"); continue; }
                 log?.Invoke($"Font: {candidate}");
                 return new FontLibrary(candidate, bytes);

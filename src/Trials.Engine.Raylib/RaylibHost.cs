@@ -56,7 +56,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             // the font's glyphs rasterise in the background while the window opens
-            host._fonts = FontLibrary.Find(options.FontPath, Log.Write);
+            host._fonts = FontLibrary.Find(options.FontPath, Log.Write, options.FontCheck);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
             if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
             RL.SetConfigFlags(flags);

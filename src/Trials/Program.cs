@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the copy of the game that tries a font out (see FontTrial) does nothing else
+        if (args.Length == 2 && args[0] == FontTrial.Option) return FontTrial.Child(args[1]);
         // first of all: a SIGTERM or SIGINT from here on is a quit, however early it comes
         using var signals = ShutdownSignals.Install();
         AppOptions options;
@@ -84,9 +86,21 @@ public static class Program
         }
 
         if (signals.Requested) return SignalQuit(signals);
+        // a font the game did not ship is tried in a copy of the game first; the verdict is kept
+        var fonts = new FontTrust(folders.State, FontTrial.Run, Log.Write);
+        if (options.Font != null)
+        {
+            string problem = FontProblem(fonts, options.Font);
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"trials: --font: '{options.Font}' is {problem}");
+                return 2;
+            }
+        }
         WarmUp.Begin();
         var host = RaylibHost.Open(new WindowOptions
         {
+            FontCheck = fonts.Problem,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -121,6 +135,12 @@ public static class Program
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, host);
         }
+    }
+
+    static string FontProblem(FontTrust fonts, string path)
+    {
+        try { return fonts.Problem(path, RegularFile.ReadAll(path, FontFile.MaxBytes)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"unreadable ({e.Message})"; }
     }
 
     // Asked to stop from outside: the saves were flushed by the quit, and stopping is not a failure.
