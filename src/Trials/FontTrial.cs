@@ -48,7 +48,8 @@ public static partial class FontTrial
             }
             p.WaitForExit();
             if (p.ExitCode == 0) return null;
-            string text = said.IsCompleted ? said.Result.Trim() : "";
+            // the reason may still be on its way through the pipe when the process is gone
+            string text = said.Wait(TimeSpan.FromSeconds(5)) ? said.Result.Trim() : "";
             if (p.ExitCode == Refused && text.Length > 0) return text;
             return p.ExitCode > 128
                 ? $"a font that crashes the font loader (signal {p.ExitCode - 128})"
