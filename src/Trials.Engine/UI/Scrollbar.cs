@@ -6,46 +6,34 @@ namespace Trials.Engine;
 /// A scroll position in [0, 1] with a handle whose length is <see cref="Size"/> of the track.
 /// Dragging the handle moves it; pressing the track beside it steps one handle length that way.
 /// </summary>
-public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
+public class Scrollbar : ValueControl, IBeginDragHandler, IDragHandler
 {
-    float _value, _size = 0.2f;
+    float _size = 0.2f;
     int _steps;
     Vector2 _grabOffset;
     RectTransform _handle;
 
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
-
     /// <summary>Its parent is the track the handle slides in.</summary>
     public RectTransform HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
-
-    public float Value { get => _value; set => Set(value, true); }
 
     /// <summary>Handle length as a fraction of the track, in [0, 1].</summary>
     public float Size { get => _size; set { _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); UpdateVisuals(); } }
 
     /// <summary>0 or 1 for a continuous value; otherwise the value snaps to this many positions.</summary>
-    public int NumberOfSteps { get => _steps; set { _steps = Math.Max(0, value); Set(_value, true); } }
+    public int NumberOfSteps { get => _steps; set { _steps = Math.Max(0, value); Reapply(); } }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
-    void Set(float v, bool notify)
+    /// <summary>In [0, 1], snapped to the steps when there are some.</summary>
+    protected override float Constrain(float v)
     {
         v = Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f);
         if (_steps > 1) v = MathF.Round(v * (_steps - 1)) / (_steps - 1);
-        if (v == _value) { UpdateVisuals(); return; }
-        _value = v;
-        UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(v);
+        return v;
     }
 
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         if (_handle == null) return;
-        float start = _value * (1f - _size);
+        float start = Value * (1f - _size);
         if (Reversed) start = 1f - _size - start;
         var min = Vector2.Zero;
         var max = Vector2.One;
@@ -55,8 +43,6 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     }
 
     protected RectTransform Track => _handle.OrNull()?.ParentRect.OrNull() ?? GetComponent<RectTransform>();
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -70,7 +56,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         float along = Axis == 0 ? p.X - c.X : p.Y - c.Y;
         float dir = MathF.Sign(along) * (Reversed ? -1f : 1f);
         float page = _size > 0f && _size < 1f ? _size : 0.1f;
-        Value = _value + dir * page;
+        Value = Value + dir * page;
     }
 
     public virtual void OnBeginDrag(PointerEventData eventData) { }
@@ -96,12 +82,4 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         float n = Math.Clamp(pos / free, 0f, 1f);
         Value = Reversed ? 1f - n : n;
     }
-
-    internal override void EngineAwake()
-    {
-        base.EngineAwake();
-        UpdateVisuals();
-    }
-
-    protected internal override void OnCloned() => OnValueChanged = OnValueChanged.Clone();
 }

@@ -6,16 +6,12 @@ namespace Trials.Engine;
 /// A value in a range shown by a fill and a handle. Pressing the track jumps the value to the
 /// pointer; dragging moves it (grabbing the handle keeps the offset, so it doesn't jump).
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : ValueControl, IDragHandler
 {
-    float _min, _max = 1f, _value;
+    float _min, _max = 1f;
     bool _whole;
     Vector2 _grabOffset;
     RectTransform _fill, _handle;
-
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
-
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>Stretched from the start of the track to the value.</summary>
     public RectTransform FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
@@ -25,49 +21,39 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     public float MinValue
     {
         get => _min;
-        set { _min = value; Set(_value, true); UpdateVisuals(); }
+        set { _min = value; Reapply(); UpdateVisuals(); }
     }
 
     public float MaxValue
     {
         get => _max;
-        set { _max = value; Set(_value, true); UpdateVisuals(); }
+        set { _max = value; Reapply(); UpdateVisuals(); }
     }
 
     /// <summary>Round the value to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => _whole;
-        set { _whole = value; Set(_value, true); UpdateVisuals(); }
+        set { _whole = value; Reapply(); UpdateVisuals(); }
     }
-
-    /// <summary>Clamped to the range (and rounded for whole numbers); a change runs the listeners.</summary>
-    public float Value { get => _value; set => Set(value, true); }
 
     public float NormalizedValue
     {
-        get => MathF.Abs(_max - _min) < 1e-9f ? 0f : (_value - _min) / (_max - _min);
+        get => MathF.Abs(_max - _min) < 1e-9f ? 0f : (Value - _min) / (_max - _min);
         set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
-    void Set(float v, bool notify)
+    /// <summary>Clamped to the range (and rounded for whole numbers).</summary>
+    protected override float Constrain(float v)
     {
         if (float.IsNaN(v)) v = _min;
         float lo = Math.Min(_min, _max), hi = Math.Max(_min, _max);
         v = Math.Clamp(v, lo, hi);
         if (_whole) v = MathF.Round(v);
-        if (v == _value) { UpdateVisuals(); return; }
-        _value = v;
-        UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(v);
+        return v;
     }
 
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = NormalizedValue;
         int axis = Axis;
@@ -94,8 +80,6 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     static void Set(ref Vector2 v, int axis, float value) { if (axis == 0) v.X = value; else v.Y = value; }
 
     RectTransform Track => _handle.OrNull()?.ParentRect.OrNull() ?? _fill.OrNull()?.ParentRect.OrNull() ?? GetComponent<RectTransform>();
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
@@ -126,12 +110,4 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         n = Math.Clamp(n, 0f, 1f);
         NormalizedValue = Reversed ? 1f - n : n;
     }
-
-    internal override void EngineAwake()
-    {
-        base.EngineAwake();
-        UpdateVisuals();
-    }
-
-    protected internal override void OnCloned() => OnValueChanged = OnValueChanged.Clone();
 }

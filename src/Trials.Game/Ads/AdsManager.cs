@@ -205,82 +205,106 @@ public class AdsManager : Behaviour
 
     // ---- banners ----
 
-    public void Load_Banner1()
+    public void Load_Banner1() => LoadBanner(BannerSlot.First);
+
+    public void Load_Banner2() => LoadBanner(BannerSlot.Second);
+
+    public void Load_M_Banner() => LoadBanner(BannerSlot.Medium);
+
+    enum BannerSlot { First, Second, Medium }
+
+    /// <summary>
+    /// Creates and requests one banner. The three keep the small differences the game has always had:
+    /// the second small banner hears its callbacks at once, the others from the next frame; only the
+    /// first logs its request and a failure's error; a failed medium banner goes back to NotLoaded
+    /// (the small ones to NoInventory) and logs its full-screen opens and closes; the small ones are
+    /// shown straight after their request.
+    /// </summary>
+    void LoadBanner(BannerSlot slot)
     {
-        if (!GetAdsStatus() || isSmallBannerLoadedFirst || smallBannerStatus == AdsStatus.Loading || !Reachable) return;
-        SmallBanner_L_Medium_Ecpm?.Destroy();
-        var view = Network.CreateBanner(ADMOB_ID.Banner_1_ME, AdSize.Banner, banner1);
-        SmallBanner_L_Medium_Ecpm = view;
-        Network.RunOnMainThread(() =>
+        if (!GetAdsStatus() || BannerLoaded(slot) || BannerStatus(slot) == AdsStatus.Loading || !Reachable) return;
+        BannerView(slot)?.Destroy();
+        string unit = slot switch
+        {
+            BannerSlot.First => ADMOB_ID.Banner_1_ME,
+            BannerSlot.Second => ADMOB_ID.Banner_2_ME,
+            _ => ADMOB_ID.Big_Banner_ME,
+        };
+        var position = slot switch { BannerSlot.First => banner1, BannerSlot.Second => banner2, _ => AdPosition.BottomLeft };
+        var view = Network.CreateBanner(unit, slot == BannerSlot.Medium ? AdSize.MediumRectangle : AdSize.Banner, position);
+        SetBannerView(slot, view);
+
+        void Subscribe()
         {
             view.OnBannerAdLoaded += () =>
             {
-                smallBannerStatus = AdsStatus.Loaded;
-                Analytics.AdEvent(AdAction.Loaded, AdType.Banner, Sdk, ADMOB_ID.Banner_1_ME);
-                isSmallBannerLoadedFirst = true;
+                SetBannerStatus(slot, AdsStatus.Loaded);
+                Analytics.AdEvent(AdAction.Loaded, AdType.Banner, Sdk, unit);
+                SetBannerLoaded(slot, true);
             };
             view.OnBannerAdLoadFailed += error =>
             {
-                smallBannerStatus = AdsStatus.NoInventory;
-                Analytics.AdEvent(AdAction.FailedShow, AdType.Banner, Sdk, ADMOB_ID.Banner_1_ME);
-                isSmallBannerLoadedFirst = false;
-                Log.Write("Banner view failed to load an ad with error : " + error);
+                SetBannerStatus(slot, slot == BannerSlot.Medium ? AdsStatus.NotLoaded : AdsStatus.NoInventory);
+                Analytics.AdEvent(AdAction.FailedShow, AdType.Banner, Sdk, unit);
+                SetBannerLoaded(slot, false);
+                if (slot == BannerSlot.First) Log.Write("Banner view failed to load an ad with error : " + error);
             };
-        });
-        Log.Write("Loading banner ad.");
+            if (slot == BannerSlot.Medium)
+            {
+                view.OnAdFullScreenContentOpened += () => Log.Write("Banner view full screen content opened.");
+                view.OnAdFullScreenContentClosed += () => Log.Write("Banner view full screen content closed.");
+            }
+        }
+
+        if (slot == BannerSlot.Second) Subscribe();
+        else Network.RunOnMainThread(Subscribe);
+        if (slot == BannerSlot.First) Log.Write("Loading banner ad.");
         view.LoadAd(new AdRequest());
         view.Hide();
-        Show_Banner1();
+        if (slot == BannerSlot.First) Show_Banner1();
+        else if (slot == BannerSlot.Second) Show_Banner2();
     }
 
-    public void Load_Banner2()
+    IBannerView BannerView(BannerSlot slot) => slot switch
     {
-        if (!GetAdsStatus() || isSmallBannerLoadedSecond || small2ndBannerStatus == AdsStatus.Loading || !Reachable) return;
-        SmallBanner_R_Medium_Ecpm?.Destroy();
-        var view = Network.CreateBanner(ADMOB_ID.Banner_2_ME, AdSize.Banner, banner2);
-        SmallBanner_R_Medium_Ecpm = view;
-        view.OnBannerAdLoaded += () =>
-        {
-            small2ndBannerStatus = AdsStatus.Loaded;
-            Analytics.AdEvent(AdAction.Loaded, AdType.Banner, Sdk, ADMOB_ID.Banner_2_ME);
-            isSmallBannerLoadedSecond = true;
-        };
-        view.OnBannerAdLoadFailed += _ =>
-        {
-            small2ndBannerStatus = AdsStatus.NoInventory;
-            Analytics.AdEvent(AdAction.FailedShow, AdType.Banner, Sdk, ADMOB_ID.Banner_2_ME);
-            isSmallBannerLoadedSecond = false;
-        };
-        view.LoadAd(new AdRequest());
-        view.Hide();
-        Show_Banner2();
+        BannerSlot.First => SmallBanner_L_Medium_Ecpm,
+        BannerSlot.Second => SmallBanner_R_Medium_Ecpm,
+        _ => MediumBannerMediumEcpm,
+    };
+
+    void SetBannerView(BannerSlot slot, IBannerView view)
+    {
+        if (slot == BannerSlot.First) SmallBanner_L_Medium_Ecpm = view;
+        else if (slot == BannerSlot.Second) SmallBanner_R_Medium_Ecpm = view;
+        else MediumBannerMediumEcpm = view;
     }
 
-    public void Load_M_Banner()
+    static bool BannerLoaded(BannerSlot slot) => slot switch
     {
-        if (!GetAdsStatus() || isMediumBannerLoaded || mediumBannerStatus == AdsStatus.Loading || !Reachable) return;
-        MediumBannerMediumEcpm?.Destroy();
-        var view = Network.CreateBanner(ADMOB_ID.Big_Banner_ME, AdSize.MediumRectangle, AdPosition.BottomLeft);
-        MediumBannerMediumEcpm = view;
-        Network.RunOnMainThread(() =>
-        {
-            view.OnBannerAdLoaded += () =>
-            {
-                mediumBannerStatus = AdsStatus.Loaded;
-                Analytics.AdEvent(AdAction.Loaded, AdType.Banner, Sdk, ADMOB_ID.Big_Banner_ME);
-                isMediumBannerLoaded = true;
-            };
-            view.OnBannerAdLoadFailed += _ =>
-            {
-                mediumBannerStatus = AdsStatus.NotLoaded;
-                Analytics.AdEvent(AdAction.FailedShow, AdType.Banner, Sdk, ADMOB_ID.Big_Banner_ME);
-                isMediumBannerLoaded = false;
-            };
-            view.OnAdFullScreenContentOpened += () => Log.Write("Banner view full screen content opened.");
-            view.OnAdFullScreenContentClosed += () => Log.Write("Banner view full screen content closed.");
-        });
-        view.LoadAd(new AdRequest());
-        view.Hide();
+        BannerSlot.First => isSmallBannerLoadedFirst,
+        BannerSlot.Second => isSmallBannerLoadedSecond,
+        _ => isMediumBannerLoaded,
+    };
+
+    static void SetBannerLoaded(BannerSlot slot, bool loaded)
+    {
+        if (slot == BannerSlot.First) isSmallBannerLoadedFirst = loaded;
+        else if (slot == BannerSlot.Second) isSmallBannerLoadedSecond = loaded;
+        else isMediumBannerLoaded = loaded;
+    }
+
+    static AdsStatus BannerStatus(BannerSlot slot) => slot switch
+    {
+        BannerSlot.First => smallBannerStatus,
+        BannerSlot.Second => small2ndBannerStatus,
+        _ => mediumBannerStatus,
+    };
+
+    static void SetBannerStatus(BannerSlot slot, AdsStatus status)
+    {
+        if (slot == BannerSlot.First) smallBannerStatus = status;
+        else if (slot == BannerSlot.Second) small2ndBannerStatus = status;
+        else mediumBannerStatus = status;
     }
 
     public void Show_BannerAd1() => Show_Banner1();

@@ -18,7 +18,7 @@ public abstract class RunnerAutopilot : Behaviour, ISceneAutopilot
     public float AimGain = 35f;
 
     bool _decided;
-    bool _holding;
+    readonly StickHold _stick = new();
 
     /// <summary>The runner's steering; null until the scene has one.</summary>
     protected abstract RunnerSteering Steering { get; }
@@ -55,18 +55,9 @@ public abstract class RunnerAutopilot : Behaviour, ISceneAutopilot
         return MathF.Abs(h) < 0.02f ? 0f : h;
     }
 
-    void Hold(float h)
-    {
-    Input.HoldAxis(InputState.Horizontal, h);
-        _holding = true;
-    }
+    void Hold(float h) => _stick.Hold(h);
 
-    void Release()
-    {
-        if (!_holding) return;
-    Input.ReleaseAxis(InputState.Horizontal);
-        _holding = false;
-    }
+    void Release() => _stick.Release();
 
     // the held axis outlives the scene; never leave the next one steering
     protected override void OnDisable() => Release();

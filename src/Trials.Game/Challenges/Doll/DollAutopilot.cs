@@ -1,5 +1,6 @@
 using Trials.Engine;
 using Trials.Game.Shell;
+using Trials.Game.Challenges;
 
 namespace Trials.Game.Challenges.Doll;
 
@@ -20,7 +21,7 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
     /// <summary>How hard the bot steers back to its starting lane (per unit of drift).</summary>
     public const float LaneHold = 0.5f;
 
-    bool _holding;
+    readonly StickHold _stick = new();
     float _laneX;
     bool _laneKnown;
 
@@ -54,20 +55,9 @@ public sealed class DollAutopilot : Behaviour, ISceneAutopilot
         Hold(Math.Clamp(drift * LaneHold, -0.3f, 0.3f), 1f);
     }
 
-    void Hold(float h, float v)
-    {
-        Input.HoldAxis(InputState.Horizontal, h);
-        Input.HoldAxis(InputState.Vertical, v);
-        _holding = true;
-    }
+    void Hold(float h, float v) => _stick.Hold(h, v);
 
-    void Release()
-    {
-        if (!_holding) return;
-        Input.ReleaseAxis(InputState.Horizontal);
-        Input.ReleaseAxis(InputState.Vertical);
-        _holding = false;
-    }
+    void Release() => _stick.Release();
 
     // the held axes outlive the scene; never leave the next one walking
     protected override void OnDisable() => Release();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Shell;
+using Trials.Game.Challenges;
 
 namespace Trials.Game.Challenges.FloorDrop;
 
@@ -18,7 +19,7 @@ public abstract class FloorAutopilot : Behaviour, ISceneAutopilot
     public float LoseChance = 0.2f;
     public PlayerMovement Player;
 
-    bool _holding;
+    readonly StickHold _stick = new();
     bool _decided;
 
     protected override void Start()
@@ -78,20 +79,9 @@ public abstract class FloorAutopilot : Behaviour, ISceneAutopilot
         return best < float.PositiveInfinity;
     }
 
-    void Hold(float h, float v)
-    {
-        Input.HoldAxis(InputState.Horizontal, h);
-        Input.HoldAxis(InputState.Vertical, v);
-        _holding = true;
-    }
+    void Hold(float h, float v) => _stick.Hold(h, v);
 
-    void Release()
-    {
-        if (!_holding) return;
-        Input.ReleaseAxis(InputState.Horizontal);
-        Input.ReleaseAxis(InputState.Vertical);
-        _holding = false;
-    }
+    void Release() => _stick.Release();
 
     // the held axes outlive the scene; never leave the next one walking
     protected override void OnDisable() => Release();

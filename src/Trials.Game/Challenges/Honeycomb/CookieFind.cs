@@ -87,25 +87,14 @@ public sealed class CookieFind : Behaviour
     protected override void Update()
     {
         if (!startLevel || gameOver) return;
-        if (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget()) TrySelectObject();
-        if (selecObj != null) DragObject();
-        if (Input.GetMouseButtonUp(0)) selecObj = null;
+        NeedleDrag.Follow(mainCamera, selectedObject, ref selecObj, ref zPosition, ref offset);
         PadMove();
     }
 
     /// <summary>A press anywhere takes the needle, keeping where it sits from the finger.</summary>
-    public void TrySelectObject()
-    {
-        if (selectedObject == null || mainCamera == null) return;
-        selecObj = selectedObject;
-        NeedleDrag.Grab(mainCamera, selectedObject.Transform, out zPosition, out offset);
-    }
+    public void TrySelectObject() => NeedleDrag.Take(mainCamera, selectedObject, ref selecObj, ref zPosition, ref offset);
 
-    public void DragObject()
-    {
-        if (selecObj == null || mainCamera == null) return;
-        selecObj.Transform.Position = GetMouseWorldPosition() + offset;
-    }
+    public void DragObject() => NeedleDrag.Carry(mainCamera, selecObj, zPosition, offset);
 
     /// <summary>The pointer on the plane of the grab, in the world.</summary>
     public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);

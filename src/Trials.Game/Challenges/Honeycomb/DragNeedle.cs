@@ -25,23 +25,12 @@ public sealed class DragNeedle : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget()) TrySelectObject();
-        if (selecObj != null) DragObject();
-        if (Input.GetMouseButtonUp(0)) selecObj = null;
+        NeedleDrag.Follow(mainCamera, selectedObject, ref selecObj, ref zPosition, ref offset);
     }
 
-    public void TrySelectObject()
-    {
-        if (selectedObject == null || mainCamera == null) return;
-        selecObj = selectedObject;
-        NeedleDrag.Grab(mainCamera, selectedObject.Transform, out zPosition, out offset);
-    }
+    public void TrySelectObject() => NeedleDrag.Take(mainCamera, selectedObject, ref selecObj, ref zPosition, ref offset);
 
-    public void DragObject()
-    {
-        if (selecObj == null || mainCamera == null) return;
-        selecObj.Transform.Position = GetMouseWorldPosition() + offset;
-    }
+    public void DragObject() => NeedleDrag.Carry(mainCamera, selecObj, zPosition, offset);
 
     public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);
 

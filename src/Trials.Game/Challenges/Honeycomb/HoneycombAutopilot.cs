@@ -1,6 +1,7 @@
 using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Shell;
+using Trials.Game.Challenges;
 
 namespace Trials.Game.Challenges.Honeycomb;
 
@@ -26,7 +27,8 @@ public sealed class HoneycombAutopilot : Behaviour, ISceneAutopilot
     bool[,] _known, _clear;
     readonly List<Vector2> _route = new();
     int _routeTarget = -1;
-    bool _decided, _holding;
+    bool _decided;
+    readonly StickHold _stick = new();
 
     protected override void Start()
     {
@@ -138,18 +140,10 @@ public sealed class HoneycombAutopilot : Behaviour, ISceneAutopilot
         // ease in on the spot so the needle does not overshoot past it
         float speed = Math.Clamp(len / 0.05f, 0.25f, 1f);
         var dir = len > 1e-5f ? d / len * speed : Vector2.Zero;
-        Input.HoldAxis(InputState.Horizontal, dir.X);
-        Input.HoldAxis(InputState.Vertical, dir.Y);
-        _holding = true;
+        _stick.Hold(dir.X, dir.Y);
     }
 
-    void Release()
-    {
-        if (!_holding) return;
-        Input.ReleaseAxis(InputState.Horizontal);
-        Input.ReleaseAxis(InputState.Vertical);
-        _holding = false;
-    }
+    void Release() => _stick.Release();
 
     protected override void OnDisable() => Release();
 }

@@ -3,6 +3,7 @@ using Quarry.Cash;
 using Quarry.Managers;
 using Quarry.Unit;
 using Trials.Engine;
+using Trials.Game.Challenges;
 
 namespace Quarry.Autopilot;
 
@@ -42,7 +43,7 @@ public sealed class HideRoundAutopilot
     private float _replanIn;
     private float _stuckFor;
     private Vector3 _lastPosition;
-    private bool _holding;
+    private readonly StickHold _stick = new();
     private IReadOnlyList<CashView> _coins;
     private const float MaxCoinWalk = 5f;
     private const float SafeCoinDistance = 14f;
@@ -285,20 +286,8 @@ public sealed class HideRoundAutopilot
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    private void Hold(float h, float v)
-    {
-        Input.HoldAxis(InputState.Horizontal, h);
-        Input.HoldAxis(InputState.Vertical, v);
-        _holding = true;
-    }
+    private void Hold(float h, float v) => _stick.Hold(h, v);
 
     /// <summary>Lets go of the stick; the held axes outlive the scene otherwise.</summary>
-    public void Release()
-    {
-        if (!_holding)
-            return;
-        Input.ReleaseAxis(InputState.Horizontal);
-        Input.ReleaseAxis(InputState.Vertical);
-        _holding = false;
-    }
+    public void Release() => _stick.Release();
 }

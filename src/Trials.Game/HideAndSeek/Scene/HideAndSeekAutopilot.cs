@@ -4,6 +4,7 @@ using Quarry.Player;
 using Quarry.Player.States;
 using Trials.Engine;
 using Trials.Game.Shell;
+using Trials.Game.Challenges;
 
 namespace Trials.Game.HideAndSeek;
 
@@ -30,7 +31,7 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
     int _corner;
     float _replanIn;
     bool _decided;
-    bool _holding;
+    readonly StickHold _stick = new();
     bool _hideDecided;
     Vector2 _stopDirection;
 
@@ -140,18 +141,10 @@ public sealed class HideAndSeekAutopilot : Behaviour, ISceneAutopilot
 
     void Steer(Vector2 direction)
     {
-        Input.HoldAxis(InputState.Horizontal, direction.X);
-        Input.HoldAxis(InputState.Vertical, direction.Y);
-        _holding = true;
+        _stick.Hold(direction.X, direction.Y);
     }
 
-    void Release()
-    {
-        if (!_holding) return;
-        Input.ReleaseAxis(InputState.Horizontal);
-        Input.ReleaseAxis(InputState.Vertical);
-        _holding = false;
-    }
+    void Release() => _stick.Release();
 
     // the held axes outlive the scene; never leave the next one walking
     protected override void OnDisable()

@@ -10,17 +10,7 @@ public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : class, 
     public T Model
     {
         get => _model;
-        set
-        {
-            _model?.RemoveObserver(this);
-            OnApplyModel(value);
-            _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                OnModelChanged(value);
-            }
-        }
+        set => ModelBinding.Bind(this, ref _model, value, OnApplyModel, OnModelChanged);
     }
 
     public void OnObjectChanged(IObservable observable)

@@ -15,19 +15,14 @@ public abstract class BehaviourWithModel<T> : BehaviourComponent, IBehaviourWith
         get => _model;
         set
         {
-            _model?.RemoveObserver(this);
-            if (!_isStarted)
+            if (_isStarted)
             {
-                _model = value;
+                ModelBinding.Bind(this, ref _model, value, OnApplyModel, OnModelChanged);
                 return;
             }
-            OnApplyModel(value);
+            if (_model != null)
+                _model.RemoveObserver(this);
             _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                OnModelChanged(value);
-            }
         }
     }
 
