@@ -113,9 +113,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         if (focused != _focused)
         {
             _focused = focused;
-            if (!focused) engine.Input.ReleaseAll();
-            engine.Device.SetFocus(focused);
-            engine.SetPaused(!focused);
+            engine.SetFocus(focused);
         }
         if (focused) _input.Read(engine.Input, _gameH, _gameX, _gameY);
         else _input.Events.Clear();

@@ -45,6 +45,8 @@ public sealed class GameEngine
     public RenderWorld Rendering { get; }
     public DeviceServices Device { get; }
     public Rng Random { get; }
+    /// <summary>The scenes this run loaded and the results its levels reported.</summary>
+    public RunOutcome Outcome { get; } = new();
     public bool RethrowExceptions { get; set; }
     /// <summary>How long each part of the last frame took.</summary>
     public FrameTimings Timings { get; } = new();
@@ -88,16 +90,20 @@ public sealed class GameEngine
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Resources = new ResourceStore();
+        Scenes.SceneLoaded += (scene, _) => Outcome.SceneLoaded(scene.Name);
     }
 
     /// <summary>Run one frame with the real time since the last one taken from the clock.</summary>
-    public void RunFrame()
+    public void RunFrame() => Frame(TakeClockDelta());
+
+    /// <summary>The real time since the last call (0 the first time), read from the clock.</summary>
+    public float TakeClockDelta()
     {
         double now = Clock.Seconds;
         if (!_clockStarted) { _clockStarted = true; _lastClock = now; }
         float dt = (float)(now - _lastClock);
         _lastClock = now;
-        Frame(dt);
+        return dt;
     }
 
     /// <summary>
@@ -196,6 +202,18 @@ public sealed class GameEngine
         if (paused) TimeState.HoldPause(BackgroundPause);
         else TimeState.ReleasePause(BackgroundPause);
         Objects.Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>
+    /// The window gained or lost the focus: on losing it everything held is let go (keys up,
+    /// fingers canceled), and the game pauses as a phone app going to the background. The window
+    /// and a replay both come through here, before the frame reads its input.
+    /// </summary>
+    public void SetFocus(bool focused)
+    {
+        if (!focused) Input.ReleaseAll();
+        Device.SetFocus(focused);
+        SetPaused(!focused);
     }
 
     /// <summary>Tell components the app is closing and flush saved state.</summary>

@@ -6,7 +6,9 @@ namespace Trials.Engine;
 /// The one frame loop every runner shares, the window, the headless host and the bench alike:
 /// poll the device, advance time, run the engine's frame, draw. With a manual clock each frame
 /// is exactly <see cref="FrameTime"/> long, so a run repeats frame for frame; otherwise the
-/// engine's clock says how much time passed.
+/// engine's clock says how much time passed. A <see cref="Source"/> (a replay) gives each frame's
+/// time and input instead; a <see cref="Recorder"/> sees each frame's time and input before it
+/// runs and its state after, so recording and playback go through the frame as live play does.
 /// </summary>
 public sealed class FramePump
 {
@@ -37,20 +39,37 @@ public sealed class FramePump
     /// <summary>Frames run through this pump.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>One whole frame: poll, advance, frame, draw.</summary>
-    public void Step()
+    /// <summary>Gives each frame's time and input (a replay); null: the device and the clock do.</summary>
+    public IFrameSource Source { get; set; }
+    /// <summary>Sees each frame (a recording); may be null.</summary>
+    public IFrameRecorder Recorder { get; set; }
+
+    /// <summary>One whole frame: poll, advance, frame, draw (unless told not to). False when the source has no more frames.</summary>
+    public bool Step(bool draw = true)
     {
         _host?.Poll(Engine);
-        if (_clock != null)
+        float dt;
+        if (Source != null)
         {
-            _clock.Advance(_frameTime);
-            Engine.Frame(_frameTime);
+            if (!Source.Next(Engine, out dt)) return false;
+            _clock?.Advance(dt);
         }
-        else Engine.RunFrame();
+        else if (_clock != null)
+        {
+            dt = _frameTime;
+            _clock.Advance(dt);
+        }
+        else dt = Engine.TakeClockDelta();
+        var recorder = Recorder;
+        recorder?.BeforeFrame(Engine, dt);
+        Engine.Frame(dt);
+        recorder?.AfterFrame(Engine);
         long drawStart = Stopwatch.GetTimestamp(), drawBytes = GC.GetAllocatedBytesForCurrentThread();
-        _host?.Draw(Engine);
-        Engine.Timings.Set(FramePhase.Draw, _host == null ? 0 : Stopwatch.GetTimestamp() - drawStart, GC.GetAllocatedBytesForCurrentThread() - drawBytes);
+        if (draw) _host?.Draw(Engine);
+        bool drawn = _host != null && draw;
+        Engine.Timings.Set(FramePhase.Draw, drawn ? Stopwatch.GetTimestamp() - drawStart : 0, drawn ? GC.GetAllocatedBytesForCurrentThread() - drawBytes : 0);
         Frames++;
+        return true;
     }
 
     public void Step(int frames)

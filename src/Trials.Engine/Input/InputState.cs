@@ -27,7 +27,7 @@ public sealed class InputState
     public const float KeyboardAxisSpeed = 3f;
 
     internal const int KeyCount = (int)KeyCode.GamepadRightShoulder + 1;
-    const int MouseButtonCount = 3;
+    internal const int MouseButtonCount = 3;
 
     readonly GameEngine _engine;
 
@@ -58,15 +58,6 @@ public sealed class InputState
     bool _tapHeld, _tapHeldPrev, _tapConsumed;
     readonly Dictionary<string, float> _virtualAxes = new();
     readonly Dictionary<string, float> _heldAxes = new();
-
-    struct RawPointer
-    {
-        public int Id;
-        public Vector2 Position;
-        public bool Down;
-        public bool PressedSinceSample;
-        public bool Canceled;
-    }
 
     struct TrackedPointer
     {
@@ -175,7 +166,7 @@ public sealed class InputState
         if (i < 0)
         {
             if (!down) return;
-            _rawPointers.Add(new RawPointer { Id = id, Position = position, Down = true, PressedSinceSample = true });
+            _rawPointers.Add(new RawPointer(id, position, true, true, false));
             return;
         }
         var p = _rawPointers[i];
@@ -224,6 +215,40 @@ public sealed class InputState
     // =====================================================================
     // Frame
     // =====================================================================
+
+    /// <summary>Copy what the device wrote since the last frame (a recording keeps it).</summary>
+    public void CaptureRaw(RawInput into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Array.Copy(_rawKeys, into.Keys, KeyCount);
+        Array.Copy(_rawKeyLatched, into.KeyLatched, KeyCount);
+        Array.Copy(_rawMouseButtons, into.MouseButtons, MouseButtonCount);
+        Array.Copy(_rawMouseLatched, into.MouseLatched, MouseButtonCount);
+        into.MousePosition = _rawMousePosition;
+        into.Stick = _rawStick;
+        into.Pointers.Clear();
+        into.Pointers.AddRange(_rawPointers);
+        into.MouseOwnsPointerZero = _mouseOwnsPointerZero;
+        into.Chars.Clear();
+        into.Chars.Append(_pendingChars);
+    }
+
+    /// <summary>Put back what a device wrote (a replay): the frame then reads it as it read it live.</summary>
+    public void RestoreRaw(RawInput from)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        Array.Copy(from.Keys, _rawKeys, KeyCount);
+        Array.Copy(from.KeyLatched, _rawKeyLatched, KeyCount);
+        Array.Copy(from.MouseButtons, _rawMouseButtons, MouseButtonCount);
+        Array.Copy(from.MouseLatched, _rawMouseLatched, MouseButtonCount);
+        _rawMousePosition = from.MousePosition;
+        _rawStick = from.Stick;
+        _rawPointers.Clear();
+        _rawPointers.AddRange(from.Pointers);
+        _mouseOwnsPointerZero = from.MouseOwnsPointerZero;
+        _pendingChars.Clear();
+        _pendingChars.Append(from.Chars);
+    }
 
     internal void BeginFrame()
     {

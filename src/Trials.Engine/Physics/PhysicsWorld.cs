@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
+    internal List<Rigidbody> Bodies => _bodies;
 
     World World => _world ?? CreateWorld();
 

@@ -10,7 +10,7 @@ namespace Trials.Game.Challenges;
 /// ends: the first call reports the result to the shell and shows the end banner, every later call
 /// is ignored, so no ending path can report twice.
 /// </summary>
-public sealed class ChallengeLevel : Behaviour
+public sealed class ChallengeLevel : Behaviour, IReplayState
 {
     public const string WinText = "YOU MADE IT!";
     public const string LoseText = "ELIMINATED!";
@@ -49,6 +49,11 @@ public sealed class ChallengeLevel : Behaviour
 
     protected override void OnDestroy() => Services.Release(this);
 
+    void IReplayState.AddTo(ref StateHasher hash)
+    {
+        hash.Add(IsStarted); hash.Add(IsOver); hash.Add(Won);
+    }
+
     /// <summary>
     /// Give the shell this level's start action (run after its countdown) and level-end action,
     /// then show its start panel. Without a shell the level starts now.
@@ -86,6 +91,7 @@ public sealed class ChallengeLevel : Behaviour
         if (IsOver) return false;
         IsOver = true;
         Won = won;
+        Outcome.Result(won);
         var shell = SceneHandler.Instance;
         if (shell != null) shell.LevelStatus(won);
         try

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Trials.Engine;
+
+/// <summary>
+/// Everything the device wrote into the input model since the last frame, as the frame is about to
+/// read it: held keys and buttons with their between-frame presses, the cursor, the fingers, the
+/// stick and the typed text. A recording keeps one per frame; a replay puts it back, so the frame's
+/// input is built by the same code as in live play.
+/// </summary>
+public sealed class RawInput
+{
+    public const int KeyCount = InputState.KeyCount;
+    public const int MouseButtonCount = InputState.MouseButtonCount;
+
+    public readonly bool[] Keys = new bool[KeyCount];
+    /// <summary>Pressed since the last frame (a press and release between two frames still shows).</summary>
+    public readonly bool[] KeyLatched = new bool[KeyCount];
+    public readonly bool[] MouseButtons = new bool[MouseButtonCount];
+    public readonly bool[] MouseLatched = new bool[MouseButtonCount];
+    public Vector2 MousePosition;
+    public Vector2 Stick;
+    public readonly List<RawPointer> Pointers = new();
+    /// <summary>Finger 0 is the mouse's (not a real touch).</summary>
+    public bool MouseOwnsPointerZero;
+    public readonly System.Text.StringBuilder Chars = new();
+
+    public void CopyTo(RawInput other)
+    {
+        Array.Copy(Keys, other.Keys, KeyCount);
+        Array.Copy(KeyLatched, other.KeyLatched, KeyCount);
+        Array.Copy(MouseButtons, other.MouseButtons, MouseButtonCount);
+        Array.Copy(MouseLatched, other.MouseLatched, MouseButtonCount);
+        other.MousePosition = MousePosition;
+        other.Stick = Stick;
+        other.Pointers.Clear();
+        other.Pointers.AddRange(Pointers);
+        other.MouseOwnsPointerZero = MouseOwnsPointerZero;
+        other.Chars.Clear();
+        other.Chars.Append(Chars);
+    }
+
+    public bool PointersEqual(RawInput other)
+    {
+        if (MouseOwnsPointerZero != other.MouseOwnsPointerZero || Pointers.Count != other.Pointers.Count) return false;
+        for (int i = 0; i < Pointers.Count; i++) if (!Pointers[i].Equals(other.Pointers[i])) return false;
+        return true;
+    }
+}
+
+/// <summary>A finger as the device left it: where, whether down, pressed since the last frame, taken away by the system.</summary>
+public record struct RawPointer(int Id, Vector2 Position, bool Down, bool PressedSinceSample, bool Canceled);
