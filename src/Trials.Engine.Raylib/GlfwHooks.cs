@@ -13,7 +13,7 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 static unsafe class GlfwHooks
 {
-    const int KeyF11 = 300, KeyF12 = 301, Press = 1, Release = 0;
+    const int KeyF9 = 298, KeyF11 = 300, KeyF12 = 301, Press = 1, Release = 0;
 
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _raylibKey;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibButton;
@@ -85,6 +85,8 @@ static unsafe class GlfwHooks
         }
         // full screen is the window's own key: counted here so a tap shorter than a frame still toggles
         if (key == KeyF11 && action == Press) _events?.AddFullscreenPress();
+        // keeping the last minutes as a replay is the window's too, however short the tap
+        if (key == KeyF9 && action == Press) _events?.AddKeepReplayPress();
         if (action is Press or Release) _events?.Add(RawInputEvents.Kind.Key, key, action == Press);
         if (_raylibKey != null) _raylibKey(window, key, scancode, action, mods);
     }

@@ -52,6 +52,19 @@ public sealed class RawInputEvents
         return n;
     }
 
+    /// <summary>F9 presses since the last read (keep the last minutes as a replay).</summary>
+    public int KeepReplayPresses { get; private set; }
+
+    public void AddKeepReplayPress() => KeepReplayPresses++;
+
+    /// <summary>F9 presses since the last call.</summary>
+    public int TakeKeepReplayPresses()
+    {
+        int n = KeepReplayPresses;
+        KeepReplayPresses = 0;
+        return n;
+    }
+
     /// <summary>Replay the events into the input model, in order, and forget them.</summary>
     public void ApplyTo(InputState input)
     {
@@ -74,6 +87,7 @@ public sealed class RawInputEvents
         _count = 0;
         ScreenshotPresses = 0;
         FullscreenPresses = 0;
+        KeepReplayPresses = 0;
         OnClear?.Invoke();
     }
 

@@ -94,11 +94,39 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         if (_audio.Ready) engine.Audio.Sink = _audio;
     }
 
+    /// <summary>
+    /// Playing a replay back: the window still answers its own keys (F11, F12, Space to pause, see
+    /// <see cref="TakePausePresses"/>), but writes nothing into the engine; the replay gives the
+    /// input, the screen and the focus.
+    /// </summary>
+    public bool Playback { get; set; }
+    int _pausePresses;
+
+    /// <summary>Space presses during playback since the last call.</summary>
+    public int TakePausePresses()
+    {
+        int n = _pausePresses;
+        _pausePresses = 0;
+        return n;
+    }
+
+    /// <summary>F9 presses since the last call (keep the last minutes as a replay).</summary>
+    public int TakeKeepReplayPresses()
+        => _input.EventsHooked ? _input.Events.TakeKeepReplayPresses() : (RL.IsKeyPressed(KeyboardKey.F9) ? 1 : 0);
+
     /// <summary>Poll the window and write this frame's input and screen size into the engine. Call before the engine's frame.</summary>
     public void Poll(GameEngine engine)
     {
         RL.PollInputEvents();
         UpdateArea();
+        if (Playback)
+        {
+            if (RL.IsKeyPressed(KeyboardKey.Space)) _pausePresses++;
+            _audio?.Update();
+            WindowKeys(engine);
+            _input.Events.Clear();
+            return;
+        }
         engine.Device.ScreenWidth = _gameW;
         engine.Device.ScreenHeight = _gameH;
         engine.Device.Dpi = 96f * RL.GetWindowScaleDPI().X;
@@ -119,6 +147,11 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         else _input.Events.Clear();
 
         _audio?.Update();
+        WindowKeys(engine);
+    }
+
+    void WindowKeys(GameEngine engine)
+    {
         // every F11 press toggles, however short (two in one frame cancel out)
         int toggles = _input.EventsHooked ? _input.Events.TakeFullscreenPresses() : (RL.IsKeyPressed(KeyboardKey.F11) ? 1 : 0);
         if (toggles % 2 == 1) ToggleFullscreen();
@@ -191,6 +224,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         _scene.DrawOverUi();
         DrawOverlays?.Invoke(engine, w, h);
         DrawSaveNotice(engine, w);
+        DrawNote(w, h);
         if (bars) { Rlgl.DrawRenderBatchActive(); RL.EndScissorMode(); }
         if (_pendingShots.Count > 0)
         {
@@ -222,6 +256,35 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         RL.SwapScreenBuffer();
         double wait = _presenter.Shown(System.Diagnostics.Stopwatch.GetTimestamp() - s0);
         if (wait > 0) RL.WaitTime(wait);
+    }
+
+    string _note;
+    long _noteUntil;
+
+    /// <summary>A short line at the bottom of the picture for a while (a replay kept, a replay's speed); null clears it.</summary>
+    public void ShowNote(string text, double seconds)
+    {
+        _note = text;
+        _noteUntil = double.IsPositiveInfinity(seconds) ? long.MaxValue
+            : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    void DrawNote(int w, int h)
+    {
+        if (_note == null) return;
+        if (System.Diagnostics.Stopwatch.GetTimestamp() > _noteUntil) { _note = null; return; }
+        float px = Math.Max(13f, w / 34f);
+        var font = _fonts.Get(px);
+        float tw = _fonts.Measure(_note, px);
+        float pad = px * 0.5f;
+        float x = _gameX + (w - tw) / 2f, y = _gameY + h - px - 3 * pad;
+        RL.DrawRectangleRounded(new Rectangle(x - pad, y, tw + 2 * pad, px + pad), 0.5f, 6, new Raylib_cs.Color(20, 20, 20, 200));
+        float cx = x;
+        foreach (char c in _note)
+        {
+            if (c != ' ') RL.DrawTextCodepoint(font, c, new Vector2(cx, y + pad * 0.5f), px, new Raylib_cs.Color(255, 255, 255, 255));
+            cx += _fonts.Advance(font, c, px);
+        }
     }
 
     /// <summary>The line shown at the top while saved progress cannot reach the disk.</summary>

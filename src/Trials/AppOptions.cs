@@ -22,6 +22,12 @@ public sealed class AppOptions
     public string Font { get; set; }
     public bool Autoplay { get; set; }
     public bool Help { get; set; }
+    /// <summary>--record FILE: write the run as a replay while it is played.</summary>
+    public string Record { get; set; }
+    /// <summary>--replay FILE: play a recorded run back and compare it.</summary>
+    public string Replay { get; set; }
+    /// <summary>--replay-speed: 1, 2 or 4 times as fast in the window.</summary>
+    public int ReplaySpeed { get; set; } = 1;
     /// <summary>--version: print the version and the commit, then stop.</summary>
     public bool ShowVersion { get; set; }
     /// <summary>--render-icon DIR: write the game's icon in every size into DIR, then stop.</summary>
@@ -60,15 +66,20 @@ Options:
   --screenshot FILE   save a PNG of the last frame (needs a window)
   --font FILE         TrueType font for all text
   --autoplay          a bot plays through the game
+  --record FILE       write the run as a replay while it is played (window or --headless)
+  --replay FILE       play a replay back from its own saves and compare it (exit 3 on a desync);
+                      with --headless as fast as it goes, else in the window (Space pauses)
+  --replay-speed N    watch a replay 1, 2 or 4 times as fast
   --version           print the version and the commit it was built from
   --render-icon DIR   draw the game's icon and write it as PNGs (16 to 512 px) into DIR
   --help              show this text";
 
-    const string UsageKeys = "Keys: F11 full screen, F12 screenshot, Esc settings.";
+    const string UsageKeys = "Keys: F11 full screen, F12 screenshot, F9 keep the last two minutes as a replay, Esc settings.";
 
     public static AppOptions Parse(string[] args)
     {
         var o = new AppOptions();
+        bool speedGiven = false, adsGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -112,6 +123,7 @@ Options:
                 case "--offline": o.Offline = true; break;
                 case "--ads":
                 {
+                    adsGiven = true;
                     var v = Value();
                     o.Ads = v.ToLowerInvariant() switch
                     {
@@ -160,11 +172,39 @@ Options:
                     break;
                 }
                 case "--autoplay": o.Autoplay = true; break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record)) throw new UsageException("--record needs a file name");
+                    break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay)) throw new UsageException("--replay needs a file name");
+                    break;
+                case "--replay-speed":
+                {
+                    var v = Value();
+                    if (v is not ("1" or "2" or "4")) throw new UsageException($"--replay-speed: '{v}' is not 1, 2 or 4");
+                    o.ReplaySpeed = v[0] - '0';
+                    speedGiven = true;
+                    break;
+                }
                 default:
                     throw new UsageException($"unknown option '{a}' (see --help)");
             }
         }
-        if (!o.Bench && o.Headless && o.Frames == null) throw new UsageException("--headless needs --frames N");
+        if (o.Replay != null)
+        {
+            // a replay plays with what it recorded
+            if (o.Record != null) throw new UsageException("--record and --replay cannot go together");
+            if (o.Scene != null) throw new UsageException("--scene: a replay starts in the scene it recorded");
+            if (o.Seed != null) throw new UsageException("--seed: a replay plays with the seed it recorded");
+            if (o.Autoplay) throw new UsageException("--autoplay: a replay plays the input it recorded");
+            if (o.Offline) throw new UsageException("--offline: a replay plays with the network it recorded");
+            if (adsGiven) throw new UsageException("--ads: a replay plays with the adverts it recorded");
+            if (o.Headless && speedGiven) throw new UsageException("--replay-speed is for the window; --headless plays as fast as it goes");
+        }
+        else if (speedGiven) throw new UsageException("--replay-speed needs --replay FILE");
+        if (!o.Bench && o.Headless && o.Frames == null && o.Replay == null) throw new UsageException("--headless needs --frames N");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
         return o;
     }

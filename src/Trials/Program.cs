@@ -23,9 +23,11 @@ public static class Program
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.ShowVersion) { Console.WriteLine($"trials {GameVersion.Text}"); return 0; }
         if (options.RenderIcon != null) return IconRender.Run(options.RenderIcon);
+        Log.ToConsole = true;
+        // a replay plays in a folder of its own: the player's saves and log are not touched
+        if (options.Replay != null) return ReplayRun.Run(options, signals);
 
         var folders = DataFolders.Resolve(options.DataDir);
-        Log.ToConsole = true;
         // A log that cannot be written is reported once and the game goes on without it.
         Log.OpenFile(Path.Combine(folders.State, "trials.log"), startLine: $"Trials {GameVersion.Text}");
         try
@@ -46,7 +48,7 @@ public static class Program
     }
 
     /// <summary>A new engine with the game's build list registered.</summary>
-    public static GameEngine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height, string readOnlySaves = null)
+    public static GameEngine CreateEngine(AppOptions options, DataFolders folders, IClock clock, int width, int height, string readOnlySaves = null, DateTime? startUtc = null)
     {
         IPreferenceStore prefs = folders.Saves != null
             ? new JsonFilePreferenceStore(Path.Combine(folders.Saves, "prefs.json"), readOnlyReason: readOnlySaves)
@@ -58,6 +60,7 @@ public static class Program
             Prefs = prefs,
             ScreenWidth = width,
             ScreenHeight = height,
+            StartUtc = startUtc,
         });
         // F12 and game-made screenshots land in the data folder, next to the saves.
         engine.Device.DataPath = folders.Saves ?? Path.GetTempPath();
@@ -70,17 +73,25 @@ public static class Program
     {
         int exceptions = 0;
         using var counter = Log.Listen(e => { if (e.Level == Log.Level.Exception) exceptions++; });
+        // a recording, and a replay kept with F9, must know the seed and the calendar time the run began at
+        options.Seed ??= Environment.TickCount;
+        var startUtc = DateTime.UtcNow;
 
         if (options.Headless)
         {
             var clock = new ManualClock();
-            var engine = CreateEngine(options, folders, clock, options.Width, options.Height, readOnlySaves);
+            // the saves as they are before the game reads (and maybe repairs) them
+            var header = options.Record != null ? ReplaySession.NewHeader(options, folders, options.Width, options.Height, startUtc) : null;
+            var engine = CreateEngine(options, folders, clock, options.Width, options.Height, readOnlySaves, startUtc);
             signals.FlushOnForcedExit(engine.Prefs.Save);
             if (!LoadFirst(engine, options)) return 2;
-            var pump = new FramePump(engine, clock: clock);
+            using var recorder = header != null ? ReplayRun.OpenRecording(options.Record, header, keepInMemory: false) : null;
+            if (header != null && recorder == null) return 2;
+            var pump = new FramePump(engine, clock: clock) { Recorder = recorder };
             for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++) pump.Step();
             if (signals.Requested) signals.Take();
             engine.Quit();
+            recorder?.Finish(engine.Outcome.Summary(engine.Prefs));
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, null);
         }
@@ -114,13 +125,19 @@ public static class Program
         }
         using (host)
         {
-            var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight, readOnlySaves);
+            var header = ReplaySession.NewHeader(options, folders, host.GameWidth, host.GameHeight, startUtc);
+            var engine = CreateEngine(options, folders, new StopwatchClock(), host.GameWidth, host.GameHeight, readOnlySaves, startUtc);
             signals.FlushOnForcedExit(engine.Prefs.Save);
             host.Attach(engine);
             engine.Device.Launcher = new ProcessLauncher();
             if (!LoadFirst(engine, options)) return 2;
+            // the run is always kept in memory, so F9 can save its last minutes; --record also writes it as it goes
+            using var recorder = options.Record != null
+                ? ReplayRun.OpenRecording(options.Record, header, keepInMemory: true)
+                : new ReplayRecorder(header, null, keepInMemory: true);
+            if (recorder == null) return 2;
             bool reportFirstFrame = Environment.GetEnvironmentVariable(StartupBench.ReportVariable) == "1";
-            var pump = new FramePump(engine, host);
+            var pump = new FramePump(engine, host) { Recorder = recorder };
             while (!host.CloseRequested && !engine.QuitRequested && !signals.Requested)
             {
                 bool last = options.Frames.HasValue && pump.Frames + 1 >= options.Frames.Value;
@@ -128,10 +145,12 @@ public static class Program
                 if (last && options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
                 pump.Step();
                 if (pump.Frames == 1 && reportFirstFrame) Console.Out.WriteLine(StartupBench.Marker);
+                if (host.TakeKeepReplayPresses() > 0) ReplayRun.KeepLastMinutes(recorder, engine, folders, host);
                 if (last) break;
             }
             if (signals.Requested) signals.Take();
             engine.Quit();
+            recorder.Finish(engine.Outcome.Summary(engine.Prefs));
             if (signals.Requested) return SignalQuit(signals);
             return Finish(options, exceptions, host);
         }
@@ -144,14 +163,14 @@ public static class Program
     }
 
     // Asked to stop from outside: the saves were flushed by the quit, and stopping is not a failure.
-    static int SignalQuit(ShutdownSignals signals)
+    internal static int SignalQuit(ShutdownSignals signals)
     {
         signals.Take();
         Log.Write($"Quit on {signals.SignalName}");
         return 0;
     }
 
-    static bool LoadFirst(GameEngine engine, AppOptions options)
+    internal static bool LoadFirst(GameEngine engine, AppOptions options)
     {
         if (engine.Scenes.SceneCountInBuild == 0)
         {

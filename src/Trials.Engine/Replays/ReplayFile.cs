@@ -69,7 +69,8 @@ public sealed class ReplayFile
             switch (kind)
             {
                 case ReplayFormat.HeaderBlock:
-                    f.Header = ReplayHeader.Read(payload);
+                    try { f.Header = ReplayHeader.Read(payload); }
+                    catch (ReplayException e) { throw new ReplayException("is damaged in its header: " + e.Message); }
                     decoder = new ReplayFrameDecoder(f.Header.Width, f.Header.Height);
                     break;
                 case ReplayFormat.FramesBlock:
@@ -77,11 +78,15 @@ public sealed class ReplayFile
                     break;
                 case ReplayFormat.OutcomeBlock:
                 {
-                    var r = new ReplaySpan(payload, "the outcome");
-                    int n = r.Count("the number of outcome lines", payload.Length);
-                    var lines = new List<string>(n);
-                    for (int i = 0; i < n; i++) lines.Add(r.String("an outcome line"));
-                    f.Outcome = lines;
+                    try
+                    {
+                        var r = new ReplaySpan(payload, "the outcome");
+                        int n = r.Count("the number of outcome lines", payload.Length);
+                        var lines = new List<string>(n);
+                        for (int i = 0; i < n; i++) lines.Add(r.String("an outcome line"));
+                        f.Outcome = lines;
+                    }
+                    catch (ReplayException e) { throw new ReplayException("is damaged in its outcome: " + e.Message); }
                     break;
                 }
             }
@@ -93,6 +98,20 @@ public sealed class ReplayFile
             throw new ReplayException(f.CutShort != null ? "holds no whole frame (the recording was stopped within its first second)" : "holds no frames");
         if (f.Header.WatchFromFrame >= f.FrameCount) f.Header.WatchFromFrame = 0;
         return f;
+    }
+
+    /// <summary>The state hash recorded after each frame, in order.</summary>
+    public ulong[] FrameHashes()
+    {
+        var hashes = new ulong[FrameCount];
+        var decoder = new ReplayFrameDecoder(Header.Width, Header.Height);
+        int i = 0;
+        foreach (var (offset, length, _) in Blocks)
+        {
+            var r = new ReplaySpan(Data.AsSpan(0, offset + length), "a frame") { Position = offset };
+            while (r.Position < offset + length) { decoder.Read(ref r, out hashes[i]); i++; }
+        }
+        return hashes;
     }
 
     void CutShortAt(int pos, int index, string what)
