@@ -4,7 +4,8 @@ namespace Trials.Engine.Raylib;
 
 /// <summary>
 /// The game's icon files, made from one square picture the game drew: cut to a rounded square
-/// (soft-edged, transparent outside) and scaled down to each size desktops ask for.
+/// (soft-edged, transparent outside) and scaled down to each size desktops ask for, plus the same
+/// pictures gathered into a Windows icon ("&lt;name&gt;.ico") and a macOS one ("&lt;name&gt;.icns").
 /// </summary>
 public static class IconSet
 {
@@ -57,8 +58,54 @@ public static class IconSet
                 if (!ok) throw new IOException($"cannot write {path}");
                 written.Add(path);
             }
+            var pngs = Sizes.Select(n => (n, File.ReadAllBytes(Path.Combine(dir, FileName(name, n))))).ToList();
+            string ico = Path.Combine(dir, name + ".ico"), icns = Path.Combine(dir, name + ".icns");
+            File.WriteAllBytes(ico, Ico(pngs));
+            File.WriteAllBytes(icns, Icns(pngs));
+            written.Add(ico);
+            written.Add(icns);
             return written;
         }
         finally { RL.UnloadImage(img); }
+    }
+
+    /// <summary>A Windows icon holding the PNGs of up to 256 px (the largest an .ico entry can say).</summary>
+    public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> pngs)
+    {
+        var entries = pngs.Where(p => p.Size <= 256).ToList();
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0); w.Write((ushort)1); w.Write((ushort)entries.Count);
+        int offset = 6 + 16 * entries.Count;
+        foreach (var (size, png) in entries)
+        {
+            w.Write((byte)(size >= 256 ? 0 : size)); w.Write((byte)(size >= 256 ? 0 : size)); // 0 means 256
+            w.Write((byte)0); w.Write((byte)0);
+            w.Write((ushort)1); w.Write((ushort)32);
+            w.Write(png.Length); w.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in entries) w.Write(png);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>A macOS icon: each size that has a PNG type code, big-endian lengths as the format has them.</summary>
+    public static byte[] Icns(IReadOnlyList<(int Size, byte[] Png)> pngs)
+    {
+        var types = new Dictionary<int, string> { [16] = "icp4", [32] = "icp5", [64] = "icp6", [128] = "ic07", [256] = "ic08", [512] = "ic09" };
+        var parts = pngs.Where(p => types.ContainsKey(p.Size)).ToList();
+        using var ms = new MemoryStream();
+        void Int(int v) { ms.WriteByte((byte)(v >> 24)); ms.WriteByte((byte)(v >> 16)); ms.WriteByte((byte)(v >> 8)); ms.WriteByte((byte)v); }
+        void Tag(string t) { foreach (char c in t) ms.WriteByte((byte)c); }
+        Tag("icns");
+        Int(8 + parts.Sum(p => 8 + p.Png.Length));
+        foreach (var (size, png) in parts)
+        {
+            Tag(types[size]);
+            Int(8 + png.Length);
+            ms.Write(png);
+        }
+        return ms.ToArray();
     }
 }

@@ -31,4 +31,52 @@ public class IconSetTests
         for (int i = 1; i <= mid; i++)
             Assert.True(IconSet.Coverage(i, i, size) >= IconSet.Coverage(i - 1, i - 1, size));
     }
+
+    static readonly byte[] PngSignature = { 0x89, (byte)'P', (byte)'N', (byte)'G' };
+
+    static List<(int, byte[])> FakePngs() => IconSet.Sizes
+        .Select(n => (n, PngSignature.Concat(Enumerable.Repeat((byte)n, n / 4 + 3)).ToArray())).ToList();
+
+    [Fact]
+    public void The_windows_icon_lists_each_picture_up_to_256_px_where_its_bytes_are()
+    {
+        var pngs = FakePngs();
+        var ico = IconSet.Ico(pngs);
+        Assert.Equal(new byte[] { 0, 0, 1, 0 }, ico[..4]);
+        int count = BitConverter.ToUInt16(ico, 4);
+        var small = pngs.Where(p => p.Item1 <= 256).ToList();
+        Assert.Equal(small.Count, count);
+        for (int i = 0; i < count; i++)
+        {
+            int at = 6 + 16 * i;
+            int side = ico[at] == 0 ? 256 : ico[at];
+            int length = BitConverter.ToInt32(ico, at + 8), offset = BitConverter.ToInt32(ico, at + 12);
+            Assert.Equal(small[i].Item1, side);
+            Assert.Equal(small[i].Item2, ico[offset..(offset + length)]);
+        }
+        Assert.Equal(ico.Length, BitConverter.ToInt32(ico, 6 + 16 * (count - 1) + 12) + small[^1].Item2.Length);
+    }
+
+    [Fact]
+    public void The_mac_icon_holds_each_known_size_under_its_type_with_big_endian_lengths()
+    {
+        var pngs = FakePngs();
+        var icns = IconSet.Icns(pngs);
+        static int Be(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+        Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, Be(icns, 4));
+        var found = new Dictionary<string, byte[]>();
+        for (int at = 8; at < icns.Length;)
+        {
+            string type = System.Text.Encoding.ASCII.GetString(icns, at, 4);
+            int length = Be(icns, at + 4);
+            found[type] = icns[(at + 8)..(at + length)];
+            at += length;
+        }
+        var bySize = pngs.ToDictionary(p => p.Item1, p => p.Item2);
+        Assert.Equal(new[] { "ic07", "ic08", "ic09", "icp4", "icp5", "icp6" }, found.Keys.Order());
+        Assert.Equal(bySize[16], found["icp4"]);
+        Assert.Equal(bySize[128], found["ic07"]);
+        Assert.Equal(bySize[512], found["ic09"]);
+    }
 }
