@@ -74,6 +74,20 @@ public sealed class AudioSource : Behaviour
 
     static AudioSystem Sys => GameEngine.Current.Audio;
 
+    /// <summary>Stop every looping source of the scene that sounds now (a level's ending silences its music and alarms).</summary>
+    public static void StopLooping(Scene scene)
+    {
+        if (!GameEngine.HasCurrent) return;
+        var sounding = Sys.Sounding;
+        // a stop takes the source out of the list by moving the last one into its place
+        for (int i = sounding.Count - 1; i >= 0; i--)
+        {
+            if (i >= sounding.Count) continue;
+            var s = sounding[i];
+            if (s != null && s.Loop && s.GameObject.Scene == scene) s.Stop();
+        }
+    }
+
     /// <summary>Play the clip from the start (again, if it was playing).</summary>
     public void Play()
     {

@@ -16,6 +16,12 @@ public static class Input
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+    /// <summary>The game's press went down: never a finger that landed on the UI nor a key a button used.</summary>
+    public static bool TapDown => S.TapDown;
+    /// <summary>The game's press is held (the same rule as <see cref="TapDown"/>).</summary>
+    public static bool TapHeld => S.TapHeld;
+    /// <summary>The game's press ended.</summary>
+    public static bool TapUp => S.TapUp;
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
     public static Vector2 MousePosition => S.MousePosition;
 

@@ -45,6 +45,9 @@ public sealed class InputState
     // ---- this frame ----
     readonly bool[] _keys = new bool[KeyCount];
     readonly bool[] _keysPrev = new bool[KeyCount];
+    // a key the UI used reads as up until it is let go, so the game under the UI never sees it
+    readonly bool[] _keyConsumed = new bool[KeyCount];
+    readonly bool[] _keyConsumedUp = new bool[KeyCount];
     readonly bool[] _mouse = new bool[MouseButtonCount];
     readonly bool[] _mousePrev = new bool[MouseButtonCount];
     readonly List<Touch> _touches = new();
@@ -55,7 +58,7 @@ public sealed class InputState
     bool _backConsumed;
     float _sensitivity = 1f;
     string _inputString = "";
-    bool _tapHeld, _tapHeldPrev, _tapConsumed;
+    bool _tapHeld, _tapHeldPrev;
     readonly Dictionary<string, float> _virtualAxes = new();
     readonly Dictionary<string, float> _heldAxes = new();
 
@@ -260,6 +263,8 @@ public sealed class InputState
         {
             _keys[i] = _rawKeys[i] || (_rawKeyLatched[i] && !_keysPrev[i]);
             _rawKeyLatched[i] = false;
+            _keyConsumedUp[i] = false;
+            if (!_keys[i] && _keyConsumed[i]) { _keyConsumed[i] = false; _keyConsumedUp[i] = true; }
         }
         Array.Copy(_mouse, _mousePrev, MouseButtonCount);
         for (int i = 0; i < MouseButtonCount; i++)
@@ -268,9 +273,7 @@ public sealed class InputState
             _rawMouseLatched[i] = false;
         }
         _tapHeldPrev = _tapHeld;
-        bool tapKeys = GetAction(GameAction.Confirm);
-        if (!tapKeys) _tapConsumed = false;
-        _tapHeld = tapKeys && !_tapConsumed;
+        _tapHeld = GetAction(GameAction.Confirm);
 
         SampleTouches(dt);
 
@@ -369,12 +372,14 @@ public sealed class InputState
     {
         if (pad)
         {
-            for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && _keys[(int)k]) return true; }
+            for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && Down((int)k)) return true; }
             return false;
         }
-        for (int s = 0; s < BindingSet.KeySlots; s++) { var k = set.Key(action, s); if (k != KeyCode.None && _keys[(int)k]) return true; }
+        for (int s = 0; s < BindingSet.KeySlots; s++) { var k = set.Key(action, s); if (k != KeyCode.None && Down((int)k)) return true; }
         return false;
     }
+
+    bool Down(int i) => _keys[i] && !_keyConsumed[i];
 
     bool HeldBefore(BindingSet set, GameAction action)
     {
@@ -398,15 +403,16 @@ public sealed class InputState
     // Queries
     // =====================================================================
 
-    public bool GetKey(KeyCode key) => _keys[KeyIndex(key)];
-    public bool GetKeyDown(KeyCode key) { int i = KeyIndex(key); return _keys[i] && !_keysPrev[i]; }
-    public bool GetKeyUp(KeyCode key) { int i = KeyIndex(key); return !_keys[i] && _keysPrev[i]; }
+    // every key read answers the one rule: a key the UI used is no press of the game
+    public bool GetKey(KeyCode key) => Down(KeyIndex(key));
+    public bool GetKeyDown(KeyCode key) { int i = KeyIndex(key); return Down(i) && !_keysPrev[i]; }
+    public bool GetKeyUp(KeyCode key) { int i = KeyIndex(key); return !_keys[i] && _keysPrev[i] && !_keyConsumedUp[i]; }
 
     public bool AnyKey
     {
         get
         {
-            for (int i = 1; i < KeyCount; i++) if (_keys[i]) return true;
+            for (int i = 1; i < KeyCount; i++) if (Down(i)) return true;
             return GetMouseButton(0) || GetMouseButton(1) || GetMouseButton(2);
         }
     }
@@ -415,7 +421,7 @@ public sealed class InputState
     {
         get
         {
-            for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_keysPrev[i]) return true;
+            for (int i = 1; i < KeyCount; i++) if (Down(i) && !_keysPrev[i]) return true;
             return GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2);
         }
     }
@@ -452,9 +458,71 @@ public sealed class InputState
     /// </summary>
     public void ConsumeTap()
     {
-        _tapConsumed = true;
-        _tapHeld = false;
+        var set = Bindings;
+        for (int k = 0; k < BindingSet.KeySlots; k++) ConsumeKey(set.Key(GameAction.Confirm, k));
+        for (int k = 0; k < BindingSet.PadSlots; k++) ConsumeKey(set.Pad(GameAction.Confirm, k));
     }
+
+    /// <summary>
+    /// The UI used this key (it pressed a button): until it is let go every read of it answers
+    /// "up" (the key, the actions and axes it is bound to, the tap it makes), so nothing of the
+    /// game under the UI takes it as a press too.
+    /// </summary>
+    public void ConsumeKey(KeyCode key)
+    {
+        if (key == KeyCode.None) return;
+        int i = KeyIndex(key);
+        if (!_keys[i]) return;
+        _keyConsumed[i] = true;
+        _tapHeld = GetAction(GameAction.Confirm);
+        _keyHRaw = KeyAxis(GameAction.MoveRight, GameAction.MoveLeft, pad: false);
+        _keyVRaw = KeyAxis(GameAction.MoveUp, GameAction.MoveDown, pad: false);
+        _padH = KeyAxis(GameAction.MoveRight, GameAction.MoveLeft, pad: true);
+        _padV = KeyAxis(GameAction.MoveUp, GameAction.MoveDown, pad: true);
+        if (_keyHRaw == 0f || MathF.Sign(_keyHRaw) != MathF.Sign(_keyH)) _keyH = 0f;
+        if (_keyVRaw == 0f || MathF.Sign(_keyVRaw) != MathF.Sign(_keyV)) _keyV = 0f;
+    }
+
+    // ---- the game's taps: the one rule every scene reads its presses through ----
+
+    /// <summary>
+    /// A press of the game went down this frame: a finger (or the mouse) that did not land on a UI
+    /// widget, or Confirm (Space / Enter / the pad's bottom button) when no button used it.
+    /// </summary>
+    public bool TapDown
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++)
+                if (_touches[i].Phase == TouchPhase.Began && !OverWidget(_touches[i].FingerId)) return true;
+            return _tapHeld && !_tapHeldPrev;
+        }
+    }
+
+    /// <summary>A press of the game is held: as <see cref="TapDown"/>, for as long as it lasts.</summary>
+    public bool TapHeld
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++)
+                if (_touches[i].Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary && !OverWidget(_touches[i].FingerId)) return true;
+            return _tapHeld;
+        }
+    }
+
+    /// <summary>A press of the game ended this frame (a press a widget took never ends here).</summary>
+    public bool TapUp
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++)
+                if (_touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled && !OverWidget(_touches[i].FingerId)) return true;
+            return !_tapHeld && _tapHeldPrev;
+        }
+    }
+
+    /// <summary>The finger's press began on a UI widget: the UI's, not the game's.</summary>
+    public bool OverWidget(int fingerId) => _engine.Ui.PressBeganOverWidget(fingerId);
 
     /// <summary>Button 0 is the primary pointer: the left mouse button, touch 0, or Space/Enter.</summary>
     public bool GetMouseButton(int button)

@@ -8,7 +8,10 @@ namespace Trials.Game.Challenges;
 /// scene's start and level-end actions and shows its start panel; without a shell (the scene
 /// opened on its own) the start action runs at once. <see cref="Report"/> is the one way a level
 /// ends: the first call reports the result to the shell and shows the end banner, every later call
-/// is ignored, so no ending path can report twice.
+/// is ignored, so no ending path can report twice. A scene that plays several rounds (hide and
+/// seek back at its menu) registers again for each, and each round reports once. Every ending
+/// stops the scene's looping sounds and keeps them stopped; opened on its own, the scene ends on
+/// the kit's <see cref="ResultPanel"/> unless it shows its own.
 /// </summary>
 public sealed class ChallengeLevel : Behaviour, IReplayState
 {
@@ -24,6 +27,12 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     public EndBanner Banner;
     /// <summary>Run once, with the result, right after it has been reported (cosmetic steps of the scene).</summary>
     public Action<bool> Reported;
+    /// <summary>The scene shows its own result panels when it runs on its own (no kit panel then).</summary>
+    public bool OwnPanels;
+    /// <summary>Seconds from the result to the kit's panel (the end banner and the end shot show first).</summary>
+    public float PanelDelay = 2.5f;
+    /// <summary>The kit's Retry / Next panel of a scene on its own; made at registration when missing.</summary>
+    public ResultPanel Panel;
 
     Action _start;
 
@@ -61,16 +70,30 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     public void Register(Action startAction, Action levelEndAction)
     {
         _start = startAction;
+        NewRound();
         var shell = SceneHandler.Instance;
         if (shell == null)
         {
             Standalone = true;
+            if (Panel == null && !OwnPanels) Panel = ResultPanel.Build(GameObject.Scene.Name);
             Log.Write(SceneName + " without the shell: starting now");
             Begin();
             return;
         }
         shell.SetAction(Begin, levelEndAction);
         if (shell.StartPanel != null) shell.StartPanel.SetActive(true);
+    }
+
+    // a registration opens a round: nothing of the last one's ending is left over
+    void NewRound()
+    {
+        if (!IsStarted && !IsOver) return;
+        IsStarted = false;
+        IsOver = false;
+        Won = false;
+        CancelInvoke();
+        if (Banner != null) Banner.Hide();
+        if (Panel != null && Panel.Root != null) Panel.Root.SetActive(false);
     }
 
     /// <summary>Run the start action (once; a second countdown changes nothing).</summary>
@@ -94,6 +117,8 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         Outcome.Result(won);
         var shell = SceneHandler.Instance;
         if (shell != null) shell.LevelStatus(won);
+        StopLoops();
+        if (shell == null && Panel != null) Invoke(ShowPanel, PanelDelay);
         try
         {
             if (Banner != null) Banner.Show(bannerText ?? (won ? WinText : LoseText), won);
@@ -105,4 +130,18 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         }
         return true;
     }
+
+    void ShowPanel()
+    {
+        if (IsOver && Panel != null) Panel.Show(Won);
+    }
+
+    // whatever loops in this scene (music, an alarm, footsteps, yelling) falls silent at the ending
+    // and stays silent, even if a component of the scene starts it again
+    protected override void LateUpdate()
+    {
+        if (IsOver) StopLoops();
+    }
+
+    void StopLoops() => AudioSource.StopLooping(GameObject.Scene);
 }

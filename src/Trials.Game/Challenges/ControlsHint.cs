@@ -39,7 +39,7 @@ public sealed class ControlsHint : Behaviour
         if (!Hint.ActiveSelf) Hint.SetActive(true);
         _shownFor += Time.DeltaTime;
         bool moved = Input.GetAxisRaw(InputState.Horizontal) != 0f || Input.GetAxisRaw(InputState.Vertical) != 0f
-            || (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget());
+            || Input.TapDown;
         if (moved || _shownFor >= ShowSeconds) Finish();
     }
 

@@ -28,6 +28,9 @@ public sealed class SoundManager : Behaviour
     }
 
     int _clickFrame = -1;
+    // the frame each effect last started in: two callers of one moment (a scene's cheer and the
+    // end banner's) make one sound, not the same sound twice at double loudness
+    int[] _startedFrame = Array.Empty<int>();
 
     // Every button clicks, the level's and the adverts' too; one whose own handler already played
     // the click this frame (the wheel's) isn't doubled.
@@ -68,6 +71,14 @@ public sealed class SoundManager : Behaviour
             throw new ArgumentOutOfRangeException(nameof(i), i, $"no sound effect {i} (there are {SoundClips.Length})");
         if (audio_src_Other == null) return;
         if (CompPlay && audio_src_Other.IsPlaying) return;
+        if (_startedFrame.Length != SoundClips.Length)
+        {
+            _startedFrame = new int[SoundClips.Length];
+            Array.Fill(_startedFrame, -1);
+        }
+        int frame = Time.FrameCount;
+        if (_startedFrame[i] == frame) return;
+        _startedFrame[i] = frame;
         audio_src_Other.PlayOneShot(SoundClips[i]);
         if (i == SoundIndex.Button) _clickFrame = Time.FrameCount;
     }

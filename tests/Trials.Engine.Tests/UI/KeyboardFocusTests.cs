@@ -49,14 +49,64 @@ public class KeyboardFocusTests
         bool tapSeen = false;
         ui.Host.HoldKey(key);
         ui.Host.Step();
-        tapSeen |= Trials.Engine.Input.GetMouseButtonDown(0);
+        tapSeen |= GameSees(key);
         ui.Host.Advance(0.5f); // held: one press, not one a frame
-        tapSeen |= Trials.Engine.Input.GetMouseButtonDown(0) || Trials.Engine.Input.GetMouseButton(0);
+        tapSeen |= GameSees(key);
         ui.Host.ReleaseKey(key);
         ui.Host.Step();
+        tapSeen |= Trials.Engine.Input.GetKeyUp(key) || Trials.Engine.Input.TapUp;
         Assert.Equal(new[] { "play" }, rig.Clicks);
         // the key went to the button, not also to the game as a tap
         Assert.False(tapSeen);
+    }
+
+    /// <summary>Every way the game under the UI could read the key as its own press.</summary>
+    static bool GameSees(KeyCode key) =>
+        Trials.Engine.Input.GetMouseButtonDown(0) || Trials.Engine.Input.GetMouseButton(0)
+        || Trials.Engine.Input.GetKey(key) || Trials.Engine.Input.GetKeyDown(key)
+        || Trials.Engine.Input.AnyKey || Trials.Engine.Input.TapDown || Trials.Engine.Input.TapHeld;
+
+    [Fact]
+    public void A_finger_that_lands_on_a_button_is_no_press_of_the_game_and_one_beside_it_is()
+    {
+        using var ui = Build(out var rig);
+        ui.Host.Step();
+        var onButton = rig.Other.GetComponent<RectTransform>().ScreenCenter;
+        // each pointer helper runs its frame
+        ui.Host.PointerDown(onButton);
+        Assert.False(Trials.Engine.Input.TapDown || Trials.Engine.Input.TapHeld);
+        ui.Host.PointerMove(new Vector2(5, 5)); // slid off the button, still the button's press
+        Assert.False(Trials.Engine.Input.TapHeld);
+        ui.Host.PointerUp(new Vector2(5, 5));
+        Assert.False(Trials.Engine.Input.TapUp);
+
+        ui.Host.PointerDown(new Vector2(5, 5));
+        Assert.True(Trials.Engine.Input.TapDown && Trials.Engine.Input.TapHeld);
+        ui.Host.PointerUp(new Vector2(5, 5));
+        Assert.True(Trials.Engine.Input.TapUp);
+        Assert.Empty(rig.Clicks); // let go off the button: no click either
+    }
+
+    [Fact]
+    public void A_consumed_arrow_moves_no_axis_until_it_is_let_go()
+    {
+        using var ui = Build(out _);
+        var input = ui.Host.Engine.Input;
+        ui.Host.HoldKey(KeyCode.LeftArrow);
+        ui.Host.Step();
+        Assert.Equal(-1f, input.GetAxisRaw(InputState.Horizontal));
+        input.ConsumeKey(KeyCode.LeftArrow);
+        Assert.Equal(0f, input.GetAxisRaw(InputState.Horizontal));
+        ui.Host.Advance(0.3f);
+        Assert.Equal(0f, input.GetAxis(InputState.Horizontal));
+        Assert.False(input.GetKey(KeyCode.LeftArrow));
+        ui.Host.ReleaseKey(KeyCode.LeftArrow);
+        ui.Host.Step();
+        Assert.False(input.GetKeyUp(KeyCode.LeftArrow));
+        ui.Host.HoldKey(KeyCode.LeftArrow);
+        ui.Host.Step();
+        Assert.True(input.GetKeyDown(KeyCode.LeftArrow));
+        Assert.Equal(-1f, input.GetAxisRaw(InputState.Horizontal));
     }
 
     [Fact]

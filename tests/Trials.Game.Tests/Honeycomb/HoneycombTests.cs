@@ -10,6 +10,7 @@ using Trials.Game.Tests.Scenes;
 namespace Trials.Game.Tests.Honeycomb;
 
 /// <summary>The real honeycomb scene behind a bare shell.</summary>
+[Collection(HoneycombRuns.Name)]
 public class HoneycombTests
 {
     sealed class Run : IDisposable
@@ -138,17 +139,62 @@ public class HoneycombTests
         run.Host.PointerMove(press + new Vector2(40, 25));
         run.Host.Step();
         var moved = run.Needle.Transform.Position;
-        // the needle travelled as the finger did, in the plane it was grabbed in
-        var screenBefore = cam.WorldToScreenPoint(start);
-        var screenAfter = cam.WorldToScreenPoint(moved);
-        Assert.Equal(40f, screenAfter.X - screenBefore.X, 1);
-        Assert.Equal(25f, screenAfter.Y - screenBefore.Y, 1);
-        Assert.Equal(screenBefore.Z, screenAfter.Z, 2);
+        // the needle travelled with the finger, on the plane it lay on: the grab's point stays under the finger
+        Assert.Equal(start.Y, moved.Y, 4);
+        var under = cam.WorldToScreenPoint(moved - run.Needle.offset);
+        Assert.Equal(press.X + 40f, under.X, 1);
+        Assert.Equal(press.Y + 25f, under.Y, 1);
         run.Host.PointerUp(press + new Vector2(40, 25));
         run.Host.Step();
         run.Host.PointerMove(press);
         run.Host.Step();
         Assert.True(Vector3.Distance(moved, run.Needle.Transform.Position) < 1e-4f, "released, the needle stays where it was left");
+    }
+
+    [Fact]
+    public void A_needle_taken_while_the_camera_comes_down_stays_on_the_cookie_and_holds_still_while_paused()
+    {
+        using var run = new Run();
+        run.Start();
+        // at once after the countdown, while the camera still blends down to the close-up
+        var start = run.Needle.Transform.Position;
+        var press = new Vector2(270, 420);
+        run.Host.PointerDown(press);
+        run.Host.Step();
+        for (int i = 0; i < 30; i++)
+        {
+            run.Host.PointerMove(press + new Vector2(i % 2 == 0 ? 6 : -6, 0));
+            run.Host.Step();
+            Assert.Equal(start.Y, run.Needle.Transform.Position.Y, 4);
+        }
+        // the settings pause: a drag moves nothing, and the needle doesn't jump when play goes on
+        var paused = run.Needle.Transform.Position;
+        Time.TimeScale = 0f;
+        run.Host.PointerMove(press + new Vector2(120, 60));
+        run.Host.Step(5);
+        Assert.True(Vector3.Distance(paused, run.Needle.Transform.Position) < 1e-5f, "the needle moved while the game was paused");
+        Time.TimeScale = 1f;
+        run.Host.Step();
+        Assert.True(Vector3.Distance(paused, run.Needle.Transform.Position) < 1e-5f, "the needle jumped on resume");
+        run.Host.PointerMove(press + new Vector2(140, 60));
+        run.Host.Step();
+        Assert.True(run.Needle.Transform.Position.X > paused.X, "the drag goes on after the pause");
+    }
+
+    [Fact]
+    public void When_the_clock_runs_out_the_alarm_stops_with_it_and_stays_off_through_the_fail()
+    {
+        using var run = new Run();
+        run.Start();
+        run.Host.Advance(70f);
+        Assert.True(run.Table.audio.IsPlaying, "the last ten seconds beep");
+        run.Host.StepUntil(() => run.Table.timer <= 0f, 10f);
+        run.Host.Step(2);
+        Assert.False(run.Table.audio.IsPlaying, "the alarm beeps on after the clock ran out");
+        run.Host.StepUntil(() => run.Results.Endings > 0, 10f);
+        Assert.Equal(1, run.Results.Fails);
+        run.Host.Advance(5f); // the shell's fail panel
+        Assert.False(run.Table.audio.IsPlaying);
     }
 
     [Fact]

@@ -248,6 +248,33 @@ public class TugOfWarTests
         _ = canvas;
     }
 
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)] // the pad's bottom button arrives as Enter
+    public void The_key_that_presses_RESUME_is_no_pull_for_as_long_as_it_is_held(KeyCode key)
+    {
+        using var run = new Run();
+        run.Shell.StartAction();
+        run.Host.Step();
+        var canvas = UiKitCanvasWithButton(out var resume);
+        resume.IsDefault = true;
+        int presses = 0;
+        resume.OnClick.AddListener(() => { presses++; canvas.SetActive(false); });
+        run.Host.Step();
+        run.Bar.slider.Value = 30f;
+        run.Host.HoldKey(key);
+        run.Host.Advance(0.5f);
+        Assert.Equal(1, presses);
+        Assert.True(run.Value < 30f, "the key that pressed the button also pumped the bar");
+        run.Host.ReleaseKey(key);
+        run.Host.Step();
+        // let go and pressed again, the same key pumps
+        run.Host.HoldKey(key);
+        run.Host.Advance(0.3f);
+        run.Host.ReleaseKey(key);
+        Assert.True(run.Value > 28f);
+    }
+
     static GameObject UiKitCanvasWithButton(out Button button)
     {
         var canvas = Trials.Game.Scenes.UiKit.Canvas(null, "Gear", 5);

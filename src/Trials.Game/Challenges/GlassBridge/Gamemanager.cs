@@ -61,8 +61,7 @@ public sealed class Gamemanager : Behaviour
     {
         if (levels != stages.candy || !startLevel || gameOver) return;
         // the settings pause holds the game; a finger that began on a button is not a tap on the cookie
-        if (Time.TimeScale <= 0f || !Input.GetMouseButton(0)) return;
-        if (EventSystem.PressBeganOverWidget(0)) return;
+        if (Time.TimeScale <= 0f || !Input.TapHeld) return;
         var cam = Camera.Main;
         if (cam == null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(Input.MousePosition), out var hit)) return;

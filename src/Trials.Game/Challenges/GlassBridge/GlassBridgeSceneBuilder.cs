@@ -54,6 +54,8 @@ public static class GlassBridgeSceneBuilder
         var manager = new GameObject("Gamemanager");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Glass bridge";
+        // on its own the bridge ends on its own panels (its Next moves its level count on)
+        level.OwnPanels = true;
         var game = manager.AddComponent<Gamemanager>();
         game.levels = Gamemanager.stages.glass;
         var path = manager.AddComponent<glassCntrl>();
@@ -321,6 +323,7 @@ public static class GlassBridgeSceneBuilder
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 100), ribbonColour, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 14, 500, 70), title, 44, Color.White);
         var b = BigButton(card.Transform, button, Box(70, 120, 320, 100), button, buttonColour);
+        b.IsDefault = true;
         b.OnClick.AddListener(() => press());
         panel.SetActive(false);
         return panel;

@@ -97,7 +97,7 @@ public sealed class CookieFind : Behaviour
     public void DragObject() => NeedleDrag.Carry(mainCamera, selecObj, zPosition, offset);
 
     /// <summary>The pointer on the plane of the grab, in the world.</summary>
-    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);
+    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, selectedObject != null ? selectedObject.Transform.Position : Vector3.Zero);
 
     /// <summary>Arrow keys, WASD or a pad's stick slide the needle over the cookie.</summary>
     void PadMove()

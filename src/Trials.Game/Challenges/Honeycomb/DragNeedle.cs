@@ -32,7 +32,7 @@ public sealed class DragNeedle : Behaviour
 
     public void DragObject() => NeedleDrag.Carry(mainCamera, selecObj, zPosition, offset);
 
-    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, zPosition);
+    public Vector3 GetMouseWorldPosition() => NeedleDrag.PointerWorld(mainCamera, selectedObject != null ? selectedObject.Transform.Position : Vector3.Zero);
 
     protected override void OnTriggerEnter(Collider other)
     {

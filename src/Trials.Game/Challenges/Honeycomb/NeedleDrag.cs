@@ -3,18 +3,24 @@ using Trials.Engine;
 
 namespace Trials.Game.Challenges.Honeycomb;
 
-/// <summary>Dragging a needle under the finger, in the plane it sat in when the finger took it.</summary>
+/// <summary>
+/// Dragging a needle under the finger over the cookie: the finger's ray meets the flat plane the
+/// needle lay on at the grab, so wherever the camera is (still coming down to the close-up, say)
+/// the needle stays on the cookie and never dives under the table.
+/// </summary>
 public static class NeedleDrag
 {
     /// <summary>
-    /// One frame of the finger on the needle: a press that does not start on a widget takes it, a
-    /// held finger carries it, a release lets go.
+    /// One frame of the finger on the needle: a press of the game (never one that starts on a
+    /// widget) takes it, a held finger carries it, a release lets go. While the game is paused the
+    /// needle holds still and the grab follows the finger, so it doesn't jump when play goes on.
     /// </summary>
     public static void Follow(Camera camera, GameObject needle, ref GameObject taken, ref float zPosition, ref Vector3 offset)
     {
-        if (Input.GetMouseButtonDown(0) && !EventSystem.PressBeganOverWidget()) Take(camera, needle, ref taken, ref zPosition, ref offset);
-        if (taken != null) Carry(camera, taken, zPosition, offset);
-        if (Input.GetMouseButtonUp(0)) taken = null;
+        if (Input.TapDown) Take(camera, needle, ref taken, ref zPosition, ref offset);
+        if (taken != null && Time.TimeScale <= 0f) Take(camera, taken, ref taken, ref zPosition, ref offset);
+        else if (taken != null) Carry(camera, taken, zPosition, offset);
+        if (!Input.TapHeld) taken = null;
     }
 
     /// <summary>The finger takes the needle where it sits, keeping its offset from the finger.</summary>
@@ -25,25 +31,42 @@ public static class NeedleDrag
         Grab(camera, needle.Transform, out zPosition, out offset);
     }
 
-    /// <summary>The taken needle under the finger.</summary>
+    /// <summary>The taken needle under the finger, on its plane.</summary>
     public static void Carry(Camera camera, GameObject taken, float zPosition, Vector3 offset)
     {
         if (taken == null || camera == null) return;
-        taken.Transform.Position = PointerWorld(camera, zPosition) + offset;
+        taken.Transform.Position = Dragged(camera, taken.Transform.Position, offset);
     }
 
-    /// <summary>The needle's screen depth and its offset from the finger's point at the grab.</summary>
+    /// <summary>The needle's screen depth and its offset (along the plane) from the finger's point at the grab.</summary>
     public static void Grab(Camera camera, Transform needle, out float zPosition, out Vector3 offset)
     {
-        zPosition = camera.WorldToScreenPoint(needle.Position).Z;
-        offset = needle.Position - PointerWorld(camera, zPosition);
+        var at = needle.Position;
+        zPosition = camera.WorldToScreenPoint(at).Z;
+        offset = at - PointerWorld(camera, at);
+        offset.Y = 0f;
     }
 
-    /// <summary>The pointer at the given screen depth, in the world.</summary>
-    public static Vector3 PointerWorld(Camera camera, float zPosition)
+    /// <summary>
+    /// Where the pointer's ray meets the level plane through <paramref name="needle"/>; a ray that
+    /// never comes down to it (the pointer above the horizon) keeps the needle where it is.
+    /// </summary>
+    public static Vector3 PointerWorld(Camera camera, Vector3 needle)
     {
-        if (camera == null) return Vector3.Zero;
-        var p = Input.MousePosition;
-        return camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, zPosition));
+        if (camera == null) return needle;
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        float dy = ray.Direction.Y;
+        if (MathF.Abs(dy) < 1e-5f) return needle;
+        float t = (needle.Y - ray.Origin.Y) / dy;
+        if (!(t > 0f)) return needle;
+        var p = ray.Origin + ray.Direction * t;
+        return new Vector3(p.X, needle.Y, p.Z);
+    }
+
+    /// <summary>The needle after a drag step: under the finger, on its plane.</summary>
+    public static Vector3 Dragged(Camera camera, Vector3 needle, Vector3 offset)
+    {
+        var p = PointerWorld(camera, needle) + offset;
+        return new Vector3(p.X, needle.Y, p.Z);
     }
 }

@@ -86,7 +86,9 @@ public sealed class candySoilder : Behaviour
         }
         else
         {
+            // time's up: the music and the last-seconds alarm both end with the clock
             if (bgAudio != null) bgAudio.Stop();
+            if (audio != null) audio.Stop();
             if (timerText != null)
             {
                 timerText.Value = "0:0";

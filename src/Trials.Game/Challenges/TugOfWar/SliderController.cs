@@ -130,16 +130,8 @@ public sealed class SliderController : Behaviour
     }
 
     /// <summary>
-    /// A tap this frame or a finger held down; a finger that went down on a button (the gear) is
-    /// not a pull until it lifts. Space, Enter and the pad's face button pump too.
+    /// A tap this frame or a press held down, read through the input's one rule: a finger that went
+    /// down on a button (the gear) and a key a button used (Space on RESUME) are no pull.
     /// </summary>
-    bool Pressed()
-    {
-        if (BotHeld) return true;
-        if (Input.GetAction(GameAction.Confirm)) return true;
-        if (!Input.GetMouseButtonDown(0) && Input.TouchCount == 0) return false;
-        for (int i = 0; i < Input.TouchCount; i++)
-            if (!EventSystem.PressBeganOverWidget(Input.GetTouch(i).FingerId)) return true;
-        return Input.TouchCount == 0;
-    }
+    bool Pressed() => BotHeld || Input.TapHeld;
 }

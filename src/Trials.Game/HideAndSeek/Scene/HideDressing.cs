@@ -217,6 +217,13 @@ public static class HideDressing
         return b;
     }
 
+    /// <summary>The screen's main button: Space, Enter and the pad's bottom button press it too.</summary>
+    static Button Main(Button b)
+    {
+        b.IsDefault = true;
+        return b;
+    }
+
     static Toggle Checkbox(Transform parent, string name, Place p, string label)
     {
         var row = Node(parent, name, p);
@@ -250,7 +257,7 @@ public static class HideDressing
         view._discordButton = Pressable(BigButton(c, "Chat", Box(225, 296, 175, 64), "CHAT", Palette.Purple, 28));
         view._resetButton = Pressable(BigButton(c, "Reset", Box(40, 378, 175, 52), "RESET", Palette.Orange, 24));
         view._addCashButton = Pressable(BigButton(c, "AddCash", Box(225, 378, 175, 52), "+10000", Palette.Gold, 24));
-        view._closeButton = Pressable(BigButton(c, "Close", Box(120, 452, 200, 64), "CLOSE", Palette.Green, 32));
+        view._closeButton = Main(Pressable(BigButton(c, "Close", Box(120, 452, 200, 64), "CLOSE", Palette.Green, 32)));
         view._closeButton.IsCancel = true;
         root.SetActive(false);
         return view;
@@ -261,7 +268,7 @@ public static class HideDressing
         var root = Screen(canvas, "WinHud", out var card, 300);
         Label(card.Transform, "Title", Box(0, 40, 440, 80), "YOU WIN!", 56, Palette.Green);
         var view = root.AddComponent<WinHudView>();
-        view._nextButton = Pressable(BigButton(card.Transform, "Next", Box(110, 180, 220, 72), "NEXT", Palette.Green, 36));
+        view._nextButton = Main(Pressable(BigButton(card.Transform, "Next", Box(110, 180, 220, 72), "NEXT", Palette.Green, 36)));
         root.SetActive(false);
         return view;
     }
@@ -271,7 +278,7 @@ public static class HideDressing
         var root = Screen(canvas, "LoseHud", out var card, 300);
         var view = root.AddComponent<LoseHudView>();
         view._infoText = Label(card.Transform, "Info", Box(0, 40, 440, 80), "CAUGHT", 48, Palette.Red);
-        view._restartButton = Pressable(BigButton(card.Transform, "Restart", Box(110, 180, 220, 72), "RESTART", Palette.Orange, 36));
+        view._restartButton = Main(Pressable(BigButton(card.Transform, "Restart", Box(110, 180, 220, 72), "RESTART", Palette.Orange, 36)));
         root.SetActive(false);
         return view;
     }
