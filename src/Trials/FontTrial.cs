@@ -65,7 +65,7 @@ public static partial class FontTrial
         string host = Environment.ProcessPath;
         if (host == null || !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) host = "dotnet";
         var psi = new ProcessStartInfo(host);
-        psi.ArgumentList.Add(typeof(FontTrial).Assembly.Location);
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(FontTrial).Assembly.GetName().Name + ".dll"));
         return psi;
     }
 
