@@ -192,7 +192,8 @@ public sealed class NavigationSystem
 
     internal void Tick(float dt)
     {
-        if (_agents.Count == 0) return;
+        // a paused game (time scale 0) holds every walker, the push apart included
+        if (_agents.Count == 0 || !(dt > 0f)) return;
         for (int i = 0; i < _agents.Count; i++) _agents[i].Step(dt);
         Separate();
     }

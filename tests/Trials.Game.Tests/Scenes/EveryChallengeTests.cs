@@ -37,7 +37,9 @@ public class EveryChallengeTests
         public readonly List<AudioClip> Played = new();
         public SceneHandler Shell;
         public SoundManager Sounds;
+        /// <summary>The level's guard (the arena, which reports nothing, has none).</summary>
         public ChallengeLevel Level;
+        public Scene World;
         readonly bool _lose;
 
         public Play(string scene, bool lose, bool withShell, int seed = 11)
@@ -66,7 +68,7 @@ public class EveryChallengeTests
             Host.Load(scene);
             Host.Step();
             Level = ChallengeLevel.Current;
-            Assert.NotNull(Level);
+            World = SceneManager.GetSceneByName(scene);
             if (withShell) Shell.StartAction();
         }
 
@@ -81,6 +83,7 @@ public class EveryChallengeTests
         /// <summary>The autopilot plays until the level ends; false if it never did.</summary>
         public bool PlayToEnd(float maxSeconds = 200f)
         {
+            Assert.NotNull(Level);
             var pilot = Pilot();
             for (int i = 0; i < (int)(maxSeconds / Host.FrameTime) && !Level.IsOver; i++)
             {
@@ -92,7 +95,7 @@ public class EveryChallengeTests
 
         /// <summary>Looping sources of the level's scene that still sound.</summary>
         public List<string> Loops() => Host.Engine.Audio.Sounding
-            .Where(s => s != null && s.Loop && s.IsPlaying && s.GameObject.Scene == Level.GameObject.Scene)
+            .Where(s => s != null && s.Loop && s.IsPlaying && s.GameObject.Scene == World)
             .Select(s => s.GameObject.Name).ToList();
 
         public void Dispose()
@@ -154,5 +157,74 @@ public class EveryChallengeTests
         play.Host.Advance(3f);
         Assert.Empty(play.Loops());
         Assert.Equal(win ? 1 : 0, play.Played.Count(c => c == cheer));
+    }
+
+    public static TheoryData<string> EveryScene()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in BuildList.Scenes) data.Add(scene.Name);
+        return data;
+    }
+
+    /// <summary>Where everything of the level's world is (the interface aside).</summary>
+    static Dictionary<Transform, (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation)> World(Scene scene)
+    {
+        var all = new Dictionary<Transform, (System.Numerics.Vector3, System.Numerics.Quaternion)>();
+        void Walk(Transform t)
+        {
+            if (t.GameObject.GetComponent<RectTransform>() != null || t.GameObject.GetComponent<Canvas>() != null) return;
+            all[t] = (t.Position, t.Rotation);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        foreach (var root in scene.RootObjects) Walk(root.Transform);
+        return all;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void At_time_scale_zero_nothing_of_the_level_moves_whatever_the_player_does(string scene)
+    {
+        using var play = new Play(scene, lose: false, withShell: false);
+        var host = play.Host;
+        var pilot = EngineObject.FindObjectOfType<ISceneAutopilot>();
+        for (int i = 0; i < 240; i++)
+        {
+            if (pilot != null) pilot.AutopilotStep(host.FrameTime);
+            host.Step();
+        }
+        // what the bot held goes, then the game pauses with a finger already on the play
+        host.Engine.Input.ReleaseAxis(InputState.Horizontal);
+        host.Engine.Input.ReleaseAxis(InputState.Vertical);
+        var centre = new System.Numerics.Vector2(270, 480);
+        host.PointerDown(centre);
+        Time.TimeScale = 0f;
+        host.Step();
+        var before = World(play.World);
+
+        for (int i = 1; i <= 20; i++) host.PointerMove(centre + new System.Numerics.Vector2(8 * i, -6 * i));
+        host.PointerUp(centre + new System.Numerics.Vector2(160, -120));
+        host.Drag(new System.Numerics.Vector2(100, 300), new System.Numerics.Vector2(440, 300), 15);
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.Space, KeyCode.LeftArrow })
+        {
+            host.HoldKey(key);
+            host.Step(15);
+            host.ReleaseKey(key);
+            host.Step();
+        }
+        host.Engine.Input.SetGamepadStick(new System.Numerics.Vector2(1f, 1f));
+        host.Step(15);
+        host.Engine.Input.SetGamepadStick(System.Numerics.Vector2.Zero);
+        host.Step();
+
+        var moved = new List<string>();
+        foreach (var (t, was) in before)
+        {
+            if (t == null) { moved.Add("(gone)"); continue; }
+            if (System.Numerics.Vector3.Distance(t.Position, was.Position) > 1e-4f
+                || MathF.Abs(System.Numerics.Quaternion.Dot(t.Rotation, was.Rotation)) < 0.99999f)
+                moved.Add($"{t.GameObject.Name} {was.Position} -> {t.Position}");
+        }
+        Assert.True(moved.Count == 0, $"{scene} moved while paused: " + string.Join("; ", moved.Take(8)));
+        Time.TimeScale = 1f;
     }
 }

@@ -59,7 +59,8 @@ public sealed class CameraController : Behaviour
             var t = touches[i];
             if (t.Phase == TouchPhase.Began && _finger < 0 && IsOpenFloor(t)) _finger = t.FingerId;
             if (t.FingerId != _finger) continue;
-            if (t.Phase == TouchPhase.Moved) Turn(t.DeltaPosition);
+            // paused, a drag turns nothing
+            if (t.Phase == TouchPhase.Moved && Time.TimeScale > 0f) Turn(t.DeltaPosition);
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _finger = -1;
         }
     }
