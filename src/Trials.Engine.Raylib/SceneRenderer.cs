@@ -37,6 +37,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     struct SortedItem { public float Distance; public Renderer Renderer; }
 
+    /// <summary>Levels of detail followed at most (a copy that names an earlier one must not loop).</summary>
+    const int MaxDetailSteps = 4;
+
     /// <summary>
     /// Far to near, stable, in place. Insertion sort: a scene's see-through things are few, and
     /// unlike Array.Sort with a comparer it allocates nothing.
@@ -418,8 +421,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!mask.Contains(go.Layer)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (!VisibleBounds(mesh, world, out var center, out float radius)) continue;
-            var low = mesh.LowDetail;
-            if (low != null && low.VertexCount > 0 && ScreenRadius(center, radius) < mesh.LowDetailPixels) mesh = low;
+            if (mesh.LowDetail != null)
+            {
+                // each coarser copy may have a coarser one of its own, for the far end of a crowd
+                float pixels = ScreenRadius(center, radius);
+                for (int step = 0; step < MaxDetailSteps; step++)
+                {
+                    var low = mesh.LowDetail;
+                    if (low == null || low.VertexCount == 0 || pixels >= mesh.LowDetailPixels) break;
+                    mesh = low;
+                }
+            }
             var mat = r.SharedMaterial;
             if (mat.Transparent || mat.Color.A < 0.999f)
             {

@@ -94,7 +94,7 @@ Options:
                 case "bench" when i == 0:
                     o.Bench = true;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BenchTarget = args[++i];
-                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes or startup)");
+                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup" or "scale")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes, startup or scale)");
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;

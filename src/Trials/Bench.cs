@@ -41,6 +41,7 @@ static class Bench
         var benchFolders = new DataFolders(null, null);
         Log.ToConsole = false;
         if (options.BenchTarget == "startup") return StartupBench.Run(options);
+        if (options.BenchTarget == "scale") return ScaleBench.Run(options, benchFolders);
         if (options.BenchTarget is null or "engine") EngineFrame(frames);
         if (options.BenchTarget == "engine") return 0;
 

@@ -198,18 +198,67 @@ public sealed class NavigationSystem
         Separate();
     }
 
+    // Separation's scratch, kept between frames: a crowd of any size sorts itself into a grid of
+    // cells as wide as the widest pair, so each agent only looks at its neighbours.
+    int[] _walking = new int[64];
+    int[] _cellHead = new int[128], _cellNext = new int[64];
+    int[] _near = new int[32];
+
     /// <summary>Walking agents that overlap push each other apart (never off the walkable area).</summary>
     void Separate()
     {
-        int n = _agents.Count;
+        int n = _agents.Count, walking = 0;
+        float widest = 0f;
+        if (_walking.Length < n) { _walking = new int[Math.Max(n, _walking.Length * 2)]; _cellNext = new int[_walking.Length]; }
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             if (!a.IsWalking) continue;
-            for (int j = i + 1; j < n; j++)
+            _walking[walking++] = i;
+            widest = MathF.Max(widest, a.Radius);
+        }
+        if (walking < 2 || widest <= 0f) return;
+
+        // Cells twice the widest pair's reach: pairs that touch now, or after the small pushes of
+        // this pass, are always in the same or a neighbouring cell.
+        float cell = 4f * widest;
+        int buckets = _cellHead.Length;
+        while (buckets < 2 * walking) buckets *= 2;
+        if (buckets != _cellHead.Length) _cellHead = new int[buckets];
+        Array.Fill(_cellHead, -1);
+        for (int w = walking - 1; w >= 0; w--)
+        {
+            var g = _agents[_walking[w]].GroundPosition;
+            int b = Bucket((int)MathF.Floor(g.X / cell), (int)MathF.Floor(g.Y / cell), buckets);
+            _cellNext[w] = _cellHead[b];
+            _cellHead[b] = w;
+        }
+
+        for (int w = 0; w < walking; w++)
+        {
+            var a = _agents[_walking[w]];
+            var ga = a.GroundPosition;
+            int cx = (int)MathF.Floor(ga.X / cell), cy = (int)MathF.Floor(ga.Y / cell);
+            // the later agents near this one, in list order, as the pairs were always taken
+            int found = 0;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int b = Bucket(cx + dx, cy + dy, buckets);
+                    if (!FirstVisit(b, cx, cy, dx, dy, buckets)) continue;
+                    for (int k = _cellHead[b]; k >= 0; k = _cellNext[k])
+                    {
+                        if (k <= w) continue;
+                        if (found == _near.Length) Array.Resize(ref _near, found * 2);
+                        _near[found++] = k;
+                    }
+                }
+            if (found == 0) continue;
+            Array.Sort(_near, 0, found);
+            for (int f = 0; f < found; f++)
             {
-                var b = _agents[j];
-                if (!b.IsWalking || a.Surface != b.Surface) continue;
+                var b = _agents[_walking[_near[f]]];
+                if (a.Surface != b.Surface) continue;
                 var d = b.GroundPosition - a.GroundPosition;
                 float min = a.Radius + b.Radius;
                 float d2 = d.LengthSquared();
@@ -228,5 +277,19 @@ public sealed class NavigationSystem
                 b.Nudge(push);
             }
         }
+    }
+
+    static int Bucket(int x, int y, int buckets) => (int)((uint)(x * 73856093 ^ y * 19349663) & (uint)(buckets - 1));
+
+    /// <summary>Two neighbouring cells can share a bucket: each bucket is walked once per agent.</summary>
+    static bool FirstVisit(int bucket, int cx, int cy, int dx, int dy, int buckets)
+    {
+        for (int py = -1; py <= dy; py++)
+            for (int px = -1; px <= 1; px++)
+            {
+                if (py == dy && px >= dx) return true;
+                if (Bucket(cx + px, cy + py, buckets) == bucket) return false;
+            }
+        return true;
     }
 }

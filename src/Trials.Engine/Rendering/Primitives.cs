@@ -11,7 +11,7 @@ public static class Primitives
 {
     static readonly Lazy<Mesh> _cube = new(() => BuildCube().Freeze());
     // a ball under about forty pixels across shows no facets at ten segments by seven rings
-    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(16, 10).WithLowDetail(BuildSphere(10, 7).Freeze(), 35f).Freeze());
+    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(16, 10).WithLowDetail(BuildSphere(10, 7).WithLowDetail(BuildSphere(6, 4).Freeze(), 12f).Freeze(), 35f).Freeze());
     static readonly Lazy<Mesh> _cylinder = new(() => BuildCylinder(16).Freeze());
     static readonly Lazy<Mesh> _capsule = new(() => BuildCapsule(12, 3).Freeze());
     static readonly Lazy<Mesh> _plane = new(() => BuildPlane(10).Freeze());

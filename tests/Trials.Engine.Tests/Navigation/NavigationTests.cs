@@ -429,6 +429,29 @@ public class NavigationTests
     }
 
     [Fact]
+    public void ACrowdWalkingThroughOneGapSpreadsOutWhereverItsMembersStand()
+    {
+        // 240 agents packed closer than their radii in a block that straddles many of the
+        // separation's cells, all heading for the same far corner: overlaps must go everywhere,
+        // including between neighbours in different cells.
+        using var host = Field(out _);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 240; i++) agents.Add(Agent(new Vector3(-9f + (i % 24) * 0.45f, 0, -9f + (i / 24) * 0.45f), speed: 1.5f));
+        foreach (var a in agents) a.SetDestination(new Vector3(8, 0, 8));
+        host.Step(90);
+        int overlapping = 0; float worst = 0f;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                float d = Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position);
+                float deep = agents[i].Radius + agents[j].Radius - d;
+                if (deep > 0.2f) overlapping++;
+                worst = MathF.Max(worst, deep);
+            }
+        Assert.True(overlapping == 0, $"{overlapping} pairs still overlap by more than 0.2 (worst {worst:F2})");
+    }
+
+    [Fact]
     public void SteadyWalkingAllocatesNothing()
     {
         using var host = Field(out _, Wall);

@@ -42,12 +42,29 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
         if (FrontNumberText.Color != NumberText.Color) FrontNumberText.Color = NumberText.Color;
     }
 
+    /// <summary>Beyond this distance from the main camera a figure is posed every other frame, beyond the next every fourth.</summary>
+    public const float HalfRateDistance = 18f, QuarterRateDistance = 30f;
+
     public void ApplyPose(in AnimatorPose pose)
     {
+        if (!PoseDue()) return;
         var cur = CharacterPoses.Sample(pose.State.Clip, pose.Phase);
         if (pose.PreviousState != null && pose.Weight < 1f)
             cur = FigurePose.Lerp(CharacterPoses.Sample(pose.PreviousState.Clip, pose.PreviousPhase), cur, pose.Weight);
         Apply(cur);
+    }
+
+    // A far figure is a few dozen pixels tall: a step shown every other (or fourth) frame reads the
+    // same, and a crowd of hundreds costs a half or a quarter of its posing. Figures take turns.
+    bool PoseDue()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return true;
+        float d2 = Vector3.DistanceSquared(Transform.Position, cam.Transform.Position);
+        if (d2 < HalfRateDistance * HalfRateDistance) return true;
+        int every = d2 < QuarterRateDistance * QuarterRateDistance ? 2 : 4;
+        int turn = Style != null && Style.Number > 0 ? Style.Number : 0;
+        return (Time.FrameCount + turn) % every == 0;
     }
 
     /// <summary>Set every joint to a pose (also used to pose figures that have no animator).</summary>

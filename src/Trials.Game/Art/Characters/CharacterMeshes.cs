@@ -10,12 +10,13 @@ namespace Trials.Game.Art;
 public static class CharacterMeshes
 {
     static readonly Lazy<Mesh> _torso = new(BuildTorso);
-    static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb"));
+    // a crowd's arms and legs are most of its triangles: far ones get six sides and flat-ish ends
+    static readonly Lazy<Mesh> _limb = new(() => BuildLimb(3.6f, 0.5f, 0.42f, "Limb").WithLowDetail(BuildLimb(3.6f, 0.5f, 0.42f, "LimbFar", 6, 1).WithLowDetail(BuildLimb(3.6f, 0.5f, 0.42f, "LimbFarthest", 4, 1), 10f), 20f));
     // Each shared part has a coarser copy for figures far enough away that nobody sees the facets;
     // the thresholds are the part's bounding radius on screen, in pixels.
     static readonly Lazy<Mesh> _ball = new(() => Primitives.BuildSphere(10, 6, "Ball").WithLowDetail(Primitives.BuildSphere(6, 4, "BallFar"), 12f));
-    static readonly Lazy<Mesh> _hairShort = new(() => Primitives.BuildSphere(16, 9, "HairShort", ShortHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairShortFar", ShortHair), 30f));
-    static readonly Lazy<Mesh> _hairBob = new(() => Primitives.BuildSphere(16, 9, "HairBob", BobHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairBobFar", BobHair), 30f));
+    static readonly Lazy<Mesh> _hairShort = new(() => Primitives.BuildSphere(16, 9, "HairShort", ShortHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairShortFar", ShortHair).WithLowDetail(Primitives.BuildSphere(6, 4, "HairShortFarthest", ShortHair), 12f), 30f));
+    static readonly Lazy<Mesh> _hairBob = new(() => Primitives.BuildSphere(16, 9, "HairBob", BobHair).WithLowDetail(Primitives.BuildSphere(10, 6, "HairBobFar", BobHair).WithLowDetail(Primitives.BuildSphere(6, 4, "HairBobFarthest", BobHair), 12f), 30f));
     static readonly Lazy<Mesh> _eyes = new(BuildEyes);
     static readonly Lazy<Mesh> _head = new(BuildHead);
     static readonly Lazy<Mesh> _dollHair = new(BuildDollHair);
@@ -98,12 +99,12 @@ public static class CharacterMeshes
             new(0.60f, 0.09f, 0.06f), new(0.61f, 0f, 0f),
         };
         Span<Vector3> far = stackalloc Vector3[] { r[0], r[1], r[3], r[5], r[7], r[8], r[9] };
-        return Loft("Torso", r, 16, 2.6f).WithLowDetail(Loft("TorsoFar", far, 10, 2.6f), 25f);
+        Span<Vector3> farthest = stackalloc Vector3[] { r[0], r[1], r[5], r[8], r[9] };
+        return Loft("Torso", r, 16, 2.6f).WithLowDetail(Loft("TorsoFar", far, 10, 2.6f).WithLowDetail(Loft("TorsoFarthest", farthest, 6, 2.6f), 12f), 25f);
     }
 
-    static Mesh BuildLimb(float length, float top, float bottom, string name)
+    static Mesh BuildLimb(float length, float top, float bottom, string name, int seg = 8, int cap = 2)
     {
-        const int cap = 2;
         var r = new Vector3[(cap + 1) * 2];
         for (int k = 0; k <= cap; k++)
         {
@@ -118,7 +119,7 @@ public static class CharacterMeshes
             r[cap + 1 + k] = new Vector3(top * MathF.Sin(a), rad, rad);
         }
         r[0].Y = r[0].Z = 0f; r[^1].Y = r[^1].Z = 0f;
-        return Loft(name, r, 8, 2f);
+        return Loft(name, r, seg, 2f);
     }
 
     static Mesh BuildEyes()

@@ -50,8 +50,12 @@ public static class DollSceneBuilder
     static readonly Color GreenLight = Color.FromBytes(38, 200, 96);
     static readonly Color RedLight = Color.FromBytes(230, 40, 58);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, CrowdSize);
+
+    /// <summary>The court with <paramref name="crowd"/> computer contestants (the bench's crowd of hundreds).</summary>
+    public static void Build(Scene scene, int crowd)
     {
+        if (crowd < 0) throw new ArgumentOutOfRangeException(nameof(crowd), crowd, "a crowd has no fewer than zero contestants");
         var sounds = SoundLibrary.Shared;
         var rng = Rand.Generator;
 
@@ -85,15 +89,32 @@ public static class DollSceneBuilder
         music.Volume = 0.18f;
 
         var goals = new GameObject("Goals").Transform;
-        var crowd = new GameObject("Contestants").Transform;
-        int n = 0;
-        for (int row = 0; row < 4; row++)
+        var crowdParent = new GameObject("Contestants").Transform;
+        if (crowd <= CrowdSize)
         {
-            for (int col = 0; col < 6 && n < CrowdSize; col++)
+            int n = 0;
+            for (int row = 0; row < 4; row++)
             {
-                float x = -7.5f + 3f * col + rng.Range(-0.5f, 0.5f);
-                float z = -0.5f + 1.5f * row + rng.Range(-0.3f, 0.3f);
-                kill.enemiesList.Add(Contestant(n++, new Vector3(x, 0, z), crowd, goals, sounds, rng));
+                for (int col = 0; col < 6 && n < crowd; col++)
+                {
+                    float x = -7.5f + 3f * col + rng.Range(-0.5f, 0.5f);
+                    float z = -0.5f + 1.5f * row + rng.Range(-0.3f, 0.3f);
+                    kill.enemiesList.Add(Contestant(n++, new Vector3(x, 0, z), crowdParent, goals, sounds, rng));
+                }
+            }
+        }
+        else
+        {
+            // a bigger crowd fills the court from the start towards the finish, evenly spaced
+            float width = 2f * (HalfWidth - 1f), depth = FinishZ - 5f;
+            float gap = Math.Min(3f, MathF.Sqrt(width * depth / crowd));
+            int cols = (int)(width / gap) + 1;
+            for (int n = 0; n < crowd; n++)
+            {
+                int row = n / cols, col = n % cols;
+                float x = -width / 2f + gap * col + rng.Range(-0.1f, 0.1f) * gap;
+                float z = -0.5f + gap * row + rng.Range(-0.1f, 0.1f) * gap;
+                kill.enemiesList.Add(Contestant(n, new Vector3(x, 0, z), crowdParent, goals, sounds, rng));
             }
         }
 
