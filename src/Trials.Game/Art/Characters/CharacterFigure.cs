@@ -62,6 +62,8 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
         if (cam == null) return true;
         float d2 = Vector3.DistanceSquared(Transform.Position, cam.Transform.Position);
         if (d2 < HalfRateDistance * HalfRateDistance) return true;
+        // a far figure keeps the pose it shows while time stands still, however far behind it is
+        if (Time.DeltaTime <= 0f) return false;
         int every = d2 < QuarterRateDistance * QuarterRateDistance ? 2 : 4;
         int turn = Style != null && Style.Number > 0 ? Style.Number : 0;
         return (Time.FrameCount + turn) % every == 0;
