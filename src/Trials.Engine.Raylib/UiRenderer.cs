@@ -74,7 +74,13 @@ public sealed class UiRenderer
     }
 
     /// <summary>Give the engine's text layout this font's metrics.</summary>
-    public void Attach(GameEngine engine) => engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
+    public void Attach(GameEngine engine)
+    {
+        engine.Ui.TextMeasurer = new FontMeasurer(_fonts);
+        _engine = engine;
+    }
+
+    GameEngine _engine;
 
     IReadOnlyList<Graphic> _list;
     IReadOnlyList<Camera> _drawnCameras;
@@ -302,7 +308,8 @@ public sealed class UiRenderer
         _count = 0;
         BuildRounded(Grow(rect, gap + light), radius + gap + light);
         if (_count != n) return;
-        float pulse = PulseFocusRing ? 0.85f + 0.15f * MathF.Sin((float)RL.GetTime() * 5f) : 1f;
+        bool still = _engine != null && _engine.Tweens.ReduceMotion;
+        float pulse = PulseFocusRing && !still ? 0.85f + 0.15f * MathF.Sin((float)RL.GetTime() * 5f) : 1f;
         Band(m, _ring, _poly, n, new EColor(1f, 1f, 1f, pulse * alpha));
         Band(m, _poly, _ringOuter, n, new EColor(0.08f, 0.06f, 0.16f, alpha));
     }

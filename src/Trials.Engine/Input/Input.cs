@@ -37,6 +37,8 @@ public static class Input
     /// <summary>Back or Pause (Backspace, Esc, the pad's right face button or Start), unless a panel's back button took it.</summary>
     public static bool BackPressed => S.BackPressed;
     public static BindingSet Bindings => S.Bindings;
+    /// <summary>See <see cref="InputState.SteeringSensitivity"/>.</summary>
+    public static float SteeringSensitivity { get => S.SteeringSensitivity; set => S.SteeringSensitivity = value; }
 
     public static float GetAxis(string axis) => S.GetAxis(axis);
     public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);

@@ -77,14 +77,14 @@ public static class TransformTweenExtensions
         => t.TweenShakePosition(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     public static Tween TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
-        => Tweens.Add(new ShakeTween(t, scale: false, duration, strength, vibrato, randomness, fadeOut, Tweens.Random));
+        => Tweens.Add(new ShakeTween(t, scale: false, duration, Tweens.ReduceMotion ? Vector3.Zero : strength, vibrato, randomness, fadeOut, Tweens.Random));
 
     /// <summary>Shake the local scale the same way; the scale ends where it started.</summary>
     public static Tween TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => t.TweenShakeScale(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     public static Tween TweenShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
-        => Tweens.Add(new ShakeTween(t, scale: true, duration, strength, vibrato, randomness, fadeOut, Tweens.Random));
+        => Tweens.Add(new ShakeTween(t, scale: true, duration, Tweens.ReduceMotion ? Vector3.Zero : strength, vibrato, randomness, fadeOut, Tweens.Random));
 
     /// <summary>Kill this transform's tweens.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);

@@ -12,6 +12,9 @@ public sealed class TweenSystem
     readonly List<Tween> _added = new(32);
     bool _ticking;
 
+    /// <summary>Shakes keep their time and callbacks but no longer move anything (players who asked for less motion).</summary>
+    public bool ReduceMotion { get; set; }
+
     internal TweenSystem(GameEngine engine) => _engine = engine;
 
     /// <summary>Tweens not yet completed or killed.</summary>

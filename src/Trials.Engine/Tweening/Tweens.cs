@@ -7,6 +7,9 @@ public static class Tweens
 {
     static TweenSystem S => GameEngine.Current.Tweens;
 
+    /// <summary>See <see cref="TweenSystem.ReduceMotion"/>.</summary>
+    public static bool ReduceMotion { get => S.ReduceMotion; set => S.ReduceMotion = value; }
+
     public static int Kill(object target, bool complete = false) => S.Kill(target, complete);
     public static int KillById(object id, bool complete = false) => S.KillById(id, complete);
     public static int KillAll(bool complete = false) => S.KillAll(complete);

@@ -8,6 +8,12 @@ public static class EventSystem
     /// <summary>The finger's current press started over a widget, so it is no gameplay press.</summary>
     public static bool PressBeganOverWidget(int fingerId = 0) => U.PressBeganOverWidget(fingerId);
 
+    /// <summary>A widget waits for a key of its own (see <see cref="UiSystem.KeysCaptured"/>).</summary>
+    public static bool KeysCaptured { get => U.KeysCaptured; set => U.KeysCaptured = value; }
+
+    /// <summary>The players' text size (see <see cref="UiSystem.TextScale"/>).</summary>
+    public static float TextScale { get => U.TextScale; set => U.TextScale = value; }
+
     /// <summary>The canvases in the order they are drawn (the last on top).</summary>
     public static IReadOnlyList<Canvas> Canvases => U.Canvases;
 

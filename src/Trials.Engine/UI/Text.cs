@@ -20,6 +20,7 @@ public class Text : Graphic
     UiRect _layoutRect;
     TextAnchor _layoutAlign;
     bool _layoutWrap, _layoutBold;
+    float _layoutScale = 1f, _appliedScale = 1f;
     float _layoutSize, _layoutSpacing;
     ITextMeasurer _layoutMeasurer;
 
@@ -140,14 +141,36 @@ public class Text : Graphic
     {
         var rect = RectTransform.Rect;
         var m = Measurer;
+        float scale = GameEngine.HasCurrent ? GameEngine.Current.Ui.TextScale : 1f;
         if (_layoutValid && rect == _layoutRect && _layoutAlign == Alignment && _layoutWrap == WrapWords && _layoutSize == _fontSize
-            && _layoutSpacing == LineSpacing && _layoutBold == Bold && ReferenceEquals(_layoutMeasurer, m))
+            && _layoutSpacing == LineSpacing && _layoutBold == Bold && ReferenceEquals(_layoutMeasurer, m) && _layoutScale == scale)
             return _segments;
         _layoutRect = rect; _layoutAlign = Alignment; _layoutWrap = WrapWords; _layoutSize = _fontSize;
-        _layoutSpacing = LineSpacing; _layoutBold = Bold; _layoutMeasurer = m;
-        Layout(rect, m);
+        _layoutSpacing = LineSpacing; _layoutBold = Bold; _layoutMeasurer = m; _layoutScale = scale;
+        // the players' text size: as big as asked while it fits the box, smaller steps when not
+        _appliedScale = 1f;
+        for (float k = scale; k > 1.0001f; k = MathF.Max(1f, k - 0.05f))
+        {
+            Layout(rect, m, k);
+            if (Fits(rect)) { _appliedScale = k; break; }
+        }
+        if (_appliedScale == 1f) Layout(rect, m, 1f);
         _layoutValid = true;
         return _segments;
+    }
+
+    /// <summary>How much bigger than its own size the label is drawn now (the text size setting, as far as the box allows).</summary>
+    public float AppliedTextScale { get { GetLayout(); return _appliedScale; } }
+
+    bool Fits(UiRect rect)
+    {
+        const float slack = 0.5f;
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var s = _segments[i];
+            if (s.X < rect.X - slack || s.X + s.Width > rect.XMax + slack || s.Y < rect.Y - slack || s.Y + s.LineHeight > rect.YMax + slack) return false;
+        }
+        return true;
     }
 
     struct Piece { public int Run; public string Text; public float Width; public float Size; public bool Bold; }
@@ -169,7 +192,7 @@ public class Text : Graphic
         }
     }
 
-    void Layout(UiRect rect, ITextMeasurer m)
+    void Layout(UiRect rect, ITextMeasurer m, float grow)
     {
         _segments.Clear();
         var lines = new List<List<Piece>>();
@@ -183,7 +206,7 @@ public class Text : Graphic
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
-            float size = run.Size ?? _fontSize;
+            float size = (run.Size ?? _fontSize) * grow;
             bool bold = run.Bold || Bold;
             string s = run.Text;
             int i = 0;
@@ -217,7 +240,7 @@ public class Text : Graphic
         var heights = new float[lines.Count];
         for (int l = 0; l < lines.Count; l++)
         {
-            float size = _fontSize;
+            float size = _fontSize * grow;
             foreach (var p in lines[l]) size = Math.Max(size, p.Size);
             heights[l] = m.LineHeight(size) * spacing;
             total += heights[l];

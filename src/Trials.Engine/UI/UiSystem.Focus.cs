@@ -42,9 +42,18 @@ public sealed partial class UiSystem
     /// <summary>The showing panel's back or close button, or null.</summary>
     public Button CancelButton => _cancel != null ? _cancel : null;
 
+    /// <summary>A widget waits for a key of its own (a rebind): the keys move no focus, press nothing and open nothing.</summary>
+    public bool KeysCaptured { get; set; }
+
     void UpdateFocus(InputState input)
     {
         GatherTargets();
+        if (KeysCaptured)
+        {
+            input.ConsumeTap();
+            input.ConsumeBack();
+            return;
+        }
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) { _ringVisible = false; break; }
 
@@ -226,17 +235,19 @@ public sealed partial class UiSystem
             if (i == at) continue;
             var r = _targetRects[i];
             var d = r.Center - fc;
-            // ahead by its middle; scored by the gaps between the edges, so a wide button just
-            // below beats a small one far off, and one level with the focus counts as straight on
-            float ahead, gap, across;
+            // scored by the gaps between the edges, so a wide button just below beats a small one
+            // far off, and one level with the focus counts as straight on
+            // ahead means both its edges lie further that way (a wide button above is not to the right)
+            bool ahead;
+            float gap, across;
             switch (dir)
             {
-                case FocusDirection.Right: ahead = d.X; gap = r.X - fr.XMax; across = Apart(r.Y, r.YMax, fr.Y, fr.YMax); break;
-                case FocusDirection.Left: ahead = -d.X; gap = fr.X - r.XMax; across = Apart(r.Y, r.YMax, fr.Y, fr.YMax); break;
-                case FocusDirection.Up: ahead = d.Y; gap = r.Y - fr.YMax; across = Apart(r.X, r.XMax, fr.X, fr.XMax); break;
-                default: ahead = -d.Y; gap = fr.Y - r.YMax; across = Apart(r.X, r.XMax, fr.X, fr.XMax); break;
+                case FocusDirection.Right: ahead = r.X > fr.X + 0.5f && r.XMax > fr.XMax + 0.5f; gap = r.X - fr.XMax; across = Apart(r.Y, r.YMax, fr.Y, fr.YMax); break;
+                case FocusDirection.Left: ahead = r.X < fr.X - 0.5f && r.XMax < fr.XMax - 0.5f; gap = fr.X - r.XMax; across = Apart(r.Y, r.YMax, fr.Y, fr.YMax); break;
+                case FocusDirection.Up: ahead = r.Y > fr.Y + 0.5f && r.YMax > fr.YMax + 0.5f; gap = r.Y - fr.YMax; across = Apart(r.X, r.XMax, fr.X, fr.XMax); break;
+                default: ahead = r.Y < fr.Y - 0.5f && r.YMax < fr.YMax - 0.5f; gap = fr.Y - r.YMax; across = Apart(r.X, r.XMax, fr.X, fr.XMax); break;
             }
-            if (ahead < 1f) continue;
+            if (!ahead || d == Vector2.Zero) continue;
             float score = MathF.Max(gap, 0f) + 2f * across;
             if (score < bestScore) { bestScore = score; best = _targets[i]; }
         }

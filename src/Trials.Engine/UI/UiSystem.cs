@@ -43,6 +43,22 @@ public sealed partial class UiSystem
     /// <summary>Font metrics for text layout; the backend sets its real font's here.</summary>
     public ITextMeasurer TextMeasurer { get => _measurer; set => _measurer = value ?? new EstimateTextMeasurer(); }
 
+    float _textScale = 1f;
+
+    /// <summary>
+    /// The players' text size, 1 to 2 (1.25 is 125 %): every label grows by it as far as its box
+    /// lets it, and never below its own size.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 1f || value > 2f) throw new ArgumentOutOfRangeException(nameof(value), value, "text size is 1 to 2");
+            _textScale = value;
+        }
+    }
+
     /// <summary>Screen pixels a pointer must move after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 

@@ -16,6 +16,8 @@ public class ConsentManagementSystem : Behaviour
 
     protected override void Start()
     {
+        // the players' settings (text size, controls) hold on the consent form too
+        _ = Trials.Game.Shell.AccessibilitySettings.Current;
         AdServices.Network.RaiseAdEventsOnMainThread = true;
         if (!AdServices.IsReachable())
         {

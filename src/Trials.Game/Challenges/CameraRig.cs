@@ -96,13 +96,17 @@ public sealed class CameraRig : Behaviour
         if (!_blending) Place(1f);
     }
 
+    /// <summary>How much longer a blend takes for players who asked for less motion.</summary>
+    public const float ReducedMotionBlend = 1.6f;
+
     void StartBlend(float seconds)
     {
         var t = Camera.Transform;
         _fromPosition = t.Position;
         _fromRotation = t.Rotation;
         _fromFov = Camera.FieldOfView;
-        _blendTime = seconds;
+        // less motion: the same moves, taken more slowly
+        _blendTime = Tweens.ReduceMotion ? seconds * ReducedMotionBlend : seconds;
         _blendElapsed = 0f;
         _blending = seconds > 0f;
     }

@@ -54,9 +54,19 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         return level != null ? level : go.AddComponent<ChallengeLevel>();
     }
 
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        // the players' settings are in effect in a scene opened on its own too
+        _ = AccessibilitySettings.Current;
+    }
 
-    protected override void OnDestroy() => Services.Release(this);
+    protected override void OnDestroy()
+    {
+        Services.Release(this);
+        // the challenge's own speed goes with it
+        Time.TimeScale = 1f;
+    }
 
     void IReplayState.AddTo(ref StateHasher hash)
     {
@@ -101,6 +111,7 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     {
         if (IsStarted) return;
         IsStarted = true;
+        AccessibilitySettings.Current.ApplySpeed();
         if (_start != null) _start();
     }
 
@@ -115,6 +126,8 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         IsOver = true;
         Won = won;
         Outcome.Result(won);
+        // the end, its banner and the shell's panels at full speed
+        AccessibilitySettings.Current.ApplySpeed();
         var shell = SceneHandler.Instance;
         if (shell != null) shell.LevelStatus(won);
         StopLoops();

@@ -416,23 +416,27 @@ public static class ShellSceneBuilder
         var ribbon = Panel(card.Transform, "Ribbon", Box(-20, -40, 500, 90), Palette.Purple, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 10, 500, 70), "SETTINGS", 46, Color.White);
         // one row each: name at the left, its control at the right
-        Label(card.Transform, "SoundLabel", Box(24, 72, 130, 48), "Sound", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
-        sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(160, 74, 276, 44));
-        Label(card.Transform, "MusicLabel", Box(24, 136, 130, 48), "Music", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
-        sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(160, 138, 276, 44));
-        Label(card.Transform, "AdvertsLabel", Box(24, 200, 130, 48), "Adverts", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
-        var adverts = BigButton(card.Transform, "AdvertsToggle", Box(300, 202, 136, 48), AdvertsSwitch.OnText, Palette.Green, 28);
+        Label(card.Transform, "SoundLabel", Box(24, 62, 130, 48), "Sound", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        sw.sound_Slider = VolumeSlider(card.Transform, "SoundSlider", Box(160, 64, 276, 44));
+        Label(card.Transform, "MusicLabel", Box(24, 118, 130, 48), "Music", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        sw.music_Slider = VolumeSlider(card.Transform, "MusicSlider", Box(160, 120, 276, 44));
+        Label(card.Transform, "AdvertsLabel", Box(24, 174, 130, 48), "Adverts", 30, Palette.Ink).Alignment = TextAnchor.MiddleLeft;
+        var adverts = BigButton(card.Transform, "AdvertsToggle", Box(300, 176, 136, 48), AdvertsSwitch.OnText, Palette.Green, 28);
         var advertsSwitch = go.AddComponent<AdvertsSwitch>();
         advertsSwitch.Button = adverts;
         advertsSwitch.Label = adverts.Transform.Find("Label").GameObject.GetComponent<Text>();
         advertsSwitch.Face = (Image)adverts.TargetGraphic;
-        var close = BigButton(card.Transform, "Close", Box(24, 272, 232, 74), "RESUME", Palette.Green, 34);
+        // the players' own settings are a page of their own
+        var accessibility = AccessibilityPanelBuilder.Build(go.Transform);
+        var more = BigButton(card.Transform, "AccessibilityButton", Box(24, 232, 412, 52), "ACCESSIBILITY", Palette.Teal, 28);
+        more.OnClick.AddListener(accessibility.Open);
+        var close = BigButton(card.Transform, "Close", Box(24, 294, 232, 64), "RESUME", Palette.Green, 34);
         close.IsDefault = true;
         close.OnClick.AddListener(() => shell.OpenSettings(false));
-        var quit = BigButton(card.Transform, "Quit", Box(276, 272, 160, 74), "QUIT", Palette.Red, 34);
+        var quit = BigButton(card.Transform, "Quit", Box(276, 294, 160, 64), "QUIT", Palette.Red, 34);
         quit.OnClick.AddListener(shell.QuitGame);
         // small in the corner: the build a player names in a bug report
-        var version = Label(card.Transform, "Version", Box(250, 356, 186, 22), "v" + GameVersion.Number, 16, Palette.Ink with { A = 0.45f });
+        var version = Label(card.Transform, "Version", Box(250, 360, 186, 22), "v" + GameVersion.Number, 16, Palette.Ink with { A = 0.45f });
         version.Alignment = TextAnchor.MiddleRight;
         version.RaycastTarget = false;
         return go;

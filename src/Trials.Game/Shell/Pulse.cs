@@ -16,10 +16,22 @@ public sealed class Pulse : Behaviour
 
     protected override void Awake() => _rest = Transform.LocalScale;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Begin();
+
+    void Begin()
     {
         Transform.LocalScale = _rest;
+        // players who asked for less motion get a still button
+        if (Tweens.ReduceMotion) return;
         _tween = Transform.TweenScale(_rest * Amount, Period * 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void Update()
+    {
+        bool still = Tweens.ReduceMotion;
+        if (still == (_tween == null)) return;
+        if (still) { _tween.Kill(); _tween = null; Transform.LocalScale = _rest; }
+        else Begin();
     }
 
     protected override void OnDisable()

@@ -76,6 +76,8 @@ public sealed class SceneHandler : Behaviour
     protected override void Awake()
     {
         if (!Services.ClaimPersistent(this)) return;
+        // the players' settings are in effect from the first screen on
+        _ = AccessibilitySettings.Current;
     }
 
     protected override void OnDestroy()

@@ -44,6 +44,66 @@ public class KeyWalkTests
         Assert.Null(rig.Network.ShowingFormat);
     }
 
+    // the accessibility page from the settings: every row steps its setting and is saved; the
+    // controls page rebinds by the next key, refuses a key another action holds, and resets
+    static void WalkAccessibility(ShellRig rig)
+    {
+        var host = rig.Host;
+        Press(host, "AccessibilityButton");
+        var page = rig.Shell.Settings.GetComponentInChildren<AccessibilityPanel>(true);
+        Assert.True(ShellRig.Shown(page.GameObject));
+        OffersAllOf(host, page.GameObject);
+        Assert.Equal("Back", Ui(host).Focused.Name);
+        var s = AccessibilitySettings.Current;
+        Press(host, "TextSize");
+        Assert.Equal(125, s.TextSize);
+        Assert.Equal(1.25f, host.Engine.Ui.TextScale);
+        Press(host, "GameSpeed");
+        Assert.Equal(75, s.GameSpeed);
+        Press(host, "Steering");
+        Assert.Equal(1.5f, host.Engine.Input.SteeringSensitivity);
+        foreach (var name in new[] { "HoldToTap", "ColourSafe", "Captions", "ReducedMotion" }) Press(host, name);
+        Assert.True(s.HoldToTap && s.ColourSafe && s.Captions && s.ReducedMotion);
+        foreach (var key in new[] { AccessibilitySettings.TextSizeKey, AccessibilitySettings.GameSpeedKey, AccessibilitySettings.HoldToTapKey, AccessibilitySettings.ColourSafeKey, AccessibilitySettings.CaptionsKey, AccessibilitySettings.ReducedMotionKey })
+            Assert.True(host.Prefs.HasKey(key), key + " not saved");
+        Assert.Equal("ON", page.CaptionsButton.Transform.Find("Label").GameObject.GetComponent<Text>().Value);
+
+        Press(host, "Controls");
+        var controls = page.ControlsPage.GetComponent<ControlsPanel>();
+        OffersAllOf(host, page.ControlsPage);
+        Press(host, "MoveUpKey");
+        Assert.Equal(GameAction.MoveUp, controls.Listening);
+        host.PressKey(KeyCode.DownArrow); // taken by Down: refused, the focus stays put
+        Assert.Null(controls.Listening);
+        Assert.Contains("already Down", controls.Status.Value);
+        Assert.Equal(KeyCode.UpArrow, s.Bindings.Key(GameAction.MoveUp, 0));
+        Assert.Equal("MoveUpKey", Ui(host).Focused.Name);
+        host.PressKey(KeyCode.Return);
+        host.PressKey(KeyCode.I);
+        Assert.Equal(KeyCode.I, s.Bindings.Key(GameAction.MoveUp, 0));
+        Assert.Contains("I", host.Prefs.GetString(AccessibilitySettings.BindingsKey));
+        // I moves the focus up now, the arrow no longer
+        host.PressKey(KeyCode.DownArrow);
+        Assert.Equal("MoveDownKey", Ui(host).Focused.Name);
+        host.PressKey(KeyCode.UpArrow);
+        Assert.Equal("MoveDownKey", Ui(host).Focused.Name);
+        host.PressKey(KeyCode.I);
+        Assert.Equal("MoveUpKey", Ui(host).Focused.Name);
+        Press(host, "ConfirmPad");
+        host.PressKey(KeyCode.GamepadWest);
+        Assert.Equal(KeyCode.GamepadWest, s.Bindings.Pad(GameAction.Confirm, 0));
+        Press(host, "Reset");
+        Assert.True(s.Bindings.IsDefault);
+        host.PressKey(KeyCode.Escape);
+        Assert.False(ShellRig.Shown(page.ControlsPage));
+        Assert.True(ShellRig.Shown(page.GameObject));
+        host.PressKey(KeyCode.Escape);
+        Assert.False(ShellRig.Shown(page.GameObject));
+        Assert.True(ShellRig.Shown(rig.Shell.Settings));
+        // back to how the rest of the walk expects the game
+        s.TextSize = 100; s.GameSpeed = 100; s.HoldToTap = false; s.ColourSafe = false; s.Captions = false; s.ReducedMotion = false;
+    }
+
     [Fact]
     public void Menu_settings_shop_adverts_start_wheel_win_and_fail_panels_by_keys_only()
     {
@@ -70,6 +130,7 @@ public class KeyWalkTests
         var music = (Slider)Reach(host, "MusicSlider");
         host.PressKey(KeyCode.A);
         Assert.True(music.Value < 1f);
+        WalkAccessibility(rig);
         Press(host, "Close");
         Assert.False(ShellRig.Shown(rig.Shell.Settings));
         // and Esc opens them, the pad's right face button closes them

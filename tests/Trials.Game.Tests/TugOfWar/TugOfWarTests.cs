@@ -309,4 +309,59 @@ public class TugOfWarTests
         Assert.True(run.Rope.UI.ActiveSelf);
         Assert.True(ChallengeLevel.Current.Standalone);
     }
+
+    // the bar's climb over two seconds from 10, with no zone changes and the rope standing still
+    static float Climb(bool holdToTap, Action<Run, int> frame)
+    {
+        using var run = new Run();
+        Assert.False(AccessibilitySettings.Current.HoldToTap); // off in a new game
+        AccessibilitySettings.Current.HoldToTap = holdToTap;
+        run.Bar.rangeChangeInterval = 1000f;
+        run.Bar.nextRangeChangeTime = 1000f;
+        run.Bar.slider.Value = 10f;
+        int frames = (int)(2f / run.Host.FrameTime);
+        for (int i = 0; i < frames; i++) { frame(run, i); run.Host.Step(); }
+        return run.Value;
+    }
+
+    [Fact]
+    public void HoldingInsteadOfTappingPullsAtASteadyTappersPaceAndIsOffByDefault()
+    {
+        // a tapper at the hold's pace: one press every third of a second
+        int every = 0;
+        float tapped = Climb(false, (run, i) =>
+        {
+            every = (int)MathF.Round(1f / (AccessibilitySettings.HoldTapsPerSecond * run.Host.FrameTime));
+            run.Host.Engine.Input.SetKey(KeyCode.Space, i % every == 0);
+        });
+        float held = Climb(true, (run, i) => run.Host.Engine.Input.SetKey(KeyCode.Space, true));
+        float heldPad = Climb(true, (run, i) => run.Host.Engine.Input.SetKey(KeyCode.GamepadSouth, true));
+        Assert.InRange(held, tapped - 3f, tapped + 3f);
+        Assert.Equal(held, heldPad, 1);
+        Assert.InRange(held, 20f, 60f); // a steady climb, not to the top and not sinking
+        // without the setting a held press climbs on every frame, much faster than a tapper
+        Assert.True(Climb(false, (run, i) => run.Host.Engine.Input.SetKey(KeyCode.Space, true)) > held + 10f);
+    }
+
+    [Fact]
+    public void AtHalfSpeedThePlaySlowsButNotTheCountdownOrWhatFollowsTheEnd()
+    {
+        using var run = new Run();
+        AccessibilitySettings.Current.GameSpeed = 50;
+        // before play: full speed (the bar sinks at its 10 a second)
+        run.Bar.slider.Value = 60f;
+        run.Host.Advance(1f);
+        Assert.Equal(50f, run.Value, 0);
+        run.Shell.StartAction();
+        run.Host.Step();
+        Assert.Equal(0.5f, Time.TimeScale);
+        run.Bar.slider.Value = 60f;
+        run.Host.Advance(1f);
+        Assert.Equal(55f, run.Value, 0);
+        // the end: full speed again
+        run.Touch(pullControl.EnemyMarkTag);
+        Assert.Equal(1, run.Results.Endings);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(50, run.Host.Prefs.GetInt(AccessibilitySettings.GameSpeedKey, 0));
+    }
 }

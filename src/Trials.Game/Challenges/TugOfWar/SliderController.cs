@@ -1,5 +1,6 @@
 using System.Collections;
 using Trials.Engine;
+using Trials.Game.Shell;
 
 namespace Trials.Game.Challenges.TugOfWar;
 
@@ -133,5 +134,20 @@ public sealed class SliderController : Behaviour
     /// A tap this frame or a press held down, read through the input's one rule: a finger that went
     /// down on a button (the gear) and a key a button used (Space on RESUME) are no pull.
     /// </summary>
-    bool Pressed() => BotHeld || Input.TapHeld;
+    bool Pressed() => BotHeld || (AccessibilitySettings.Current.HoldToTap ? HeldPress() : Input.TapHeld);
+
+    float _holdWait;
+    bool _wasHeld;
+
+    /// <summary>Holding instead of tapping: the first frame presses, then a press at a steady tapper's pace while held.</summary>
+    bool HeldPress()
+    {
+        if (!Input.TapHeld) { _wasHeld = false; return false; }
+        float gap = 1f / AccessibilitySettings.HoldTapsPerSecond;
+        if (!_wasHeld) { _wasHeld = true; _holdWait = gap; return true; }
+        _holdWait -= Time.DeltaTime;
+        if (_holdWait > 0f) return false;
+        _holdWait += gap;
+        return true;
+    }
 }
