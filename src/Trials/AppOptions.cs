@@ -21,6 +21,8 @@ public sealed class AppOptions
     public string Screenshot { get; set; }
     public string Font { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>--verbose: the terminal shows every log line, not only warnings, errors, start and quit.</summary>
+    public bool Verbose { get; set; }
     public bool Help { get; set; }
     /// <summary>--record FILE: write the run as a replay while it is played.</summary>
     public string Record { get; set; }
@@ -70,6 +72,7 @@ Options:
   --replay FILE       play a replay back from its own saves and compare it (exit 3 on a desync);
                       with --headless as fast as it goes, else in the window (Space pauses)
   --replay-speed N    watch a replay 1, 2 or 4 times as fast
+  --verbose           print every log line (otherwise warnings, errors, start and quit)
   --version           print the version and the commit it was built from
   --render-icon DIR   draw the game's icon and write it as PNGs (16 to 512 px) into DIR
   --help              show this text";
@@ -121,6 +124,7 @@ Options:
                     if (string.IsNullOrWhiteSpace(o.DataDir)) throw new UsageException("--data-dir needs a folder");
                     break;
                 case "--offline": o.Offline = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--ads":
                 {
                     adsGiven = true;

@@ -24,12 +24,17 @@ public static class Program
         if (options.ShowVersion) { Console.WriteLine($"trials {GameVersion.Text}"); return 0; }
         if (options.RenderIcon != null) return IconRender.Run(options.RenderIcon);
         Log.ToConsole = true;
+        Log.Verbose = options.Verbose;
         // a replay plays in a folder of its own: the player's saves and log are not touched
         if (options.Replay != null) return ReplayRun.Run(options, signals);
 
         var folders = DataFolders.Resolve(options.DataDir);
+        string startLine = $"Trials {GameVersion.Text}";
+        // the start line heads the log file; the terminal shows it too (a closed one is no matter)
+        try { Console.Out.WriteLine(startLine); }
+        catch (IOException) { }
         // A log that cannot be written is reported once and the game goes on without it.
-        Log.OpenFile(Path.Combine(folders.State, "trials.log"), startLine: $"Trials {GameVersion.Text}");
+        Log.OpenFile(Path.Combine(folders.State, "trials.log"), startLine: startLine);
         try
         {
             if (options.Bench) return Bench.Run(options, folders);
@@ -166,7 +171,7 @@ public static class Program
     internal static int SignalQuit(ShutdownSignals signals)
     {
         signals.Take();
-        Log.Write($"Quit on {signals.SignalName}");
+        Log.Announce($"Quit on {signals.SignalName}");
         return 0;
     }
 

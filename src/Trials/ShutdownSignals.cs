@@ -86,7 +86,7 @@ public sealed partial class ShutdownSignals : IDisposable
         var flush = _flush;
         var t = new Thread(() =>
         {
-            try { Log.Write($"Quit on {SignalName}: the game did not stop within {_grace.TotalSeconds:0.#} s; ending it (exit code {code})"); }
+            try { Log.Announce($"Quit on {SignalName}: the game did not stop within {_grace.TotalSeconds:0.#} s; ending it (exit code {code})"); }
             catch (Exception) { }
             try { flush?.Invoke(); }
             catch (Exception) { }

@@ -21,6 +21,7 @@ public class AppOptionsTests
         if (o.Frames != null) parts.Add("frames=" + o.Frames);
         if (o.Screenshot != null) parts.Add("shot=" + o.Screenshot);
         if (o.Autoplay) parts.Add("autoplay");
+        if (o.Verbose) parts.Add("verbose");
         return string.Join(' ', parts);
     }
 
@@ -35,6 +36,7 @@ public class AppOptionsTests
     [InlineData("--ads fail", "ads=Fail")]
     [InlineData("--headless --frames 10", "headless frames=10")]
     [InlineData("--frames 400 --autoplay --screenshot out.png --fullscreen", "fullscreen frames=400 shot=out.png autoplay")]
+    [InlineData("--verbose --offline", "offline verbose")]
     [InlineData("--data-dir /tmp/trials-x", "data=/tmp/trials-x")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
@@ -112,7 +114,7 @@ public class AppOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var name in new[] { "--scene", "--seed", "--data-dir", "--offline", "--ads", "--fullscreen", "--size", "--headless", "--frames", "--screenshot", "--font", "--autoplay", "--help", "bench" })
+        foreach (var name in new[] { "--scene", "--seed", "--data-dir", "--offline", "--ads", "--fullscreen", "--size", "--headless", "--frames", "--screenshot", "--font", "--autoplay", "--verbose", "--help", "bench" })
             Assert.Contains(name, AppOptions.Usage);
     }
 }

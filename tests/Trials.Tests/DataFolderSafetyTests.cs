@@ -109,7 +109,8 @@ public class DataFolderSafetyTests : IDisposable
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Trials.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[app, .. Headless(int.MaxValue)]) psi.ArgumentList.Add(a);
+        // --verbose: the scene lines it waits for are diagnostics, shown on the terminal only then
+        foreach (var a in (string[])[app, .. Headless(int.MaxValue), "--verbose"]) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };

@@ -3,9 +3,11 @@ using System.Text;
 namespace Trials.Engine;
 
 /// <summary>
-/// Plain lines to the console, a file and any listeners tests attach. Logging never takes the game
-/// down: a console or file that cannot be written is dropped, and a broken file is reported once
-/// (standard error, and a line to the console and listeners).
+/// Plain lines to a file, any listeners tests attach and the console. Every line reaches the file;
+/// the console of a player who started the game from a terminal shows warnings, errors and the
+/// game's announcements (start and quit) only, everything when <see cref="Verbose"/>. Logging never
+/// takes the game down: a console or file that cannot be written is dropped, and a broken file is
+/// reported once (standard error, and a line to the console and listeners).
 /// </summary>
 public static class Log
 {
@@ -21,6 +23,12 @@ public static class Log
 
     /// <summary>Echo lines to standard output (the app turns this on; tests leave it off).</summary>
     public static bool ToConsole { get; set; }
+
+    /// <summary>The console shows every line, the game's diagnostic ones too (--verbose).</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>Where console lines go (standard output unless a test swaps it).</summary>
+    public static TextWriter ConsoleOutput { get; set; }
 
     /// <summary>Where a broken log file is reported (standard error unless a test swaps it).</summary>
     public static TextWriter ProblemOutput { get; set; }
@@ -69,6 +77,8 @@ public static class Log
     }
 
     public static void Write(string text) => Emit(Level.Plain, text);
+    /// <summary>A plain line the console shows even when not verbose: the game's start and quit.</summary>
+    public static void Announce(string text) => Emit(Level.Plain, text, announce: true);
     public static void Info(string text) => Emit(Level.Info, text);
     public static void Warning(string text) => Emit(Level.Warning, text);
     public static void Error(string text) => Emit(Level.Error, text);
@@ -83,7 +93,7 @@ public static class Log
         Emit(Level.Error, text, echo: false);
     }
 
-    static void Emit(Level level, string text, bool echo = true)
+    static void Emit(Level level, string text, bool echo = true, bool announce = false)
     {
         text ??= "";
         Action<Entry>[] snapshot;
@@ -91,7 +101,7 @@ public static class Log
         lock (Gate)
         {
             string line = level == Level.Plain ? text : $"[{level}] {text}";
-            if (echo) ToStdout(line);
+            if (echo && (announce || Verbose || level >= Level.Warning)) ToStdout(line);
             if (_file != null) WriteFileLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
             problem = TakeNewProblem();
             snapshot = Listeners.Count == 0 ? null : Listeners.ToArray();
@@ -107,7 +117,7 @@ public static class Log
     static void ToStdout(string line)
     {
         if (!ToConsole) return;
-        try { Console.Out.WriteLine(line); }
+        try { (ConsoleOutput ?? Console.Out).WriteLine(line); }
         catch (Exception) { /* a closed or full standard output: the file and listeners still get it */ }
     }
 

@@ -306,7 +306,7 @@ public sealed class SceneHandler : Behaviour
     public void QuitGame()
     {
         PlaySound(SoundIndex.Button);
-        Log.Write("Quit from the settings");
+        Log.Announce("Quit from the settings");
         PlayerPrefs.Save();
         Application.Quit();
     }

@@ -39,6 +39,50 @@ public class LogTests
         Directory.Delete(Path.GetDirectoryName(path), true);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheConsoleShowsProblemsAndAnnouncementsAndEverythingWhenVerboseWhileTheFileKeepsEveryLine(bool verbose)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"trials-log-{Guid.NewGuid():N}", "game.log");
+        var console = new StringWriter();
+        var (oldOut, oldOn, oldVerbose) = (Log.ConsoleOutput, Log.ToConsole, Log.Verbose);
+        Log.ConsoleOutput = console;
+        Log.ToConsole = true;
+        Log.Verbose = verbose;
+        Log.OpenFile(path);
+        string tag = Guid.NewGuid().ToString("N")[..6];
+        try
+        {
+            Log.Write("TurnHead " + tag);
+            Log.Write("ResetPath " + tag);
+            Log.Info("Change state " + tag);
+            Log.Warning("low " + tag);
+            Log.Error("broken " + tag);
+            Log.Exception(new InvalidOperationException("boom " + tag));
+            Log.Announce("Quit on SIGTERM " + tag);
+        }
+        finally
+        {
+            Log.CloseFile();
+            (Log.ConsoleOutput, Log.ToConsole, Log.Verbose) = (oldOut, oldOn, oldVerbose);
+        }
+
+        var shown = console.ToString().Split('\n').Where(l => l.Contains(tag)).Select(l => l.TrimEnd('\r')).ToList();
+        var always = new[] { "[Warning] low " + tag, "[Error] broken " + tag, "Quit on SIGTERM " + tag };
+        var diagnostics = new[] { "TurnHead " + tag, "ResetPath " + tag, "[Info] Change state " + tag };
+        Assert.All(always, l => Assert.Contains(l, shown));
+        Assert.Contains(shown, l => l.StartsWith("[Exception] System.InvalidOperationException: boom " + tag));
+        Assert.All(diagnostics, l => Assert.Equal(verbose, shown.Contains(l)));
+
+        // the file has every line exactly as before, whatever the console shows
+        var inFile = File.ReadAllLines(path).Select(l => l[(l.IndexOf(' ') + 1)..]).Where(l => l.Contains(tag)).ToList();
+        Assert.Equal(new[] { "TurnHead " + tag, "ResetPath " + tag, "[Info] Change state " + tag, "[Warning] low " + tag, "[Error] broken " + tag },
+            inFile.Take(5));
+        Assert.Equal("Quit on SIGTERM " + tag, inFile.Last());
+        Directory.Delete(Path.GetDirectoryName(path), true);
+    }
+
     [Fact]
     public void AClosedCaptureHearsNothingMore()
     {
