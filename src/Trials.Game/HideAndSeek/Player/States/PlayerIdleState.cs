@@ -6,21 +6,15 @@ namespace Quarry.Player.States;
 public class PlayerIdleState : PlayerState
 {
     protected Joystick _joystick;
-    private Action _onTick;
 
     public override void Initialize()
     {
         _joystick = _view.Joystick;
         _player.View.Idle();
-        _onTick = OnTICK;
-        _timer.TICK += _onTick;
+        ListenToTicks(_timer, OnTICK);
     }
 
-    public override void Dispose()
-    {
-        if (_onTick != null)
-            _timer.TICK -= _onTick;
-    }
+    public override void Dispose() => StopListeningToTicks();
 
     public virtual void OnTICK()
     {

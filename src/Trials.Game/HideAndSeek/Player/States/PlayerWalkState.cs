@@ -15,7 +15,6 @@ public class PlayerWalkState : PlayerState
     protected Transform _transform;
     protected float _walkSpeed;
     protected float _angleLerpFactor;
-    private Action _onTick;
 
     public override void Initialize()
     {
@@ -24,15 +23,10 @@ public class PlayerWalkState : PlayerState
         _walkSpeed = _config.GetValue(GameParam.PlayerWalkSpeed);
         _angleLerpFactor = _config.GetValue(GameParam.AngleLerpFactor);
         _player.View.Walk();
-        _onTick = OnTICK;
-        _timer.TICK += _onTick;
+        ListenToTicks(_timer, OnTICK);
     }
 
-    public override void Dispose()
-    {
-        if (_onTick != null)
-            _timer.TICK -= _onTick;
-    }
+    public override void Dispose() => StopListeningToTicks();
 
     public virtual void OnTICK()
     {

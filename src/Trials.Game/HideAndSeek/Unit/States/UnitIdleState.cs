@@ -13,22 +13,16 @@ public class UnitIdleState : UnitState
     private const float _searchRadius = 10f;
 
     private float _walkTime;
-    private Action _onTick;
 
     public override void Initialize()
     {
         _unit.View.ResetPath();
         _unit.View.Idle();
         _walkTime = Time.TimeSinceStart + _unit.IdleDuration;
-        _onTick = OnTick;
-        _timer.TICK += _onTick;
+        ListenToTicks(_timer, OnTick);
     }
 
-    public override void Dispose()
-    {
-        if (_onTick != null)
-            _timer.TICK -= _onTick;
-    }
+    public override void Dispose() => StopListeningToTicks();
 
     public virtual void OnTick()
     {

@@ -8,7 +8,6 @@ public class UnitWalkState : UnitState
     private const float _arriveDistance = 0.05f;
 
     private readonly Vector3 _destination;
-    private Action _onTick;
 
     public UnitWalkState(Vector3 destination) => _destination = destination;
 
@@ -18,15 +17,10 @@ public class UnitWalkState : UnitState
     {
         _unit.View.SetDestination(_destination);
         _unit.View.Walk();
-        _onTick = OnTICK;
-        _timer.TICK += _onTick;
+        ListenToTicks(_timer, OnTICK);
     }
 
-    public override void Dispose()
-    {
-        if (_onTick != null)
-            _timer.TICK -= _onTick;
-    }
+    public override void Dispose() => StopListeningToTicks();
 
     public virtual void OnTICK()
     {
