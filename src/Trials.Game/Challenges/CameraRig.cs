@@ -52,6 +52,37 @@ public sealed class CameraRig : Behaviour
     public CameraPose Pose => _pose;
     /// <summary>True while a blend to a pose or back to the rig runs.</summary>
     public bool IsBlending => _blending;
+    /// <summary>The end of the round has the camera: the rig no longer follows, poses or places it.</summary>
+    public bool Held => _held;
+
+    bool _held;
+
+    /// <summary>Give the camera up to the end shot (until <see cref="Release()"/>, when a new round starts in the scene).</summary>
+    public void Hold()
+    {
+        _held = true;
+        _heldTarget = Target;
+        Target = null;
+        _blending = false;
+    }
+
+    /// <summary>Take the camera back after an end shot: it rides the rig again, following what it followed.</summary>
+    public void Release()
+    {
+        if (!_held) return;
+        _held = false;
+        Target = _heldTarget;
+        _heldTarget = null;
+        _pose = null;
+        _offRig = false;
+        _followVelocity = Vector3.Zero;
+        if (Camera == null || !_restKnown) return;
+        Camera.Transform.LocalPosition = _restLocalPosition;
+        Camera.Transform.LocalRotation = _restLocalRotation;
+        Camera.FieldOfView = _restFov;
+    }
+
+    Transform _heldTarget;
 
     protected override void Awake() => CaptureRest();
 
@@ -79,7 +110,7 @@ public sealed class CameraRig : Behaviour
     /// <summary>Blend the camera to a fixed shot over the given seconds (0 cuts).</summary>
     public void BlendTo(CameraPose pose, float seconds)
     {
-        if (pose == null || Camera == null) return;
+        if (pose == null || Camera == null || _held) return;
         CaptureRest();
         StartBlend(seconds);
         _pose = pose;
@@ -90,7 +121,7 @@ public sealed class CameraRig : Behaviour
     /// <summary>Let go of a pose: the camera blends back onto the rig. A pose that is not the current one changes nothing.</summary>
     public void Release(CameraPose pose, float seconds)
     {
-        if (pose == null || pose != _pose || Camera == null) return;
+        if (pose == null || pose != _pose || Camera == null || _held) return;
         StartBlend(seconds);
         _pose = null;
         if (!_blending) Place(1f);
@@ -113,6 +144,7 @@ public sealed class CameraRig : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_held) return;
         float dt = Time.DeltaTime;
         if (Target != null && dt > 0f)
         {

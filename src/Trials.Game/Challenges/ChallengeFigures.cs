@@ -19,6 +19,7 @@ public static class ChallengeFigures
         var fig = CharacterBuilder.Build(name, style, parent, controller ?? CharacterControllers.Contestant());
         Dress(fig.Model, PlayerSkin.Material);
         fig.NumberText.Color = NumberColourOn(PlayerSkin.Material.Texture);
+        fig.GameObject.AddComponent<PlayerMark>().Model = fig.Model;
         return fig;
     }
 

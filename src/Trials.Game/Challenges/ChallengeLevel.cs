@@ -33,6 +33,26 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     public float PanelDelay = 2.5f;
     /// <summary>The kit's Retry / Next panel of a scene on its own; made at registration when missing.</summary>
     public ResultPanel Panel;
+    /// <summary>The player's figure the end of the round frames; the scene's marked player when left empty.</summary>
+    public Transform Player;
+    /// <summary>What the player must watch besides their own figure (cue objects); no interface lies over them in play.</summary>
+    public readonly List<Transform> Cues = new();
+    /// <summary>False for a scene whose end is not about one figure.</summary>
+    public bool FramesEnd = true;
+
+    /// <summary>The player's figure: the one set, else the figure marked in this scene.</summary>
+    public Transform PlayerFigure
+    {
+        get
+        {
+            if (Player != null) return Player;
+            var mark = PlayerMark.In(GameObject.Scene);
+            return mark != null ? mark.Transform : null;
+        }
+    }
+
+    /// <summary>The end shot of this level, once it ended.</summary>
+    public EndShot EndShot { get; private set; }
 
     Action _start;
 
@@ -104,6 +124,12 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         CancelInvoke();
         if (Banner != null) Banner.Hide();
         if (Panel != null && Panel.Root != null) Panel.Root.SetActive(false);
+        // the last round's end shot lets go of the camera, and its controls come back
+        if (EndShot != null) EndShot.End();
+        EndShot = null;
+        foreach (var go in _hiddenControls)
+            if (go != null) go.SetActive(true);
+        _hiddenControls.Clear();
     }
 
     /// <summary>Run the start action (once; a second countdown changes nothing).</summary>
@@ -113,6 +139,7 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         IsStarted = true;
         AccessibilitySettings.Current.ApplySpeed();
         if (_start != null) _start();
+        NotePlayControls();
     }
 
     /// <summary>
@@ -128,6 +155,7 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         Outcome.Result(won);
         // the end, its banner and the shell's panels at full speed
         AccessibilitySettings.Current.ApplySpeed();
+        Log.Write($"{SceneName} over: {(won ? "won" : "lost")} at frame {Time.FrameCount}");
         var shell = SceneHandler.Instance;
         if (shell != null) shell.LevelStatus(won);
         StopLoops();
@@ -136,6 +164,8 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         {
             if (Banner != null) Banner.Show(bannerText ?? (won ? WinText : LoseText), won);
             if (Reported != null) Reported(won);
+            HidePlayControls();
+            if (FramesEnd) FrameEnd();
         }
         catch (Exception e)
         {
@@ -157,4 +187,46 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     }
 
     void StopLoops() => AudioSource.StopLooping(GameObject.Scene);
+
+    void FrameEnd()
+    {
+        var player = PlayerFigure;
+        if (player == null) return;
+        var mark = player.GetComponent<PlayerMark>();
+        EndShot = EndShot.Begin(player, mark != null ? mark.Model : null);
+    }
+
+    readonly List<GameObject> _playControls = new();
+
+    /// <summary>The buttons, sliders and joysticks of play: those in the scene when play starts, and any the scene names.</summary>
+    public IReadOnlyList<GameObject> PlayControls => _playControls;
+
+    /// <summary>A control of play that shows only later in the round; it goes with the others at the end.</summary>
+    public void AddPlayControl(GameObject control)
+    {
+        if (control != null && !_playControls.Contains(control)) _playControls.Add(control);
+    }
+
+    void NotePlayControls()
+    {
+        // what a panel shows after the round (a Retry button) is not out yet, so it stays
+        var scene = GameObject.Scene;
+        foreach (var b in FindObjectsOfType<Selectable>())
+            if (b.GameObject.Scene == scene) AddPlayControl(b.GameObject);
+        foreach (var j in FindObjectsOfType<VirtualJoystick>())
+            if (j.GameObject.Scene == scene) AddPlayControl(j.GameObject);
+    }
+
+    /// <summary>The round is over: its buttons and joystick go, so only the banner lies over the play.</summary>
+    void HidePlayControls()
+    {
+        foreach (var go in _playControls)
+        {
+            if (go == null || !go.ActiveSelf) continue;
+            go.SetActive(false);
+            _hiddenControls.Add(go);
+        }
+    }
+
+    readonly List<GameObject> _hiddenControls = new();
 }

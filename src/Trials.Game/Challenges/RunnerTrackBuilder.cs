@@ -32,8 +32,8 @@ public static class RunnerTrackBuilder
         public Color StopB = Color.FromBytes(40, 40, 48);
     }
 
-    /// <summary>The end banner below the runner's final point, so the last pose stays in view.</summary>
-    public static Scenes.Place EndBannerPlace => UiKit.Box(50, 600, 440, 90);
+    /// <summary>The end banner: where every challenge has it, above the framed runner's head.</summary>
+    public static Scenes.Place EndBannerPlace => ChallengeHud.EndBannerPlace;
 
     /// <summary>X of the middle of lane i (0 is the left lane).</summary>
     public static float LaneX(int i) => (i - (LaneCount - 1) / 2f) * LaneWidth;

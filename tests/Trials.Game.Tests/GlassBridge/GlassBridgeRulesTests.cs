@@ -178,9 +178,9 @@ public class GlassBridgeRulesTests
         run.Host.Advance(3f);
         Assert.Equal(1, run.Results.Fails);
         Assert.Equal(0, run.Results.Wins);
-        // the camera went to the fall shot, and it is still the only camera
+        // the camera went to the end of the round's shot of the fall, and it is still the only camera
         Assert.Single(EngineObject.FindObjectsOfType<Camera>());
-        Assert.True(Vector3.Distance(p.finalCam.Transform.Position, Camera.Main.Transform.Position) < 0.05f);
+        Assert.Same(Camera.Main, run.Level.EndShot.View);
     }
 
     [Fact]

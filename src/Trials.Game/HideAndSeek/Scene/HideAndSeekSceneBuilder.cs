@@ -435,6 +435,7 @@ public static class HideAndSeekSceneBuilder
     {
         var style = CharacterStyle.Contestant(456);
         var view = Character("Player", style, Vector3.Zero, 180f, null, PlayerSkin.Material);
+        view.GameObject.AddComponent<Challenges.PlayerMark>().Model = view.GetComponent<CharacterFigure>().Model;
         // a ring at the feet, so the player finds themself among the others
         var mat = new Material(Palette.Green, "player ring") { Unlit = true };
         var ring = Primitives.Create(PrimitiveType.Cylinder, "Ring", view.Transform, mat);

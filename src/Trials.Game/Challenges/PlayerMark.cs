@@ -1,0 +1,21 @@
+using Trials.Engine;
+
+namespace Trials.Game.Challenges;
+
+/// <summary>
+/// Marks the player's own figure in a scene, so the kit finds whom the end of a round frames and
+/// whom the interface must never hide.
+/// </summary>
+public sealed class PlayerMark : Behaviour
+{
+    /// <summary>The figure's model (what is drawn), for its size and place on the screen.</summary>
+    public Transform Model;
+
+    /// <summary>The marked player in the given scene, or null.</summary>
+    public static PlayerMark In(Scene scene)
+    {
+        foreach (var mark in FindObjectsOfType<PlayerMark>(true))
+            if (mark.GameObject.Scene == scene) return mark;
+        return null;
+    }
+}
