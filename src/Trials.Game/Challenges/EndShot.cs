@@ -110,6 +110,8 @@ public sealed class EndShot : Behaviour
         }
         if (_rig != null) _rig.Release();
         Services.Release(this);
+        // it goes at the end of the frame; it places nothing more meanwhile
+        Enabled = false;
         Destroy(this);
     }
 

@@ -123,4 +123,40 @@ public class EndOfRoundTests
             .Concat(EngineObject.FindObjectsOfType<VirtualJoystick>().Where(j => j.GameObject.Scene == scene && j.GameObject.ActiveInHierarchy).Select(j => j.Name)).ToList();
         Assert.True(left.Count == 0, $"{when}: still on screen: {string.Join(", ", left)}");
     }
+
+    [Fact]
+    public void A_new_round_in_the_same_scene_gives_the_camera_back_to_its_rig_and_the_controls_back()
+    {
+        using var host = new HeadlessHost(7);
+        ChallengeLevel level = null;
+        CameraRig rig = null;
+        Button left = null;
+        host.Register("Round", _ =>
+        {
+            rig = ChallengeStage.Rig(new Vector3(0, 4, -8), Vector3.Zero, new Vector3(20, 0, 0), Color.White);
+            ChallengeStage.Ground(new Vector2(-10, -10), new Vector2(10, 10), Color.White);
+            ChallengeFigures.Player();
+            var canvas = ChallengeHud.Canvas("UI");
+            left = ChallengeHud.RoundButton(canvas.Transform, "Left", UiKit.Box(20, 800, 200, 100), "LEFT", Color.White);
+            level = new GameObject("Manager").AddComponent<ChallengeLevel>();
+        });
+        host.Load("Round");
+        level.Register(() => { }, () => { });
+        Assert.True(level.IsPlaying);
+        level.Report(false);
+        host.Advance(1f);
+        Assert.NotNull(level.EndShot);
+        Assert.True(rig.Held);
+        Assert.Null(rig.Camera.Transform.Parent);
+        Assert.False(left.GameObject.ActiveSelf);
+
+        level.Register(() => { }, () => { });
+        host.Step();
+        Assert.Null(level.EndShot);
+        Assert.False(rig.Held);
+        Assert.Same(rig.Transform, rig.Camera.Transform.Parent);
+        Assert.Equal(Vector3.Zero, rig.Camera.Transform.LocalPosition);
+        Assert.True(left.GameObject.ActiveSelf);
+        Assert.Null(rig.Camera.GetComponent<EndShot>());
+    }
 }
