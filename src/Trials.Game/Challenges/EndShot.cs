@@ -247,8 +247,10 @@ public sealed class EndShot : Behaviour
     protected override void LateUpdate()
     {
         if (_cam == null || _player == null) return;
-        if (!Measure(out var c, out _)) return;
         float dt = Time.DeltaTime;
+        // paused: the picture holds
+        if (dt <= 0f) return;
+        if (!Measure(out var c, out _)) return;
         _elapsed += dt;
         _research -= dt;
         var followed = c with { Y = _hold ? _holdY : MathF.Max(c.Y, _lowest) };
@@ -262,7 +264,7 @@ public sealed class EndShot : Behaviour
         }
         var t = _cam.Transform;
         var want = Place(c);
-        if (_cut || dt <= 0f) { t.Position = want; _cut = false; }
+        if (_cut) { t.Position = want; _cut = false; }
         else t.Position = MathX.SmoothDamp(t.Position, want, ref _velocity, BlendSeconds * 0.4f, dt);
         // look a little above the middle, so the figure sits low in the picture under the banner
         float tan = MathF.Tan(_cam.FieldOfView * 0.5f * MathX.Deg2Rad);
