@@ -17,7 +17,7 @@ public class DoorViewTests
         public Transform Walker;
 
         /// <summary>A 2 m door hinged at the origin across z = 0, and a walker at (1, 0, −3).</summary>
-        public Rig(int walkerLayer = UnitLayer, bool capsule = true, float startYaw = 0f)
+        public Rig(int walkerLayer = UnitLayer, bool capsule = true, float startYaw = 0f, bool bodyOff = false)
         {
             Layers.Define(UnitLayer, "Unit");
             Layers.Define(VictimLayer, "Victim");
@@ -43,6 +43,12 @@ public class DoorViewTests
                     c.Radius = 0.3f;
                     c.Height = 1.8f;
                     c.Center = new Vector3(0, 0.9f, 0);
+                    if (bodyOff)
+                    {
+                        // the seeking player: a character whose body collider is switched off
+                        walker.AddComponent<UnitView>()._collider = c;
+                        c.Enabled = false;
+                    }
                 }
                 else
                 {
@@ -93,6 +99,20 @@ public class DoorViewTests
         Assert.True(widest > 45f, $"the door opened only {widest}°");
         Assert.True(sawFreeEndAhead, "the door's free end should swing to the side the walker is heading for");
         Assert.True(widest <= 90.001f);
+    }
+
+    [Fact]
+    public void A_character_whose_body_collider_is_off_swings_the_door_all_the_same()
+    {
+        using var rig = new Rig(bodyOff: true);
+        float widest = 0f;
+        for (int i = 0; i < 90 && rig.Walker.Position.Z < 0.3f; i++)
+        {
+            rig.Walk(1f / 60f);
+            widest = MathF.Max(widest, MathF.Abs(rig.Opening));
+        }
+        Assert.True(widest > 45f, $"the door opened only {widest}° for the seeking player");
+        Assert.Same(rig.Walker, rig.Door.LastDetectedCollisionTarget);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class EveryChallengeTests
         public Scene World;
         readonly bool _lose;
 
-        public Play(string scene, bool lose, bool withShell, int seed = 11)
+        public Play(string scene, bool lose, bool withShell, int seed = 11, bool startNow = true)
         {
             _lose = lose;
             Host = new HeadlessHost(seed);
@@ -66,7 +66,7 @@ public class EveryChallengeTests
                 Host.Load("BareShell");
             }
             Host.Load(scene);
-            Host.Step();
+            if (startNow) Host.Step();
             Level = ChallengeLevel.Current;
             World = SceneManager.GetSceneByName(scene);
             if (withShell) Shell.StartAction();
@@ -226,5 +226,38 @@ public class EveryChallengeTests
         }
         Assert.True(moved.Count == 0, $"{scene} moved while paused: " + string.Join("; ", moved.Take(8)));
         Time.TimeScale = 1f;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void Nobody_starts_inside_furniture_or_a_wall(string scene)
+    {
+        using var play = new Play(scene, lose: false, withShell: false, startNow: false);
+        var stuck = new List<string>();
+        int checkedBodies = 0;
+        foreach (var body in EngineObject.FindObjectsOfType<CapsuleCollider>(includeInactive: true))
+        {
+            // a character's body: a capsule on a figure with an animator
+            var root = body.Transform;
+            if (root.GameObject.GetComponentInParent<Animator>() == null || body.IsTrigger) continue;
+            // a body the animation holds in a pose (seated at the tin, gripping the rope) stands nowhere
+            var rb = body.AttachedRigidbody;
+            if (rb != null && rb.IsKinematic) continue;
+            checkedBodies++;
+            var centre = body.Transform.TransformPoint(body.Center);
+            float r = body.Radius * 0.9f;
+            float half = MathF.Max(0f, body.Height * 0.5f - body.Radius);
+            foreach (var at in new[] { centre, centre + new System.Numerics.Vector3(0, half, 0), centre - new System.Numerics.Vector3(0, half * 0.5f, 0) })
+                foreach (var other in Physics.OverlapSphere(at, r, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                {
+                    if (other is CapsuleCollider) continue; // another character: they push apart
+                    if (other.Transform.IsChildOf(body.Transform) || body.Transform.IsChildOf(other.Transform)) continue;
+                    stuck.Add($"{body.GameObject.Name} at {body.Transform.Position} in {other.GameObject.Name}");
+                }
+        }
+        Assert.True(stuck.Count == 0, $"{scene}: " + string.Join("; ", stuck.Distinct().Take(8)));
+        // the house's walkers: every unit and the player
+        if (scene == Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.SceneName)
+            Assert.Equal(Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.UnitSpawns.Length + 1, checkedBodies);
     }
 }

@@ -29,6 +29,11 @@ public class DoorView : Behaviour
     private float _startAngle;
     private Transform _lastDetectedCollisionTarget;
     private int _layerMask;
+    // the level's characters: one whose body collider is off (the seeking player) is no hit for
+    // the line cast, but it walks through doorways all the same
+    private readonly List<UnitView> _walkers = new();
+    private float _walkersAge = float.MaxValue;
+    private const float WalkersRefresh = 1f;
 
     /// <summary>The current swing amplitude in degrees.</summary>
     internal float Speed => _speed;
@@ -49,9 +54,12 @@ public class DoorView : Behaviour
             return;
         GetCentreLine(out var a, out var b);
 
-        if (TryFindWalker(a, b, out var hit))
+        Transform target = null;
+        Collider pusher = null;
+        if (TryFindWalker(a, b, out var hit)) { target = hit.Transform; pusher = hit.Collider; }
+        else TryFindUncollidedWalker(a, b, out target, out pusher);
+        if (target != null)
         {
-            var target = hit.Transform;
             _lastDetectedCollisionTarget = target;
             var p = target.Position;
             float angle = MathF.Atan2(p.Z - a.Z, p.X - a.X);
@@ -60,7 +68,7 @@ public class DoorView : Behaviour
             _speed = Math.Clamp(ShortestAngle(open, _startAngle), -90f, 90f);
             SetYaw(_startAngle - _speed);
             _angle = 0f;
-            COLLISION.Invoke(hit.Collider);
+            COLLISION.Invoke(pusher);
             return;
         }
 
@@ -106,6 +114,43 @@ public class DoorView : Behaviour
             return false;
         // Only the characters' capsules push doors; walls and furniture do not.
         return hit.Collider is CapsuleCollider;
+    }
+
+    /// <summary>A character without a live body collider standing on the door's centre line.</summary>
+    private bool TryFindUncollidedWalker(Vector3 a, Vector3 b, out Transform target, out Collider body)
+    {
+        target = null;
+        body = null;
+        _walkersAge += Time.FixedDeltaTime;
+        if (_walkersAge >= WalkersRefresh)
+        {
+            _walkersAge = 0f;
+            _walkers.Clear();
+            _walkers.AddRange(FindObjectsOfType<UnitView>());
+        }
+        for (int i = 0; i < _walkers.Count; i++)
+        {
+            var w = _walkers[i];
+            if (w == null || !w.IsActiveAndEnabled) continue;
+            var capsule = w._collider as CapsuleCollider;
+            if (capsule == null || capsule.IsActiveAndEnabled) continue;
+            var p = w.Transform.Position;
+            if (!NearSegment(p, a, b, capsule.Radius * MathF.Max(w.Transform.LossyScale.X, w.Transform.LossyScale.Z))) continue;
+            target = w.Transform;
+            body = capsule;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>p (on the ground plane) lies within <paramref name="radius"/> of the segment a–b.</summary>
+    private static bool NearSegment(Vector3 p, Vector3 a, Vector3 b, float radius)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float len2 = ab.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f) : 0f;
+        return (ap - ab * t).LengthSquared() <= radius * radius;
     }
 
     /// <summary>+1 when p lies on or to one side of the line a→b (on the ground plane), −1 on the other.</summary>

@@ -43,8 +43,8 @@ public static class HideAndSeekSceneBuilder
     /// <summary>Where the characters start: unit 0 (the seeker in hide mode) far from the origin, then the hiders.</summary>
     public static readonly Vector3[] UnitSpawns =
     {
-        new(11.5f, 0, 11.5f),
-        new(-11f, 0, -9f), new(-10f, 0, 1.5f), new(-11.5f, 0, 11f), new(10f, 0, -11f),
+        new(10.4f, 0, 13.5f),
+        new(-11f, 0, -9f), new(-10f, 0, 3f), new(-11.5f, 0, 11f), new(10f, 0, -11f),
         new(12f, 0, 3.5f), new(2.5f, 0, -12f), new(-2.5f, 0, 12.5f),
     };
 

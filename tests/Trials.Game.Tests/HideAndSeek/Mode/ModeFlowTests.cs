@@ -71,6 +71,62 @@ public class ModeFlowTests
         Assert.Equal(won ? (1, 0) : (0, 1), (rig.Results.Wins, rig.Results.Fails));
     }
 
+    [Theory]
+    [InlineData("next", false)]
+    [InlineData("restart", false)]
+    [InlineData("reload", false)]
+    [InlineData("next", true)]
+    [InlineData("restart", true)]
+    [InlineData("reload", true)]
+    public void A_new_round_started_inside_the_scene_plays_and_reports_its_result_once_like_the_first(string how, bool withShell)
+    {
+        using var rig = new ModeRig(withShell: withShell, model: ModeRig.SeekModel, config: "{\"LevelDuration\":2}");
+        for (int round = 1; round <= 2; round++)
+        {
+            if (withShell)
+            {
+                Assert.True(rig.Shell.StartPanel.ActiveSelf, $"round {round}: no start panel");
+                rig.Shell.StartPanel.SetActive(false);
+                rig.Shell.StartAction();
+            }
+            rig.Host.Step(3);
+            Assert.True(rig.States.Current is GamePlaySeekState or GamePlayHideState, $"round {round} never started");
+            Assert.True(rig.View.MainParent.ActiveInHierarchy, $"round {round} plays without its screens");
+            // both endings of a round arrive: it still reports once
+            rig.Manager.FireLevelEnd();
+            rig.Manager.FireLevelEnd();
+            rig.Host.Advance(3f);
+            Assert.Equal(round, rig.Reports.Count);
+            if (round == 2) break;
+
+            var huds = rig.Context.Get<Quarry.Managers.HudManager>();
+            switch (how)
+            {
+                case "next":
+                    var win = huds.ShowAdditional<Quarry.UI.Hud.WinHudMediator>();
+                    rig.Host.Step();
+                    // on its own the screen shows and its main button takes the keys; under the
+                    // shell the level end has hidden the mode's screens, so its handler runs
+                    if (withShell) win.OnNextButtonClicked();
+                    else rig.Host.PressKey(KeyCode.Return);
+                    break;
+                case "restart":
+                    var lose = huds.ShowAdditional<Quarry.UI.Hud.LoseHudMediator>(Quarry.UI.Hud.LoseType.NotEnoughtUnits);
+                    rig.Host.Step();
+                    if (withShell) lose.OnRestartButtonClicked();
+                    else rig.Host.PressKey(KeyCode.Space);
+                    break;
+                default:
+                    rig.Boot.Reload();
+                    break;
+            }
+            rig.Host.Step(3);
+        }
+        rig.Host.Advance(8f);
+        Assert.Equal(2, rig.Reports.Count);
+        if (withShell) Assert.Equal(2, rig.Results.Endings);
+    }
+
     [Fact]
     public void Both_endings_in_one_level_report_once()
     {

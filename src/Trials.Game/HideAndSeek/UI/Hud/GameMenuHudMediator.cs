@@ -27,6 +27,9 @@ public class GameMenuHudMediator : Mediator<GameMenuHudView>
     {
         _view.Model = _gameManager.Model;
         Log.Info("Show");
+        // a new round in the same scene: the last round's level end hid the mode's screens
+        if (_gameView.MainParent != null)
+            _gameView.MainParent.SetActive(true);
         _onSettings = OnSettingsButtonClicked;
         if (_view.SettingsButton != null)
             _view.SettingsButton.OnClick.AddListener(_onSettings);
