@@ -15,11 +15,15 @@ public class SceneListTests
     }
 
     [Fact]
-    public void The_readme_and_help_name_exactly_the_declared_scenes_in_build_order()
+    public void Help_lists_every_declared_scene_and_the_readme_names_none_that_is_not()
     {
+        // the README points at --help for the full list, so a new challenge needs no README edit;
+        // the names it does give must still be real, and the rotation's first and last where it says so
         var row = File.ReadLines(Path.Combine(RepoRoot(), "README.md")).Single(l => l.StartsWith("| `--scene NAME`", StringComparison.Ordinal));
-        var inReadme = Regex.Matches(row, "`([A-Za-z]+)`").Select(m => m.Groups[1].Value).ToList();
-        Assert.Equal(AppOptions.SceneNames, inReadme);
+        var inReadme = Regex.Matches(row, "`([A-Za-z]+)`").Select(m => m.Groups[1].Value).Where(n => n != "NAME").ToList();
+        Assert.NotEmpty(inReadme);
+        Assert.All(inReadme, n => Assert.Contains(n, AppOptions.SceneNames));
+        Assert.Contains($"the first is `{BuildList.Rotation[0]}`, the last `{BuildList.Rotation[^1]}`", row);
 
         var help = AppOptions.Usage;
         foreach (var name in AppOptions.SceneNames) Assert.Matches(@"\b" + name + @"\b", help);
