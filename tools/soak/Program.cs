@@ -14,6 +14,7 @@ public static partial class Program
         public int Seed = 1;
         public bool Window;
         public bool Keep;
+        public int Hostile;
         public string App = BuiltApp();
 
         /// <summary>The release build of the game: compiled for this machine it sits in a folder named after the platform.</summary>
@@ -48,11 +49,14 @@ public static partial class Program
                 case "--window": o.Window = true; break;
                 case "--keep": o.Keep = true; break;
                 case "--app": o.App = Next(); break;
-                default: Console.Error.WriteLine($"soak: unknown option {args[i]} (--kills N, --seed N, --window, --keep, --app DLL)"); return 2;
+                case "--hostile": o.Hostile = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine($"soak: unknown option {args[i]} (--kills N, --hostile N, --seed N, --window, --keep, --app DLL)"); return 2;
             }
         }
         if (o.App == null || !File.Exists(o.App)) { Console.Error.WriteLine($"soak: {o.App} not found; build it with: dotnet build src/Trials -c Release"); return 2; }
 
+        int hostile = o.Hostile > 0 ? Hostile(o) : 0;
+        if (o.Kills == 0) return hostile;
         string data = Path.Combine(Path.GetTempPath(), "trials-soak-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         var rng = new Random(o.Seed);
@@ -68,7 +72,7 @@ public static partial class Program
         if (f.NoStart > 0) Console.WriteLine($"runs that ended before the kill: {f.NoStart}");
         foreach (var n in f.Notes.Take(20)) Console.WriteLine("  " + n);
         if (!o.Keep) try { Directory.Delete(data, true); } catch (IOException) { }
-        return f.LostWins == 0 && f.Corrupt == 0 && f.CleanExits == f.Signalled && f.NoStart == 0 ? 0 : 1;
+        return f.LostWins == 0 && f.Corrupt == 0 && f.CleanExits == f.Signalled && f.NoStart == 0 && hostile == 0 ? 0 : 1;
     }
 
     static void KillOnce(Options o, string data, Random rng, int k, Figures f)

@@ -100,6 +100,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             {
                 // the bad entries may still be good in the backup; it is older, but better than nothing
                 backup = Read(BackupPath);
+                if (backup.Status == ReadStatus.Unreadable)
+                    Log.Write($"Preferences: the backup {Path.GetFileName(BackupPath)} is {backup.Problem}; it has nothing to give back");
                 foreach (var (key, why) in main.Skipped)
                 {
                     _skipped.Add(key);
