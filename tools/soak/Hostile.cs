@@ -253,7 +253,8 @@ public static partial class Program
         var psi = new ProcessStartInfo(DefaultSignals ? "env" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (DefaultSignals) { psi.ArgumentList.Add("--default-signal=INT,TERM"); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(o.App);
-        foreach (var a in (string[])["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--ads", "test", "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data])
+        // every line on standard output too, to hold against what each log keeps
+        foreach (var a in (string[])["--verbose", "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--autoplay", "--ads", "test", "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data])
             psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         var started = DateTime.UtcNow;
