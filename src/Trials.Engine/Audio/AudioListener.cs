@@ -10,6 +10,13 @@ public sealed class AudioListener : Behaviour
         set => GameEngine.Current.Audio.ListenerVolume = value;
     }
 
+    /// <summary>Every Play and PlayOneShot of the running engine, with its source and clip (captions hang here).</summary>
+    public static event Action<AudioSource, AudioClip> Played
+    {
+        add => GameEngine.Current.Audio.Played += value;
+        remove => GameEngine.Current.Audio.Played -= value;
+    }
+
     /// <summary>Holds every sound where it is until cleared.</summary>
     public static bool Pause
     {

@@ -38,6 +38,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>What the sound tells the player, for a caption (null: nothing worth a caption). Copies keep it.</summary>
+    public string Caption { get; set; }
+
     public float Volume
     {
         get => _volume;

@@ -148,6 +148,7 @@ public static class ShellSceneBuilder
         shell.CountdownTick = countdown.AddComponent<AudioSource>();
         shell.CountdownTick.PlayOnAwake = false;
         shell.CountdownTick.Clip = ShellSounds.Tick();
+        SoundCaptions.Caption(shell.CountdownTick, SoundCaptions.CountdownTick);
         shell.ShopUI = shopUi;
         shell.TaptoStart = tap;
         shell.MenuPlay = play;

@@ -78,6 +78,7 @@ public static class DollSceneBuilder
         detector.audio = doll.GameObject.AddComponent<AudioSource>();
         detector.audio.PlayOnAwake = false;
         detector.audio.Clip = sounds.Warning;
+        SoundCaptions.Caption(detector.audio, SoundCaptions.DollTurns);
         detector.audio.Loop = false;
         Tree(new Vector3(0, 0, DollZ + 5f));
 
@@ -266,6 +267,7 @@ public static class DollSceneBuilder
             shot.PlayOnAwake = false;
             shot.Clip = sounds.GunShot;
             shot.Volume = 0.8f;
+            SoundCaptions.Caption(shot, SoundCaptions.Shot);
             g.AddComponent<soilder>();
         }
         return parent;
@@ -415,6 +417,7 @@ public static class DollSceneBuilder
         // the doll's song, heard only while her back is turned
         var song = green.GameObject.AddComponent<AudioSource>();
         song.Clip = sounds.DollSong;
+        SoundCaptions.Caption(song, SoundCaptions.DollSings);
         song.Volume = 0.9f;
         detector.bg = green.GameObject;
 

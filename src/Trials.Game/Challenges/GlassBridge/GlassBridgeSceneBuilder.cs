@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trials.Engine;
+using Trials.Game.Shell;
 using Trials.Game.Art;
 using Trials.Game.Scenes;
 using Trials.Game.Sound;
@@ -248,6 +249,7 @@ public static class GlassBridgeSceneBuilder
         p.audio = go.AddComponent<AudioSource>();
         p.audio.PlayOnAwake = false;
         p.audio.Clip = sounds.GlassBreak;
+        SoundCaptions.Caption(p.audio, SoundCaptions.GlassBreaks);
         p.Jumpaudio = go.AddComponent<AudioSource>();
         p.Jumpaudio.PlayOnAwake = false;
         p.Jumpaudio.Clip = sounds.Effect(9);

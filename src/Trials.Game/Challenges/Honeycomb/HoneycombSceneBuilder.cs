@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trials.Engine;
+using Trials.Game.Shell;
 using Trials.Game.Art;
 using Trials.Game.Scenes;
 using Trials.Game.Sound;
@@ -88,12 +89,14 @@ public static class HoneycombSceneBuilder
 
         var music = new GameObject("Ticking").AddComponent<AudioSource>();
         music.Clip = sounds.Tick;
+        SoundCaptions.Caption(music, SoundCaptions.ClockTicking);
         music.Loop = true;
         music.Volume = 0.35f;
         candy.bgAudio = music;
         var warn = tableGo.AddComponent<AudioSource>();
         warn.PlayOnAwake = false;
         warn.Clip = sounds.Warning;
+        SoundCaptions.Caption(warn, SoundCaptions.Alarm);
         warn.Loop = true;
         warn.Volume = 0.6f;
         candy.audio = warn;
@@ -216,6 +219,7 @@ public static class HoneycombSceneBuilder
         var crack = stamp.AddComponent<AudioSource>();
         crack.PlayOnAwake = false;
         crack.Clip = sounds.GlassBreak;
+        SoundCaptions.Caption(crack, "[Cookie cracks]");
         crack.Pitch = 0.8f;
         var mark = stamp.AddComponent<CookieStamp>();
         mark.Kind = kind;
@@ -365,6 +369,7 @@ public static class HoneycombSceneBuilder
         shot.PlayOnAwake = true;
         shot.Clip = sounds.GunShot;
         shot.Volume = 0.8f;
+        SoundCaptions.Caption(shot, SoundCaptions.Shot);
         candy.gunEffect = muzzle;
         muzzle.SetActive(false);
     }

@@ -150,6 +150,7 @@ public static class SteppingStonesSceneBuilder
         bo.part = stone.AddComponent<AudioSource>();
         bo.part.PlayOnAwake = false;
         bo.part.Clip = sounds.GlassBreak;
+        SoundCaptions.Caption(bo.part, SoundCaptions.StoneBreaks);
         return stone;
     }
 

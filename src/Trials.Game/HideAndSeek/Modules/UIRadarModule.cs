@@ -15,6 +15,9 @@ namespace Quarry.Modules;
 public class UIRadarModule : Module<UIRadarModuleView>
 {
     private const float _offset = 1f;
+    /// <summary>The seeker this near (metres) raises the caption once; it must go past <see cref="FarAgain"/> before it does again.</summary>
+    public const float NearDistance = 5f, FarAgain = 7f;
+    private bool _near;
 
     [Inject] private Timer _timer;
     [Inject] private GameManager _gameManager;
@@ -58,6 +61,18 @@ public class UIRadarModule : Module<UIRadarModuleView>
             return;
         var screen = rig.Camera.WorldToScreenPoint(seeker.Position + new Vector3(0f, _offset, 0f));
         radar.Follow(screen);
+        // the seeker coming close is told by no sound of its own: a caption says it
+        var player = _gameManager.Player;
+        if (player == null)
+            return;
+        float d = Vector3.Distance(player.Position, seeker.Position);
+        if (!_near && d <= NearDistance)
+        {
+            _near = true;
+            Trials.Game.Shell.SoundCaptions.Current.Raise(Trials.Game.Shell.SoundCaptions.SeekerNear);
+        }
+        else if (_near && d >= FarAgain)
+            _near = false;
     }
 
     public override void Dispose()
