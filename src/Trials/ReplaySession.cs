@@ -34,7 +34,7 @@ public static class ReplaySession
             foreach (var name in SaveFiles)
             {
                 var path = Path.Combine(folders.Saves, name);
-                try { if (File.Exists(path)) h.Saves[name] = File.ReadAllBytes(path); }
+                try { if (File.Exists(path)) h.Saves[name] = RegularFile.ReadAll(path, JsonFilePreferenceStore.MaxFileBytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Write($"Recording: the save file {name} could not be read ({e.Message}); the replay starts without it");

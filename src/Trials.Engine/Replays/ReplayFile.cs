@@ -23,10 +23,14 @@ public sealed class ReplayFile
     internal readonly List<(int Offset, int Length, int FirstFrame)> Blocks = new();
     internal byte[] Data { get; private set; }
 
+    /// <summary>Far beyond hours of play; a file larger than this is not read.</summary>
+    public const long MaxBytes = 256L * 1024 * 1024;
+
     public static ReplayFile Load(string path)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        // a pipe or a device given as the replay is refused, never waited on or read for ever
+        try { data = RegularFile.ReadAll(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayException($"cannot be read ({e.Message})");

@@ -218,4 +218,22 @@ public class ReplayFileTests
         }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("fifo", "is a pipe")]
+    [InlineData("/dev/zero", "is a device")]
+    public void A_pipe_or_device_given_as_the_replay_is_refused_at_once(string what, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("trials-replay-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "run.trialsreplay");
+            Trials.Engine.Tests.Storage.HostileSaveFileTests.Plant(path, what);
+            var e = Assert.Throws<ReplayException>(() => ReplayFile.Load(path));
+            Assert.StartsWith("cannot be read (", e.Message);
+            Assert.Contains(said, e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
