@@ -220,7 +220,6 @@ public class KitTests
     public void The_doll_player_is_held_in_by_the_court_walls()
     {
         using var host = new HeadlessHost(5);
-        DollKill.Instance = null;
         host.Register(DollSceneBuilder.SceneName, DollSceneBuilder.Build);
         host.Load(DollSceneBuilder.SceneName);
         var p = EngineObject.FindObjectOfType<player>();
@@ -246,7 +245,6 @@ public class KitTests
     public void With_autoplay_a_challenge_opened_without_the_shell_plays_itself_to_an_end()
     {
         using var host = new HeadlessHost(2);
-        DollKill.Instance = null;
         BuildList.Register(host.Engine, new GameOptions { Autoplay = true, Ads = AdsMode.None, Offline = true });
         host.Load(DollSceneBuilder.SceneName);
         Assert.NotNull(EngineObject.FindObjectOfType<AutopilotDriver>());

@@ -52,7 +52,6 @@ internal sealed class DollField : IDisposable
         Options = options ?? new DollFieldOptions();
         Host = new HeadlessHost(Options.Seed);
         Analytics.Sdk = Results;
-        DollKill.Instance = null;
         Host.Register(SceneName, Build);
         Host.Load(SceneName);
     }

@@ -12,22 +12,18 @@ public class DollSceneTests
 {
     sealed class Run : IDisposable
     {
-        public readonly HeadlessHost Host;
-        public readonly ResultRecorder Results = new();
-        public SceneHandler Shell;
-        public DollAutopilot Pilot;
+        readonly ChallengeRun _run;
+        public readonly DollAutopilot Pilot;
 
         public Run(int seed)
         {
-            Host = new HeadlessHost(seed);
-            Analytics.Sdk = Results;
-            DollKill.Instance = null;
-            BareShell.Register(Host, s => Shell = s);
-            Host.Register(DollSceneBuilder.SceneName, DollSceneBuilder.Build);
-            Host.Load("Shell");
-            Host.Load(DollSceneBuilder.SceneName);
-            Pilot = EngineObject.FindObjectOfType<DollAutopilot>();
+            _run = new ChallengeRun(DollSceneBuilder.SceneName, DollSceneBuilder.Build, seed);
+            Pilot = _run.Find<DollAutopilot>();
         }
+
+        public HeadlessHost Host => _run.Host;
+        public ResultRecorder Results => _run.Results;
+        public SceneHandler Shell => _run.Shell;
 
         /// <summary>Let the bot play until the level ends or the time runs out; the seconds played.</summary>
         public float Play(float maxSeconds)
@@ -45,11 +41,7 @@ public class DollSceneTests
             return end.Banner.ActiveInHierarchy ? end.Label.Value : null;
         }
 
-        public void Dispose()
-        {
-            Analytics.Sdk = null;
-            Host.Dispose();
-        }
+        public void Dispose() => _run.Dispose();
     }
 
     [Fact]

@@ -38,7 +38,6 @@ internal abstract class RunnerTrack : IDisposable
         Host = new HeadlessHost(seed);
         Host.Engine.Audio.Sink = Sounds;
         Analytics.Sdk = Results;
-        SoundManager.Instance = null;
         Host.Register(SceneName, _ => Build(withShell));
         Host.Load(SceneName);
     }

@@ -46,7 +46,6 @@ public class EveryChallengeTests
         {
             _lose = lose;
             Host = new HeadlessHost(seed);
-            SceneHandler.Instance = null;
             BuildList.Register(Host.Engine, new GameOptions { Ads = AdsMode.None, Offline = true });
             Analytics.Sdk = Results;
             Host.Engine.Audio.Played += (_, clip) => Played.Add(clip);
@@ -54,10 +53,8 @@ public class EveryChallengeTests
             {
                 Host.Register("BareShell", _ =>
                 {
-                    var go = new GameObject("Shell");
-                    Shell = go.AddComponent<SceneHandler>();
-                    Shell.StartPanel = new GameObject("StartPanel", go.Transform);
-                    Shell.StartPanel.SetActive(false);
+                    Shell = BareShell.Create();
+                    var go = Shell.GameObject;
                     Sounds = go.AddComponent<SoundManager>();
                     Sounds.SoundClips = Trials.Game.Sound.SoundEffects.All();
                     Sounds.audio_src_Other = go.AddComponent<AudioSource>();
@@ -84,12 +81,7 @@ public class EveryChallengeTests
         public bool PlayToEnd(float maxSeconds = 200f)
         {
             Assert.NotNull(Level);
-            var pilot = Pilot();
-            for (int i = 0; i < (int)(maxSeconds / Host.FrameTime) && !Level.IsOver; i++)
-            {
-                pilot.AutopilotStep(Host.FrameTime);
-                Host.Step();
-            }
+            BotPlay.Until(Host, Pilot(), () => Level.IsOver, maxSeconds);
             return Level.IsOver;
         }
 
@@ -187,11 +179,8 @@ public class EveryChallengeTests
         using var play = new Play(scene, lose: false, withShell: false);
         var host = play.Host;
         var pilot = EngineObject.FindObjectOfType<ISceneAutopilot>();
-        for (int i = 0; i < 240; i++)
-        {
-            if (pilot != null) pilot.AutopilotStep(host.FrameTime);
-            host.Step();
-        }
+        if (pilot != null) BotPlay.For(host, pilot, 4f);
+        else host.Advance(4f);
         // what the bot held goes, then the game pauses with a finger already on the play
         host.Engine.Input.ReleaseAxis(InputState.Horizontal);
         host.Engine.Input.ReleaseAxis(InputState.Vertical);

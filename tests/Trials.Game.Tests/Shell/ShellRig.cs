@@ -23,7 +23,6 @@ internal sealed class ShellRig : IDisposable
         Action<HeadlessHost> beforeLoad = null, Action<SceneHandler> configure = null, IReadOnlyDictionary<string, Action<Scene>> realScenes = null)
     {
         Host = new HeadlessHost(prefs: prefs);
-        ProbeTrial.Current = null;
         Analytics.Sdk = Events;
         Network = new SimulatedAdNetwork(new SimulatedAdSettings { Mode = ads });
         AdServices.Network = Network;

@@ -29,7 +29,6 @@ internal sealed class StonesRig : IDisposable
         StepCount = steps;
         Host = new HeadlessHost(seed, prefs);
         Analytics.Sdk = Results;
-        SnowPlaces.Instance = null;
         Host.Register(SceneName, _ => Build(fallAnimator));
         Host.Load(SceneName);
     }
