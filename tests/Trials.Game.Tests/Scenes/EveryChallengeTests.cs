@@ -249,4 +249,33 @@ public class EveryChallengeTests
         if (scene == Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.SceneName)
             Assert.Equal(Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.UnitSpawns.Length + 1, checkedBodies);
     }
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void The_walkable_ground_keeps_every_walker_clear_of_walls_and_furniture(string scene)
+    {
+        using var play = new Play(scene, lose: false, withShell: false);
+        var inWall = new List<string>();
+        foreach (var surface in NavMesh.Surfaces)
+        {
+            // an agent in an open cell, at its middle or its edges: its body, the agent radius round that point
+            float r = surface.AgentRadius * 0.95f, h = surface.CellSize * 0.5f;
+            for (int j = 0; j < surface.Rows; j++)
+            for (int i = 0; i < surface.Columns; i++)
+            {
+                if (!surface.IsCellWalkable(i, j)) continue;
+                var c = surface.CellCenter(i, j);
+                foreach (var at in new[] { c, c + new System.Numerics.Vector2(h, 0), c + new System.Numerics.Vector2(-h, 0), c + new System.Numerics.Vector2(0, h), c + new System.Numerics.Vector2(0, -h) })
+                {
+                    var body = new System.Numerics.Vector3(at.X, surface.GroundHeight + 0.9f, at.Y);
+                    foreach (var other in Physics.OverlapSphere(body, r, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                    {
+                        if (other is CapsuleCollider || other.AttachedRigidbody != null) continue; // walkers and what moves
+                        inWall.Add($"({at.X:0.##}, {at.Y:0.##}) in {other.GameObject.Name}");
+                    }
+                }
+            }
+        }
+        Assert.True(inWall.Count == 0, $"{scene}: {inWall.Count} spots: " + string.Join("; ", inWall.Distinct().Take(8)));
+    }
 }

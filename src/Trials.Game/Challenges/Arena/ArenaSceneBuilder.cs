@@ -97,7 +97,9 @@ public static class ArenaSceneBuilder
         centre.Transform.Position = new Vector3(0, 0.02f, 0);
         centre.Transform.LocalScale = new Vector3(2f * Radius - 1.2f, 0.01f, 2f * Radius - 1.2f);
 
-        // the round wall: short straight pieces on a circle, solid so nobody walks out
+        // the round wall: short straight pieces on a circle, solid so nobody walks out; the walkable
+        // ground keeps every agent's body clear of each piece
+        var cut = new List<NavObstacle>();
         const int pieces = 28;
         float len = 2f * MathF.PI * (Radius + 0.4f) / pieces + 0.1f;
         var wall = CharacterBuilder.MaterialFor(Wall);
@@ -110,11 +112,11 @@ public static class ArenaSceneBuilder
             w.Transform.EulerAngles = new Vector3(0, a * 180f / MathF.PI, 0);
             var t = ChallengeStage.Block("WallTop" + i, at + new Vector3(0, 0.65f, 0), new Vector3(len, 0.1f, 0.7f), top, null, false);
             t.Transform.EulerAngles = w.Transform.EulerAngles;
+            cut.Add(NavObstacle.Box(new Vector2(at.X, at.Z), new Vector2(len, 0.6f), a * 180f / MathF.PI));
         }
 
         // walkable inside the ring only: the square's corners are cut off
         float c = Radius + 1f;
-        var cut = new List<NavObstacle>();
         foreach (var (x, z) in new[] { (c, c), (-c, c), (c, -c), (-c, -c) })
             cut.Add(NavObstacle.Box(new Vector2(x, z), new Vector2(c * 0.9f, c * 0.9f), 45f));
         NavMesh.Build(new NavMeshBuildSettings
