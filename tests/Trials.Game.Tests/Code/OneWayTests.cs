@@ -24,4 +24,28 @@ public class OneWayTests
             "use the engine's facades (Input, EventSystem, NavMesh, SceneManager, Application, Rand, Services, ...) instead:\n"
             + string.Join("\n", offenders));
     }
+
+    static readonly System.Text.RegularExpressions.Regex PublicType = new(
+        @"^(\s*)public\s+(?:(?:sealed|static|abstract|readonly|partial|record|ref)\s+)*(?:class|struct|enum|interface|record|delegate\s+\S+)\s+(\w+)");
+
+    [Fact]
+    public void Every_source_file_holds_one_public_type_named_as_the_file()
+    {
+        var src = Path.Combine(RepoRoot(), "src");
+        var offenders = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+            var lines = File.ReadAllLines(file);
+            // top level: the first column under a file-wide namespace, one indent inside a namespace block
+            string top = lines.Any(l => l.StartsWith("namespace ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(';')) ? "" : "    ";
+            var types = lines.Select(l => PublicType.Match(l)).Where(m => m.Success && m.Groups[1].Value == top).Select(m => m.Groups[2].Value).ToList();
+            // HeadlessHost.Input.cs is a part of HeadlessHost; BehaviourWithModel{T}.cs and UiEventOfT.cs hold generic types
+            string named = Path.GetFileName(file).Split('.')[0].Split('{')[0];
+            if (named.EndsWith("OfT", StringComparison.Ordinal)) named = named[..^3];
+            if (types.Count > 1 || (types.Count == 1 && types[0] != named))
+                offenders.Add($"{Path.GetRelativePath(src, file)}: {string.Join(", ", types)}");
+        }
+        Assert.True(offenders.Count == 0, "one public type per file, the file named after it:\n" + string.Join("\n", offenders));
+    }
 }
