@@ -181,7 +181,8 @@ void main() { finalColor = fragColor; }
         if (f == null || f.Passes.Count == 0) return;
         if (f.InstanceCount + count > f.Instances.Length)
             Array.Resize(ref f.Instances, Math.Max(f.Instances.Length * 2, f.InstanceCount + count));
-        for (int i = 0; i < count; i++) f.Instances[f.InstanceCount + i] = instances[i];
+        // the game hands the GPU its rows; raylib's own call takes the transposed form
+        for (int i = 0; i < count; i++) f.Instances[f.InstanceCount + i] = Matrix4x4.Transpose(instances[i]);
         f.Draws.Add(new MeshDraw { Part = part, Texture = texture, DoubleSided = doubleSided, Solid = solid, FirstInstance = f.InstanceCount, Count = count });
         f.InstanceCount += count;
         var last = f.Passes[^1];

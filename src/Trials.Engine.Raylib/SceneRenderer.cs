@@ -28,6 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public BatchKey Key;
         public Matrix4x4[] Instances = new Matrix4x4[16];
         public int Count;
+        /// <summary>Where this batch's instances start in the view's instance buffer.</summary>
+        public int First;
         public void Add(in Matrix4x4 m)
         {
             if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
@@ -104,7 +106,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             MatParams = RL.GetShaderLocation(Shader, "matParams");
             Emission = RL.GetShaderLocation(Shader, "emission");
             Uv = RL.GetShaderLocation(Shader, "uvTransform");
+            Texture = RL.GetShaderLocation(Shader, "texture0");
         }
+
+        public readonly int Texture;
+        /// <summary>The view whose matrix this program holds.</summary>
+        public int ViewSet = -1;
+
+        /// <summary>Set a uniform of this program while it is the bound one.</summary>
+        public void Uniform(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+        public void Uniform(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
 
         public void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3); }
         public void Set(int loc, Vector2 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2); }
@@ -117,6 +128,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     RMaterial _material;
     readonly Vector4[] _planes = new Vector4[6];
     bool _transparentPass;
+    Matrix4x4 _mvp;
 
     // Per-camera state used while drawing.
     Vector3 _camPos, _camRight, _camUp, _camFwd;
@@ -297,11 +309,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (Capture != null) Capture.BeginPass(proj, view);
         BeginCameraPass(proj, view);
+        // as raylib works it out for its own mesh draws: model-view (no model) times projection
+        _mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _viewSerial++;
 
         SetSceneUniforms();
+        UploadInstances(v);
         FlushBatches(v.Opaque);
         DrawParticles(v, cam);
+        ReleaseInstances();
         DrawTransparent(v);
+        ReleaseInstances();
         DrawTexts(cam);
 
         RL.EndMode3D();
@@ -389,11 +407,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         return depth <= radius ? float.MaxValue : radius * _pixelsPerUnit / depth;
     }
 
-    /// <summary>The raylib matrix for an instance: transposed into column-vector form, colour in the spare row.</summary>
+    /// <summary>
+    /// An instance as the GPU reads it: the world matrix's rows are the shader's columns, and the
+    /// colour rides in the spare fourth column (the shader's bottom row).
+    /// </summary>
     static Matrix4x4 Pack(in Matrix4x4 world, EColor c)
     {
-        var m = Matrix4x4.Transpose(world);
-        m.M41 = c.R; m.M42 = c.G; m.M43 = c.B; m.M44 = c.A;
+        var m = world;
+        m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
         return m;
     }
 
@@ -464,36 +485,100 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            DrawInstances(b.Key, b.Instances, b.Count);
+            DrawInstances(b.Key, b.Instances, b.Count, _instanceBuffer, b.First);
             b.Count = 0;
         }
         active.Clear();
     }
 
-    void DrawInstances(in BatchKey key, Matrix4x4[] instances, int count)
+    // The view's instances go up in one buffer before its first draw; each draw then only points the
+    // shader's instance columns at its stretch of it. (raylib's own instanced draw makes, fills and
+    // frees a buffer for every call, and walks every material slot.)
+    uint _instanceBuffer;
+    int _viewSerial;
+    const int FloatType = 0x1406;
+    const int MatrixBytes = 64;
+
+    void UploadInstances(View v)
+    {
+        int total = 0;
+        for (int i = 0; i < v.Opaque.Count; i++) { v.Opaque[i].First = total; total += v.Opaque[i].Count; }
+        for (int i = 0; i < v.Particles.Count; i++) { v.Particles[i].First = total; total += v.Particles[i].Count; }
+        if (total == 0) return;
+        _instanceBuffer = Rlgl.LoadVertexBuffer(null, total * MatrixBytes, true);
+        UploadStretch(v.Opaque);
+        UploadStretch(v.Particles);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    void UploadStretch(List<Batch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Count == 0) continue;
+            fixed (Matrix4x4* p = b.Instances) Rlgl.UpdateVertexBuffer(_instanceBuffer, p, b.Count * MatrixBytes, b.First * MatrixBytes);
+        }
+    }
+
+    void ReleaseInstances()
+    {
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// Draw <paramref name="count"/> instances of a batch: from <paramref name="buffer"/> at
+    /// <paramref name="first"/>, or (buffer 0) from <paramref name="instances"/> uploaded for this draw alone.
+    /// </summary>
+    void DrawInstances(in BatchKey key, Matrix4x4[] instances, int count, uint buffer = 0, int first = 0)
     {
         if (count == 0) return;
         var parts = _gpu.Get(key.Mesh);
         if (parts.Length == 0) return;
-        var tex = key.Texture != null ? _gpu.Get(key.Texture) : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RColor(255, 255, 255, 255);
+        uint texId = key.Texture != null ? _gpu.Get(key.Texture).Id : Rlgl.GetTextureIdDefault();
+        var prog = key.Texture == null && !_transparentPass ? _solid : _cutout;
+        // sprites and quads between draws bind rlgl's own shader, so bind every time; a program
+        // keeps its uniforms, so the view's matrix goes in once per view
+        Rlgl.EnableShader(prog.Shader.Id);
+        if (prog.ViewSet != _viewSerial)
+        {
+            Rlgl.SetUniformMatrix(prog.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+            if (prog.Texture >= 0) { int slot = 0; Rlgl.SetUniform(prog.Texture, &slot, (int)ShaderUniformDataType.Int, 1); }
+            prog.ViewSet = _viewSerial;
+        }
         Vector4 mp = new(key.Unlit ? 1 : 0, 0, 0, 0);
         Vector3 em = new(key.Emission.R, key.Emission.G, key.Emission.B);
         Vector4 uv = key.Uv;
-        var prog = key.Texture == null && !_transparentPass ? _solid : _cutout;
-        _material.Shader = prog.Shader;
-        prog.Set(prog.MatParams, mp);
-        prog.Set(prog.Emission, em);
-        prog.Set(prog.Uv, uv);
+        prog.Uniform(prog.MatParams, mp);
+        prog.Uniform(prog.Emission, em);
+        prog.Uniform(prog.Uv, uv);
+        if (prog.Texture >= 0) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(texId); }
+        bool own = buffer == 0;
+        if (own) fixed (Matrix4x4* p = instances) buffer = Rlgl.LoadVertexBuffer(p, count * MatrixBytes, false);
         if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* p = instances)
-            for (int i = 0; i < parts.Length; i++)
+        uint column = (uint)prog.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.EnableVertexBuffer(buffer);
+            for (uint c = 0; c < 4; c++)
             {
-                RL.DrawMeshInstanced(parts[i], _material, p, count);
-                TrianglesDrawn += (long)parts[i].TriangleCount * count;
-                if (Capture != null) Capture.AddMeshDraw(parts[i], tex.Id, key.DoubleSided, prog == _solid, p, count);
+                Rlgl.EnableVertexAttribute(column + c);
+                Rlgl.SetVertexAttribute(column + c, 4, FloatType, false, MatrixBytes, first * MatrixBytes + (int)c * 16);
+                Rlgl.SetVertexAttributeDivisor(column + c, 1);
             }
+            if (part.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, count);
+            else Rlgl.DrawVertexArrayInstanced(0, part.VertexCount, count);
+            TrianglesDrawn += (long)part.TriangleCount * count;
+            if (Capture != null) fixed (Matrix4x4* p = instances) Capture.AddMeshDraw(part, texId, key.DoubleSided, prog == _solid, p, count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        if (prog.Texture >= 0) Rlgl.DisableTexture();
+        if (own) Rlgl.UnloadVertexBuffer(buffer);
         if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls += parts.Length;
     }
