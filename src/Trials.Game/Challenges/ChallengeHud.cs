@@ -69,10 +69,13 @@ public static class ChallengeHud
     /// The first-time "how to play" card in the middle of the screen (e.g. "Drag, arrows or the
     /// stick to walk"); it goes at the first move and never shows again for that challenge.
     /// </summary>
-    public static ControlsHint ControlsHint(Transform canvas, string challenge, string text)
+    public static ControlsHint ControlsHint(Transform canvas, string challenge, string text, params Place[] places)
     {
         var card = Panel(canvas, "ControlsHint", Box(40, 420, 460, 70), Palette.Ink with { A = 0.72f }, Palette.Pill);
         card.RaycastTarget = false;
+        // in the middle, unless the play is there: then higher or lower
+        KeepClear.On(card, places != null && places.Length > 0 ? places
+            : new[] { Box(40, 420, 460, 70), Box(40, 540, 460, 70), Box(40, 300, 460, 70), Box(40, 660, 460, 70) });
         Label(card.Transform, "Text", Box(10, 0, 440, 70), text, 26, Color.White).RaycastTarget = false;
         var hint = canvas.GameObject.AddComponent<ControlsHint>();
         hint.Hint = card.GameObject;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Shell;
 
@@ -39,6 +40,8 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     public readonly List<Transform> Cues = new();
     /// <summary>False for a scene whose end is not about one figure.</summary>
     public bool FramesEnd = true;
+    /// <summary>False where play is watched in a close shot without the player's figure (the cues alone count).</summary>
+    public bool WatchesPlayerInPlay = true;
 
     /// <summary>The player's figure: the one set, else the figure marked in this scene.</summary>
     public Transform PlayerFigure
@@ -49,6 +52,36 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
             var mark = PlayerMark.In(GameObject.Scene);
             return mark != null ? mark.Transform : null;
         }
+    }
+
+    /// <summary>
+    /// Where in the world the player's eyes must be free to go in play: the middle and the head of
+    /// their figure, and each cue that is out (and drawn, where it is drawn at all).
+    /// </summary>
+    public void Watched(List<Vector3> into)
+    {
+        into.Clear();
+        var player = WatchesPlayerInPlay ? PlayerFigure : null;
+        if (player != null)
+        {
+            var mark = player.GetComponent<PlayerMark>();
+            if (mark != null && FigureBounds.Of(mark.Parts, out var body))
+            {
+                into.Add(body.Center);
+                into.Add(body.Center + Vector3.UnitY * body.Extents.Y * 0.8f);
+            }
+            else into.Add(player.Position + Vector3.UnitY);
+        }
+        for (int i = 0; i < Cues.Count; i++)
+            if (Shown(Cues[i])) into.Add(Cues[i].Position);
+    }
+
+    static bool Shown(Transform cue)
+    {
+        if (cue == null || !cue.GameObject.ActiveInHierarchy) return false;
+        var r = cue.GetComponent<Renderer>();
+        if (r == null && cue.ChildCount > 0) r = cue.GetChild(0).GetComponent<Renderer>();
+        return r == null || r.IsVisible;
     }
 
     /// <summary>The end shot of this level, once it ended.</summary>

@@ -11,6 +11,11 @@ public sealed class PlayerMark : Behaviour
     /// <summary>The figure's model (what is drawn), for its size and place on the screen.</summary>
     public Transform Model;
 
+    List<MeshRenderer> _parts;
+
+    /// <summary>The drawn parts of the figure, looked up once.</summary>
+    public List<MeshRenderer> Parts => _parts ??= FigureBounds.Parts(Model != null ? Model : Transform);
+
     /// <summary>The marked player in the given scene, or null.</summary>
     public static PlayerMark In(Scene scene)
     {

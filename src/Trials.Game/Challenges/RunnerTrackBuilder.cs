@@ -180,6 +180,8 @@ public static class RunnerTrackBuilder
         var text = UiKit.Label(footer.Transform, "Hint", UiKit.Box(x, 60, w, 70), hint, 22, Color.White);
         text.Alignment = TextAnchor.UpperCenter;
         text.RaycastTarget = false;
+        // an introduction: it goes a few seconds into the run, leaving the track ahead clear
+        footer.GameObject.AddComponent<IntroCard>();
         return canvas;
     }
 

@@ -53,11 +53,12 @@ public static class BurgerRunSceneBuilder
         var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
         Checkers(StartZ, StopZ);
         Scenery();
-        GiantBurger(new Vector3(0, 0, final.Position.Z + 8f));
+        var giant = GiantBurger(new Vector3(0, 0, final.Position.Z + 8f));
 
         var manager = new GameObject("BurgerRun");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Burger run";
+        level.Cues.Add(giant);
         var controller = CharacterControllers.Triggered("burger-runner",
             ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("HappyRun", CharacterPoses.HappyRun),
             ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
@@ -180,11 +181,15 @@ public static class BurgerRunSceneBuilder
     }
 
     /// <summary>A burger as tall as a house past the final point: where the run is headed.</summary>
-    static void GiantBurger(Vector3 at)
+    static Transform GiantBurger(Vector3 at)
     {
         var b = Burger("GiantBurger", null, 6f);
         b.Position = at;
         b.EulerAngles = new Vector3(0, 20f, 0);
+        // its middle, what the runner looks out for
+        var middle = new GameObject("GiantBurgerMiddle", b);
+        middle.Transform.Position = at + new Vector3(0, 1.8f, 0);
+        return middle.Transform;
     }
 
     // ---- interface ----
@@ -193,10 +198,15 @@ public static class BurgerRunSceneBuilder
     {
         var canvas = ChallengeHud.Canvas("BurgerRunUI");
         var c = canvas.Transform;
-        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth), "EAT BURGERS - DODGE THE GREENS!", Palette.Ink with { A = 0.8f }, 22);
+        var hintPill = ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth), "EAT BURGERS - DODGE THE GREENS!", Palette.Ink with { A = 0.8f }, 22);
+        // a reminder: it fades while the goal ahead is behind it
+        KeepClear.On(hintPill.Transform.Parent, ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth));
         var box = ChallengeHud.RowBox(1, 0, ChallengeHud.StripWidth);
         var back = Panel(c, "Bar", box, Palette.Ink with { A = 0.6f }, Palette.Pill);
         back.RaycastTarget = false;
+        // the bar and the giant burger both stay in sight: up in the strip, else at the very bottom
+        KeepClear.On(back, box, Box(box.X, 900, box.W, box.H)).MayHide = false;
+        ChallengeHud.ControlsHint(c, SceneName, "Drag left or right, \u2190 / \u2192 or the stick to steer");
         float inner = box.W - 12f;
         var fill = Panel(back.Transform, "Fill", Box(6, 6, inner, box.H - 12f), Palette.Orange, Palette.Pill);
         fill.FillMethod = ImageFillMethod.Horizontal;

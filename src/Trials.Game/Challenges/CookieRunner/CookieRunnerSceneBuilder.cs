@@ -106,6 +106,7 @@ public static class CookieRunnerSceneBuilder
         {
             var (shape, slots) = Target(s, kinds, new Vector3(0, 0, targetZ));
             gen.finalCooky[s] = shape;
+            foreach (var slot in slots) level.Cues.Add(slot.Transform);
             move.cooky[s] = new Cookie { finalCooky = slots };
             gen.ShapesImg[s] = Picture(Shapes[s].Slots);
         }
@@ -305,9 +306,14 @@ public static class CookieRunnerSceneBuilder
         card.RaycastTarget = false;
         gen.img2 = Panel(card.Transform, "Target", Box(6, 6, 92, 92), Color.White);
         gen.img2.RaycastTarget = false;
-        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 116, 392), "STACK THEM IN THE CARD'S ORDER", Palette.Ink with { A = 0.8f }, 22);
+        var hintPill = ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 116, 392), "STACK THEM IN THE CARD'S ORDER", Palette.Ink with { A = 0.8f }, 22);
+        // a reminder: it fades while the goal ahead is behind it
+        KeepClear.On(hintPill.Transform.Parent, ChallengeHud.RowBox(0, 116, 392));
         var back = Panel(c, "Bar", ChallengeHud.RowBox(1, 116, 392), Palette.Ink with { A = 0.6f }, Palette.Pill);
         back.RaycastTarget = false;
+        // the stack and the target board both stay in sight: up in the strip, else at the very bottom
+        KeepClear.On(back, ChallengeHud.RowBox(1, 116, 392), Box(ChallengeHud.StripLeft + 116, 900, 392, ChallengeHud.RowHeight)).MayHide = false;
+        ChallengeHud.ControlsHint(c, SceneName, "Drag left or right, \u2190 / \u2192 or the stick to steer");
         var fill = Panel(back.Transform, "Fill", Box(6, 6, 380, 36), Palette.Gold, Palette.Pill);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -67,6 +67,8 @@ public static class CookieFloorSceneBuilder
         cookie.cookie_sp = CookiePictures.All;
         cookie.cookie = pictures;
         cookie.cookie_boxes = tiles;
+        // the cookies shown on the tiles are what the player must remember
+        foreach (var pic in pictures) level.Cues.Add(pic.Transform);
         for (int i = 0; i < cookie.cookie_sp.Length; i++) cookie.groundList.Add(0);
         manager.AddComponent<CookieFloorAutopilot>();
 

@@ -63,6 +63,9 @@ public static class GlassBridgeSceneBuilder
         path.glassParent = glassParent;
 
         var player = Player(rig, path, sounds);
+        // the goal the player crosses towards
+        var finish = world.Find("FinishSign");
+        if (finish != null) level.Cues.Add(finish);
         Waiting(world);
 
         Interface(level, player, out var canvas, out var left, out var right, out var scenePanel, out var hint);
@@ -286,8 +289,11 @@ public static class GlassBridgeSceneBuilder
 
         scenePanel = Node(c, "ScenePanel", Stretch);
         var s = scenePanel.Transform;
-        ChallengeHud.Pill(s, "Title", ChallengeHud.RowBox(0, 0, 270), "GLASS BRIDGE", Palette.Teal, 28);
+        // at the two sides of the strip, the middle left to the FINISH sign ahead
+        var title = ChallengeHud.Pill(s, "Title", ChallengeHud.RowBox(0, 0, 216), "GLASS BRIDGE", Palette.Teal, 24);
+        KeepClear.On(title.Transform.Parent, ChallengeHud.RowBox(0, 0, 216));
         canvas.levelText = ChallengeHud.Pill(s, "Level", ChallengeHud.RowBox(0, 330, 178), "LEVEL 1", Palette.Purple, 26);
+        KeepClear.On(canvas.levelText.Transform.Parent, ChallengeHud.RowBox(0, 330, 178));
         var cashBox = Panel(s, "Cash", ChallengeHud.RowBox(1, 368, 140), Palette.Ink with { A = 0.6f }, Palette.Pill);
         cashBox.RaycastTarget = false;
         Panel(cashBox.Transform, "Coin", Box(8, 6, 36, 36), Color.White, Palette.CoinIcon).RaycastTarget = false;

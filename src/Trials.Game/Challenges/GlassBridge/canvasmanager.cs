@@ -62,9 +62,18 @@ public sealed class canvasmanager : Behaviour
         levelText.Value = "LEVEL " + shown.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Win(float delay) => Invoke(Winmethod, delay);
+    // the moment the round is decided the LEFT / RIGHT buttons go, so the cheer or the fall is seen whole
+    public void Win(float delay)
+    {
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
+        Invoke(Winmethod, delay);
+    }
 
-    public void Fail(float delay) => Invoke(Failmethod, delay);
+    public void Fail(float delay)
+    {
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
+        Invoke(Failmethod, delay);
+    }
 
     void Winmethod()
     {

@@ -112,6 +112,10 @@ public static class HoneycombSceneBuilder
         var ui = GameUi(candy, out var banner);
         candy.level.Banner = banner;
         find.level = candy.level;
+        // the cookie and the needle are watched in play; the player's own figure sits out of the close shot
+        candy.level.WatchesPlayerInPlay = false;
+        candy.level.Cues.Add(candy.objectsParent.Transform);
+        if (find.selectedObject != null) candy.level.Cues.Add(find.selectedObject.Transform);
         find.UI = ui;
         ui.SetActive(false);
         find.Scene_Panel = ScenePanel();

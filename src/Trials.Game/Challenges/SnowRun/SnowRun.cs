@@ -19,6 +19,43 @@ public sealed class SnowRun : LaneRunner
 
     /// <summary>The time left; its maximum is the full time.</summary>
     public Slider TimerSlider;
+    /// <summary>The seconds left, as a number.</summary>
+    public Text TimerText;
+    /// <summary>The bar's fill: bright while there is time, orange then red as it runs out.</summary>
+    public Image TimerFill;
+
+    public static readonly Color PlentyColour = Color.FromBytes(38, 200, 96);
+    public static readonly Color LowColour = Color.FromBytes(255, 170, 40);
+    public static readonly Color OutColour = Color.FromBytes(235, 60, 70);
+
+    // the clock's labels, made once: the number changes ten times a second
+    static readonly string[] Tenths = MakeTenths();
+
+    static string[] MakeTenths()
+    {
+        var all = new string[301];
+        for (int i = 0; i < all.Length; i++) all[i] = (i / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s";
+        return all;
+    }
+
+    /// <summary>"4.2 s" for 4.2 seconds (never below zero).</summary>
+    public static string SecondsText(float seconds)
+    {
+        int t = (int)MathF.Ceiling(MathF.Max(0f, seconds) * 10f - 1e-3f);
+        return t < Tenths.Length ? Tenths[t] : (t / 10f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s";
+    }
+
+    void ShowClock()
+    {
+        if (TimerText != null)
+        {
+            var text = SecondsText(timetocollect);
+            if (!ReferenceEquals(TimerText.Value, text)) TimerText.Value = text;
+        }
+        if (TimerFill != null)
+            TimerFill.Color = timetocollect > 3f ? PlentyColour : timetocollect > 1.5f ? LowColour : OutColour;
+    }
+
     /// <summary>Seconds left.</summary>
     public float timetocollect;
     /// <summary>The clothing, addressed by a pickup's name.</summary>
@@ -46,6 +83,7 @@ public sealed class SnowRun : LaneRunner
             Trigger("Die");
         }
         if (TimerSlider != null) TimerSlider.Value = timetocollect;
+        ShowClock();
     }
 
     protected override void Pickup(GameObject pickup, bool correct)

@@ -362,16 +362,24 @@ public static class SnowRunSceneBuilder
     {
         var canvas = ChallengeHud.Canvas("SnowRunUI");
         var c = canvas.Transform;
-        ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth), "GRAB THE WARM CLOTHES!", Palette.Ink with { A = 0.8f }, 24);
+        var hintPill = ChallengeHud.Pill(c, "Hint", ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth), "GRAB THE WARM CLOTHES!", Palette.Ink with { A = 0.8f }, 24);
+        // a reminder: it fades while the goal ahead is behind it
+        KeepClear.On(hintPill.Transform.Parent, ChallengeHud.RowBox(0, 0, ChallengeHud.StripWidth));
         var box = ChallengeHud.RowBox(1, 0, ChallengeHud.StripWidth);
         var back = Panel(c, "Clock", box, Palette.Ink with { A = 0.6f }, Palette.Pill);
         back.RaycastTarget = false;
         var label = Label(back.Transform, "Label", Box(14, 0, 90, box.H), "TIME", 22, Color.White);
         label.Alignment = TextAnchor.MiddleLeft;
         label.RaycastTarget = false;
-        var area = Node(back.Transform, "FillArea", Box(96, 8, box.W - 108, box.H - 16));
-        var fill = Panel(area.Transform, "Fill", Stretch, Ice, Palette.Pill);
+        var area = Node(back.Transform, "FillArea", Box(96, 8, box.W - 192, box.H - 16));
+        var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
         fill.RaycastTarget = false;
+        run.TimerFill = fill;
+        // the seconds left, as a number beside the bar
+        var seconds = Label(back.Transform, "Seconds", Box(box.W - 90, 0, 80, box.H), SnowRun.SecondsText(FullClock), 24, Color.White);
+        seconds.Alignment = TextAnchor.MiddleRight;
+        seconds.RaycastTarget = false;
+        run.TimerText = seconds;
         var slider = back.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.GetComponent<RectTransform>();
         slider.Interactable = false;
@@ -379,6 +387,9 @@ public static class SnowRunSceneBuilder
         slider.MaxValue = FullClock;
         slider.Value = FullClock;
         run.TimerSlider = slider;
+        // the clock and the goal stay in sight: up in the strip, else at the very bottom
+        KeepClear.On(back, box, Box(box.X, 900, box.W, box.H)).MayHide = false;
+        ChallengeHud.ControlsHint(c, SceneName, "Drag left or right, \u2190 / \u2192 or the stick to steer");
 
         level.Banner = ChallengeHud.EndBanner(c, RunnerTrackBuilder.EndBannerPlace, Palette.Green);
         RunnerTrackBuilder.SteerZone(c);

@@ -135,8 +135,10 @@ public sealed class SnowPlaces : Behaviour
         {
             var s = _simpleStones[i];
             if (s != null) s.SharedMaterial = _mat1;
+            // a glowing stone is what the player must watch
+            if (s != null) _level.Cues.Add(s.Transform);
             yield return Glow;
-            if (s != null) s.SharedMaterial = _mat2;
+            if (s != null) { s.SharedMaterial = _mat2; _level.Cues.Remove(s.Transform); }
         }
         if (!_level.IsOver) LevelEnd = false;
     }

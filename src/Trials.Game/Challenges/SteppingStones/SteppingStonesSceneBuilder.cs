@@ -219,6 +219,8 @@ public static class SteppingStonesSceneBuilder
         var hud = canvas.AddComponent<StonesHud>();
         hud.Places = snow;
         hud.Status = ChallengeHud.Pill(canvas.Transform, "Status", 0, 300, StonesHud.WatchText, Palette.Ink with { A = 0.8f }, 28);
+        // never over a glowing stone or the player: up in the strip, else low above the buttons
+        KeepClear.On(hud.Status.Transform.Parent, Box(120, ChallengeHud.RowTop(0), 300, ChallengeHud.RowHeight), Box(120, 728, 300, ChallengeHud.RowHeight)).MayHide = false;
         var leftBtn = BigButton(canvas.Transform, "Left", Box(30, 790, 220, 120), "LEFT", Palette.Purple, 44);
         leftBtn.OnClick.AddListener(() => snow.Jump(true));
         var rightBtn = BigButton(canvas.Transform, "Right", Box(290, 790, 220, 120), "RIGHT", Palette.Purple, 44);

@@ -80,6 +80,10 @@ public static class TugOfWarSceneBuilder
         pull.rope = RopeSegments(ropeGo.Transform);
         pull.playerRb = Team(ropeGo.Transform, player: true, sounds);
         pull.enemyRb = Team(ropeGo.Transform, player: false, sounds);
+        // the player's own line and the rag are what the round is about
+        foreach (var member in pull.playerRb) pull.level.Cues.Add(member.Transform);
+        var rag = ropeGo.Transform.Find("Rag");
+        if (rag != null) pull.level.Cues.Add(rag);
         ropeGo.AddComponent<TugOfWarAutopilot>();
 
         Marks();
@@ -283,7 +287,8 @@ public static class TugOfWarSceneBuilder
         var canvas = ChallengeHud.Canvas("TugUI");
         var t = canvas.Transform;
 
-        const float x = 40f, y = 770f, w = 460f, h = 58f;
+        // the bar high, under the title: the player's line runs down the lower half of the picture
+        const float x = 40f, y = 230f, w = 460f, h = 58f;
         var frame = Panel(t, "PowerFrame", Box(x - 6f, y - 6f, w + 12f, h + 12f), Palette.Ink with { A = 0.85f }, Palette.Pill);
         frame.RaycastTarget = false;
 
@@ -313,13 +318,10 @@ public static class TugOfWarSceneBuilder
         zoneSlider.HandleRect = zoneRect;
         zoneSlider.Value = 50f;
 
-        var hint = Label(t, "Hint", Box(20, y + h + 14f, 500, 44), "TAP or SPACE to pull - stay in the <color=#FFFFFF>white</color> zone!", 24, Palette.Gold);
-        hint.RaycastTarget = false;
-        hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
-
         ChallengeHud.Pill(t, "Title", 0, 300f, "TUG OF WAR", Palette.Orange);
         banner = ChallengeHud.EndBanner(t, ChallengeHud.EndBannerPlace, PlayerLine);
-        ChallengeHud.ControlsHint(t, SceneName, "Tap, Space or the pad's A to pull\nKeep the bar in the white zone!");
+        ChallengeHud.ControlsHint(t, SceneName, "Tap, Space or the pad's A to pull\nKeep the bar in the white zone!",
+            Box(40, 420, 460, 70), Box(40, 540, 460, 70), Box(40, 660, 460, 70), Box(40, 360, 460, 70));
 
         // the bar runs (and drains) from the scene's start, while its picture waits for the pull
         bar = new GameObject("PowerBar").AddComponent<SliderController>();
@@ -336,7 +338,8 @@ public static class TugOfWarSceneBuilder
     static GameObject ScenePanel()
     {
         var canvas = ChallengeHud.Canvas("TugScenePanel");
-        var hint = Label(canvas.Transform, "Hint", Box(20, 700, 500, 50), "Pull the <color=#FF4757>red rag</color> over the <color=#2FD46B>green line</color>!", 28, Color.White);
+        // the one line of what to do, under the power bar
+        var hint = Label(canvas.Transform, "Hint", Box(20, 302, 500, 44), "Pull the <color=#FF4757>red rag</color> over the <color=#2FD46B>green line</color>!", 26, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
         return canvas;
