@@ -8,6 +8,44 @@ public class CookieRunnerSceneTests
     static SceneRun<CookieRunnerAutopilot> Open(int seed)
         => new(CookieRunnerSceneBuilder.SceneName, CookieRunnerSceneBuilder.Build, seed);
 
+    public static TheoryData<int> EveryShape()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < CookieRunnerSceneBuilder.Shapes.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryShape))]
+    public void Every_target_card_draws_its_discs_apart_and_inside_the_card(int shape)
+    {
+        var slots = CookieRunnerSceneBuilder.Shapes[shape].Slots;
+        var card = CookieRunnerSceneBuilder.Picture(slots);
+        var (scale, r) = CookieRunnerSceneBuilder.PictureFit(slots);
+        Assert.True(r >= 14f, $"discs of {r} px are too small to read");
+        const float half = CookieRunnerSceneBuilder.PictureSize / 2f, outline = 3f;
+        var cream = card.GetPixel(1, 1);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var a = new System.Numerics.Vector2(half + slots[i].X * scale, half - slots[i].Y * scale);
+            Assert.InRange(a.X - r - outline, 0f, CookieRunnerSceneBuilder.PictureSize);
+            Assert.InRange(a.X + r + outline, 0f, CookieRunnerSceneBuilder.PictureSize);
+            Assert.InRange(a.Y - r - outline, 0f, CookieRunnerSceneBuilder.PictureSize);
+            Assert.InRange(a.Y + r + outline, 0f, CookieRunnerSceneBuilder.PictureSize);
+            for (int j = i + 1; j < slots.Length; j++)
+            {
+                var b = new System.Numerics.Vector2(half + slots[j].X * scale, half - slots[j].Y * scale);
+                Assert.True(System.Numerics.Vector2.Distance(a, b) > 2f * (r + outline), $"discs {i + 1} and {j + 1} overlap");
+                // the card shows between them (unless a third disc sits there, as in a line)
+                var mid = (a + b) / 2f;
+                bool third = false;
+                for (int k = 0; k < slots.Length; k++)
+                    if (k != i && k != j && System.Numerics.Vector2.Distance(mid, new System.Numerics.Vector2(half + slots[k].X * scale, half - slots[k].Y * scale)) < r + outline + 1f) third = true;
+                if (!third) Assert.Equal(cream, card.GetPixel((int)mid.X, (int)mid.Y));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

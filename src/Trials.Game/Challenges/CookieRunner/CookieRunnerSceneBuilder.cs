@@ -242,10 +242,10 @@ public static class CookieRunnerSceneBuilder
     /// </summary>
     public static Texture2D Picture((int Kind, float X, float Y)[] slots)
     {
-        const int size = 128;
+        const int size = PictureSize;
         var t = new Texture2D(size, size, "cookie-target");
         var card = Cream;
-        float r = 22f;
+        var (scale, r) = PictureFit(slots);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
@@ -253,19 +253,56 @@ public static class CookieRunnerSceneBuilder
             for (int i = 0; i < slots.Length; i++)
             {
                 var (kind, sx, sy) = slots[i];
-                float cx = size / 2f + sx * 40f, cy = size / 2f - sy * 40f;
+                float cx = size / 2f + sx * scale, cy = size / 2f - sy * scale;
                 float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
-                if (d < r + 3f) c = d < r ? Kinds[kind].Dough : Color.FromBytes(120, 80, 60);
+                if (d < r + Outline) c = d < r ? Kinds[kind].Dough : Color.FromBytes(120, 80, 60);
             }
             t.SetPixel(x, y, c);
         }
+        // the number's pixels shrink with a small disc so it stays inside
+        int pixel = r >= 20f ? 5 : 4;
         for (int i = 0; i < slots.Length; i++)
         {
             var (_, sx, sy) = slots[i];
-            Digit(t, i + 1, (int)(size / 2f + sx * 40f), (int)(size / 2f - sy * 40f), 5, Color.White);
+            Digit(t, i + 1, (int)(size / 2f + sx * scale), (int)(size / 2f - sy * scale), pixel, Color.White);
         }
         t.Apply();
         return t;
+    }
+
+    public const int PictureSize = 128;
+    const float Outline = 3f, DiscGap = 4f, CardMargin = 3f, DiscRadius = 22f;
+
+    /// <summary>
+    /// Pixels per board unit and the disc radius of a card: the biggest discs that keep a gap
+    /// between every two of them and stay inside the card, whatever the shape (a line of three
+    /// spreads further than a square's corners).
+    /// </summary>
+    public static (float Scale, float Radius) PictureFit((int Kind, float X, float Y)[] slots)
+    {
+        float closest = float.MaxValue, reach = 0f;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            reach = MathF.Max(reach, MathF.Max(MathF.Abs(slots[i].X), MathF.Abs(slots[i].Y)));
+            for (int j = i + 1; j < slots.Length; j++)
+            {
+                float dx = slots[i].X - slots[j].X, dy = slots[i].Y - slots[j].Y;
+                closest = MathF.Min(closest, MathF.Sqrt(dx * dx + dy * dy));
+            }
+        }
+        float half = PictureSize / 2f - CardMargin;
+        // the usual spread first, then wider and narrower ones, the nearest first
+        float bestScale = 40f, bestRadius = 0f;
+        for (int step = 0; step <= 112; step++)
+        {
+            float scale = 40f + (step % 2 == 0 ? 1f : -1f) * 0.5f * ((step + 1) / 2);
+            if (scale < 4f || scale > 60f) continue;
+            float r = DiscRadius;
+            if (closest < float.MaxValue) r = MathF.Min(r, (scale * closest - DiscGap) / 2f - Outline);
+            r = MathF.Min(r, half - scale * reach - Outline);
+            if (r > bestRadius) { bestRadius = r; bestScale = scale; }
+        }
+        return (bestScale, bestRadius);
     }
 
     // 3×5 glyphs of the digits 1 to 4, rows top to bottom
