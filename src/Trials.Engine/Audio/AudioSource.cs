@@ -73,14 +73,13 @@ public sealed class AudioSource : Behaviour
     public int OneShotsPlaying => _shots?.Count ?? 0;
 
     /// <summary>What the listener hears: volume, mute and the master volume together.</summary>
-    public float EffectiveVolume => _mute ? 0f : _volume * (GameEngine.HasCurrent ? GameEngine.Current.Audio.ListenerVolume : 1f);
+    public float EffectiveVolume => _mute ? 0f : _volume * GameEngine.Current.Audio.ListenerVolume;
 
     static AudioSystem Sys => GameEngine.Current.Audio;
 
     /// <summary>Stop every looping source of the scene that sounds now (a level's ending silences its music and alarms).</summary>
     public static void StopLooping(Scene scene)
     {
-        if (!GameEngine.HasCurrent) return;
         var sounding = Sys.Sounding;
         // a stop takes the source out of the list by moving the last one into its place
         for (int i = sounding.Count - 1; i >= 0; i--)
@@ -122,7 +121,6 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _time = 0f;
         _shots?.Clear();
-        if (!GameEngine.HasCurrent) return;
         Sys.MarkIdle(this);
         if (any) Sys.Sink.Stopped(this);
     }
@@ -160,14 +158,14 @@ public sealed class AudioSource : Behaviour
 
     void Changed()
     {
-        if (GameEngine.HasCurrent && _busyIndex >= 0) Sys.Sink.Changed(this);
+        if (_busyIndex >= 0) Sys.Sink.Changed(this);
     }
 
     void StopMain(bool notify)
     {
         _playing = false;
         _time = 0f;
-        if (notify && GameEngine.HasCurrent) Sys.Sink.Stopped(this);
+        if (notify) Sys.Sink.Stopped(this);
     }
 
     /// <summary>Advance playback by real seconds; false once nothing plays any more.</summary>

@@ -46,7 +46,6 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            if (!GameEngine.HasCurrent) return null;
             var cams = GameEngine.Current.Rendering._cameras;
             Camera best = null;
             for (int i = 0; i < cams.Count; i++)

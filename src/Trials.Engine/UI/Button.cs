@@ -21,7 +21,7 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
-        if (GameEngine.HasCurrent) GameEngine.Current.Ui.RaisePressed(this);
+        GameEngine.Current.Ui.RaisePressed(this);
     }
 
     protected internal override void OnCloned() => OnClick = OnClick.Clone();

@@ -49,7 +49,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal Graphic RingGraphicSet => _ring != null ? _ring : null;
 
     /// <summary>The focus ring shows on this widget: it has the focus and the last input was a key or a pad.</summary>
-    public bool ShowsRing => HasFocus && GameEngine.HasCurrent && GameEngine.Current.Ui.RingVisible;
+    public bool ShowsRing => HasFocus && GameEngine.Current.Ui.RingVisible;
 
     /// <summary>A pointer that went down on the widget is still held.</summary>
     public bool IsPressed { get; private set; }

@@ -94,8 +94,7 @@ public class Text : Graphic
         return c with { A = c.A * GroupAlpha };
     }
 
-    static ITextMeasurer Measurer => GameEngine.HasCurrent ? GameEngine.Current.Ui.TextMeasurer : DefaultMeasurer;
-    static readonly ITextMeasurer DefaultMeasurer = new EstimateTextMeasurer();
+    static ITextMeasurer Measurer => GameEngine.Current.Ui.TextMeasurer;
 
     /// <summary>Width of the widest line without wrapping.</summary>
     public float PreferredWidth
@@ -141,7 +140,7 @@ public class Text : Graphic
     {
         var rect = RectTransform.Rect;
         var m = Measurer;
-        float scale = GameEngine.HasCurrent ? GameEngine.Current.Ui.TextScale : 1f;
+        float scale = GameEngine.Current.Ui.TextScale;
         if (_layoutValid && rect == _layoutRect && _layoutAlign == Alignment && _layoutWrap == WrapWords && _layoutSize == _fontSize
             && _layoutSpacing == LineSpacing && _layoutBold == Bold && ReferenceEquals(_layoutMeasurer, m) && _layoutScale == scale)
             return _segments;
