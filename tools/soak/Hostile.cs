@@ -118,7 +118,7 @@ public static partial class Program
         string mountPoint = Path.Combine(root, $"disk-{round}");
         Directory.CreateDirectory(mountPoint);
         if (!Mount(mountPoint, out string why)) { Console.WriteLine($"  full disk: skipped (no small disk can be mounted here: {why})"); return; }
-        int before = f.Failures, full = 0;
+        int before = f.Failures, full = 0, cut = 0;
         try
         {
             string data = Path.Combine(mountPoint, "data");
@@ -140,6 +140,8 @@ public static partial class Program
                 if (r.Hung) { f.Hangs++; f.Fail($"full disk {trial}: hung"); }
                 else if (r.ExitCode != 0) { f.Crashes++; f.Fail($"full disk {trial}: exit {r.ExitCode}: {LastLine(r.Err)}"); }
                 if ((r.Out + r.Err).Contains("No space left", StringComparison.Ordinal)) full++;
+                // a write the full disk took part of, taken back by the game
+                cut += Regex.Matches(r.Out + r.Err, @"wrote ([1-9]\d*) of \d+ bytes").Count;
                 File.Delete(filler);
                 // room again: a short run appends to the same files, after whatever the full disk left
                 var again = Run(o, data, [], TimeSpan.FromSeconds(30));
@@ -151,7 +153,7 @@ public static partial class Program
             }
         }
         finally { Unmount(mountPoint); }
-        Console.WriteLine($"  full disk mid-write: 3 fills ({full} met by the game as a full disk), {f.Failures - before} failed");
+        Console.WriteLine($"  full disk mid-write: 3 fills ({full} met by the game as a full disk, {cut} lines cut short and taken back), {f.Failures - before} failed");
     }
 
     static void FillUp(string filler)
