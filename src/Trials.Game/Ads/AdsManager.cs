@@ -43,23 +43,25 @@ public class AdsManager : Behaviour
 
     // The advert statuses are the running engine's, so a new engine (the next run, a test) starts fresh.
     static AdsShared Shared => Services.GetOrAdd(static () => new AdsShared());
-    public static bool isSmallBannerLoadedFirst { get => Shared.SmallBannerLoadedFirst; set => Shared.SmallBannerLoadedFirst = value; }
-    public static bool isSmallBannerLoadedSecond { get => Shared.SmallBannerLoadedSecond; set => Shared.SmallBannerLoadedSecond = value; }
-    public static bool isMediumBannerLoaded { get => Shared.MediumBannerLoaded; set => Shared.MediumBannerLoaded = value; }
+    public static bool isSmallBannerLoadedFirst { get => Shared.BannerLoaded[(int)BannerSlot.First]; set => Shared.BannerLoaded[(int)BannerSlot.First] = value; }
+    public static bool isSmallBannerLoadedSecond { get => Shared.BannerLoaded[(int)BannerSlot.Second]; set => Shared.BannerLoaded[(int)BannerSlot.Second] = value; }
+    public static bool isMediumBannerLoaded { get => Shared.BannerLoaded[(int)BannerSlot.Medium]; set => Shared.BannerLoaded[(int)BannerSlot.Medium] = value; }
     public static AdsStatus rAdStatus { get => Shared.Rewarded; set => Shared.Rewarded = value; }
     public static AdsStatus riAdStatus { get => Shared.RewardedInterstitial; set => Shared.RewardedInterstitial = value; }
     public static AdsStatus iAdStatus { get => Shared.Interstitial; set => Shared.Interstitial = value; }
-    public static AdsStatus smallBannerStatus { get => Shared.SmallBanner; set => Shared.SmallBanner = value; }
-    public static AdsStatus small2ndBannerStatus { get => Shared.SmallBanner2; set => Shared.SmallBanner2 = value; }
-    public static AdsStatus mediumBannerStatus { get => Shared.MediumBanner; set => Shared.MediumBanner = value; }
+    public static AdsStatus smallBannerStatus { get => Shared.BannerStatus[(int)BannerSlot.First]; set => Shared.BannerStatus[(int)BannerSlot.First] = value; }
+    public static AdsStatus small2ndBannerStatus { get => Shared.BannerStatus[(int)BannerSlot.Second]; set => Shared.BannerStatus[(int)BannerSlot.Second] = value; }
+    public static AdsStatus mediumBannerStatus { get => Shared.BannerStatus[(int)BannerSlot.Medium]; set => Shared.BannerStatus[(int)BannerSlot.Medium] = value; }
     public static bool Interstitial_HighEcpm { get => Shared.InterstitialHighEcpm; set => Shared.InterstitialHighEcpm = value; }
     public static bool RewardVideo_High_Ecpm { get => Shared.RewardVideoHighEcpm; set => Shared.RewardVideoHighEcpm = value; }
     public static Delegate_Reward NotifyReward { get => Shared.NotifyReward; set => Shared.NotifyReward = value; }
 
     sealed class AdsShared
     {
-        public bool SmallBannerLoadedFirst, SmallBannerLoadedSecond, MediumBannerLoaded;
-        public AdsStatus Rewarded, RewardedInterstitial, Interstitial, SmallBanner, SmallBanner2, MediumBanner;
+        // by banner slot: the first and second small banner, the medium one
+        public readonly bool[] BannerLoaded = new bool[3];
+        public readonly AdsStatus[] BannerStatus = new AdsStatus[3];
+        public AdsStatus Rewarded, RewardedInterstitial, Interstitial;
         public bool InterstitialHighEcpm = true, RewardVideoHighEcpm = true;
         public Delegate_Reward NotifyReward;
     }
@@ -222,7 +224,9 @@ public class AdsManager : Behaviour
     /// </summary>
     void LoadBanner(BannerSlot slot)
     {
-        if (!GetAdsStatus() || BannerLoaded(slot) || BannerStatus(slot) == AdsStatus.Loading || !Reachable) return;
+        var shared = Shared;
+        int i = (int)slot;
+        if (!GetAdsStatus() || shared.BannerLoaded[i] || shared.BannerStatus[i] == AdsStatus.Loading || !Reachable) return;
         BannerView(slot)?.Destroy();
         string unit = slot switch
         {
@@ -238,15 +242,15 @@ public class AdsManager : Behaviour
         {
             view.OnBannerAdLoaded += () =>
             {
-                SetBannerStatus(slot, AdsStatus.Loaded);
+                Shared.BannerStatus[i] = AdsStatus.Loaded;
                 Analytics.AdEvent(AdAction.Loaded, AdType.Banner, Sdk, unit);
-                SetBannerLoaded(slot, true);
+                Shared.BannerLoaded[i] = true;
             };
             view.OnBannerAdLoadFailed += error =>
             {
-                SetBannerStatus(slot, slot == BannerSlot.Medium ? AdsStatus.NotLoaded : AdsStatus.NoInventory);
+                Shared.BannerStatus[i] = slot == BannerSlot.Medium ? AdsStatus.NotLoaded : AdsStatus.NoInventory;
                 Analytics.AdEvent(AdAction.FailedShow, AdType.Banner, Sdk, unit);
-                SetBannerLoaded(slot, false);
+                Shared.BannerLoaded[i] = false;
                 if (slot == BannerSlot.First) Log.Write("Banner view failed to load an ad with error : " + error);
             };
             if (slot == BannerSlot.Medium)
@@ -277,34 +281,6 @@ public class AdsManager : Behaviour
         if (slot == BannerSlot.First) SmallBanner_L_Medium_Ecpm = view;
         else if (slot == BannerSlot.Second) SmallBanner_R_Medium_Ecpm = view;
         else MediumBannerMediumEcpm = view;
-    }
-
-    static bool BannerLoaded(BannerSlot slot) => slot switch
-    {
-        BannerSlot.First => isSmallBannerLoadedFirst,
-        BannerSlot.Second => isSmallBannerLoadedSecond,
-        _ => isMediumBannerLoaded,
-    };
-
-    static void SetBannerLoaded(BannerSlot slot, bool loaded)
-    {
-        if (slot == BannerSlot.First) isSmallBannerLoadedFirst = loaded;
-        else if (slot == BannerSlot.Second) isSmallBannerLoadedSecond = loaded;
-        else isMediumBannerLoaded = loaded;
-    }
-
-    static AdsStatus BannerStatus(BannerSlot slot) => slot switch
-    {
-        BannerSlot.First => smallBannerStatus,
-        BannerSlot.Second => small2ndBannerStatus,
-        _ => mediumBannerStatus,
-    };
-
-    static void SetBannerStatus(BannerSlot slot, AdsStatus status)
-    {
-        if (slot == BannerSlot.First) smallBannerStatus = status;
-        else if (slot == BannerSlot.Second) small2ndBannerStatus = status;
-        else mediumBannerStatus = status;
     }
 
     public void Show_BannerAd1() => Show_Banner1();
