@@ -418,6 +418,18 @@ public sealed class UiRenderer
                 continue;
             }
             var origin = centre - half;
+            var outline = txt.OutlineColor;
+            if (outline.A > 0.002f && txt.OutlineWidth > 0f)
+            {
+                // eight copies round the glyphs make the band; the label goes on top
+                var oc = ToRl(outline.WithAlpha(outline.A * col.A));
+                float w = MathF.Max(1f, txt.OutlineWidth * scale);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    PrepareRun(font, seg.Text, origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, px, half.X * 2f, oc, true);
+                }
+            }
             if (shadow.A > 0.002f)
             {
                 var sc = shadow.WithAlpha(shadow.A * col.A);

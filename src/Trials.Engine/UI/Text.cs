@@ -51,6 +51,11 @@ public class Text : Graphic
     /// <summary>Shadow offset in reference pixels, x right and y down.</summary>
     public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2f, 2f);
 
+    /// <summary>A band of this colour round every glyph (clear: none), so light text reads on any background.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    /// <summary>The outline's width in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     /// <summary>Parse markup (on by default); off shows tags literally.</summary>
     public bool RichText
     {

@@ -369,6 +369,8 @@ public static class ShellSceneBuilder
         SetImage(icon, Color.White, Palette.CoinIcon);
         var amount = TemplateChild(content.Transform, "Amount", Box(0, 50, 90, 36)).AddComponent<Text>();
         SetText(amount, "0", 26, Color.White);
+        // the pieces are of every colour, some light: an ink outline reads on all of them
+        amount.OutlineColor = Palette.Ink;
         var lineTemplate = TemplateNode("Line", Box(0, 0, 0, 0));
         var lineImg = TemplateChild(lineTemplate.Transform, "Stroke", Box(-2, -205, 4, 205)).AddComponent<Image>();
         SetImage(lineImg, Color.White with { A = 0.85f }, null);

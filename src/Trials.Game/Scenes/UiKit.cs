@@ -86,7 +86,45 @@ public static class UiKit
         var go = Node(parent, name, p);
         var t = go.AddComponent<Text>();
         SetText(t, value, size, color);
+        var back = parent != null ? parent.GameObject.GetComponent<Image>() : null;
+        Readable(t, back != null && back.Color.A >= 0.9f ? back.Color : null);
         return t;
+    }
+
+    /// <summary>The contrast every label keeps with what is behind it (WCAG's 4.5:1).</summary>
+    public const float ReadableContrast = 4.5f;
+
+    /// <summary>
+    /// Keep a label readable on its background: light text that the background does not set off
+    /// gets an outline in a deep shade of that background (of ink where the background is
+    /// see-through or the 3D scene), dark text is taken darker until it reads.
+    /// </summary>
+    public static void Readable(Text t, Color? back)
+    {
+        var c = t.Color;
+        if (back is Color b)
+        {
+            // faint text is read as it shows, blended into its background
+            var seen = Color.Lerp(b, c with { A = 1f }, c.A);
+            if (UiAudit.ContrastRatio(seen, b) >= ReadableContrast) return;
+            if (UiAudit.Luminance(seen) >= UiAudit.Luminance(b)) t.OutlineColor = Deepen(b, seen);
+            else t.Color = Deepen(seen, b);
+            return;
+        }
+        // nothing solid behind: light text is outlined so it reads on whatever shows through
+        if (UiAudit.Luminance(c) >= 0.3f) t.OutlineColor = Palette.Ink;
+    }
+
+    // the colour made darker, keeping its hue, until it stands off `against` (ink at worst)
+    static Color Deepen(Color colour, Color against)
+    {
+        var d = colour with { A = 1f };
+        for (int i = 0; i < 24; i++)
+        {
+            if (UiAudit.ContrastRatio(d, against) >= ReadableContrast + 0.2f) return d;
+            d = new Color(d.R * 0.88f, d.G * 0.88f, d.B * 0.88f, 1f);
+        }
+        return Palette.Ink;
     }
 
     /// <summary>A big rounded button with a label and a darker lip.</summary>
@@ -96,7 +134,10 @@ public static class UiKit
         var go = Node(parent, name, p);
         Panel(go.Transform, "Shadow", Box(0, 7, p.W, p.H), new Color(0, 0, 0, 0.25f), Palette.Pill).RaycastTarget = false;
         var face = Panel(go.Transform, "Face", Box(0, 0, p.W, p.H), color, Palette.Pill);
-        Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 4), label, size, Color.White).RaycastTarget = false;
+        var text = Label(go.Transform, "Label", Box(0, 0, p.W, p.H - 4), label, size, Color.White);
+        text.RaycastTarget = false;
+        // a focused or hovered face is drawn lighter still: the outline is set off the brightest of them
+        Readable(text, new Color(MathF.Min(1f, color.R * 1.12f), MathF.Min(1f, color.G * 1.12f), MathF.Min(1f, color.B * 1.12f)));
         var b = go.AddComponent<Button>();
         b.TargetGraphic = face;
         return b;

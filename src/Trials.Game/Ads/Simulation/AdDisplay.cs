@@ -104,8 +104,8 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         }
         else
         {
-            Panel(go.Transform, "Badge", Box(10, (h - 40) / 2, 64, 40), Palette.Gold, Palette.Pill);
-            Label(go.Transform, "BadgeText", Box(10, (h - 40) / 2, 64, 40), "Ad", 22, Palette.Ink);
+            var badge = Panel(go.Transform, "Badge", Box(10, (h - 40) / 2, 64, 40), Palette.Gold, Palette.Pill);
+            Label(badge.Transform, "BadgeText", Box(0, 0, 64, 40), "Ad", 22, Palette.Ink);
             Label(go.Transform, "Text", Box(84, 0, w - 94, h), "Test Ad · a 320x50 banner", 24, Palette.Ink);
         }
         var button = go.AddComponent<Button>();
@@ -195,8 +195,8 @@ internal sealed class AdDisplay : IAdDisplay, IConsentDisplay
         var bg = Panel(_overlayCanvas.Transform, "FullScreenAd", Stretch, Palette.Night);
         _overlay = bg.GameObject;
         var t = _overlay.Transform;
-        Panel(t, "Badge", Box(20, 24, 110, 44), Palette.Gold, Palette.Pill);
-        Label(t, "BadgeText", Box(20, 24, 110, 44), "Test Ad", 22, Palette.Ink);
+        var adBadge = Panel(t, "Badge", Box(20, 24, 110, 44), Palette.Gold, Palette.Pill);
+        Label(adBadge.Transform, "BadgeText", Box(0, 0, 110, 44), "Test Ad", 22, Palette.Ink);
         _overlayCountdown = Label(t, "Countdown", Box(150, 24, 220, 44), "", 24, Color.White);
         _close = BigButton(t, "Close", Box(390, 18, 130, 56), "Close", Palette.Pink, 26);
         _close.IsDefault = true;

@@ -458,7 +458,7 @@ public static class DollSceneBuilder
     {
         var canvas = ChallengeHud.Canvas("DollScenePanel");
         ChallengeHud.Pill(canvas.Transform, "Title", ChallengeHud.RowBox(0, 0, 350), "RED LIGHT, GREEN LIGHT", Palette.Pink, 24);
-        var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF4757>red</color>!", 30, Color.White);
+        var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF6F7A>red</color>!", 30, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white
         return canvas;

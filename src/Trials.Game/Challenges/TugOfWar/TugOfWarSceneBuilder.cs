@@ -339,7 +339,7 @@ public static class TugOfWarSceneBuilder
     {
         var canvas = ChallengeHud.Canvas("TugScenePanel");
         // the one line of what to do, under the power bar
-        var hint = Label(canvas.Transform, "Hint", Box(20, 302, 500, 44), "Pull the <color=#FF4757>red rag</color> over the <color=#2FD46B>green line</color>!", 26, Color.White);
+        var hint = Label(canvas.Transform, "Hint", Box(20, 302, 500, 44), "Pull the <color=#FF6F7A>red rag</color> over the <color=#2FD46B>green line</color>!", 26, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
         return canvas;
