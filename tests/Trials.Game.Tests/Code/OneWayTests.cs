@@ -48,4 +48,22 @@ public class OneWayTests
         }
         Assert.True(offenders.Count == 0, "one public type per file, the file named after it:\n" + string.Join("\n", offenders));
     }
+
+    // a static field that is not readonly or const, a static auto-property with a setter, or a field-like static event
+    static readonly System.Text.RegularExpressions.Regex MutableStatic = new(
+        @"^\s*(?:(?:public|internal|private|protected)\s+)*static\s+(?:(?!readonly\b|class\b|partial\b|extern\b|void\b|async\b)[\w<>\[\],.?]+\s+\w+\s*(?:=[^>].*)?;|[\w<>\[\],.?]+\s+\w+\s*\{\s*get;\s*(?:private\s+|internal\s+)?set;|event\s+[\w<>\[\],.?]+\s+\w+\s*;)");
+
+    [Fact]
+    public void Game_code_keeps_no_mutable_static_state()
+    {
+        // per-engine state lives in the engine's registry (Services), so engines side by side never share it
+        var game = Path.Combine(RepoRoot(), "src", "Trials.Game");
+        var offenders = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, i, line)))
+            .Where(x => MutableStatic.IsMatch(x.line))
+            .Select(x => $"{Path.GetRelativePath(game, x.f)}:{x.i + 1}: {x.line.Trim()}")
+            .ToList();
+        Assert.True(offenders.Count == 0, "keep it per engine (Services) or make it readonly:\n" + string.Join("\n", offenders));
+    }
 }
