@@ -77,12 +77,24 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         if (!host._input.EventsHooked)
             Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed");
         RL.SetWindowMinSize(270, 480);
+        SetIcon(options.IconPath);
         host._presenter.TargetFps = options.TargetFps;
         if (options.Fullscreen) host.ToggleFullscreen();
         host._scene = new SceneRenderer(host._fonts);
         host._ui = new UiRenderer(host._fonts, host._scene.Gpu);
         host._afterCamera = host._ui.DrawForCamera;
         return host;
+    }
+
+    // The taskbar's and the window switcher's picture (desktops that read it from the window, X11 ones).
+    static void SetIcon(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
+        var img = RL.LoadImage(path);
+        if (img.Width <= 0) return;
+        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(img);
+        RL.UnloadImage(img);
     }
 
     /// <summary>Connect an engine: the UI measures text with this window's font and the audio model plays through the device.</summary>

@@ -11,6 +11,8 @@ public sealed class WindowOptions
     public string FontPath { get; set; }
     /// <summary>Why a font file (path, bytes) must not be loaded in this process, or null; none: any font that passes the header check is loaded.</summary>
     public Func<string, byte[], string> FontCheck { get; set; }
+    /// <summary>A PNG for the window's icon, when there is one (the players' packages put it beside the program).</summary>
+    public string IconPath { get; set; }
     /// <summary>Where F12 screenshots go.</summary>
     public string ScreenshotDir { get; set; }
     /// <summary>Widest picture, as width over height; a wider window gets black bars at the sides. 0: no limit.</summary>

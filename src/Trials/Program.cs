@@ -122,6 +122,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             FontPath = options.Font,
             ScreenshotDir = folders.Saves ?? Path.GetTempPath(),
+            IconPath = Path.Combine(AppContext.BaseDirectory, "trials.png"),
         }, out string why);
         if (host == null)
         {

@@ -147,8 +147,10 @@ public class PackageContentsTests
         Assert.StartsWith("#!/bin/sh", Encoding.UTF8.GetString(entries["trials"].Data));
         var desktop = Encoding.UTF8.GetString(entries["trials.desktop"].Data).Split('\n');
         Assert.Equal("[Desktop Entry]", desktop[0]);
-        foreach (var line in new[] { "Type=Application", "Name=Trials", "Icon=trials", "Terminal=false" })
+        // the window's class is the title, so docks put the running game under this entry
+        foreach (var line in new[] { "Type=Application", "Name=Trials", "Icon=trials", "Terminal=false", "StartupWMClass=Trials" })
             Assert.Contains(line, desktop);
+        Assert.True(entries.ContainsKey("game/trials.png"), "no window icon beside the program");
         foreach (int size in IconSet.Sizes)
         {
             var png = entries[$"icons/trials-{size}.png"].Data;
