@@ -7,17 +7,6 @@ using Trials.Engine.Raylib;
 
 namespace Trials.Tests;
 
-/// <summary>Cases about the players' packages; they run where tools/package has built some (TRIALS_PACKAGES names the folder).</summary>
-public sealed class PackageTheoryAttribute : TheoryAttribute
-{
-    public const string Variable = "TRIALS_PACKAGES";
-
-    public PackageTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) Skip = $"no packages built ({Variable} is not set)";
-    }
-}
-
 public class PackageContentsTests
 {
     public sealed record Entry(string Path, bool IsFile, UnixFileMode Mode, byte[] Data)
