@@ -9,13 +9,10 @@ namespace Trials.Game.Challenges;
 public static class ChallengeFigures
 {
     public static readonly Color IndicatorGreen = Color.FromBytes(38, 200, 96);
-    /// <summary>The number on the player's shirt, unless a scene hands out its own.</summary>
-    public const int PlayerNumber = 456;
-
     /// <summary>The player's figure, dressed in the chosen skin, its shirt number readable on it.</summary>
     public static CharacterFigure Player(string name = "Player", Transform parent = null, AnimatorController controller = null)
     {
-        var style = CharacterStyle.Contestant(PlayerNumber);
+        var style = CharacterStyle.Contestant(Challenges.PlayerNumber.Current);
         var fig = CharacterBuilder.Build(name, style, parent, controller ?? CharacterControllers.Contestant());
         Dress(fig.Model, PlayerSkin.Material);
         fig.NumberText.Color = NumberColourOn(PlayerSkin.Material.Texture);

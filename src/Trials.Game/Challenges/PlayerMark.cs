@@ -16,6 +16,17 @@ public sealed class PlayerMark : Behaviour
     /// <summary>The drawn parts of the figure, looked up once.</summary>
     public List<MeshRenderer> Parts => _parts ??= FigureBounds.Parts(Model != null ? Model : Transform);
 
+    bool _numbersChecked;
+
+    // rivals are numbered as their scene starts: once they are, none keeps the player's number
+    protected override void LateUpdate()
+    {
+        if (_numbersChecked) return;
+        _numbersChecked = true;
+        var fig = GetComponent<Art.CharacterFigure>();
+        if (fig != null) PlayerNumber.KeepOwn(GameObject.Scene, fig);
+    }
+
     /// <summary>The marked player in the given scene, or null.</summary>
     public static PlayerMark In(Scene scene)
     {

@@ -62,7 +62,7 @@ public sealed class enemies : Behaviour
         movePos.SetParent(null, true);
         Log.Write(index.ToString(CultureInfo.InvariantCulture));
         AddForce(true, 0f);
-        if (number != null) number.Text = Rand.Range(100, 900).ToString(CultureInfo.InvariantCulture);
+        if (number != null) number.Text = PlayerNumber.NotThePlayers(Rand.Range(100, 900)).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

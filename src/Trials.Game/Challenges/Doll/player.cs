@@ -57,7 +57,7 @@ public sealed class player : Behaviour
         if (_walker == null) _walker = GameObject.AddComponent<Walker>();
         rbs = GetComponentsInChildren<Rigidbody>(true).ToArray();
         IsKinematic(true);
-        if (number != null) number.Text = Rand.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (number != null) number.Text = PlayerNumber.Text;
         PlaceCamera();
         if (GetComponent<Rigidbody>() == null) Log.Error(NoBodyMessage);
     }

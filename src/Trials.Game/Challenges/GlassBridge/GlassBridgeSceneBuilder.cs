@@ -236,7 +236,6 @@ public static class GlassBridgeSceneBuilder
         // the object is the ragdoll body: at the body's centre, the figure hanging below it
         go.Transform.Position = new Vector3(0, glassPlayer.PaneY, 0);
         fig.Model.LocalPosition = new Vector3(0, -BodyCentre, 0);
-        fig.NumberText.Text = Rand.Generator.Range(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
         rb.IsKinematic = true;

@@ -433,7 +433,7 @@ public static class HideAndSeekSceneBuilder
 
     static UnitView Player()
     {
-        var style = CharacterStyle.Contestant(456);
+        var style = CharacterStyle.Contestant(Challenges.PlayerNumber.Current);
         var view = Character("Player", style, Vector3.Zero, 180f, null, PlayerSkin.Material);
         view.GameObject.AddComponent<Challenges.PlayerMark>().Model = view.GetComponent<CharacterFigure>().Model;
         // a ring at the feet, so the player finds themself among the others
