@@ -409,9 +409,11 @@ public static class DollSceneBuilder
         // where the title was, at the top left, clear of the thumb and of the doll's head
         var lightBox = ChallengeHud.RowBox(0, 0, 350);
         var red = Panel(c, "RedLight", lightBox, RedLight, Palette.Pill);
+        CueTint.On(red, go: false);
         red.RaycastTarget = false;
         Label(red.Transform, "Text", Box(0, 0, lightBox.W, lightBox.H), "RED LIGHT - FREEZE!", 26, Color.White).RaycastTarget = false;
         var green = Panel(c, "GreenLight", lightBox, GreenLight, Palette.Pill);
+        CueTint.On(green, go: true);
         green.RaycastTarget = false;
         Label(green.Transform, "Text", Box(0, 0, lightBox.W, lightBox.H), "GREEN LIGHT - GO!", 26, Color.White).RaycastTarget = false;
         // the doll's song, heard only while her back is turned
@@ -458,7 +460,7 @@ public static class DollSceneBuilder
     {
         var canvas = ChallengeHud.Canvas("DollScenePanel");
         ChallengeHud.Pill(canvas.Transform, "Title", ChallengeHud.RowBox(0, 0, 350), "RED LIGHT, GREEN LIGHT", Palette.Pink, 24);
-        var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on <color=#2FD46B>green</color>, freeze on <color=#FF6F7A>red</color>!", 30, Color.White);
+        var hint = Label(canvas.Transform, "Hint", Box(20, 888, 500, 50), "Move on " + (AccessibilitySettings.Current.ColourSafe ? "<color=#5A9BFF>GO</color>, freeze on <color=#FF9A3C>FREEZE</color>!" : "<color=#2FD46B>green</color>, freeze on <color=#FF6F7A>red</color>!"), 30, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f); // the sand behind it is nearly white
         return canvas;

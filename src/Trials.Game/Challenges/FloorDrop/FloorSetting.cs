@@ -27,6 +27,7 @@ public sealed class FloorSetting : Behaviour
     /// <summary>The colours the other tiles take at the drop and after it.</summary>
     public Color unground1;
     public Color unground2;
+    Color? _safeColour;
     /// <summary>Safe tiles this turn; one fewer each turn.</summary>
     public int StartingBoxes = 8;
     /// <summary>This turn's safe tiles.</summary>
@@ -99,6 +100,12 @@ public sealed class FloorSetting : Behaviour
             int i = Rand.Range(0, _boxes.Length);
             if (!groundList.Contains(i)) groundList.Add(i);
         }
+        // the safe tiles in the player's palette (blue when colour-safe)
+        if (Ground_mat != null)
+        {
+            if (_safeColour is null) _safeColour = Ground_mat.Color;
+            Ground_mat.Color = CueColours.Go(_safeColour.Value);
+        }
         for (int i = 0; i < _boxes.Length; i++)
             if (_boxes[i] != null) _boxes[i].SharedMaterial = groundList.Contains(i) ? Ground_mat : Unground_mat;
         Turn++;
@@ -123,8 +130,8 @@ public sealed class FloorSetting : Behaviour
             if (_colliders[i] != null) _colliders[i].Enabled = groundList.Contains(i);
         if (Unground_mat != null)
         {
-            Unground_mat.TweenColor(unground1, 1f).SetEase(Ease.Linear).OnComplete(() =>
-                Unground_mat.TweenColor(unground2, 1f).SetEase(Ease.Linear).SetDelay(2f).OnComplete(RestoreFloor));
+            Unground_mat.TweenColor(CueColours.Stop(unground1), 1f).SetEase(Ease.Linear).OnComplete(() =>
+                Unground_mat.TweenColor(CueColours.Stop(unground2), 1f).SetEase(Ease.Linear).SetDelay(2f).OnComplete(RestoreFloor));
         }
         else Tweens.Delay(4f, RestoreFloor);
         groundList.Clear();

@@ -121,7 +121,7 @@ public sealed class SliderController : Behaviour
         float v = slider.Value;
         bool inside = minRange <= v && v <= maxRange;
         if (_ctrl != null) _ctrl.isTap = inside;
-        if (SlideImg != null) SlideImg.Color = inside ? InZone : OutOfZone;
+        if (SlideImg != null) SlideImg.Color = inside ? CueColours.Go(InZone) : CueColours.Stop(OutOfZone);
 
         if (Time.TimeSinceStart >= nextRangeChangeTime)
         {
