@@ -428,11 +428,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     static BatchKey KeyFor(Mesh mesh, Material mat)
         => new(mesh, mat.Texture, mat.Unlit, mat.DoubleSided, mat.Emission, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
 
+    /// <summary>
+    /// What a mesh renderer's placement gives the draw, kept while its transform, mesh and material
+    /// stay as they were: most of a scene never moves, so its matrices, bounds and batches are
+    /// worked out once, not every frame. Indexed like the render world's list; the owner says whose.
+    /// </summary>
+    struct Placed
+    {
+        public MeshRenderer Owner;
+        public Mesh Mesh; public Material Material;
+        public int TransformVersion, MeshVersion, MaterialVersion;
+        public Matrix4x4 Packed;
+        public Vector3 Center; public float Radius;
+        public bool SeeThrough;
+        // the batch it joined last, for this view and this level of detail
+        public View BatchView; public Mesh BatchMesh; public Batch Batch;
+    }
+    Placed[] _placed = new Placed[256];
+
     void CollectOpaque(View v, Camera cam)
     {
         var mask = cam.CullingMask;
         var list = _world.MeshRendererSpan;
         v.SortedCount = 0;
+        if (_placed.Length < list.Length) Array.Resize(ref _placed, Math.Max(list.Length, _placed.Length * 2));
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
@@ -440,12 +459,27 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (mesh == null || mesh.VertexCount == 0) continue;
             var go = r.GameObject;
             if (!mask.Contains(go.Layer)) continue;
-            var world = r.Transform.LocalToWorldMatrix;
-            if (!VisibleBounds(mesh, world, out var center, out float radius)) continue;
+            var t = r.Transform;
+            var mat = r.SharedMaterial;
+            ref var e = ref _placed[i];
+            if (!ReferenceEquals(e.Owner, r) || e.TransformVersion != t.Version || !ReferenceEquals(e.Mesh, mesh) || e.MeshVersion != mesh.Version
+                || !ReferenceEquals(e.Material, mat) || e.MaterialVersion != mat.Version)
+            {
+                var world = t.LocalToWorldMatrix;
+                var wb = mesh.Bounds.Transformed(world);
+                e = new Placed
+                {
+                    Owner = r, Mesh = mesh, Material = mat,
+                    TransformVersion = t.Version, MeshVersion = mesh.Version, MaterialVersion = mat.Version,
+                    Packed = Pack(world, mat.Color), Center = wb.Center, Radius = wb.Extents.Length(),
+                    SeeThrough = mat.Transparent || mat.Color.A < 0.999f,
+                };
+            }
+            if (!Visible(e.Center, e.Radius)) continue;
             if (mesh.LowDetail != null)
             {
                 // each coarser copy may have a coarser one of its own, for the far end of a crowd
-                float pixels = ScreenRadius(center, radius);
+                float pixels = ScreenRadius(e.Center, e.Radius);
                 for (int step = 0; step < MaxDetailSteps; step++)
                 {
                     var low = mesh.LowDetail;
@@ -453,13 +487,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                     mesh = low;
                 }
             }
-            var mat = r.SharedMaterial;
-            if (mat.Transparent || mat.Color.A < 0.999f)
+            if (e.SeeThrough)
             {
-                AddSorted(v, r, Vector3.DistanceSquared(center, _camPos));
+                AddSorted(v, r, Vector3.DistanceSquared(e.Center, _camPos));
                 continue;
             }
-            BatchFor(v.Batches, v.Opaque, KeyFor(mesh, mat)).Add(Pack(world, mat.Color));
+            Batch b;
+            if (ReferenceEquals(e.BatchView, v) && ReferenceEquals(e.BatchMesh, mesh))
+            {
+                b = e.Batch;
+                if (b.Count == 0) v.Opaque.Add(b);
+            }
+            else
+            {
+                b = BatchFor(v.Batches, v.Opaque, KeyFor(mesh, mat));
+                e.BatchView = v; e.BatchMesh = mesh; e.Batch = b;
+            }
+            b.Add(e.Packed);
         }
         var sprites = _world.SpriteSpan;
         for (int i = 0; i < sprites.Length; i++)

@@ -237,6 +237,8 @@ public sealed class NavigationSystem
         for (int w = 0; w < walking; w++)
         {
             var a = _agents[_walking[w]];
+            // pushes earlier in this pass can bring an agent within reach of its goal
+            if (!a.IsWalking) continue;
             var ga = a.GroundPosition;
             int cx = (int)MathF.Floor(ga.X / cell), cy = (int)MathF.Floor(ga.Y / cell);
             // the later agents near this one, in list order, as the pairs were always taken
@@ -258,7 +260,7 @@ public sealed class NavigationSystem
             for (int f = 0; f < found; f++)
             {
                 var b = _agents[_walking[_near[f]]];
-                if (a.Surface != b.Surface) continue;
+                if (!b.IsWalking || a.Surface != b.Surface) continue;
                 var d = b.GroundPosition - a.GroundPosition;
                 float min = a.Radius + b.Radius;
                 float d2 = d.LengthSquared();

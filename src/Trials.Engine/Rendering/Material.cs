@@ -47,5 +47,9 @@ public sealed class Material
     void Check()
     {
         if (_frozen) throw new InvalidOperationException($"material '{Name}' is shared and read-only; change a Clone() of it");
+        Version++;
     }
+
+    /// <summary>Bumped on every change, so a renderer can keep what it worked out from the material until it moves.</summary>
+    public int Version { get; private set; }
 }
