@@ -26,7 +26,7 @@ public sealed class FontLibrary : IDisposable
         public readonly Raylib_cs.Image Picture = picture;
     }
 
-    /// <summary>Padding raylib's own font loader leaves around each glyph in the atlas.</summary>
+    /// <summary>Padding left around each glyph in the atlas (as raylib's own font loader does).</summary>
     const int GlyphPadding = 4;
     readonly Dictionary<int, int> _glyphIndex = new();
     readonly int _fallbackGlyph;
@@ -60,8 +60,11 @@ public sealed class FontLibrary : IDisposable
         {
             var glyphs = Raylib_cs.Raylib.LoadFontData(data, _ttf.Length, size, cps, _codepoints.Length, FontType.Default);
             if (glyphs == null) return default;
-            Rectangle* recs = null;
-            var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            if (!TryPack(glyphs, _codepoints.Length, size, out var recs, out var picture))
+            {
+                Raylib_cs.Raylib.UnloadFontData(glyphs, _codepoints.Length);
+                return default;
+            }
             // mipmaps made here on the CPU; made by the GPU driver they cost a software renderer a long stall
             Raylib_cs.Raylib.ImageMipmaps(&picture);
             return new Atlas(glyphs, recs, picture);
@@ -83,12 +86,86 @@ public sealed class FontLibrary : IDisposable
             {
                 var glyphs = Raylib_cs.Raylib.LoadFontData(data, length, size, cps, codepoints.Length, FontType.Default);
                 if (glyphs == null) return false;
-                Rectangle* recs = null;
-                var picture = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                bool packed = TryPack(glyphs, codepoints.Length, size, out var recs, out var picture);
+                if (packed) Raylib_cs.Raylib.ImageMipmaps(&picture);
                 Raylib_cs.Raylib.UnloadImage(picture);
                 Raylib_cs.Raylib.MemFree(recs);
                 Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+                if (!packed) return false;
             }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Pack a size's glyphs into one picture (white, the glyphs in its alpha), each with padding
+    /// around it, in rows. Done here, where every write is checked, because raylib's own packer takes
+    /// the glyphs' sizes on trust and writes past its picture for a damaged font. False for glyphs no
+    /// sound font gives (far larger than the size, or a picture past 8192 pixels a side).
+    /// </summary>
+    internal static unsafe bool TryPack(GlyphInfo* glyphs, int count, int size, out Rectangle* recs, out Raylib_cs.Image picture)
+    {
+        recs = null;
+        picture = default;
+        int limit = 4 * size + 64;
+        long area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var im = glyphs[i].Image;
+            if (im.Width < 0 || im.Height < 0 || im.Width > limit || im.Height > limit) return false;
+            if (im.Data != null && im.Width * im.Height > 0 && im.Format != PixelFormat.UncompressedGrayscale) return false;
+            area += (long)(im.Width + 2 * GlyphPadding) * (im.Height + 2 * GlyphPadding);
+        }
+        int side = 64;
+        while ((long)side * side < area * 5 / 4) side *= 2;
+        var at = new (int X, int Y)[count];
+        while (!Place(glyphs, count, side, at))
+        {
+            side *= 2;
+            if (side > 8192) return false;
+        }
+        if (side > 8192) return false;
+
+        int bytes = side * side * 2;
+        byte* pixels = (byte*)Raylib_cs.Raylib.MemAlloc((uint)bytes);
+        if (pixels == null) return false;
+        var dst = new Span<byte>(pixels, bytes);
+        // white, clear: the bytes 255, 0 for every pixel
+        if (BitConverter.IsLittleEndian) System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ushort>(dst).Fill(0x00FF);
+        else for (int k = 0; k < bytes; k += 2) { dst[k] = 255; dst[k + 1] = 0; }
+        var rects = (Rectangle*)Raylib_cs.Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (int i = 0; i < count; i++)
+        {
+            var im = glyphs[i].Image;
+            var (x0, y0) = at[i];
+            rects[i] = new Rectangle(x0, y0, im.Width, im.Height);
+            if (im.Data == null) continue;
+            var src = new ReadOnlySpan<byte>(im.Data, im.Width * im.Height);
+            for (int y = 0; y < im.Height; y++)
+            {
+                var row = src.Slice(y * im.Width, im.Width);
+                int o = ((y0 + y) * side + x0) * 2 + 1;
+                for (int x = 0; x < row.Length; x++) dst[o + x * 2] = row[x];
+            }
+        }
+        recs = rects;
+        picture = new Raylib_cs.Image { Data = pixels, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return true;
+    }
+
+    /// <summary>Where each glyph's picture goes inside its padding, row by row; false when they do not fit the side.</summary>
+    static unsafe bool Place(GlyphInfo* glyphs, int count, int side, (int X, int Y)[] at)
+    {
+        int x = 0, y = 0, rowHeight = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int w = glyphs[i].Image.Width + 2 * GlyphPadding, h = glyphs[i].Image.Height + 2 * GlyphPadding;
+            if (w > side) return false;
+            if (x + w > side) { x = 0; y += rowHeight; rowHeight = 0; }
+            if (y + h > side) return false;
+            at[i] = (x + GlyphPadding, y + GlyphPadding);
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
         }
         return true;
     }

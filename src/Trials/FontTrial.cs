@@ -22,9 +22,11 @@ public static partial class FontTrial
     const int Refused = 3;
 
     /// <summary>Load the file in a separate process: null when that survived, else why the font must not be used.</summary>
-    public static string Run(string path)
+    public static string Run(string path) => Run(path, Command(), Budget);
+
+    /// <summary>As <see cref="Run(string)"/>, with the process to start (the trial's arguments are added to it) and its time.</summary>
+    internal static string Run(string path, ProcessStartInfo psi, TimeSpan budget)
     {
-        var psi = Command();
         psi.ArgumentList.Add(Option);
         psi.ArgumentList.Add(Path.GetFullPath(path));
         psi.RedirectStandardOutput = true;
@@ -41,10 +43,10 @@ public static partial class FontTrial
         {
             var said = p.StandardOutput.ReadToEndAsync();
             _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(Budget))
+            if (!p.WaitForExit(budget))
             {
                 try { p.Kill(entireProcessTree: true); } catch (Exception) { }
-                return $"a font the font loader did not finish with in {Budget.TotalSeconds:0} s";
+                return $"a font the font loader did not finish with in {budget.TotalSeconds:0.#} s";
             }
             p.WaitForExit();
             if (p.ExitCode == 0) return null;
