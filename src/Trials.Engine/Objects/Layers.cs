@@ -26,9 +26,6 @@ public static class Layers
         names[0] = "Default"; names[1] = "TransparentFX"; names[2] = "Ignore Raycast"; names[4] = "Water"; names[5] = "UI";
     }
 
-    /// <summary>Back to the built-in names only.</summary>
-    public static void Reset() => Fill(Names);
-
     /// <summary>Give a layer its name (scene builders do this for the layers their scene uses).</summary>
     public static void Define(int layer, string name)
     {
