@@ -86,8 +86,8 @@ public sealed class BindingSet
     /// <summary>Gamepad buttons are the codes from the pad's Start on; everything before is the keyboard.</summary>
     public static bool IsPadCode(KeyCode code) => code >= KeyCode.GamepadStart;
 
-    /// <summary>Keys the game keeps for itself: full screen, screenshot, and Tab / Shift to move between buttons.</summary>
-    public static bool IsReserved(KeyCode code) => code is KeyCode.F11 or KeyCode.F12 or KeyCode.Tab or KeyCode.LeftShift or KeyCode.RightShift;
+    /// <summary>Keys the game keeps for itself: the replay, full screen and screenshot keys, and Tab / Shift to move between buttons.</summary>
+    public static bool IsReserved(KeyCode code) => code is KeyCode.F9 or KeyCode.F11 or KeyCode.F12 or KeyCode.Tab or KeyCode.LeftShift or KeyCode.RightShift;
 
     public KeyCode Key(GameAction action, int slot) => _keys[Index(action, slot, KeySlots)];
     public KeyCode Pad(GameAction action, int slot) => _pad[Index(action, slot, PadSlots)];

@@ -28,6 +28,18 @@ public class ReadabilityTests
     {
         host.Step();
         var faults = new List<string>();
+        // the largest text size: a label that fits its box at 100 % still does
+        var ui = host.Engine.Ui;
+        float size = ui.TextScale;
+        ui.TextScale = 1f;
+        host.Step();
+        var fitting = UiAudit.Texts(ui).Where(f => Inside(f.Text)).Select(f => f.Text).ToList();
+        ui.TextScale = 1.5f;
+        host.Step();
+        foreach (var t in fitting)
+            if (t.IsActiveAndEnabled && !Inside(t)) faults.Add($"{screen} at 150 %: \"{t.PlainText.Replace('\n', ' ')}\" ({t.GameObject.Name}) runs out of its box");
+        ui.TextScale = size;
+        host.Step();
         foreach (var f in UiAudit.Texts(host.Engine.Ui))
         {
             string name = $"{screen}: \"{f.Value.Replace('\n', ' ')}\" ({f.Text.GameObject.Name})";
@@ -36,6 +48,14 @@ public class ReadabilityTests
             if (f.PixelSize < MinPixels - 0.01f) faults.Add($"{name} is {f.PixelSize:0.#} px");
         }
         return faults;
+    }
+
+    static bool Inside(Text t)
+    {
+        var r = t.RectTransform.Rect;
+        foreach (var s in t.GetLayout())
+            if (s.X < r.X - 1f || s.X + s.Width > r.XMax + 1f || s.Y < r.Y - 1f || s.Y + s.LineHeight > r.YMax + 1f) return false;
+        return true;
     }
 
     void Check(List<string> faults)
