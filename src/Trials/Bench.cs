@@ -63,7 +63,7 @@ static class Bench
         PhaseTable("headless", headless);
 
         if (options.Headless) return 0;
-        var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0 }, out string why);
+        var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0, FontCheck = FontTrial.Checker(folders.State) }, out string why);
         if (host == null)
         {
             Console.WriteLine($"(no window: {why}; windowed bench skipped)");

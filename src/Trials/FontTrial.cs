@@ -21,6 +21,9 @@ public static partial class FontTrial
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(20);
     const int Refused = 3;
 
+    /// <summary>What a window's font check is: the trial load, its verdicts kept in the state folder (null: for this run only).</summary>
+    public static Func<string, byte[], string> Checker(string stateDir) => new FontTrust(stateDir, Run, Log.Write).Problem;
+
     /// <summary>Load the file in a separate process: null when that survived, else why the font must not be used.</summary>
     public static string Run(string path) => Run(path, Command(), Budget);
 

@@ -15,6 +15,7 @@ static class IconRender
     {
         var host = RaylibHost.Open(new WindowOptions
         {
+            FontCheck = FontTrial.Checker(null),
             Width = Side,
             Height = Side,
             MaxAspect = 0f,

@@ -86,6 +86,7 @@ public static class ReplayRun
             WarmUp.Begin();
             var host = RaylibHost.Open(new WindowOptions
             {
+                FontCheck = FontTrial.Checker(null),
                 Width = file.Header.Width,
                 Height = file.Header.Height,
                 Fullscreen = options.Fullscreen,
