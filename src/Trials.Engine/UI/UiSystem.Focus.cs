@@ -194,16 +194,22 @@ public sealed partial class UiSystem
         _targetRects.Clear();
         // a gear left over a game in play is no menu: keys and pad stay the game's
         if (!anyAuto) { _cancel = null; return; }
-        _gathered.Sort(ReadingOrder);
+        if (_gathered.Count > 1) _gathered.Sort(ReadingOrder.Instance);
         for (int i = 0; i < _gathered.Count; i++) { _targets.Add(_gathered[i].Widget); _targetRects.Add(_gathered[i].Rect); }
     }
 
-    static readonly Comparison<(Selectable Widget, UiRect Rect)> ReadingOrder = static (a, b) =>
+    // one comparer for every frame: sorting allocates nothing
+    sealed class ReadingOrder : IComparer<(Selectable Widget, UiRect Rect)>
     {
-        float rowTolerance = 0.5f * MathF.Min(a.Rect.Height, b.Rect.Height);
-        if (MathF.Abs(a.Rect.YMax - b.Rect.YMax) > rowTolerance) return b.Rect.YMax.CompareTo(a.Rect.YMax);
-        return a.Rect.X.CompareTo(b.Rect.X);
-    };
+        public static readonly ReadingOrder Instance = new();
+
+        public int Compare((Selectable Widget, UiRect Rect) a, (Selectable Widget, UiRect Rect) b)
+        {
+            float rowTolerance = 0.5f * MathF.Min(a.Rect.Height, b.Rect.Height);
+            if (MathF.Abs(a.Rect.YMax - b.Rect.YMax) > rowTolerance) return b.Rect.YMax.CompareTo(a.Rect.YMax);
+            return a.Rect.X.CompareTo(b.Rect.X);
+        }
+    }
 
     static UiRect RectOf(Selectable sel, Graphic hit)
     {

@@ -89,4 +89,14 @@ public class ColourSafeTests
         if (safe) { Near(CueColours.SafeBlue, inside, "in the zone"); Near(CueColours.SafeOrange, outside, "out of it"); }
         else { Assert.Equal(SliderController.InZone, inside); Assert.Equal(SliderController.OutOfZone, outside); }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_seekers_radar_arrow(bool safe)
+    {
+        using var rig = new Trials.Game.Tests.HideAndSeek.HideRoundRig(prefs: p => { if (safe) p.SetInt(AccessibilitySettings.ColourSafeKey, 1); });
+        var arrow = EngineObject.FindObjectOfType<Quarry.UI.RadarView>(true).GetComponent<Image>();
+        Assert.Same(safe ? Trials.Game.HideAndSeek.HideDressing.ArrowIconColourSafe : Trials.Game.HideAndSeek.HideDressing.ArrowIcon, arrow.Texture);
+    }
 }

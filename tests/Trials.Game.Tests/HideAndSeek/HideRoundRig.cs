@@ -21,8 +21,9 @@ sealed class HideRoundRig : IDisposable
     public GameStartBehaviour Boot;
     public HideAndSeekAutopilot Pilot;
 
-    public HideRoundRig(int seed = 7, string model = HideModel)
+    public HideRoundRig(int seed = 7, string model = HideModel, Action<MemoryPreferenceStore> prefs = null)
     {
+        prefs?.Invoke(Prefs);
         if (model != null)
             Prefs.SetString("model", model);
         Host = new HeadlessHost(seed, Prefs);

@@ -33,6 +33,32 @@ public class KeyWalkTests
         Assert.True(h.Host.StepUntil(() => SceneManager.GetActiveScene().Name == AdsHarness.ShellScene, 3f));
     }
 
+    [Fact]
+    public void The_consent_form_answers_by_the_pad_alone()
+    {
+        SimulatedConsent consent = null;
+        using var h = new AdsHarness(load: false, registerConsent: true, beforeLoad: _ =>
+        {
+            consent = new SimulatedConsent(new SimulatedConsentSettings { Required = true });
+            AdServices.Consent = consent;
+            AdServices.SetOffline(false);
+        });
+        h.Host.Load(0);
+        Assert.True(h.Host.StepUntil(() => consent.IsFormShowing, 2f));
+        h.Host.Step();
+        Assert.Equal("Consent", Ui(h.Host).Focused.Name);
+        h.Host.PressKey(KeyCode.GamepadDpadDown);
+        Assert.Equal("DoNotConsent", Ui(h.Host).Focused.Name);
+        h.Host.Engine.Input.SetGamepadStick(new System.Numerics.Vector2(0f, 1f));
+        h.Host.Step();
+        h.Host.Engine.Input.SetGamepadStick(System.Numerics.Vector2.Zero);
+        h.Host.Step();
+        Assert.Equal("Consent", Ui(h.Host).Focused.Name);
+        h.Host.PressKey(KeyCode.GamepadDpadDown);
+        h.Host.PressKey(KeyCode.GamepadSouth);
+        Assert.Equal(ConsentDecision.Declined, consent.Decision);
+    }
+
     static void CloseAdvertByKeys(ShellRig rig, KeyCode key)
     {
         rig.Until(() => rig.Network.ShowingFormat != null, 20f, "an advert");

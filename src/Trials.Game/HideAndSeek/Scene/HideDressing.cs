@@ -158,7 +158,8 @@ public static class HideDressing
     {
         var node = Node(canvas, "SeekerRadar", Box(0, 0, 76, 76));
         var img = node.AddComponent<Image>();
-        SetImage(img, Color.White, ArrowIcon);
+        // the colour-safe palette's orange in place of the arrow's red
+        SetImage(img, Color.White, Trials.Game.Shell.AccessibilitySettings.Current.ColourSafe ? ArrowIconColourSafe : ArrowIcon);
         img.RaycastTarget = false;
         var radar = node.AddComponent<RadarView>();
         radar._transform = node.GetComponent<RectTransform>();
@@ -168,17 +169,20 @@ public static class HideDressing
         return radar;
     }
 
-    static readonly Lazy<Texture2D> _arrow = new(MakeArrow);
+    static readonly Lazy<Texture2D> _arrow = new(() => MakeArrow(Palette.Red));
+    static readonly Lazy<Texture2D> _arrowSafe = new(() => MakeArrow(Trials.Game.Challenges.CueColours.SafeOrange));
+
+    /// <summary>The same arrow in the colour-safe palette's orange.</summary>
+    public static Texture2D ArrowIconColourSafe => _arrowSafe.Value;
 
     /// <summary>A red arrow pointing up on a white rim, with an eye in its round base.</summary>
     public static Texture2D ArrowIcon => _arrow.Value;
 
-    static Texture2D MakeArrow()
+    static Texture2D MakeArrow(Color fill)
     {
         const int s = 64;
         var t = new Texture2D(s, s, "radar-arrow");
         var rim = Color.White;
-        var fill = Palette.Red;
         var eye = Palette.Ink;
         for (int y = 0; y < s; y++)
         for (int x = 0; x < s; x++)
