@@ -17,8 +17,21 @@ public sealed class Transform : Component
     // World matrix cache, invalidated down the hierarchy on every change.
     Matrix4x4 _world;
     bool _worldValid;
+    int _version;
+    // Someone read the version of this transform or of one below it since its last change. Until
+    // then a second change of an already-changed transform has nothing to tell anyone, so a figure
+    // posed joint by joint walks its hierarchy once, not once per joint. Seen implies seen above.
+    bool _seen;
+
     /// <summary>Bumped on every change of this transform's world placement; renderers and physics read it.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            for (var t = this; t != null && !t._seen; t = t._parent) t._seen = true;
+            return _version;
+        }
+    }
 
     public Transform Parent
     {
@@ -196,9 +209,13 @@ public sealed class Transform : Component
 
     void Invalidate()
     {
+        // already changed, and nobody here or below has looked since: every version below moved already
+        if (!_worldValid && !_seen) return;
         _worldValid = false;
-        Version++;
-        foreach (var c in _children) c.Invalidate();
+        _seen = false;
+        _version++;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 
     internal void CopyLocalFrom(Transform src)
