@@ -127,7 +127,7 @@ public class EveryChallengeTests
         Assert.Empty(play.Loops());
 
         var old = play.Level;
-        play.Host.PressKey(KeyCode.Return); // the pad's bottom button arrives as Enter
+        play.Host.PressKey(win ? KeyCode.Return : KeyCode.GamepadSouth);
         play.Host.Step(2);
         var again = ChallengeLevel.Current;
         Assert.NotNull(again);

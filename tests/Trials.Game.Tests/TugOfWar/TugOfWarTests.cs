@@ -250,7 +250,8 @@ public class TugOfWarTests
 
     [Theory]
     [InlineData(KeyCode.Space)]
-    [InlineData(KeyCode.Return)] // the pad's bottom button arrives as Enter
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.GamepadSouth)]
     public void The_key_that_presses_RESUME_is_no_pull_for_as_long_as_it_is_held(KeyCode key)
     {
         using var run = new Run();
