@@ -43,8 +43,8 @@ public class RadarViewTests
         float sf = rig.Canvas.ScaleFactor;
         Assert.Equal(10f * sf + 30f * sf, rig.Radar.MinX, 3);
         Assert.Equal(rig.W - 30f * sf - 10f * sf, rig.Radar.MaxX, 3);
-        Assert.Equal(30f * sf + 210f * sf, rig.Radar.MinY, 3);
-        Assert.Equal(rig.H - 30f * sf - 410f * sf, rig.Radar.MaxY, 3);
+        Assert.Equal(30f * sf + 20f * sf, rig.Radar.MinY, 3);
+        Assert.Equal(rig.H - 30f * sf - 360f * sf, rig.Radar.MaxY, 3);
     }
 
     public static TheoryData<float, float, bool> Points => new()
@@ -85,12 +85,12 @@ public class RadarViewTests
         float sf = rig.Canvas.ScaleFactor;
         rig.Radar.Follow(new Vector3(rig.W * 0.5f, rig.H * 5f, 8f));
         Assert.Equal(rig.Radar.MaxY, rig.At.Y, 2);
-        Assert.True(rig.At.Y <= rig.H - 410f * sf);
+        Assert.True(rig.At.Y <= rig.H - 360f * sf);
         Assert.Equal(0f, rig.Radar.PointerAngle, 1);
 
         rig.Radar.Follow(new Vector3(rig.W * 0.2f, -rig.H * 4f, 8f));
         Assert.Equal(rig.Radar.MinY, rig.At.Y, 2);
-        Assert.True(rig.At.Y >= 210f * sf);
+        Assert.True(rig.At.Y >= 20f * sf);
     }
 
     [Fact]

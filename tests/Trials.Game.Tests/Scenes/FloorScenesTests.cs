@@ -20,7 +20,12 @@ public class FloorScenesTests
         var floor = run.Find<CookieFloor>();
         Assert.Equal(12, floor.cookie_boxes.Length);
         Assert.True(run.Play(pilot, 80f), "the level never ended");
-        run.Host.Advance(5f);
+        // until the shell's panel comes, the status pill says how it went too (never a blank pill)
+        run.Host.Advance(1f);
+        var status = run.Find<CookieFloorHud>().Status;
+        Assert.Equal(lose ? CookieFloorHud.LostText : CookieFloorHud.WonText, status.Value);
+        Assert.True(status.Transform.Parent.GameObject.ActiveInHierarchy);
+        run.Host.Advance(4f);
         Assert.Equal(lose ? 0 : 1, run.Results.Wins);
         Assert.Equal(lose ? 1 : 0, run.Results.Fails);
         Assert.Equal(lose ? 1 : 4, floor.Turn);

@@ -516,6 +516,8 @@ public static class HideAndSeekSceneBuilder
         row.AddComponent<MarkerRowLayout>();
         playView._content = row.GetComponent<RectTransform>();
         playView._cashText = HideDressing.CashCounter(play.Transform, Box(20, TopInset + 128, 140, 46));
+        // the marker row in words, beside the cash
+        playView._markersText = BoxedLabel(play, "MarkersText", Box(170, TopInset + 128, 350, 46), "", 24, Color.White);
         playView._seekColor = Palette.Red;
         playView._hideColor = Palette.Red;
         var hint = Label(play.Transform, "Hint", Box(40, 760, 460, 50), "Drag to move", 32, Color.White);

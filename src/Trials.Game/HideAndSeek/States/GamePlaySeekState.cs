@@ -68,12 +68,18 @@ public class GamePlaySeekState : BaseGamePlayState
     /// <summary>A won seek round hands the next visit to hide mode, so both modes come round.</summary>
     private void Finish(bool won)
     {
+        int caught = _gameManager.CaughtUnitsMap.Count;
+        int total = caught + _gameManager.UnitsMap.Count;
         if (won)
         {
             _gameManager.Model.IsSeek = false;
             _gameManager.Model.Save();
         }
-        ReportLevel(won, won ? "YOU FOUND THEM!" : "NOT ENOUGH FOUND");
+        // the banner says what happened: all of them, enough of them, or too few
+        string text = !won ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "ONLY {0} OF {1} FOUND", caught, total)
+            : caught >= total ? "YOU FOUND THEM ALL!"
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, "FOUND {0} OF {1}!", caught, total);
+        ReportLevel(won, text);
     }
 
     public override void Dispose()

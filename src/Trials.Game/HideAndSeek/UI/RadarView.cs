@@ -11,8 +11,10 @@ namespace Quarry.UI;
 public class RadarView : Behaviour
 {
     private const float _delta = 10f;
-    private const float _topDistance = 400f;
-    private const float _bottomDistance = 200f;
+    // clear of the round's panel at the top (clock, markers, their count, down to 350 units);
+    // at the bottom only the edge: the pointer is small and takes no touch
+    private const float _topDistance = 350f;
+    private const float _bottomDistance = 10f;
 
     // Scene data: the pointer's rectangle, and the canvas it sits on (read again after a resize).
     internal RectTransform _transform;

@@ -65,8 +65,15 @@ public class ModeFlowTests
         foreach (var view in rig.Manager.UnitsMap.Keys.Take(catches).ToList())
             view.FireCaught();
         Assert.Equal(catches, rig.Manager.CaughtUnitsMap.Count);
+        int total = catches + rig.Manager.UnitsMap.Count;
+        // the screen says how many are found and how many are needed, all through the round
+        rig.Host.Step(2);
+        var count = EngineObject.FindObjectOfType<Quarry.UI.Hud.GamePlayHudView>().MarkersText.Value;
+        Assert.Equal(won ? $"{catches} / {total} found - enough!" : $"{catches} / {total}, find 3", count);
         Assert.True(rig.Host.StepUntil(() => rig.Guard.IsOver, 6f));
         Assert.Equal(won, rig.Guard.Won);
+        // and the banner says what it came to
+        Assert.Equal(won ? $"FOUND {catches} OF {total}!" : $"ONLY {catches} OF {total} FOUND", rig.Guard.Banner.Shown);
         rig.Host.Advance(6f);
         Assert.Equal(won ? (1, 0) : (0, 1), (rig.Results.Wins, rig.Results.Fails));
     }

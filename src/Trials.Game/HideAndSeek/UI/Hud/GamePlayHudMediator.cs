@@ -64,6 +64,8 @@ public class GamePlayHudMediator : Mediator<GamePlayHudView>
         SetLevelDurationTextColor(Color.White);
         _view.Model = _gameManager.Model;
         CreateUnitMarkers();
+        _shownCaught = _shownTotal = -1;
+        ShowMarkerCount();
 
         _gameManager.ON_COUNTDOWN_START += _onCountdownStart;
         _gameManager.ON_PLAYER_CAUGHT += _onPlayerCaught;
@@ -131,7 +133,39 @@ public class GamePlayHudMediator : Mediator<GamePlayHudView>
         }
     }
 
-    private void OnTick() => _timerDelayer.Tick();
+    private void OnTick()
+    {
+        _timerDelayer.Tick();
+        ShowMarkerCount();
+    }
+
+    private int _shownCaught = -1, _shownTotal = -1;
+
+    /// <summary>The marker row in words: "3 / 8, find 3" while seeking; the caught (red) and free (grey) hiders while hiding.</summary>
+    public void ShowMarkerCount()
+    {
+        var label = _view != null ? _view.MarkersText : null;
+        if (label == null || _gameManager == null || _gameManager.Model == null || _config == null)
+            return;
+        int caught = _gameManager.CaughtUnitsMap.Count;
+        int total = caught + _gameManager.UnitsMap.Count;
+        // only a new count makes a new text
+        if (caught == _shownCaught && total == _shownTotal)
+            return;
+        _shownCaught = caught;
+        _shownTotal = total;
+        label.Value = MarkerCountText(_gameManager.Model.IsSeek, caught, total, _config.MinUnitsCaughtToWin);
+    }
+
+    internal static string MarkerCountText(bool seek, int caught, int total, int needed)
+    {
+        if (seek)
+            return caught >= needed
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1} found - enough!", caught, total)
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} / {1}, find {2}", caught, total, needed);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "<color=#FF7A85>\u25CF</color> {0} caught   <color=#B8B8C8>\u25CF</color> {1} free", caught, total - caught);
+    }
 
     private void OnCountdownStart()
     {

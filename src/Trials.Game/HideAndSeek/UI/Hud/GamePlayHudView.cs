@@ -13,6 +13,8 @@ public class GamePlayHudView : BaseHudWithModel<GameModel>
     public Color _hideColor = Color.Red;
     /// <summary>The mode's own cash (its coins), apart from the shell's wallet; may be absent.</summary>
     internal Text _cashText;
+    /// <summary>What the marker row counts, in words: found and needed (seek), caught and free (hide); may be absent.</summary>
+    internal Text _markersText;
 
     public Text CountdownText => _countdownText;
     public Text LevelDurationText => _levelDurationText;
@@ -21,6 +23,7 @@ public class GamePlayHudView : BaseHudWithModel<GameModel>
     public Color HideColor => _hideColor;
 
     public Text CashText => _cashText;
+    public Text MarkersText => _markersText;
 
     protected override void OnModelChanged(GameModel model)
     {
