@@ -108,6 +108,29 @@ public class KitTests
     // ---- camera rig ----
 
     [Fact]
+    public void Under_less_motion_the_same_blend_takes_longer_and_still_arrives()
+    {
+        using var host = new HeadlessHost(3);
+        CameraRig cameraRig = null;
+        CameraPose pose = null;
+        host.Register("S", _ =>
+        {
+            cameraRig = ChallengeStage.Rig(new Vector3(0, 5, -10), new Vector3(0, 1, 0), new Vector3(20, 0, 0), Color.White);
+            pose = ChallengeStage.Pose("FinalCam", new Vector3(10, 2, 0), new Vector3(0, 90, 0), fieldOfView: 40f, blendSeconds: 1f);
+        });
+        host.Load("S");
+        Trials.Game.Shell.AccessibilitySettings.Current.ReducedMotion = true;
+        var cam = cameraRig.Camera;
+        pose.GameObject.SetActive(true);
+        host.Advance(1.05f);
+        Assert.True(cameraRig.IsBlending, "a 1 s blend was over in 1 s");
+        Assert.True(Vector3.Distance(new Vector3(10, 2, 0), cam.Transform.Position) > 0.05f);
+        host.Advance(CameraRig.ReducedMotionBlend - 1f + 0.1f);
+        Assert.False(cameraRig.IsBlending);
+        Assert.True(Vector3.Distance(new Vector3(10, 2, 0), cam.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void A_pose_blends_the_one_camera_there_and_back_and_holds_at_time_scale_zero()
     {
         using var host = new HeadlessHost(3);
