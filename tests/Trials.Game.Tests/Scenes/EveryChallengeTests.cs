@@ -172,15 +172,26 @@ public class EveryChallengeTests
         return all;
     }
 
+    public static TheoryData<string, float> EverySceneMidPlay()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var scene in BuildList.Scenes)
+            foreach (var seconds in new[] { 4f, 8f }) data.Add(scene.Name, seconds);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(EveryScene))]
-    public void At_time_scale_zero_nothing_of_the_level_moves_whatever_the_player_does(string scene)
+    [MemberData(nameof(EverySceneMidPlay))]
+    public void At_time_scale_zero_nothing_of_the_level_moves_whatever_the_player_does(string scene, float seconds)
     {
         using var play = new Play(scene, lose: false, withShell: false);
         var host = play.Host;
         var pilot = EngineObject.FindObjectOfType<ISceneAutopilot>();
-        if (pilot != null) BotPlay.For(host, pilot, 4f);
-        else host.Advance(4f);
+        if (pilot != null) Tell(pilot, lose: false);
+        if (pilot != null) BotPlay.For(host, pilot, seconds);
+        else host.Advance(seconds);
+        // still in play: a panel's buttons do answer while paused
+        Assert.True(play.Level == null || !play.Level.IsOver, $"{scene} was over after {seconds} s");
         // what the bot held goes, then the game pauses with a finger already on the play
         host.Engine.Input.ReleaseAxis(InputState.Horizontal);
         host.Engine.Input.ReleaseAxis(InputState.Vertical);
@@ -189,6 +200,7 @@ public class EveryChallengeTests
         Time.TimeScale = 0f;
         host.Step();
         var before = World(play.World);
+        var names = before.Keys.ToDictionary(t => t, t => t.GameObject.Name, ReferenceEqualityComparer.Instance);
 
         for (int i = 1; i <= 20; i++) host.PointerMove(centre + new System.Numerics.Vector2(8 * i, -6 * i));
         host.PointerUp(centre + new System.Numerics.Vector2(160, -120));
@@ -208,7 +220,7 @@ public class EveryChallengeTests
         var moved = new List<string>();
         foreach (var (t, was) in before)
         {
-            if (t == null) { moved.Add("(gone)"); continue; }
+            if (t == null) { moved.Add("(gone) " + names[t]); continue; }
             if (System.Numerics.Vector3.Distance(t.Position, was.Position) > 1e-4f
                 || MathF.Abs(System.Numerics.Quaternion.Dot(t.Rotation, was.Rotation)) < 0.99999f)
                 moved.Add($"{t.GameObject.Name} {was.Position} -> {t.Position}");
