@@ -158,13 +158,39 @@ public class Text : Graphic
             Layout(rect, m, k);
             if (Fits(rect)) { _appliedScale = k; break; }
         }
-        if (_appliedScale == 1f) Layout(rect, m, 1f);
+        if (_appliedScale == 1f)
+        {
+            Layout(rect, m, 1f);
+            // a text too long for its box at its own size comes down a little rather than spill out of it
+            for (float k = 0.95f; !Fits(rect, m) && k >= ShrinkLimit - 0.0001f; k -= 0.05f)
+            {
+                Layout(rect, m, k);
+                _appliedScale = k;
+            }
+        }
         _layoutValid = true;
         return _segments;
     }
 
+    /// <summary>The smallest a label is drawn to fit its box, against its own size.</summary>
+    public const float ShrinkLimit = 0.6f;
+
     /// <summary>How much bigger than its own size the label is drawn now (the text size setting, as far as the box allows).</summary>
     public float AppliedTextScale { get { GetLayout(); return _appliedScale; } }
+
+    // the spaces a line ends on take no room on the screen
+    bool Fits(UiRect rect, ITextMeasurer m)
+    {
+        const float slack = 0.5f;
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var s = _segments[i];
+            float w = s.Width;
+            if (s.Text.Length > 0 && s.Text[^1] == ' ') w = m.MeasureWidth(s.Text.AsSpan().TrimEnd(' '), s.Size, s.Bold);
+            if (s.X < rect.X - slack || s.X + w > rect.XMax + slack || s.Y < rect.Y - slack || s.Y + s.LineHeight > rect.YMax + slack) return false;
+        }
+        return true;
+    }
 
     bool Fits(UiRect rect)
     {

@@ -51,6 +51,27 @@ public class FloorScenesTests
         Assert.Equal(lose ? 1 : 8, setting.Turn);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void The_timed_floors_arrange_text_fits_its_clock_at_every_text_size(float textSize)
+    {
+        using var run = new ChallengeRun(FloorDropSceneBuilder.SceneName, FloorDropSceneBuilder.Build, 4);
+        run.Host.Engine.Ui.TextScale = textSize;
+        var clock = run.Find<FloorSetting>()._timer;
+        clock.Value = FloorSetting.ArrangeText;
+        var box = clock.RectTransform.Rect;
+        var lines = clock.GetLayout();
+        Assert.NotEmpty(lines);
+        foreach (var s in lines)
+        {
+            float w = s.Width - (s.Text.EndsWith(' ') ? 0.55f * s.Size : 0f);
+            Assert.True(s.X >= box.X - 0.5f && s.X + w <= box.XMax + 0.5f && s.Y >= box.Y - 0.5f && s.Y + s.LineHeight <= box.YMax + 0.5f,
+                $"\"{s.Text}\" spills out of its {box.Width}x{box.Height} clock at {textSize:P0}");
+        }
+    }
+
     [Fact]
     public void Both_floors_sit_in_the_rotation_after_the_snow_run_in_order()
     {
