@@ -19,6 +19,11 @@ public static class CueColours
     /// <summary>A go or safe colour (a challenge's green): blue when colour-safe, keeping its alpha.</summary>
     public static Color Go(Color own) => On ? SafeBlue with { A = own.A } : own;
 
+    /// <summary>Light picked out among its like (the glass bridge's shown pane on bluish glass): a bright yellow when colour-safe.</summary>
+    public static readonly Color SafeLit = Palette.Hex("#FFE14D");
+
+    public static Color Lit(Color own) => On ? SafeLit with { A = own.A } : own;
+
     /// <summary>A stop or danger colour (a challenge's red): orange when colour-safe, keeping its alpha.</summary>
     public static Color Stop(Color own) => On ? SafeOrange with { A = own.A } : own;
 }

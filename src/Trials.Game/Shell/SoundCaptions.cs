@@ -76,9 +76,10 @@ public sealed class SoundCaptions
         var canvas = UiKit.Canvas(null, "Captions", 950);
         EngineObject.DontDestroyOnLoad(canvas);
         canvas.AddComponent<CaptionClock>().Owner = this;
-        var pill = Panel(canvas.Transform, "Caption", Box(30, 690, 480, 60), Palette.Ink with { A = 0.9f }, Palette.Pill);
+        // along the bottom edge, right of the thumb's stick and under the lane buttons, clear of the player
+        var pill = Panel(canvas.Transform, "Caption", Box(206, 906, 324, 48), Palette.Ink with { A = 0.9f }, Palette.Pill);
         pill.RaycastTarget = false;
-        _text = Label(pill.Transform, "Text", Box(16, 0, 448, 60), "", 28, Color.White);
+        _text = Label(pill.Transform, "Text", Box(12, 0, 300, 48), "", 24, Color.White);
         _text.RaycastTarget = false;
         _bar = pill.GameObject;
         _bar.SetActive(false);

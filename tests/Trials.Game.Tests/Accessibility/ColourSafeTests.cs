@@ -11,7 +11,8 @@ namespace Trials.Game.Tests.Accessibility;
 
 /// <summary>
 /// The colour-safe palette: each challenge's go / safe cue turns blue and its stop / danger cue
-/// orange; off (the default) every challenge keeps its own green and red.
+/// orange (the bridge's shown pane a bright yellow on its bluish glass); off (the default) every
+/// challenge keeps its own green and red.
 /// </summary>
 public class ColourSafeTests
 {
@@ -54,7 +55,7 @@ public class ColourSafeTests
         run.Host.Advance(glassCntrl.FlashIn + 0.05f);
         var lit = bridge.glassParent.GetChild(0);
         var colours = Enumerable.Range(0, lit.ChildCount).Select(i => lit.GetChild(i).GetComponent<MeshRenderer>().Material.Color).ToList();
-        if (safe) Assert.Contains(colours, c => MathF.Abs(c.B - CueColours.SafeBlue.B) < 0.05f && c.R < 0.4f);
+        if (safe) Assert.Contains(colours, c => c.R > 0.9f && c.G > 0.8f && c.B < 0.45f); // bright yellow on the bluish glass
         else Assert.Contains(colours, Greenish);
     }
 

@@ -298,7 +298,7 @@ public static class GlassBridgeSceneBuilder
         Panel(cashBox.Transform, "Coin", Box(8, 6, 36, 36), Color.White, Palette.CoinIcon).RaycastTarget = false;
         canvas.cashText = Label(cashBox.Transform, "Amount", Box(46, 2, 88, 44), "0", 28, Color.White);
         canvas.cashText.RaycastTarget = false;
-        var hint = Label(s, "Hint", Box(20, 726, 500, 50), Shell.AccessibilitySettings.Current.ColourSafe ? "Remember the <color=#5A9BFF>blue</color> glass!" : "Remember the <color=#2FD46B>green</color> glass!", 30, Color.White);
+        var hint = Label(s, "Hint", Box(20, 726, 500, 50), Shell.AccessibilitySettings.Current.ColourSafe ? "Remember the <color=#FFE14D>lit yellow</color> glass!" : "Remember the <color=#2FD46B>green</color> glass!", 30, Color.White);
         hint.RaycastTarget = false;
         hint.ShadowColor = new Color(0.1f, 0.08f, 0.2f, 0.85f);
         hintObject = hint.GameObject;

@@ -58,7 +58,7 @@ public sealed class glassCntrl : Behaviour
                 // the pane's own material: lighting one never lights another
                 var mat = r.Material;
                 var was = mat.Color;
-                mat.TweenColor(CueColours.Go(Flash), FlashIn);
+                mat.TweenColor(CueColours.Lit(Flash), FlashIn);
                 yield return PairGap;
                 mat.TweenColor(was, FlashOut);
             }
