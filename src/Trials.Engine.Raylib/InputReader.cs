@@ -118,5 +118,16 @@ sealed class InputReader
             input.SetKey(KeyCode.GamepadStart, pad && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         }
         input.SetGamepadStick(stick);
+        input.SetPadConnected(0, pad);
+        // the party's other pads: once a frame, each with its own buttons and stick
+        for (int p = 1; p < InputState.MaxPads; p++)
+        {
+            bool on = RL.IsGamepadAvailable(p);
+            input.SetPadConnected(p, on);
+            for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton(p, PadButtons[i].Key, on && RL.IsGamepadButtonDown(p, PadButtons[i].Rl));
+            input.SetPadButton(p, KeyCode.GamepadSouth, on && RL.IsGamepadButtonDown(p, GamepadButton.RightFaceDown));
+            input.SetPadButton(p, KeyCode.GamepadStart, on && RL.IsGamepadButtonDown(p, GamepadButton.MiddleRight));
+            input.SetPadStick(p, on ? new Vector2(RL.GetGamepadAxisMovement(p, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(p, GamepadAxis.LeftY)) : Vector2.Zero);
+        }
     }
 }

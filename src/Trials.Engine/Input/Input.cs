@@ -32,6 +32,13 @@ public static class Input
 
     public static bool GetAction(GameAction action) => S.GetAction(action);
     public static bool GetActionDown(GameAction action) => S.GetActionDown(action);
+    /// <summary>One player's action, read from their own set.</summary>
+    public static bool GetAction(GameAction action, BindingSet set) => S.GetAction(action, set ?? throw new ArgumentNullException(nameof(set)));
+    public static bool GetActionDown(GameAction action, BindingSet set) => S.GetActionDown(action, set ?? throw new ArgumentNullException(nameof(set)));
+    /// <summary>Where one player's own controls push (see <see cref="InputState.Move"/>).</summary>
+    public static Vector2 Move(BindingSet set) => S.Move(set);
+    public static bool IsPadConnected(int pad) => S.IsPadConnected(pad);
+    public static bool GetPadButton(int pad, KeyCode button) => S.GetPadButton(pad, button);
     /// <summary>Esc / Start by default, unless a panel's back button took it this frame.</summary>
     public static bool PausePressed => S.PausePressed;
     /// <summary>Back or Pause (Backspace, Esc, the pad's right face button or Start), unless a panel's back button took it.</summary>

@@ -17,7 +17,7 @@ namespace Trials.Engine;
 /// holds mouse button 0. Space and Enter count as a tap of the primary pointer in the polling
 /// calls (GetMouseButton/Down/Up 0), so keyboard players can start and confirm; they are not UI clicks.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -161,6 +161,7 @@ public sealed class InputState
         Array.Clear(_rawMouseButtons);
         for (int i = 0; i < _rawPointers.Count; i++) CancelPointer(_rawPointers[i].Id);
         _rawStick = Vector2.Zero;
+        ReleaseExtraPads();
     }
 
     void SetPointerRaw(int id, Vector2 position, bool down)
@@ -234,6 +235,7 @@ public sealed class InputState
         into.MouseOwnsPointerZero = _mouseOwnsPointerZero;
         into.Chars.Clear();
         into.Chars.Append(_pendingChars);
+        CaptureExtraPads(into);
     }
 
     /// <summary>Put back what a device wrote (a replay): the frame then reads it as it read it live.</summary>
@@ -251,6 +253,7 @@ public sealed class InputState
         _mouseOwnsPointerZero = from.MouseOwnsPointerZero;
         _pendingChars.Clear();
         _pendingChars.Append(from.Chars);
+        RestoreExtraPads(from);
     }
 
     internal void BeginFrame()
@@ -293,6 +296,8 @@ public sealed class InputState
             float k = Math.Min((len - GamepadDeadZone) / (1f - GamepadDeadZone), 1f) / len;
             _stick = s * k;
         }
+
+        SampleExtraPads();
 
         if (!GetAction(GameAction.Back) && !GetAction(GameAction.Pause)) _backConsumed = false;
         _keyHRaw = KeyAxis(GameAction.MoveRight, GameAction.MoveLeft, pad: false);
@@ -372,6 +377,7 @@ public sealed class InputState
     {
         if (pad)
         {
+            if (set.PadIndex > 0) return ExtraPadHeld(set, action, before: false);
             for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && Down((int)k)) return true; }
             return false;
         }
@@ -384,6 +390,7 @@ public sealed class InputState
     bool HeldBefore(BindingSet set, GameAction action)
     {
         for (int s = 0; s < BindingSet.KeySlots; s++) { var k = set.Key(action, s); if (k != KeyCode.None && _keysPrev[(int)k]) return true; }
+        if (set.PadIndex > 0) return ExtraPadHeld(set, action, before: true);
         for (int s = 0; s < BindingSet.PadSlots; s++) { var k = set.Pad(action, s); if (k != KeyCode.None && _keysPrev[(int)k]) return true; }
         return false;
     }

@@ -24,6 +24,12 @@ public sealed class RawInput
     /// <summary>Finger 0 is the mouse's (not a real touch).</summary>
     public bool MouseOwnsPointerZero;
     public readonly System.Text.StringBuilder Chars = new();
+    /// <summary>Which pads are plugged in.</summary>
+    public readonly bool[] PadConnected = new bool[InputState.MaxPads];
+    /// <summary>Pads 1 to 3: held buttons and presses since the last frame, [pad − 1, button].</summary>
+    public readonly bool[,] ExtraPadButtons = new bool[InputState.MaxPads - 1, InputState.PadButtonCount];
+    public readonly bool[,] ExtraPadLatched = new bool[InputState.MaxPads - 1, InputState.PadButtonCount];
+    public readonly Vector2[] ExtraPadSticks = new Vector2[InputState.MaxPads - 1];
 
     public void CopyTo(RawInput other)
     {
@@ -38,6 +44,10 @@ public sealed class RawInput
         other.MouseOwnsPointerZero = MouseOwnsPointerZero;
         other.Chars.Clear();
         other.Chars.Append(Chars);
+        Array.Copy(PadConnected, other.PadConnected, PadConnected.Length);
+        Array.Copy(ExtraPadButtons, other.ExtraPadButtons, ExtraPadButtons.Length);
+        Array.Copy(ExtraPadLatched, other.ExtraPadLatched, ExtraPadLatched.Length);
+        Array.Copy(ExtraPadSticks, other.ExtraPadSticks, ExtraPadSticks.Length);
     }
 
     public bool PointersEqual(RawInput other)

@@ -1,0 +1,19 @@
+namespace Trials.Game.Party;
+
+/// <summary>
+/// How one player's round went: survived (and when they made it, seconds into the round) or
+/// eliminated (and when). Survivors place above the eliminated; among survivors the first to make
+/// it is best, among the eliminated the one who lasted longest.
+/// </summary>
+public readonly record struct PartyOutcome(bool Survived, double Seconds)
+{
+    public static PartyOutcome Made(double seconds) => new(true, seconds);
+    public static PartyOutcome Out(double seconds) => new(false, seconds);
+
+    /// <summary>Negative when this outcome places above the other, 0 for a tie.</summary>
+    public int CompareTo(PartyOutcome other)
+    {
+        if (Survived != other.Survived) return Survived ? -1 : 1;
+        return Survived ? Seconds.CompareTo(other.Seconds) : other.Seconds.CompareTo(Seconds);
+    }
+}
