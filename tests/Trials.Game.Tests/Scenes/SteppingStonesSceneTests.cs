@@ -31,6 +31,13 @@ public class SteppingStonesSceneTests
             var vp = cam.WorldToViewportPoint(player);
             Assert.True(vp.Z > 0 && vp.X > 0.2f && vp.X < 0.8f && vp.Y > 0.2f && vp.Y < 0.8f, $"player at viewport {vp}, camera {cam.Transform.Position} {cam.Transform.EulerAngles}");
         }
-        else Assert.True(places._playerPos.Position.Y < SteppingStonesSceneBuilder.PlaceY);
+        else
+        {
+            Assert.True(places._playerPos.Position.Y < SteppingStonesSceneBuilder.PlaceY);
+            // the fall ends in the water, with a splash where the body went in
+            var splash = places._playerPos.GetComponent<Trials.Game.Challenges.SteppingStones.Splash>();
+            Assert.True(splash.Splashed, $"no splash: the body is at {places._playerPos.Position}");
+            Assert.Equal(SteppingStonesSceneBuilder.WaterY + 0.1f, splash.Burst.Transform.Position.Y, 2);
+        }
     }
 }

@@ -196,6 +196,15 @@ public static class SteppingStonesSceneBuilder
         capsule.Center = new Vector3(0, 0.875f, 0);
         snow._playerPos = root.Transform;
         snow._playerAnim = fig.GetComponent<Animator>();
+        // a wrong jump ends in the water with a splash
+        var splash = root.AddComponent<Splash>();
+        splash.Body = root.Transform;
+        splash.WaterY = WaterY;
+        var burst = ChallengeStage.Burst(null, "Splash", Color.White, Color.FromBytes(150, 210, 255), 90, 9f, 1.2f, ParticleKind.Shard);
+        burst.StartSize = new ParticleRange(0.15f, 0.35f);
+        burst.StartLifetime = new ParticleRange(0.8f, 1.4f);
+        splash.Burst = burst.GameObject;
+        burst.GameObject.SetActive(false);
     }
 
     /// <summary>Triggers "Jump" (then stands), "Dance", "Fall".</summary>

@@ -104,6 +104,8 @@ public static class TugOfWarSceneBuilder
         pull.level.Banner = endBanner;
         ui.SetActive(false);
         pull.Scene_Panel = ScenePanel();
+        // the line of what to do goes with the round
+        pull.level.AddPlayControl(pull.Scene_Panel.Transform.Find("Hint").GameObject);
     }
 
     // ---- world ----
@@ -291,6 +293,8 @@ public static class TugOfWarSceneBuilder
         const float x = 40f, y = 230f, w = 460f, h = 58f;
         var frame = Panel(t, "PowerFrame", Box(x - 6f, y - 6f, w + 12f, h + 12f), Palette.Ink with { A = 0.85f }, Palette.Pill);
         frame.RaycastTarget = false;
+        // the bar's frame goes with its bar at the end of the round
+        pull.level.AddPlayControl(frame.GameObject);
 
         // the power: a fill from the left, green in the zone and red outside it
         var powerTrack = Node(t, "PowerTrack", Box(x, y + 16f, w, h - 32f));
