@@ -11,6 +11,26 @@ static class IconRender
 {
     const int Side = 512;
 
+    /// <summary>The game's emblem number, worn by the icon's figure whatever a player's own number is.</summary>
+    public const int Number = 456;
+
+    /// <summary>An engine with only the icon scene, and saves of its own that give the figure <see cref="Number"/>.</summary>
+    public static GameEngine CreateEngine(IClock clock, int width, int height)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(Trials.Game.Challenges.PlayerNumber.SavedKey, Number);
+        var engine = new GameEngine(new EngineOptions
+        {
+            Clock = clock,
+            Seed = Number,
+            Prefs = prefs,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        engine.Scenes.Register(IconSceneBuilder.SceneName, IconSceneBuilder.Build);
+        return engine;
+    }
+
     public static int Run(string dir)
     {
         var host = RaylibHost.Open(new WindowOptions
@@ -33,15 +53,7 @@ static class IconRender
             using (host)
             {
                 var clock = new ManualClock();
-                var engine = new GameEngine(new EngineOptions
-                {
-                    Clock = clock,
-                    Seed = 456,
-                    Prefs = new MemoryPreferenceStore(),
-                    ScreenWidth = host.GameWidth,
-                    ScreenHeight = host.GameHeight,
-                });
-                engine.Scenes.Register(IconSceneBuilder.SceneName, IconSceneBuilder.Build);
+                var engine = CreateEngine(clock, host.GameWidth, host.GameHeight);
                 host.Attach(engine);
                 engine.Scenes.LoadImmediately(IconSceneBuilder.SceneName);
                 // a fixed clock: the same picture on every run

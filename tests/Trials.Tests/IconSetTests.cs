@@ -1,4 +1,7 @@
+using System.Numerics;
+using Trials.Engine;
 using Trials.Engine.Raylib;
+using Trials.Game.Art;
 
 namespace Trials.Tests;
 
@@ -78,5 +81,32 @@ public class IconSetTests
         Assert.Equal(bySize[16], found["icp4"]);
         Assert.Equal(bySize[128], found["ic07"]);
         Assert.Equal(bySize[512], found["ic09"]);
+    }
+
+    [Fact]
+    public void The_icon_shows_the_player_wearing_456_facing_the_camera_whole_in_the_picture()
+    {
+        var clock = new ManualClock();
+        var engine = IconRender.CreateEngine(clock, 512, 512);
+        engine.Scenes.LoadImmediately(IconSceneBuilder.SceneName);
+        var pump = new FramePump(engine, clock: clock);
+        for (int i = 0; i < 5; i++) pump.Step();
+
+        var figure = Assert.Single(EngineObject.FindObjectsOfType<CharacterFigure>(true));
+        // the game's emblem, not whatever number a player's own saves would give
+        Assert.Equal("456", figure.NumberText.Text);
+        var cam = Camera.Main;
+        Assert.True(cam != null);
+        var toCamera = cam.Transform.Position - figure.Transform.Position;
+        Assert.True(Vector3.Dot(figure.Transform.Forward, Vector3.Normalize(toCamera with { Y = 0 })) > 0.9f, "the figure turns its back");
+        // head and shirt number inside the square, not cut at its edge
+        foreach (var part in new[] { figure.Head.Position, figure.NumberText.Transform.Position })
+        {
+            var v = cam.WorldToViewportPoint(part);
+            Assert.InRange(v.X, 0.15f, 0.85f);
+            Assert.InRange(v.Y, 0.15f, 0.85f);
+            Assert.True(v.Z > 0);
+        }
+        engine.Quit();
     }
 }
