@@ -290,4 +290,47 @@ public class EveryChallengeTests
         }
         Assert.True(inWall.Count == 0, $"{scene}: {inWall.Count} spots: " + string.Join("; ", inWall.Distinct().Take(8)));
     }
+
+    [Theory]
+    [InlineData("HideAndSeek", 11)]
+    [InlineData("HideAndSeek", 5)]
+    [InlineData("Arena", 11)]
+    [InlineData("Doll", 11)]
+    public void During_play_no_walker_stands_in_a_wall_or_furniture(string scene, int seed)
+    {
+        // a body sunk 2 cm or more into anything solid but another walker counts
+        using var play = new Play(scene, lose: false, withShell: false, seed: seed);
+        var host = play.Host;
+        var pilot = EngineObject.FindObjectOfType<ISceneAutopilot>();
+        if (pilot != null) Tell(pilot, lose: false);
+        float worst = 0f;
+        string where = "";
+        for (int k = 0; k < 120 && (play.Level == null || !play.Level.IsOver); k++)
+        {
+            if (pilot != null) BotPlay.For(host, pilot, 0.5f);
+            else host.Advance(0.5f);
+            // every walker's body: a walking agent's radius, or a free capsule (the player)
+            var bodies = new List<(string Name, System.Numerics.Vector3 Centre, float Radius)>();
+            foreach (var agent in EngineObject.FindObjectsOfType<NavMeshAgent>())
+                if (agent.IsActiveAndEnabled) bodies.Add((agent.GameObject.Name, agent.Transform.Position + new System.Numerics.Vector3(0, 0.9f, 0), agent.Radius));
+            foreach (var body in EngineObject.FindObjectsOfType<CapsuleCollider>())
+            {
+                if (!body.IsActiveAndEnabled || body.IsTrigger || body.GameObject.GetComponentInParent<Animator>() == null) continue;
+                // a posed body (seated, gripping) or a fallen one is no walker
+                if (body.AttachedRigidbody != null) continue;
+                bodies.Add((body.GameObject.Name, body.Transform.TransformPoint(body.Center), body.Radius));
+            }
+            foreach (var (name, c, radius) in bodies)
+            {
+                for (float depth = 0.02f; depth <= radius; depth += 0.02f)
+                {
+                    bool hit = false;
+                    foreach (var other in Physics.OverlapSphere(c, radius - depth + 0.001f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                        if (other is not CapsuleCollider && other.AttachedRigidbody == null) { hit = true; if (depth > worst) { worst = depth; where = $"{name} in {other.GameObject.Name} at {c}"; } }
+                    if (!hit) break;
+                }
+            }
+        }
+        Assert.True(worst < 0.001f, $"{scene}: {worst:0.00} m deep: {where}");
+    }
 }

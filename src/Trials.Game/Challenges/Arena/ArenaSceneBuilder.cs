@@ -124,7 +124,8 @@ public static class ArenaSceneBuilder
             Min = new Vector2(-Radius, -Radius),
             Max = new Vector2(Radius, Radius),
             CellSize = 0.5f,
-            AgentRadius = 0.4f,
+            // the fighter's 0.4 and the slack of a cell's corner (an agent may stand anywhere in an open cell)
+            AgentRadius = 0.4f + 0.5f * (MathF.Sqrt(2f) - 1f) / 2f,
         }, cut);
     }
 
