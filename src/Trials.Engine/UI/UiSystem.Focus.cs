@@ -7,7 +7,8 @@ namespace Trials.Engine;
 /// interactable, not covered by a panel over them (their middle hits them first), and in the
 /// focus order (<see cref="Selectable.Navigation"/>). The move keys (arrows / WASD / d-pad by
 /// default), the stick and Tab / Shift+Tab move the focus; Confirm presses it; Back or Pause
-/// press the showing panel's back or close button. A new main button takes the focus when it
+/// press the showing panel's back or close button. A party player's own pad (pads 1 to 3, when
+/// plugged in) does the same with its defaults. A new main button takes the focus when it
 /// comes up. A press of the mouse or a finger hides the ring until the next key or pad press.
 /// </summary>
 public sealed partial class UiSystem
@@ -86,12 +87,12 @@ public sealed partial class UiSystem
             }
         }
 
-        if (input.SubmitPressed)
+        if (input.SubmitPressed || AnyPartyPadDown(input, GameAction.Confirm))
         {
             if (_focus != null) _ringVisible = true;
             if (_focus != null && Activate(_focus, input)) input.ConsumeTap();
         }
-        if (_cancel != null && input.BackPressed)
+        if (_cancel != null && (input.BackPressed || AnyPartyPadDown(input, GameAction.Back) || AnyPartyPadDown(input, GameAction.Pause)))
         {
             _ringVisible = true;
             input.ConsumeBack();
@@ -148,11 +149,17 @@ public sealed partial class UiSystem
         else if (input.GetAction(GameAction.MoveDown)) holding = FocusDirection.Down;
         else if (input.GetAction(GameAction.MoveLeft)) holding = FocusDirection.Left;
         else if (input.GetAction(GameAction.MoveRight)) holding = FocusDirection.Right;
-        else
+        else holding = StickWay(input.GamepadStick);
+        // a party player's own pad moves the menus too
+        for (int p = 1; p < InputState.MaxPads && holding == null; p++)
         {
-            var st = input.GamepadStick;
-            if (MathF.Max(MathF.Abs(st.X), MathF.Abs(st.Y)) >= StickPress)
-                holding = MathF.Abs(st.X) > MathF.Abs(st.Y) ? (st.X > 0 ? FocusDirection.Right : FocusDirection.Left) : (st.Y > 0 ? FocusDirection.Up : FocusDirection.Down);
+            if (!input.IsPadConnected(p)) continue;
+            var set = PartyPads[p - 1];
+            if (input.GetAction(GameAction.MoveUp, set)) holding = FocusDirection.Up;
+            else if (input.GetAction(GameAction.MoveDown, set)) holding = FocusDirection.Down;
+            else if (input.GetAction(GameAction.MoveLeft, set)) holding = FocusDirection.Left;
+            else if (input.GetAction(GameAction.MoveRight, set)) holding = FocusDirection.Right;
+            else holding = StickWay(input.PadStick(p));
         }
         if (holding != _held)
         {
@@ -165,6 +172,21 @@ public sealed partial class UiSystem
         if (_heldFor < RepeatDelay) return null;
         _heldFor -= RepeatInterval;
         return holding;
+    }
+
+    static readonly BindingSet[] PartyPads = { BindingSet.Gamepad(1), BindingSet.Gamepad(2), BindingSet.Gamepad(3) };
+
+    static bool AnyPartyPadDown(InputState input, GameAction action)
+    {
+        for (int p = 1; p < InputState.MaxPads; p++)
+            if (input.IsPadConnected(p) && input.GetActionDown(action, PartyPads[p - 1])) return true;
+        return false;
+    }
+
+    static FocusDirection? StickWay(Vector2 st)
+    {
+        if (MathF.Max(MathF.Abs(st.X), MathF.Abs(st.Y)) < StickPress) return null;
+        return MathF.Abs(st.X) > MathF.Abs(st.Y) ? (st.X > 0 ? FocusDirection.Right : FocusDirection.Left) : (st.Y > 0 ? FocusDirection.Up : FocusDirection.Down);
     }
 
     void GatherTargets()

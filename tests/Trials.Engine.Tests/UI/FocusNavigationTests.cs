@@ -228,4 +228,33 @@ public class FocusNavigationTests
         ui.Host.Step();
         Assert.Empty(g.Pressed);
     }
+
+    [Fact]
+    public void A_party_players_own_pad_moves_and_presses_too_but_only_while_plugged_in()
+    {
+        using var ui = Build(out var g);
+        var input = ui.Host.Engine.Input;
+        input.SetPadButton(2, KeyCode.GamepadDpadRight, true);
+        ui.Host.Step();
+        input.SetPadButton(2, KeyCode.GamepadDpadRight, false);
+        ui.Host.Step();
+        Assert.Equal("cell00", Focus(ui).Name); // pad 2 is not plugged in
+
+        input.SetPadConnected(2, true);
+        input.SetPadButton(2, KeyCode.GamepadDpadRight, true);
+        ui.Host.Step();
+        input.SetPadButton(2, KeyCode.GamepadDpadRight, false);
+        ui.Host.Step();
+        Assert.Equal("cell01", Focus(ui).Name);
+        input.SetPadStick(2, new Vector2(0f, -1f));
+        ui.Host.Step();
+        input.SetPadStick(2, Vector2.Zero);
+        ui.Host.Step();
+        Assert.Equal("cell11", Focus(ui).Name);
+        input.SetPadButton(2, KeyCode.GamepadSouth, true);
+        ui.Host.Step();
+        input.SetPadButton(2, KeyCode.GamepadSouth, false);
+        ui.Host.Step();
+        Assert.Equal(new[] { "cell11" }, g.Pressed);
+    }
 }
