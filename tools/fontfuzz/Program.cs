@@ -15,7 +15,7 @@ public static class Program
 {
     sealed class Figures
     {
-        public int Made, Rejected, Runs, Drawn, Refused, LoaderCrashes, Crashes, Hangs;
+        public int Made, Rejected, Runs, Drawn, Refused, LoaderCrashes, Crashes, Repeated, Hangs, NoWindow;
         public readonly List<string> Notes = new();
     }
 
@@ -24,6 +24,7 @@ public static class Program
         int ttf = 20, cff = 20, seed = 1;
         string app = BuiltApp(), cffFont = null, ttfFont = null;
         bool keep = false;
+        string writeOnly = null;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -36,18 +37,19 @@ public static class Program
                 case "--ttf-font": ttfFont = Next(); break;
                 case "--cff-font": cffFont = Next(); break;
                 case "--keep": keep = true; break;
+                case "--write-only": writeOnly = Next(); break;
                 default:
-                    Console.Error.WriteLine($"fontfuzz: unknown option {args[i]} (--ttf N, --cff N, --seed N, --app PATH, --ttf-font FILE, --cff-font FILE, --keep)");
+                    Console.Error.WriteLine($"fontfuzz: unknown option {args[i]} (--ttf N, --cff N, --seed N, --app PATH, --ttf-font FILE, --cff-font FILE, --keep, --write-only DIR)");
                     return 2;
             }
         }
         if (app == null || !File.Exists(app)) { Console.Error.WriteLine("fontfuzz: the game is not built; dotnet build src/Trials -c Release"); return 2; }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("fontfuzz: needs a display (DISPLAY); the font is loaded by the window"); return 2; }
+        if (writeOnly == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.Error.WriteLine("fontfuzz: needs a display (DISPLAY); the font is loaded by the window"); return 2; }
         ttfFont ??= Path.Combine(Path.GetDirectoryName(app)!, "Fonts", "DejaVuSans-Bold.ttf");
         cffFont ??= FindCff();
         if (cff > 0 && cffFont == null) { Console.WriteLine("fontfuzz: no OpenType font with CFF outlines on this machine (give one with --cff-font); CFF skipped"); cff = 0; }
 
-        string work = Path.Combine(Path.GetTempPath(), "trials-fontfuzz-" + Guid.NewGuid().ToString("N")[..8]);
+        string work = writeOnly ?? Path.Combine(Path.GetTempPath(), "trials-fontfuzz-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(work);
         var rng = new Random(seed);
         int failures = 0;
@@ -65,22 +67,55 @@ public static class Program
                 if (FontFile.Problem(bytes) != null) { f.Rejected++; continue; }
                 string path = Path.Combine(work, $"{label}-{n}{(label == "CFF" ? ".otf" : ".ttf")}");
                 File.WriteAllBytes(path, bytes);
+                // the same fonts (same seed, same counts) to look at by hand
+                if (writeOnly != null) { f.Runs++; continue; }
                 RunGame(app, path, Path.Combine(work, $"data-{label}-{n}"), f);
                 if (!keep) File.Delete(path);
             }
             Console.WriteLine($"  {label}: {f.Runs} fonts through the header check ({f.Rejected} of {f.Made} damaged ones stopped by it)");
             Console.WriteLine($"  trial loads that crashed the loader: {f.LoaderCrashes}; fonts refused (exit 2): {f.Refused}; fonts drawn (exit 0): {f.Drawn}");
-            Console.WriteLine($"  game crashes: {f.Crashes}; hangs: {f.Hangs}");
+            Console.WriteLine($"  game crashes: {f.Crashes} ({f.Repeated} of them again in one of three more runs); hangs: {f.Hangs}");
+            if (f.NoWindow > 0) Console.WriteLine($"  runs whose window could not open (the display, not the font; run again): {f.NoWindow}");
             foreach (var note in f.Notes.Take(10)) Console.WriteLine("    " + note);
             failures += f.Crashes + f.Hangs;
         }
-        if (!keep) try { Directory.Delete(work, true); } catch (IOException) { }
+        if (!keep && writeOnly == null) try { Directory.Delete(work, true); } catch (IOException) { }
         return failures == 0 ? 0 : 1;
     }
 
     static void RunGame(string app, string font, string data, Figures f)
     {
         f.Runs++;
+        int code = 1;
+        string said = "";
+        // a display that refuses a client says so with exit code 1: that run is taken again
+        for (int attempt = 0; attempt < 3 && code == 1; attempt++)
+        {
+            if (!Start(app, font, data + "-" + attempt, out code, out said)) { f.Hangs++; f.Notes.Add($"hang: {Path.GetFileName(font)}"); return; }
+        }
+        switch (code)
+        {
+            case 0: f.Drawn++; break;
+            case 2:
+                f.Refused++;
+                if (said.Contains("crashes the font loader", StringComparison.Ordinal)) f.LoaderCrashes++;
+                break;
+            case 1 when said.Contains("cannot open the window", StringComparison.Ordinal): f.NoWindow++; break;
+            default:
+                f.Crashes++;
+                // a crash that comes back is the font's; one that does not may be the machine's
+                int again = 0;
+                for (int i = 0; i < 3; i++)
+                    if (Start(app, font, $"{data}-again-{i}", out int c, out _) && c is not (0 or 1 or 2)) again++;
+                if (again > 0) f.Repeated++;
+                f.Notes.Add($"exit {code}: {Path.GetFileName(font)} (again in {again} of 3): {said.Trim().Split('\n').LastOrDefault()}");
+                break;
+        }
+    }
+
+    /// <summary>One game run on the font; false when it did not end in time.</summary>
+    static bool Start(string app, string font, string data, out int code, out string said)
+    {
         var psi = app.EndsWith(".dll", StringComparison.Ordinal) ? new ProcessStartInfo("dotnet") { ArgumentList = { app } } : new ProcessStartInfo(app);
         foreach (var a in new[] { "--font", font, "--frames", "3", "--ads", "none", "--data-dir", data }) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
@@ -88,28 +123,18 @@ public static class Program
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
+        code = -1;
+        said = "";
         if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             p.Kill(true);
-            f.Hangs++;
-            f.Notes.Add($"hang: {Path.GetFileName(font)}");
-            return;
+            return false;
         }
         p.WaitForExit();
-        string said = err.Result;
-        switch (p.ExitCode)
-        {
-            case 0: f.Drawn++; break;
-            case 2:
-                f.Refused++;
-                if (said.Contains("crashes the font loader", StringComparison.Ordinal)) f.LoaderCrashes++;
-                break;
-            default:
-                f.Crashes++;
-                f.Notes.Add($"exit {p.ExitCode}: {Path.GetFileName(font)}: {said.Trim().Split('\n').LastOrDefault()}");
-                break;
-        }
+        said = err.Result;
+        code = p.ExitCode;
         try { Directory.Delete(data, true); } catch (IOException) { }
+        return true;
     }
 
     /// <summary>A copy with a few bytes of one table changed: random bytes, or a field pushed to an extreme.</summary>
