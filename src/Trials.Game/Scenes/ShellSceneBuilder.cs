@@ -311,9 +311,9 @@ public static class ShellSceneBuilder
             // a locked skin wears its price, so the player sees what each costs before tapping it
             var lockTag = Panel(btnGo.Transform, "Lock", Box(4, 60, 102, 32), Palette.Ink with { A = 0.82f }, Palette.Pill);
             lockTag.RaycastTarget = false;
-            Panel(lockTag.Transform, "LockIcon", Box(6, 4, 24, 24), Color.White, Palette.LockIcon).RaycastTarget = false;
-            Panel(lockTag.Transform, "Coin", Box(32, 5, 22, 22), Color.White, Palette.CoinIcon).RaycastTarget = false;
-            Label(lockTag.Transform, "Price", Box(54, 0, 46, 32), PlayerSkin.Prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 20, Color.White).RaycastTarget = false;
+            Panel(lockTag.Transform, "LockIcon", Box(5, 5, 22, 22), Color.White, Palette.LockIcon).RaycastTarget = false;
+            Panel(lockTag.Transform, "Coin", Box(28, 6, 20, 20), Color.White, Palette.CoinIcon).RaycastTarget = false;
+            Label(lockTag.Transform, "Price", Box(50, 0, 50, 32), PlayerSkin.Prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 20, Color.White).RaycastTarget = false;
             var equipped = Panel(btnGo.Transform, "Equipped", Box(4, -12, 102, 26), Palette.Green, Palette.Pill);
             equipped.RaycastTarget = false;
             Label(equipped.Transform, "Text", Box(0, 0, 102, 26), "EQUIPPED", 16, Color.White).RaycastTarget = false;

@@ -39,6 +39,7 @@ public class EndOfRoundTests
         { Trials.Game.Challenges.FloorDrop.FloorDropSceneBuilder.SceneName, false, 5 },
         { Trials.Game.Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName, true, 3 },
         { Trials.Game.Challenges.SteppingStones.SteppingStonesSceneBuilder.SceneName, false, 3 },
+        { Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.SceneName, true, 3 },
     };
 
     internal static Action<Scene> BuilderOf(string scene) => scene switch

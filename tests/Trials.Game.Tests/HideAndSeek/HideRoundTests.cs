@@ -257,7 +257,18 @@ public class HideRoundTests
         using var rig = new HideRoundRig(seed: 1);
         rig.Pilot.HideLoseChance = 0f;
         Assert.True(rig.PlayWithBot(60f));
-        rig.Host.Advance(3f);
+        // the win is the player's: the end shot frames them in the middle of the picture, not the house
+        rig.Host.Advance(1f);
+        var shot = Trials.Game.Challenges.EndShot.Current;
+        Assert.NotNull(shot);
+        var mark = shot.Player.GetComponent<Trials.Game.Challenges.PlayerMark>();
+        Assert.True(Trials.Game.Challenges.FigureBounds.Of(mark.Parts, out var body));
+        var v = Camera.Main.WorldToViewportPoint(body.Center);
+        Assert.True(v.Z > 0 && v.X > 1f / 3f && v.X < 2f / 3f && v.Y > 1f / 3f && v.Y < 2f / 3f, $"the player at {v}");
+        var top = Camera.Main.WorldToViewportPoint(body.Max);
+        var bottom = Camera.Main.WorldToViewportPoint(body.Min);
+        Assert.True(MathF.Abs(top.Y - bottom.Y) > 0.12f, "the player is a dot in the picture");
+        rig.Host.Advance(2f);
         Assert.Equal(1, rig.Host.Log.Count("Level won"));
         Assert.Equal(0, rig.Host.Log.Count("Level lost"));
         Assert.True(Time.TimeSinceStart > 45f, "won on the clock");
