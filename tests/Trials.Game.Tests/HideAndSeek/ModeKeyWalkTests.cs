@@ -22,6 +22,12 @@ public class ModeKeyWalkTests
         var menu = EngineObject.FindObjectOfType<GameMenuHudView>();
         rig.Until(() => menu != null && menu.IsActive, 5f, "the mode's menu");
         OffersAllOf(host, new[] { rig.Shell.StartPanel, menu.GameObject }, "SettingButton");
+        // the shell's own settings over the mode's menu: the mode's gear is not offered under them
+        host.PressKey(KeyCode.Escape);
+        Assert.True(ShellRig.Shown(rig.Shell.Settings));
+        OffersAllOf(host, rig.Shell.Settings);
+        host.PressKey(KeyCode.Escape);
+        Assert.False(ShellRig.Shown(rig.Shell.Settings));
 
         Press(host, "Settings");
         var settings = EngineObject.FindObjectOfType<SettingsHudView>();

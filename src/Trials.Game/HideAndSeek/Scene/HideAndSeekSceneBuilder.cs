@@ -499,6 +499,7 @@ public static class HideAndSeekSceneBuilder
         // the menu's gear and the settings it opens sit over the shell's tap-to-start panel, which
         // covers the whole screen while the menu waits; on the mode's own canvas they were under it
         var menuCanvas = UiKit.Canvas(null, "HideAndSeekMenuUI", 11);
+        menuCanvas.AddComponent<BelowShellPanels>().Group = menuCanvas.AddComponent<CanvasGroup>();
         var menu = Node(menuCanvas.Transform, "MenuHud", Stretch);
         var menuView = menu.AddComponent<GameMenuHudView>();
         var title = Panel(menu.Transform, "Title", Box(120, TopInset, 300, 48), Palette.Purple, Palette.Pill);
