@@ -135,6 +135,27 @@ public class ModeFlowTests
     }
 
     [Fact]
+    public void In_a_seek_round_the_doors_swing_for_the_seeking_player()
+    {
+        using var rig = new ModeRig(seed: 11, withShell: true, model: ModeRig.SeekModel);
+        rig.Pilot.LoseChance = 0f;
+        rig.Shell.StartAction();
+        rig.Host.Step();
+        Assert.False(rig.View.PlayerView._collider.Enabled); // the seeker's body is off in a seek round
+        var doors = EngineObject.FindObjectsOfType<Quarry.DoorView>();
+        Assert.NotEmpty(doors);
+        var player = rig.View.PlayerView.Transform;
+        bool swungForPlayer = false;
+        BotPlay.Until(rig.Host, rig.Pilot, () =>
+        {
+            foreach (var d in doors)
+                if (d.LastDetectedCollisionTarget == player && MathF.Abs(d.Speed) > 20f) swungForPlayer = true;
+            return swungForPlayer || rig.Guard.IsOver;
+        }, 60f);
+        Assert.True(swungForPlayer, "the bot toured the rooms and no door swung for the player");
+    }
+
+    [Fact]
     public void Both_endings_in_one_level_report_once()
     {
         using var rig = new ModeRig(withShell: true, model: ModeRig.SeekModel, config: "{\"LevelDuration\":2}");
