@@ -211,7 +211,12 @@ public class CoinAndShopTests
         Assert.False(ShellRig.Shown(shop.Buy.GameObject));
         Assert.False(ShellRig.Shown(shop.PriceTxt.Transform.Parent.GameObject));
         for (int i = 0; i < shop.selecteBtns.Length; i++)
-            Assert.Equal(i != 0, shop.selecteBtns[i].Transform.GetChild(2).GameObject.ActiveSelf);
+        {
+            var tag = shop.selecteBtns[i].Transform.GetChild(2);
+            Assert.Equal(i != 0, tag.GameObject.ActiveSelf);
+            // every locked cell wears its price, before anything is tapped
+            Assert.Equal(shop.Prices[i].ToString(System.Globalization.CultureInfo.InvariantCulture), tag.Find("Price").GetComponent<Text>().Value);
+        }
         Assert.True(shop.selecteBtns[0].Transform.GetChild(0).GameObject.ActiveSelf);
     }
 

@@ -211,6 +211,8 @@ public class TugOfWarTests
             Assert.Equal("Victory", rb.GetComponentInParent<Animator>().CurrentStateName);
         }
         Assert.All(run.Rope.rope, rb => Assert.False(rb.IsKinematic));
+        var rag = EngineObject.FindObjectsOfType<Transform>().First(t => t.Name == "Rag");
+        float ragStart = rag.Position.Y;
 
         // flung towards the winners, over the pit, and down: a throw of a few metres a second
         var front = losers[0];
@@ -218,6 +220,8 @@ public class TugOfWarTests
         Assert.InRange(along, 2f, 8f);
         run.Host.Advance(2f);
         Assert.True(front.Transform.Position.Y < -2f, "the loser falls into the pit");
+        // the dropped rope takes its rag down with it: nothing is left standing in the air
+        Assert.True(rag.Position.Y < ragStart - 0.4f, $"the rag still hangs at {rag.Position.Y} (from {ragStart})");
         Assert.InRange(MathF.Abs(front.Transform.Position.Z), 0f, TugOfWarSceneBuilder.PitHalf);
 
         // the shell's level-end action hides the scene's panels

@@ -153,6 +153,27 @@ public sealed class pullControl : Behaviour
             rb.UseGravity = true;
             rb.IsKinematic = false;
         }
+        // the rag and its knot hang on the rope: they go down with the piece they sit on, not stay in the air
+        foreach (var name in new[] { "Rag", "Knot" })
+        {
+            var t = Transform.Find(name);
+            var piece = Nearest(t);
+            if (t != null && piece != null) t.SetParent(piece.Transform, true);
+        }
+    }
+
+    Rigidbody Nearest(Transform t)
+    {
+        if (t == null) return null;
+        Rigidbody best = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < rope.Length; i++)
+        {
+            if (rope[i] == null) continue;
+            float d = Vector3.DistanceSquared(rope[i].Transform.Position, t.Position);
+            if (d < bestD) { bestD = d; best = rope[i]; }
+        }
+        return best;
     }
 
     static void Fire(Rigidbody[] team, string trigger)
