@@ -45,7 +45,8 @@ public class ReadabilityTests
             string name = $"{screen}: \"{f.Value.Replace('\n', ' ')}\" ({f.Text.GameObject.Name})";
             if (f.OverScene) faults.Add($"{name} lies on the 3D scene without an outline");
             else if (f.Ratio < MinRatio) faults.Add($"{name} contrast {f.Ratio:0.00}:1 ({f.Foreground} on {f.Background})");
-            if (f.PixelSize < MinPixels - 0.01f) faults.Add($"{name} is {f.PixelSize:0.#} px");
+            float scale = MathF.Min(host.Engine.Device.ScreenWidth / 540f, host.Engine.Device.ScreenHeight / 960f);
+            if (f.PixelSize < MinPixels * scale - 0.01f) faults.Add($"{name} is {f.PixelSize:0.#} px");
         }
         return faults;
     }
@@ -64,11 +65,17 @@ public class ReadabilityTests
         Assert.True(faults.Count == 0, faults.Count + " unreadable labels:\n" + string.Join("\n", faults));
     }
 
-    [Fact]
-    public void Every_shell_screen()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 960)]   // wider than the phone: the canvas gets wider
+    [InlineData(540, 1200)]  // narrower
+    public void Every_shell_screen(int width, int height)
     {
         using var rig = new ShellRig(ads: AdsMode.None);
         var host = rig.Host;
+        host.Engine.Device.ScreenWidth = width;
+        host.Engine.Device.ScreenHeight = height;
         rig.ToMenu();
         var faults = new List<string>();
         faults.AddRange(Faults(host, "menu"));
