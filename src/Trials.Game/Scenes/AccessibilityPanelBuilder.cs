@@ -52,7 +52,7 @@ public static class AccessibilityPanelBuilder
         var card = Panel(go.Transform, "Card", Box(30, 170, 480, 720), Palette.Card, Palette.Rounded).Transform;
         var ribbon = Panel(card, "Ribbon", Box(-10, -40, 500, 90), Palette.Orange, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 10, 500, 70), "CONTROLS", 44, Color.White);
-        Label(card, "KeyHeader", Box(150, 56, 150, 30), "Keyboard", 22, Palette.Ink);
+        panel.KeySlotButton = BigButton(card, "KeySlot", Box(150, 52, 150, 36), "Keyboard 1", Palette.Ink, 20);
         Label(card, "PadHeader", Box(310, 56, 150, 30), "Gamepad", 22, Palette.Ink);
         var actions = Enum.GetValues<GameAction>();
         panel.KeyButtons = new Button[actions.Length];

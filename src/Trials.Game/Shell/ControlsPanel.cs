@@ -3,9 +3,11 @@ using Trials.Engine;
 namespace Trials.Game.Shell;
 
 /// <summary>
-/// The controls page: each action's first key and first pad button. Pressing one waits for the
-/// next key (or pad button) and binds it; a key another action holds is refused and the page
-/// says which action has it. Esc gives up the wait. Reset puts every default back.
+/// The controls page: each action's key (the first or, switched by the keyboard header, the second
+/// of its keys) and first pad button. Pressing one waits for the next key (or pad button) and
+/// binds it; a key another action holds is refused and the page says which action has it. Esc
+/// gives up the wait, Delete empties the slot (an action keeps at least one key or button). Reset
+/// puts every default back.
 /// </summary>
 public sealed class ControlsPanel : Behaviour
 {
@@ -17,6 +19,12 @@ public sealed class ControlsPanel : Behaviour
     public Button[] PadButtons = Array.Empty<Button>();
     public Text Status;
     public Button ResetButton, BackButton;
+    /// <summary>Switches the key column between each action's first and second key.</summary>
+    public Button KeySlotButton;
+    int _keySlot;
+
+    /// <summary>Which of an action's keys the key column shows and binds (0 or 1).</summary>
+    public int KeySlot => _keySlot;
     public AccessibilityPanel Page;
 
     GameAction? _listening;
@@ -53,6 +61,12 @@ public sealed class ControlsPanel : Behaviour
             Refresh();
             SetStatus("Controls back to the defaults");
         });
+        if (KeySlotButton != null) KeySlotButton.OnClick.AddListener(() =>
+        {
+            _keySlot = 1 - _keySlot;
+            Refresh();
+            SetStatus("");
+        });
         if (BackButton != null) BackButton.OnClick.AddListener(() => { if (Page != null) Page.ShowControls(false); else GameObject.SetActive(false); });
     }
 
@@ -86,12 +100,13 @@ public sealed class ControlsPanel : Behaviour
             SetStatus("Not changed");
             return;
         }
-        var code = FirstPressed(_listeningPad);
-        if (code == KeyCode.None) return;
-        var result = AccessibilitySettings.Current.Bindings.Bind(action, 0, code, _listeningPad);
+        bool clear = Input.GetKeyDown(KeyCode.Delete);
+        var code = clear ? KeyCode.None : FirstPressed(_listeningPad);
+        if (code == KeyCode.None && !clear) return;
+        var result = AccessibilitySettings.Current.Bindings.Bind(action, _listeningPad ? 0 : _keySlot, code, _listeningPad);
         StopListening();
         Refresh();
-        SetStatus(result.Ok ? $"{ActionName(action)}: {CodeName(code)}" : "Not changed: " + Why(result, code));
+        SetStatus(result.Ok ? $"{ActionName(action)}: {(clear ? "none" : CodeName(code))}" : "Not changed: " + Why(result, code));
     }
 
     static string Why(BindResult r, KeyCode code)
@@ -110,9 +125,10 @@ public sealed class ControlsPanel : Behaviour
     public void Refresh()
     {
         var b = AccessibilitySettings.Current.Bindings;
+        Label(KeySlotButton, _keySlot == 0 ? "Keyboard 1" : "Keyboard 2");
         for (int i = 0; i < KeyButtons.Length; i++)
         {
-            Label(KeyButtons[i], CodeName(b.Key((GameAction)i, 0)));
+            Label(KeyButtons[i], CodeName(b.Key((GameAction)i, _keySlot)));
             if (i < PadButtons.Length) Label(PadButtons[i], CodeName(b.Pad((GameAction)i, 0)));
         }
     }

@@ -115,6 +115,13 @@ public class KeyWalkTests
         Assert.Equal("MoveDownKey", Ui(host).Focused.Name);
         host.PressKey(KeyCode.I);
         Assert.Equal("MoveUpKey", Ui(host).Focused.Name);
+        // the second keys: W is Up's second; Delete empties the slot
+        Press(host, "KeySlot");
+        Assert.Equal(1, controls.KeySlot);
+        Assert.Equal("W", controls.KeyButtons[(int)GameAction.MoveUp].Transform.Find("Label").GameObject.GetComponent<Text>().Value);
+        Press(host, "MoveUpKey");
+        host.PressKey(KeyCode.Delete);
+        Assert.Equal(KeyCode.None, s.Bindings.Key(GameAction.MoveUp, 1));
         Press(host, "ConfirmPad");
         host.PressKey(KeyCode.GamepadWest);
         Assert.Equal(KeyCode.GamepadWest, s.Bindings.Pad(GameAction.Confirm, 0));
