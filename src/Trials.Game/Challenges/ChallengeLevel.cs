@@ -73,7 +73,29 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
             else into.Add(player.Position + Vector3.UnitY);
         }
         for (int i = 0; i < Cues.Count; i++)
-            if (Shown(Cues[i])) into.Add(Cues[i].Position);
+        {
+            var cue = Cues[i];
+            if (!Shown(cue)) continue;
+            var c = cue.Position;
+            into.Add(c);
+            // a cue with a size is watched to its edges, not only at its middle
+            if (!_cueSizes.TryGetValue(cue, out float r)) continue;
+            into.Add(c + new Vector3(r, 0, 0));
+            into.Add(c - new Vector3(r, 0, 0));
+            into.Add(c + new Vector3(0, 0, r));
+            into.Add(c - new Vector3(0, 0, r));
+            into.Add(c + new Vector3(0, r, 0));
+        }
+    }
+
+    readonly Dictionary<Transform, float> _cueSizes = new();
+
+    /// <summary>Name a cue the player must watch, this many metres across from its middle.</summary>
+    public void AddCue(Transform cue, float radius = 0f)
+    {
+        if (cue == null) return;
+        if (!Cues.Contains(cue)) Cues.Add(cue);
+        if (radius > 0f) _cueSizes[cue] = radius;
     }
 
     static bool Shown(Transform cue)

@@ -104,6 +104,11 @@ public class EndOfRoundTests
         var v = cam.WorldToViewportPoint(body.Center);
         Assert.True(v.Z > 0f, $"{when}: the player is behind the camera");
         Assert.True(v.X >= 1f / 3f && v.X <= 2f / 3f && v.Y >= 1f / 3f && v.Y <= 2f / 3f, $"{when}: the player is at {v.X:0.00}, {v.Y:0.00} of the picture");
+        // big enough to be seen: not a dot far off in the picture
+        var low = cam.WorldToViewportPoint(body.Min);
+        var high = cam.WorldToViewportPoint(body.Max);
+        float across = MathF.Max(MathF.Abs(high.Y - low.Y), MathF.Abs(high.X - low.X));
+        Assert.True(across > 0.1f, $"{when}: the player is only {across:P0} of the picture");
         var top = cam.WorldToViewportPoint(body.Center + Vector3.UnitY * body.Extents.Y);
         var banner = run.Level.Banner;
         if (banner != null && banner.Banner != null && banner.Banner.ActiveInHierarchy)

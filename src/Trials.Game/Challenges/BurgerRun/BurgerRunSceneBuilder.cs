@@ -58,7 +58,7 @@ public static class BurgerRunSceneBuilder
         var manager = new GameObject("BurgerRun");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Burger run";
-        level.Cues.Add(giant);
+        level.AddCue(giant, 1.5f);
         var controller = CharacterControllers.Triggered("burger-runner",
             ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("HappyRun", CharacterPoses.HappyRun),
             ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));

@@ -68,7 +68,7 @@ public static class CookieFloorSceneBuilder
         cookie.cookie = pictures;
         cookie.cookie_boxes = tiles;
         // the cookies shown on the tiles are what the player must remember
-        foreach (var pic in pictures) level.Cues.Add(pic.Transform);
+        foreach (var pic in pictures) level.AddCue(pic.Transform, TileSize * 0.4f);
         for (int i = 0; i < cookie.cookie_sp.Length; i++) cookie.groundList.Add(0);
         manager.AddComponent<CookieFloorAutopilot>();
 
@@ -109,7 +109,9 @@ public static class CookieFloorSceneBuilder
 
         level.Banner = ChallengeHud.EndBanner(canvas.Transform, ChallengeHud.EndBannerPlace, Palette.Green);
         FloorStage.Joystick(canvas.Transform);
-        ChallengeHud.ControlsHint(canvas.Transform, SceneName, "Drag low, arrows or the stick to walk");
+        // the floor fills the middle of the picture: the hint goes below it, over the bottom line
+        ChallengeHud.ControlsHint(canvas.Transform, SceneName, "Drag low, arrows or the stick to walk",
+            Box(40, 832, 460, 64), Box(40, 420, 460, 70), Box(40, 300, 460, 70));
         return canvas;
     }
 

@@ -136,7 +136,7 @@ public sealed class SnowPlaces : Behaviour
             var s = _simpleStones[i];
             if (s != null) s.SharedMaterial = _mat1;
             // a glowing stone is what the player must watch
-            if (s != null) _level.Cues.Add(s.Transform);
+            if (s != null) _level.AddCue(s.Transform, 0.6f);
             yield return Glow;
             if (s != null) { s.SharedMaterial = _mat2; _level.Cues.Remove(s.Transform); }
         }
