@@ -16,6 +16,8 @@ public sealed class GameOptions
     public string StateDir { get; set; }
     /// <summary>A bot plays through the shell by pressing its buttons.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Players of a party to start with (2 to 4); 0 starts the solo game.</summary>
+    public int Party { get; set; }
     /// <summary>Seed of the engine's random generator; null picks one.</summary>
     public int? Seed { get; set; }
 }

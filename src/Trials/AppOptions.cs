@@ -21,6 +21,8 @@ public sealed class AppOptions
     public string Screenshot { get; set; }
     public string Font { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>Start a party of this many players (2 to 4) on its join screen; with --autoplay bots play it through.</summary>
+    public int? Party { get; set; }
     /// <summary>--verbose: the terminal shows every log line, not only warnings, errors, start and quit.</summary>
     public bool Verbose { get; set; }
     public bool Help { get; set; }
@@ -49,7 +51,8 @@ public sealed class AppOptions
         var game = Trials.Game.Scenes.BuildList.Scenes;
         return "Scenes for --scene: " + Trials.Game.Scenes.ConsentSceneBuilder.SceneName + ", " + Trials.Game.Scenes.ShellSceneBuilder.SceneName
             + "\n  the rotation: " + string.Join(", ", game.Where(s => s.InRotation).Select(s => s.Name))
-            + "\n  outside it: " + string.Join(", ", game.Where(s => !s.InRotation).Select(s => s.Name).Append(ShowcaseSceneBuilder.SceneName));
+            + "\n  outside it: " + string.Join(", ", game.Where(s => !s.InRotation).Select(s => s.Name).Append(ShowcaseSceneBuilder.SceneName))
+            + "\n  the party's screens: " + Trials.Game.Party.PartyJoinSceneBuilder.SceneName + ", " + Trials.Game.Party.PartyBoardSceneBuilder.SceneName;
     }
 
     const string UsageHead = @"Usage: trials [options]
@@ -68,6 +71,8 @@ Options:
   --screenshot FILE   save a PNG of the last frame (needs a window)
   --font FILE         TrueType font for all text
   --autoplay          a bot plays through the game
+  --party N           start a party of N players (2 to 4): the first N devices joined (left keys,
+                      right keys, pad 1, pad 2); with --autoplay bots play the whole party and quit
   --record FILE       write the run as a replay while it is played (window or --headless)
   --replay FILE       play a replay back from its own saves and compare it (exit 3 on a desync);
                       with --headless as fast as it goes, else in the window (Space pauses)
@@ -176,6 +181,14 @@ Options:
                     break;
                 }
                 case "--autoplay": o.Autoplay = true; break;
+                case "--party":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 2 || n > 4)
+                        throw new UsageException($"--party: '{v}' is not a number of players from 2 to 4");
+                    o.Party = n;
+                    break;
+                }
                 case "--record":
                     o.Record = Value();
                     if (string.IsNullOrWhiteSpace(o.Record)) throw new UsageException("--record needs a file name");
@@ -203,12 +216,15 @@ Options:
             if (o.Scene != null) throw new UsageException("--scene: a replay starts in the scene it recorded");
             if (o.Seed != null) throw new UsageException("--seed: a replay plays with the seed it recorded");
             if (o.Autoplay) throw new UsageException("--autoplay: a replay plays the input it recorded");
+            if (o.Party != null) throw new UsageException("--party: a replay starts in the scene it recorded");
             if (o.Offline) throw new UsageException("--offline: a replay plays with the network it recorded");
             if (adsGiven) throw new UsageException("--ads: a replay plays with the adverts it recorded");
             if (o.Headless && speedGiven) throw new UsageException("--replay-speed is for the window; --headless plays as fast as it goes");
         }
         else if (speedGiven) throw new UsageException("--replay-speed needs --replay FILE");
-        if (!o.Bench && o.Headless && o.Frames == null && o.Replay == null) throw new UsageException("--headless needs --frames N");
+        if (o.Party != null && o.Scene != null) throw new UsageException("--party and --scene cannot go together");
+        bool wholeParty = o.Party != null && o.Autoplay;
+        if (!o.Bench && o.Headless && o.Frames == null && o.Replay == null && !wholeParty) throw new UsageException("--headless needs --frames N (or --party N --autoplay, which ends with the party)");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
         return o;
     }
@@ -237,5 +253,6 @@ Options:
         StateDir = folders.State,
         Autoplay = Autoplay,
         Seed = Seed,
+        Party = Party ?? 0,
     };
 }

@@ -93,7 +93,9 @@ public static class Program
             using var recorder = header != null ? ReplayRun.OpenRecording(options.Record, header, keepInMemory: false) : null;
             if (header != null && recorder == null) return 2;
             var pump = new FramePump(engine, clock: clock) { Recorder = recorder };
-            for (int i = 0; i < options.Frames && !engine.QuitRequested && !signals.Requested; i++) pump.Step();
+            // a whole party of bots runs until the party quits (with a cap, so a stuck one still ends)
+            int frames = options.Frames ?? (options.Party != null ? MaxPartyFrames : 0);
+            for (int i = 0; i < frames && !engine.QuitRequested && !signals.Requested; i++) pump.Step();
             if (signals.Requested) signals.Take();
             engine.Quit();
             recorder?.Finish(engine.Outcome.Summary(engine.Prefs));
@@ -183,7 +185,8 @@ public static class Program
             Console.Error.WriteLine("trials: the build list is empty");
             return false;
         }
-        if (options.Scene != null)
+        if (options.Party != null) engine.Scenes.LoadImmediately(Trials.Game.Party.PartyJoinSceneBuilder.SceneName);
+        else if (options.Scene != null)
         {
             if (engine.Scenes.IndexOfName(options.Scene) < 0)
             {
@@ -195,6 +198,9 @@ public static class Program
         else engine.Scenes.LoadImmediately(0);
         return true;
     }
+
+    /// <summary>A headless party of bots ends at its podium; past this many frames (an hour of play) it is stopped.</summary>
+    const int MaxPartyFrames = 60 * 60 * 60;
 
     static int Finish(AppOptions options, int exceptions, RaylibHost host)
     {

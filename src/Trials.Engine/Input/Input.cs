@@ -38,6 +38,11 @@ public static class Input
     /// <summary>Where one player's own controls push (see <see cref="InputState.Move"/>).</summary>
     public static Vector2 Move(BindingSet set) => S.Move(set);
     public static bool IsPadConnected(int pad) => S.IsPadConnected(pad);
+    /// <summary>The pointer's own press (no key), see <see cref="InputState.PointerTapDown"/>.</summary>
+    public static bool PointerTapDown => S.PointerTapDown;
+    public static bool PointerTapHeld => S.PointerTapHeld;
+    public static bool RightClickDown => S.RightClickDown;
+    public static bool MiddleClickDown => S.MiddleClickDown;
     public static bool GetPadButton(int pad, KeyCode button) => S.GetPadButton(pad, button);
     /// <summary>Esc / Start by default, unless a panel's back button took it this frame.</summary>
     public static bool PausePressed => S.PausePressed;

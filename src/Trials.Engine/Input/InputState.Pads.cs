@@ -36,6 +36,33 @@ public sealed partial class InputState
         return (int)button - (int)KeyCode.GamepadStart;
     }
 
+    /// <summary>The pointer's own press went down (the mouse's left button or a finger), never a key's and never one that landed on the UI.</summary>
+    public bool PointerTapDown
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++)
+                if (_touches[i].Phase == TouchPhase.Began && !OverWidget(_touches[i].FingerId)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The pointer's own press is held (as <see cref="PointerTapDown"/>).</summary>
+    public bool PointerTapHeld
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++)
+                if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled) && !OverWidget(_touches[i].FingerId)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The mouse's right button went down (the UI answers only the left).</summary>
+    public bool RightClickDown => GetMouseButtonDown(1);
+    /// <summary>The mouse's middle button went down.</summary>
+    public bool MiddleClickDown => GetMouseButtonDown(2);
+
     /// <summary>A pad is plugged in (true) or not.</summary>
     public void SetPadConnected(int pad, bool connected) => _rawPadConnected[PadIndexChecked(pad)] = connected;
 

@@ -44,7 +44,8 @@ public static class BuildList
     public static readonly string[] Rotation = Scenes.Where(s => s.InRotation).Select(s => s.Name).ToArray();
 
     /// <summary>Every scene name --scene accepts from the game, in build order.</summary>
-    public static IEnumerable<string> Names => new[] { ConsentSceneBuilder.SceneName, ShellSceneBuilder.SceneName }.Concat(Scenes.Select(s => s.Name));
+    public static IEnumerable<string> Names => new[] { ConsentSceneBuilder.SceneName, ShellSceneBuilder.SceneName }.Concat(Scenes.Select(s => s.Name))
+        .Concat([Party.PartyJoinSceneBuilder.SceneName, Party.PartyBoardSceneBuilder.SceneName]);
 
     public static void Register(Trials.Engine.GameEngine engine, GameOptions options)
     {
@@ -55,6 +56,9 @@ public static class BuildList
         engine.Scenes.Register(ShellSceneBuilder.SceneName, ShellSceneBuilder.Builder(Rotation, options.Autoplay));
         foreach (var declared in Scenes)
             engine.Scenes.Register(declared.Name, Builder(declared, options.Autoplay));
+        // the party's own screens, opened from its button on the main menu (or --party)
+        engine.Scenes.Register(Party.PartyJoinSceneBuilder.SceneName, scene => Party.PartyJoinSceneBuilder.Build(scene, options));
+        engine.Scenes.Register(Party.PartyBoardSceneBuilder.SceneName, Party.PartyBoardSceneBuilder.Build);
     }
 
     /// <summary>With --autoplay a scene with an autopilot also plays itself when opened without the shell.</summary>

@@ -68,8 +68,11 @@ public static class ShellSceneBuilder
         var play = BigButton(shopUi.Transform, "MenuPlay", Box(110, 40, 320, 110), "PLAY", Palette.Green);
         play.IsDefault = true;
         play.GameObject.AddComponent<Pulse>().Amount = 1.04f;
-        var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(150, 180, 240, 84), "SHOP", Palette.Orange, 36);
+        var shopBtn = BigButton(shopUi.Transform, "ShopButton", Box(40, 180, 220, 84), "SHOP", Palette.Orange, 36);
         shopBtn.OnClick.AddListener(() => shell.OpenShop(true));
+        // two to four players on this screen: the party's join screen, the solo game put away meanwhile
+        var partyBtn = BigButton(shopUi.Transform, "PartyButton", Box(280, 180, 220, 84), "PARTY", Palette.Purple, 36);
+        partyBtn.OnClick.AddListener(() => Party.PartySession.Open());
         // where the turning 3D character stands, under the shop button
         var menuFigureBox = Panel(menu.Transform, "FigureBox", Box(185, 798, 170, 152), Color.Clear);
         menuFigureBox.RaycastTarget = false;

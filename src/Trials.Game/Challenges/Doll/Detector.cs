@@ -127,8 +127,21 @@ public sealed class Detector : Behaviour
 
         if (Checkenemy)
         {
-            if (Player != null && Player.isDead && !kill.ResultReported) ShootPlayer();
-            if (Player != null) Player.DeadMethod();
+            if (kill.PartyPlayers.Count > 0)
+            {
+                for (int i = 0; i < kill.PartyPlayers.Count; i++)
+                {
+                    var pp = kill.PartyPlayers[i];
+                    if (pp == null) continue;
+                    if (pp.isDead && pp.Runspeed > 0f && !kill.ResultReported) ShootPlayer(pp);
+                    pp.DeadMethod();
+                }
+            }
+            else
+            {
+                if (Player != null && Player.isDead && !kill.ResultReported) ShootPlayer(Player);
+                if (Player != null) Player.DeadMethod();
+            }
             kill.StartCoroutine(kill.AiDead());
         }
     }
@@ -190,11 +203,11 @@ public sealed class Detector : Behaviour
     }
 
     /// <summary>The guard nearest the caught player fires at it, so the player sees where the shot came from.</summary>
-    void ShootPlayer()
+    void ShootPlayer(player target)
     {
         soilder nearest = null;
         float best = float.MaxValue;
-        var at = Player.Transform.Position;
+        var at = target.Transform.Position;
         for (int i = 0; i < guards.Count; i++)
         {
             var g = guards[i];
@@ -202,7 +215,7 @@ public sealed class Detector : Behaviour
             float d = Vector3.DistanceSquared(g.Transform.Position, at);
             if (d < best) { best = d; nearest = g; }
         }
-        if (nearest != null) nearest.ShootAt(Player.ChestPoint);
+        if (nearest != null) nearest.ShootAt(target.ChestPoint);
     }
 
     public void StopSoilders()

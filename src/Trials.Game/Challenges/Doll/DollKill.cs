@@ -15,6 +15,10 @@ public sealed class DollKill : Behaviour
     public bool stopmovement;
     public List<enemies> enemiesList = new();
     public List<enemies> DummyList = new();
+    /// <summary>A party round's figures, one per player (empty solo).</summary>
+    public List<player> PartyPlayers = new();
+    /// <summary>The party round this court plays, if any.</summary>
+    public Trials.Game.Party.PartyRound Round;
     public bool gameOver;
     public GameObject UI;
     public GameObject Scenepanel;
@@ -48,6 +52,7 @@ public sealed class DollKill : Behaviour
 
     void OnCountdownDone()
     {
+        if (Round != null) Round.Started();
         // the title and the rule line give way to the light banner where the title was
         if (Scenepanel != null) Scenepanel.SetActive(false);
         if (UI != null) UI.SetActive(true);
@@ -66,6 +71,14 @@ public sealed class DollKill : Behaviour
     /// </summary>
     public bool ReportEnd(bool isLevelComplete, string bannerText = null)
     {
+        if (Round != null)
+        {
+            // in a party the clock's end decides everyone still walking
+            gameOver = true;
+            bool first = !Round.Over;
+            Round.TimeUp(isLevelComplete, bannerText);
+            return first;
+        }
         gameOver = true;
         return Level.Report(isLevelComplete, bannerText);
     }

@@ -119,12 +119,16 @@ public static class DollSceneBuilder
             }
         }
 
-        Player(rig.Transform, music, sounds);
+        var solo = Player(rig.Transform, music, sounds);
 
         var ui = GameUi(detector, sounds, level);
         kill.UI = ui;
         kill.Scenepanel = ScenePanel();
         ui.SetActive(false);
+
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase is Party.PartyPhase.Round or Party.PartyPhase.SuddenDeath)
+            DollParty.Setup(party, kill, detector, solo, rig.Transform, seat => Player(rig.Transform, music, sounds));
     }
 
     // ---- world ----
@@ -348,7 +352,7 @@ public static class DollSceneBuilder
     /// <summary>A shirt number that stands out on the chosen skin.</summary>
     internal static Color NumberColourOn(Texture2D skin) => ChallengeFigures.NumberColourOn(skin);
 
-    static player Player(Transform camera, AudioSource music, SoundLibrary sounds)
+    internal static player Player(Transform camera, AudioSource music, SoundLibrary sounds)
     {
         var fig = ChallengeFigures.Player();
         var go = fig.GameObject;

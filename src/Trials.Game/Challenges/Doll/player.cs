@@ -50,6 +50,19 @@ public sealed class player : Behaviour
 
     Walker _walker;
 
+    /// <summary>In a party round: the round and this figure's place in it (−1 solo).</summary>
+    public Trials.Game.Party.PartyRound Round;
+    public int RoundIndex = -1;
+    /// <summary>A bot's push for a party figure it plays.</summary>
+    public Vector2 BotMove;
+    /// <summary>The party player's shirt number (solo: the saved one).</summary>
+    public string ShirtNumber;
+    bool _madeIt, _shot;
+
+    bool InParty => Round != null && RoundIndex >= 0;
+    /// <summary>This party figure crossed the finish.</summary>
+    public bool MadeIt => _madeIt;
+
     protected override void Start()
     {
         // moved through the walker, so the court's walls hold the player in
@@ -57,7 +70,7 @@ public sealed class player : Behaviour
         if (_walker == null) _walker = GameObject.AddComponent<Walker>();
         rbs = GetComponentsInChildren<Rigidbody>(true).ToArray();
         IsKinematic(true);
-        if (number != null) number.Text = PlayerNumber.Text;
+        if (number != null) number.Text = ShirtNumber ?? PlayerNumber.Text;
         PlaceCamera();
         if (GetComponent<Rigidbody>() == null) Log.Error(NoBodyMessage);
     }
@@ -74,7 +87,7 @@ public sealed class player : Behaviour
         if (isDead) return;
         PlaceCamera();
         var over = DollKill.Instance;
-        if (over != null && over.Level != null && over.Level.IsOver && over.Level.Won)
+        if (_madeIt || (!InParty && over != null && over.Level != null && over.Level.IsOver && over.Level.Won))
         {
             // over the line: no more walking (the camera would end up in the doll); the player turns to the camera and cheers
             if (anim != null) anim.SetFloat("Speed", 0f);
@@ -87,7 +100,15 @@ public sealed class player : Behaviour
         var level = DollKill.Instance;
         // the keys and the pad work before the countdown ends, unlike the on-screen stick that
         // only appears with the level; nobody walks to the finish while the start panel waits
-        if (level == null || level.startLevel)
+        if (InParty && level != null && level.startLevel && !Round.Over)
+        {
+            // a party figure walks by its own player's device alone (or its bot)
+            var who = Round.Player(RoundIndex);
+            var move = who.Bot ? BotMove : Trials.Game.Party.PartyControls.Move(who);
+            h = move.X;
+            v = move.Y;
+        }
+        else if (!InParty && (level == null || level.startLevel))
         {
             h = Input.GetAxis(InputState.Horizontal);
             v = Input.GetAxis(InputState.Vertical);
@@ -122,6 +143,18 @@ public sealed class player : Behaviour
     public void DeadMethod()
     {
         if (!isDead) return;
+        if (InParty)
+        {
+            // one party figure falls; the round goes on for the others
+            if (_shot) return;
+            _shot = true;
+            Runspeed = 0f;
+            if (alert != null) alert.SetActive(false);
+            if (hitEffect != null) { hitEffect.Transform.Position = ChestPoint; hitEffect.Play(); }
+            IsKinematic(false);
+            Round.Record(RoundIndex, false);
+            return;
+        }
         var kill = DollKill.Instance;
         // the level was already decided (clock, finish): nothing more to report
         if (kill != null && kill.ResultReported) return;
@@ -161,7 +194,15 @@ public sealed class player : Behaviour
         if (other == null || !other.CompareTag(FinishTag)) return;
         var kill = DollKill.Instance;
         // a caught player crossing the line in the step it was caught still falls; a decided level stays decided
-        if (isDead || (kill != null && kill.ResultReported)) return;
+        if (isDead || _madeIt || (kill != null && kill.ResultReported)) return;
+        if (InParty)
+        {
+            _madeIt = true;
+            Round.Record(RoundIndex, true);
+            if (popEffect != null) popEffect.SetActive(true);
+            if (anim != null) anim.SetTrigger("JumpGoal");
+            return;
+        }
         Log.Write("Win!");
         // the result first: a missing effect or sound never keeps it from the shell
         if (kill != null) kill.ReportEnd(true, DollKill.WinText);

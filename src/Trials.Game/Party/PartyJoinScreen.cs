@@ -1,0 +1,160 @@
+using System.Globalization;
+using Trials.Engine;
+using Trials.Game.Scenes;
+using static Trials.Game.Scenes.UiKit;
+
+namespace Trials.Game.Party;
+
+/// <summary>
+/// The join screen: each device joins with its confirm button (the mouse by clicking an empty
+/// card), leaves with its back button, turns through the free colours with left / right and renames
+/// its player with up (type, Enter to keep, Esc to drop the change). The first to join starts the
+/// party with confirm once two are in, or goes back to the main menu with pause.
+/// </summary>
+public sealed class PartyJoinScreen : Behaviour
+{
+    public PartySession Session;
+    public readonly Image[] Cards = new Image[PartyRoster.MaxPlayers];
+    public readonly Image[] Swatches = new Image[PartyRoster.MaxPlayers];
+    public readonly Text[] Names = new Text[PartyRoster.MaxPlayers];
+    public readonly Text[] Details = new Text[PartyRoster.MaxPlayers];
+    public readonly Button[] MouseJoin = new Button[PartyRoster.MaxPlayers];
+    public Text Status;
+    public Button StartButton;
+
+    /// <summary>The player whose name is being typed, or null.</summary>
+    public PartyPlayer Editing { get; private set; }
+    string _typed = "";
+    (string Key, BindingSet Set)[] _devices = [];
+
+    protected override void Start()
+    {
+        if (Session == null) Session = PartySession.Instance;
+        var list = new List<(string, BindingSet)>();
+        foreach (var key in PartyRoster.DeviceKeys())
+            if (key != "Mouse") list.Add((key, PartyRoster.ControlsFor(key)));
+        _devices = list.ToArray();
+        Refresh();
+        // a party of bots starts at once
+        if (Session != null && Session.Autoplay && Session.Roster.CanStart) Session.Begin();
+    }
+
+    /// <summary>The mouse's player joins (a click on an empty card).</summary>
+    public void JoinMouse()
+    {
+        if (Session == null || Session.Phase != PartyPhase.Joining) return;
+        if (Session.Roster.Join("Mouse") != null) Refresh();
+    }
+
+    /// <summary>The leader's start (also the START button for the mouse).</summary>
+    public void StartParty()
+    {
+        if (Session != null && Editing == null && Session.Begin()) Log.Write("Party: started");
+    }
+
+    protected override void Update()
+    {
+        if (Session == null || Session.Phase != PartyPhase.Joining) return;
+        if (Editing != null) { Type(); Refresh(); return; }
+        var roster = Session.Roster;
+        for (int d = 0; d < _devices.Length; d++)
+        {
+            var (key, set) = _devices[d];
+            // a pad that is not plugged in cannot join
+            if (set.Device == InputDevice.Gamepad && !Input.IsPadConnected(set.PadIndex)) continue;
+            var p = roster.Find(key);
+            if (p == null)
+            {
+                if (Input.GetActionDown(GameAction.Confirm, set) && roster.Join(key) != null) { Refresh(); return; }
+                continue;
+            }
+            if (PlayerTurn(p)) { Refresh(); return; }
+        }
+        var mouse = roster.Find("Mouse");
+        if (mouse != null && PartyControls.BackDown(mouse)) { roster.Leave("Mouse"); Refresh(); }
+    }
+
+    // one player's keys on the join screen; true when something changed
+    bool PlayerTurn(PartyPlayer p)
+    {
+        var roster = Session.Roster;
+        var set = p.Controls;
+        bool leader = roster.Leader == p;
+        if (Input.GetActionDown(GameAction.Confirm, set))
+        {
+            if (leader) StartParty();
+            return true;
+        }
+        if (Input.GetActionDown(GameAction.Back, set)) { roster.Leave(p.DeviceKey); return true; }
+        if (Input.GetActionDown(GameAction.Pause, set) && leader) { Session.Finish(); return true; }
+        if (Input.GetActionDown(GameAction.MoveLeft, set)) { roster.NextColour(p, -1); return true; }
+        if (Input.GetActionDown(GameAction.MoveRight, set)) { roster.NextColour(p, 1); return true; }
+        if (Input.GetActionDown(GameAction.MoveUp, set)) { BeginEdit(p); return true; }
+        return false;
+    }
+
+    /// <summary>Start typing this player's name.</summary>
+    public void BeginEdit(PartyPlayer p)
+    {
+        Editing = p;
+        // typing is not the move keys: the rest of the screen waits until the name is done
+        _typed = "";
+    }
+
+    void Type()
+    {
+        foreach (char c in Input.InputString)
+            if (_typed.Length < PartyRoster.MaxNameLength) _typed += c;
+        if (Input.GetKeyDown(KeyCode.Backspace) && _typed.Length > 0) _typed = _typed[..^1];
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetPadButton(Math.Max(0, Editing.Controls.PadIndex), KeyCode.GamepadSouth))
+        {
+            if (!Session.Roster.Rename(Editing, _typed)) Log.Write($"Party: \"{_typed}\" is no name (1 to {PartyRoster.MaxNameLength} letters or digits)");
+            EndEdit();
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape)) EndEdit();
+    }
+
+    void EndEdit() => Editing = null;
+
+    static string DeviceText(PartyPlayer p) => p.DeviceKey switch
+    {
+        "KeyboardLeft" => "WASD + SPACE · Q leaves",
+        "KeyboardRight" => "ARROWS + ENTER · ⌫ leaves",
+        "Mouse" => "MOUSE · right click leaves",
+        _ => "PAD " + (p.Controls.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · B leaves",
+    };
+
+    /// <summary>Show the roster as it is now.</summary>
+    public void Refresh()
+    {
+        if (Session == null) return;
+        var roster = Session.Roster;
+        for (int i = 0; i < PartyRoster.MaxPlayers; i++)
+        {
+            if (Cards[i] == null) continue;
+            bool taken = i < roster.Count;
+            if (MouseJoin[i] != null) MouseJoin[i].GameObject.SetActive(!taken && roster.Find("Mouse") == null && i == roster.Count);
+            if (!taken)
+            {
+                Cards[i].Color = Palette.Ink with { A = 0.55f };
+                Swatches[i].Color = Color.Clear;
+                Names[i].Value = i == roster.Count ? "PRESS TO JOIN" : "";
+                Details[i].Value = i == roster.Count ? "SPACE · ENTER · pad A · or click" : "";
+                continue;
+            }
+            var p = roster.Players[i];
+            Cards[i].Color = Palette.Ink with { A = 0.9f };
+            Swatches[i].Color = p.Colour;
+            Names[i].Value = p == Editing ? _typed + "_" : p.Name;
+            string lead = i == 0 ? "LEADER · " : "";
+            Details[i].Value = p == Editing
+                ? "type a name · ENTER keeps it · ESC drops it"
+                : $"{lead}#{p.Number.ToString(CultureInfo.InvariantCulture)} · {PartyColours.Names[p.ColourIndex]} · {DeviceText(p)}";
+        }
+        if (Status != null)
+            Status.Value = roster.CanStart
+                ? $"{roster.Leader.Name}: CONFIRM to start · ◀ ▶ colour · ▲ name"
+                : $"{PartyRoster.MinPlayers} to {PartyRoster.MaxPlayers} players · ◀ ▶ colour · ▲ name";
+        if (StartButton != null) StartButton.Interactable = roster.CanStart;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Challenges.Doll;
+using Trials.Game.Party;
+
+namespace Trials.Game.Tests.Party;
+
+public class DollPartyTests
+{
+    static readonly string[] Devices = ["KeyboardLeft", "KeyboardRight", "Pad1", "Pad2"];
+
+    static PartyRig Started(int players, bool bots = false)
+    {
+        var rig = new PartyRig();
+        var roster = rig.Session.Roster;
+        for (int i = 0; i < players; i++)
+        {
+            var p = roster.Join(Devices[i]);
+            if (bots) typeof(PartyPlayer).GetProperty(nameof(PartyPlayer.Bot)).SetValue(p, true);
+        }
+        for (int pad = 0; pad < 4; pad++) rig.Input.SetPadConnected(pad, true);
+        rig.Session.Rotation = ["Doll"];
+        Assert.True(rig.Session.Begin());
+        Assert.True(rig.WaitFor("Doll"));
+        rig.Host.Step(2);
+        return rig;
+    }
+
+    static void Push(PartyRig rig, int seat, bool on)
+    {
+        switch (seat)
+        {
+            case 0: rig.Input.SetKey(KeyCode.W, on); break;
+            case 1: rig.Input.SetKey(KeyCode.UpArrow, on); break;
+            default: rig.Input.SetPadStick(seat - 1, on ? new Vector2(0, 1) : Vector2.Zero); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_players_device_walks_only_their_own_figure(int players)
+    {
+        using var rig = Started(players);
+        var kill = DollKill.Instance;
+        Assert.Equal(players, kill.PartyPlayers.Count);
+        Assert.Equal(players, kill.PartyPlayers.Select(p => p.number.Text).Distinct().Count());
+        for (int seat = 0; seat < players; seat++)
+        {
+            var before = kill.PartyPlayers.Select(p => p.Transform.Position.Z).ToArray();
+            Push(rig, seat, true);
+            rig.Host.Advance(0.5f);
+            Push(rig, seat, false);
+            rig.Host.Step();
+            for (int i = 0; i < players; i++)
+            {
+                float moved = kill.PartyPlayers[i].Transform.Position.Z - before[i];
+                if (i == seat) Assert.True(moved > 1f, $"seat {seat} walked {moved}");
+                else Assert.True(MathF.Abs(moved) < 0.05f, $"seat {i} moved {moved} with seat {seat}'s device");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_player_moving_in_the_red_light_is_out_alone_and_the_round_scores_each_on_their_own(int players)
+    {
+        using var rig = Started(players);
+        var kill = DollKill.Instance;
+        var doll = EngineObject.FindObjectOfType<Detector>();
+        // the last seat walks into the red light; the others stand still and are never caught
+        int reckless = players - 1;
+        Assert.True(rig.Host.StepUntil(() => kill.stopmovement, 30f));
+        Push(rig, reckless, true);
+        rig.Host.Step(3);
+        Push(rig, reckless, false);
+        Assert.True(rig.Host.StepUntil(() => kill.Round.Decided(reckless), 10f));
+        Assert.False(kill.Round.Outcome(reckless).Value.Survived);
+        for (int i = 0; i < reckless; i++) Assert.False(kill.Round.Decided(i));
+        Assert.False(kill.Level.IsOver);
+        // the clock runs out for the rest: they are out too, later, so they place above
+        doll.timer = 0.5f;
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 15f));
+        var points = rig.Session.LastPoints;
+        for (int i = 0; i < reckless; i++) Assert.True(points[i] > points[reckless]);
+        Assert.Equal(0, points[reckless]);
+    }
+
+    [Fact]
+    public void Two_tied_on_top_play_a_sudden_death_doll_round_and_its_winner_takes_the_podium()
+    {
+        using var rig = Started(3, bots: true);
+        rig.Session.Autoplay = true;
+        var kill = DollKill.Instance;
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 120f));
+        // rig the totals into a tie between seats 0 and 2
+        var totals = (int[])typeof(PartyScoring).GetField("_totals", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance).GetValue(rig.Session.Scoring);
+        totals[0] = 9; totals[1] = 3; totals[2] = 9;
+        Assert.True(rig.Host.StepUntil(() => rig.Session.Phase == PartyPhase.SuddenDeath, 10f));
+        Assert.Equal([0, 2], rig.Session.PlayingSeats);
+        Assert.True(rig.WaitFor("Doll"));
+        rig.Host.Step(2);
+        Assert.Equal(2, DollKill.Instance.PartyPlayers.Count);
+        Assert.True(EngineObject.FindObjectOfType<Detector>().timer <= PartySession.SuddenDeathSeconds);
+        Assert.True(rig.Host.StepUntil(() => rig.Session.Phase == PartyPhase.Podium, 60f));
+        Assert.Contains(rig.Session.Champion, new[] { 0, 2 });
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 5f));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Party winner: " + rig.Session.Roster.Players[rig.Session.Champion].Name));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Challenges.Doll;
+using Trials.Game.Party;
+
+namespace Trials.Game.Tests.Party;
+
+public class PartyPlayTests
+{
+    [Fact]
+    public void Four_bots_play_the_whole_party_with_one_result_each_per_round_and_end_on_the_podium()
+    {
+        using var rig = new PartyRig(seed: 21);
+        var s = rig.Session;
+        s.Autoplay = true;
+        for (int i = 0; i < 4; i++) Assert.True(s.Roster.JoinBot().Bot);
+        Assert.True(s.Begin());
+        Assert.True(rig.Host.StepUntil(() => s.Phase == PartyPhase.Podium, 60f * 4 * s.Rotation.Length));
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 5f));
+        Assert.Equal(s.Rotation.Length, s.Scoring.Rounds.Count);
+        foreach (var scene in s.Rotation)
+            foreach (var p in s.Roster.Players)
+                Assert.Single(rig.Host.Log.Lines, l => l.StartsWith($"Party result {scene} {p.Name}:", StringComparison.Ordinal));
+        Assert.InRange(s.Champion, 0, 3);
+        // the podium goes back to the main menu by itself in a bots' party, and the solo saves stay untouched
+        Assert.True(rig.Host.StepUntil(() => PartySession.Instance == null, 10f));
+        Assert.False(rig.Host.Prefs.HasKey(Trials.Game.Shell.SavedKeys.Level));
+    }
+
+    [Fact]
+    public void Any_players_pause_stops_the_round_for_everyone_until_pressed_again()
+    {
+        using var rig = new PartyRig();
+        rig.Session.Roster.Join("KeyboardLeft");
+        rig.Session.Roster.Join("KeyboardRight");
+        rig.Session.Rotation = ["Doll"];
+        rig.Session.Begin();
+        Assert.True(rig.WaitFor("Doll"));
+        rig.Host.Step(2);
+        var doll = EngineObject.FindObjectOfType<Detector>();
+        var round = PartyRound.Current;
+        rig.Press(KeyCode.Delete);              // the right half's pause
+        Assert.True(round.Paused);
+        Assert.True(round.PauseOverlay.ActiveSelf);
+        float clock = doll.timer;
+        var at = DollKill.Instance.PartyPlayers[0].Transform.Position;
+        rig.Input.SetKey(KeyCode.W, true);      // the left half cannot walk meanwhile
+        rig.Host.Advance(1f);
+        rig.Input.SetKey(KeyCode.W, false);
+        Assert.Equal(clock, doll.timer);
+        Assert.Equal(at, DollKill.Instance.PartyPlayers[0].Transform.Position);
+        rig.Press(KeyCode.Escape);              // the left half's pause lifts it
+        Assert.False(round.Paused);
+        rig.Host.Advance(0.5f);
+        Assert.True(doll.timer < clock);
+    }
+
+    [Fact]
+    public void A_pad_pulled_out_holds_the_round_until_it_is_back_or_the_leader_drops_its_player()
+    {
+        using var rig = new PartyRig();
+        rig.Input.SetPadConnected(1, true);
+        rig.Input.SetPadConnected(2, true);
+        rig.Session.Roster.Join("KeyboardLeft");
+        rig.Session.Roster.Join("Pad1");
+        rig.Session.Roster.Join("Pad2");
+        rig.Session.Rotation = ["Doll"];
+        rig.Session.Begin();
+        Assert.True(rig.WaitFor("Doll"));
+        rig.Host.Step(2);
+        var round = PartyRound.Current;
+        var doll = EngineObject.FindObjectOfType<Detector>();
+
+        rig.Input.SetPadConnected(1, false);
+        rig.Host.Step(2);
+        Assert.Equal(1, round.Unplugged);
+        float clock = doll.timer;
+        rig.Host.Advance(1f);
+        Assert.Equal(clock, doll.timer);
+        rig.Input.SetPadConnected(1, true);
+        rig.Host.Step(2);
+        Assert.Equal(-1, round.Unplugged);
+        rig.Host.Advance(0.5f);
+        Assert.True(doll.timer < clock);
+
+        rig.Input.SetPadConnected(2, false);
+        rig.Host.Step(2);
+        Assert.Equal(2, round.Unplugged);
+        rig.Press(KeyCode.Q);                   // the leader (left half) drops the player
+        Assert.Equal(-1, round.Unplugged);
+        Assert.Contains(2, rig.Session.Dropped);
+        Assert.False(round.Outcome(2).Value.Survived);
+        Assert.False(round.Decided(0));
+    }
+}
