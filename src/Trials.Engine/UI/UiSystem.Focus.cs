@@ -216,21 +216,19 @@ public sealed partial class UiSystem
         _targetRects.Clear();
         // a gear left over a game in play is no menu: keys and pad stay the game's
         if (!anyAuto) { _cancel = null; return; }
-        if (_gathered.Count > 1) _gathered.Sort(ReadingOrder.Instance);
+        if (_gathered.Count > 1) _gathered.Sort(ReadingOrder.Compare);
         for (int i = 0; i < _gathered.Count; i++) { _targets.Add(_gathered[i].Widget); _targetRects.Add(_gathered[i].Rect); }
     }
 
-    // one comparer for every frame: sorting allocates nothing
-    sealed class ReadingOrder : IComparer<(Selectable Widget, UiRect Rect)>
+    // one delegate for every frame: a comparer object costs a new delegate per sort
+    static class ReadingOrder
     {
-        public static readonly ReadingOrder Instance = new();
-
-        public int Compare((Selectable Widget, UiRect Rect) a, (Selectable Widget, UiRect Rect) b)
+        public static readonly Comparison<(Selectable Widget, UiRect Rect)> Compare = static (a, b) =>
         {
             float rowTolerance = 0.5f * MathF.Min(a.Rect.Height, b.Rect.Height);
             if (MathF.Abs(a.Rect.YMax - b.Rect.YMax) > rowTolerance) return b.Rect.YMax.CompareTo(a.Rect.YMax);
             return a.Rect.X.CompareTo(b.Rect.X);
-        }
+        };
     }
 
     static UiRect RectOf(Selectable sel, Graphic hit)

@@ -49,10 +49,13 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         get
         {
             if (Player != null) return Player;
-            var mark = PlayerMark.In(GameObject.Scene);
-            return mark != null ? mark.Transform : null;
+            // asked every look of every kept-clear label: the scene is searched again only when the mark went
+            if (_mark == null || _mark.GameObject.Scene != GameObject.Scene) _mark = PlayerMark.In(GameObject.Scene);
+            return _mark != null ? _mark.Transform : null;
         }
     }
+
+    PlayerMark _mark;
 
     /// <summary>
     /// Where in the world the player's eyes must be free to go in play: the middle and the head of
