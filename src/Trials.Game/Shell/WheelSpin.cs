@@ -67,7 +67,9 @@ public sealed class WheelSpin : Behaviour
         int n = wheelPieces.Length;
         pieceAngle = n == 0 ? 0f : 360 / n;
         halfPieceAngle = pieceAngle * 0.5f;
-        halfPieceAngleWithPaddings = halfPieceAngle - 0.25f * halfPieceAngle;
+        // the stop stays in the middle half of the piece: the pointer's own width (a few degrees
+        // either side of its tip at the rim) then never reaches the border
+        halfPieceAngleWithPaddings = halfPieceAngle - 0.5f * halfPieceAngle;
 
         for (int i = 0; i < n; i++) DrawPiece(wheelPieces[i], i);
         CalculateWeightsAndIndices();

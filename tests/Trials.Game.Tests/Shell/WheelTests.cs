@@ -63,7 +63,8 @@ public class WheelTests
         var wheel = BuildWheel(host, Enumerable.Repeat(1f, n).ToArray());
         Assert.Equal(angle, wheel.pieceAngle);
         Assert.Equal(angle / 2f, wheel.halfPieceAngle);
-        Assert.Equal(angle / 2f * 0.75f, wheel.halfPieceAngleWithPaddings, 4);
+        // the stop keeps to the middle half of a piece
+        Assert.Equal(angle / 2f * 0.5f, wheel.halfPieceAngleWithPaddings, 4);
         Assert.Equal(n, wheel.wheelPiecesParent.ChildCount);
         Assert.Equal(n, wheel.linesParent.ChildCount);
         for (int i = 0; i < n; i++)
@@ -156,6 +157,12 @@ public class WheelTests
             var v = content.Position - centre.Position;
             float fromTop = MathF.Atan2(v.X, v.Y) * 180f / MathF.PI;
             Assert.InRange(fromTop, -wheel.halfPieceAngleWithPaddings - 0.5f, wheel.halfPieceAngleWithPaddings + 0.5f);
+            // the whole pointer, not just its tip, is inside the piece: clear of both borders
+            var pointer = wheel.PickerWheelTransform.Find("Pointer").GetComponent<RectTransform>();
+            float halfWidth = pointer.Rect.Width * 0.5f, rim = 220f;
+            float pointerHalfAngle = MathF.Atan2(halfWidth, rim) * 180f / MathF.PI;
+            Assert.True(MathF.Abs(fromTop) + pointerHalfAngle < wheel.halfPieceAngle - 1f,
+                $"stopped {fromTop:0.0} degrees off the middle: the pointer ({pointerHalfAngle:0.0} degrees either side) touches a border");
             Assert.Equal(piece.Amount.ToString(CultureInfo.InvariantCulture), wheel.AmountText.Value);
             // about one tick per piece passed (fewer at top speed, when a step jumps past several)
             float turned = 720f * wheel.spinDuration;
