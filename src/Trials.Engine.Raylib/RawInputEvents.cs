@@ -81,6 +81,14 @@ public sealed class RawInputEvents
         _count = 0;
     }
 
+    /// <summary>How many times the key with this window-library code went down since the last frame.</summary>
+    public int Presses(int code)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (_events[i].Kind == Kind.Key && _events[i].Code == code && _events[i].Down) n++;
+        return n;
+    }
+
     /// <summary>Drop what came while the game was not listening (the window had lost focus).</summary>
     public void Clear()
     {

@@ -133,7 +133,8 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         UpdateArea();
         if (Playback)
         {
-            if (RL.IsKeyPressed(KeyboardKey.Space)) _pausePresses++;
+            // from the window's events where hooked, so a tap shorter than a frame still pauses
+            _pausePresses += _input.EventsHooked ? _input.Events.Presses((int)KeyboardKey.Space) : (RL.IsKeyPressed(KeyboardKey.Space) ? 1 : 0);
             _audio?.Update();
             WindowKeys(engine);
             _input.Events.Clear();

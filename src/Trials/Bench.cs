@@ -54,7 +54,7 @@ static class Bench
         }
         bool pilotRow = options.Scene == null || options.Scene == ShellName(probe);
         Console.WriteLine();
-        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed}{(options.Autoplay ? ", autopilots playing" : "")});");
+        Console.WriteLine($"scenes, headless ({frames} frames each after {WarmUp} warm-up frames, seed {options.Seed}{(options.Autoplay ? ", autopilots playing" : "")}{(options.Record != null ? ", every frame recorded as a replay" : "")});");
         Console.WriteLine($"B/frame: mean over the measured frames, steady: the median frame's; gc: collections of generation 0/1/2 during them");
         Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"gc",8}");
         var headless = names.Select(name => (name, RunHeadless(options, benchFolders, name, frames))).ToList();
@@ -72,7 +72,7 @@ static class Bench
         using (host)
         {
             Console.WriteLine();
-            Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present);");
+            Console.WriteLine($"scenes, in a {host.Width}x{host.Height} window, unthrottled; whole frames (input, update, draw, present){(options.Record != null ? "; every frame recorded as a replay" : "")};");
             Console.WriteLine($"base: the scene's own frames (one in {RecordEvery} recorded) drawn again by plain raylib calls with bare shaders, taking turns with the scene ({Pairs} pairs);");
             Console.WriteLine($"ratio: base time / scene time per pair, the median and the middle half of the pairs [25%-75%]");
             Console.WriteLine($"{"scene",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"fps",8} {"B/frame",8} {"steady",7} {"gc",8} {"tris",8} {"draws",6} {"base fps",9} {"ratio",6} {"middle half",12}");
@@ -83,6 +83,11 @@ static class Bench
         }
         return 0;
     }
+
+    /// <summary>bench --record FILE: every frame recorded as the window records it (kept in memory for F9, and written to the file).</summary>
+    static ReplayRecorder Recording(AppOptions options)
+        => options.Record == null ? null
+            : new ReplayRecorder(new ReplayHeader { Seed = options.Seed ?? DefaultSeed }, new FileStream(options.Record, FileMode.Create, FileAccess.Write), keepInMemory: true);
 
     static string ShellName(GameEngine probe) => probe.Scenes.IndexOfName("Shell") >= 0 ? "Shell" : probe.Scenes.NameOfBuildIndex(0);
 
@@ -152,7 +157,8 @@ static class Bench
     {
         var clock = new ManualClock();
         var engine = Program.CreateEngine(options, folders, clock, options.Width, options.Height);
-        var pump = new FramePump(engine, clock: clock);
+        using var recorder = Recording(options);
+        var pump = new FramePump(engine, clock: clock) { Recorder = recorder };
         var times = new double[frames];
         var bytes = new double[frames];
         var phases = new PhaseSums();
@@ -188,7 +194,8 @@ static class Bench
         var clock = new ManualClock();
         var engine = Program.CreateEngine(options, folders, clock, host.GameWidth, host.GameHeight);
         host.Attach(engine);
-        var pump = new FramePump(engine, host, clock);
+        using var recorder = Recording(options);
+        var pump = new FramePump(engine, host, clock) { Recorder = recorder };
         var phases = new PhaseSums();
         using var capture = new FrameCapture();
         int perTurn = Math.Max(10, frames / Pairs);

@@ -91,7 +91,8 @@ public static class ReplayRun
                 Height = file.Header.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = options.Font,
-                ScreenshotDir = dir,
+                // F12 still saves into the player's data folder (the saves themselves stay untouched)
+                ScreenshotDir = DataFolders.Resolve(options.DataDir).Saves,
             }, out string why);
             if (host == null)
             {

@@ -33,6 +33,8 @@ public sealed class ReplayRecorder : IFrameRecorder, IDisposable
 
     /// <summary>Frames recorded.</summary>
     public int Frames { get; private set; }
+    /// <summary>Frame blocks closed so far (each about a second of play).</summary>
+    public int Blocks { get; private set; }
     /// <summary>Real seconds of play recorded.</summary>
     public double PlayTime => _playTime;
 
@@ -88,6 +90,7 @@ public sealed class ReplayRecorder : IFrameRecorder, IDisposable
     {
         if (_blockStart < 0) return;
         _block.EndBlock(_blockStart);
+        Blocks++;
         var bytes = _block.Span.ToArray();
         if (_keep) _kept.Add(new KeptBlock(bytes, _blockFirst, _playTime));
         if (_file != null)

@@ -14,7 +14,12 @@ public sealed class RunOutcome
     internal void SceneLoaded(string name) => _lines.Add("scene " + name);
 
     /// <summary>A level ended: won or lost.</summary>
-    public void Result(string scene, bool won) => _lines.Add($"result {scene} {(won ? "win" : "lose")}");
+    public void Result(string scene, bool won)
+    {
+        string line = $"result {scene} {(won ? "win" : "lose")}";
+        _lines.Add(line);
+        Log.Write("Outcome: " + line);
+    }
 
     /// <summary>The lines so far and then every saved key with its value, sorted by key.</summary>
     public List<string> Summary(IPreferenceStore prefs)

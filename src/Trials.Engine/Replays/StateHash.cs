@@ -17,13 +17,10 @@ public static class StateHash
         var (s0, s1, s2, s3) = engine.Random.State;
         h.Add(((ulong)s0 << 32) | s1); h.Add(((ulong)s2 << 32) | s3);
 
-        foreach (var scene in engine.Scenes.LoadedScenesIncludingPersistent())
-        {
-            h.Add(scene.Name);
-            var roots = scene._roots;
-            h.Add(roots.Count);
-            for (int i = 0; i < roots.Count; i++) AddTree(ref h, roots[i].Transform);
-        }
+        // indexed, not enumerated: the hash runs every frame of a recording and allocates nothing
+        var scenes = engine.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++) AddScene(ref h, scenes[s]);
+        AddScene(ref h, engine.Scenes.PersistentScene);
 
         var bodies = engine.Physics.Bodies;
         h.Add(bodies.Count);
@@ -33,13 +30,14 @@ public static class StateHash
         if (engine.Prefs is MemoryPreferenceStore store)
         {
             ulong sum = 0;
-            foreach (var (key, v) in store.Snapshot)
+            var entries = store.Entries;
+            foreach (var (key, v) in entries)
             {
                 var e = new StateHasher();
                 e.Add(key); e.Add((int)v.Kind); e.Add(v.Int); e.Add(v.Float); e.Add(v.String);
                 sum += e.Value;
             }
-            h.Add(store.Snapshot.Count); h.Add(sum);
+            h.Add(entries.Count); h.Add(sum);
         }
 
         h.Add(engine.Outcome.Lines.Count);
@@ -47,6 +45,14 @@ public static class StateHash
         for (int i = 0; i < behaviours.Count; i++)
             if (behaviours[i] is IReplayState own && !behaviours[i].IsDestroyed) own.AddTo(ref h);
         return h.Value;
+    }
+
+    static void AddScene(ref StateHasher h, Scene scene)
+    {
+        h.Add(scene.Name);
+        var roots = scene._roots;
+        h.Add(roots.Count);
+        for (int i = 0; i < roots.Count; i++) AddTree(ref h, roots[i].Transform);
     }
 
     static void AddTree(ref StateHasher h, Transform t)

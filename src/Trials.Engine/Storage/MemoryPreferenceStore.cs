@@ -60,6 +60,8 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) { if (Values.Remove(key)) Changed(); }
     public void DeleteAll() { Values.Clear(); Changed(); }
     public IReadOnlyDictionary<string, PrefValue> Snapshot => Values;
+    /// <summary>The entries as they are, for a look that must not allocate (a replay's per-frame hash).</summary>
+    internal Dictionary<string, PrefValue> Entries => Values;
 
     void Set(string key, PrefValue v)
     {

@@ -236,4 +236,30 @@ public class ReplayFileTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing_but_the_block_it_closes()
+    {
+        using var host = NewHost();
+        host.Prefs.SetInt("coins", 3);
+        var recorder = new ReplayRecorder(new ReplayHeader { Seed = 5 }, Stream.Null, keepInMemory: true);
+        var pump = new FramePump(host.Engine, new ScriptedDevice(Device), host.Clock) { Recorder = recorder };
+        pump.Step(200);
+        // a clean round is enough: a busy machine may compile a method late once
+        bool clean = false;
+        for (int round = 0; round < 5 && !clean; round++)
+        {
+            clean = true;
+            for (int i = 0; i < 100; i++)
+            {
+                int blocks = recorder.Blocks;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                recorder.BeforeFrame(host.Engine, 1f / 60);
+                recorder.AfterFrame(host.Engine);
+                if (recorder.Blocks == blocks && GC.GetAllocatedBytesForCurrentThread() != before) clean = false;
+            }
+        }
+        Assert.True(clean, "recording a frame allocated");
+        recorder.Finish(null);
+    }
 }

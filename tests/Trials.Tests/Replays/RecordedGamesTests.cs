@@ -1,0 +1,47 @@
+using Trials.Engine;
+
+namespace Trials.Tests.Replays;
+
+/// <summary>
+/// Games played by hand in the window (tools/record-replays.py), kept in Recorded/: each replays
+/// headless and comes to the outcome it recorded (the scenes, the results, the saved keys at the
+/// end). The frame-by-frame state is compared too, but only reported: a change that moves an
+/// object without changing how the game plays must not fail the suite. A change that alters play
+/// on purpose records the games again in the same commit.
+/// </summary>
+public class RecordedGamesTests
+{
+    static string Folder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Trials.slnx")))
+                return Path.Combine(dir.FullName, "tests", "Trials.Tests", "Replays", "Recorded");
+        throw new DirectoryNotFoundException("the repository's Trials.slnx is not above " + AppContext.BaseDirectory);
+    }
+
+    public static TheoryData<string> Recordings()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Folder(), "*.trialsreplay").OrderBy(f => f, StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void A_game_played_by_hand_replays_to_its_recorded_outcome(string name)
+    {
+        var file = ReplayFile.Load(Path.Combine(Folder(), name));
+        Assert.Null(file.CutShort);
+        Assert.NotNull(file.Outcome);
+        // the name says how the game ended: "doll-win" must hold a won level
+        if (name.Contains("-win")) Assert.Contains(file.Outcome, l => l.StartsWith("result ", StringComparison.Ordinal) && l.EndsWith(" win", StringComparison.Ordinal));
+        if (name.Contains("-lose")) Assert.Contains(file.Outcome, l => l.StartsWith("result ", StringComparison.Ordinal) && l.EndsWith(" lose", StringComparison.Ordinal));
+
+        var played = ReplaySession.PlayHeadless(file);
+        string state = played.FirstDifferentFrame < 0 ? "every frame's state matched"
+            : $"the state differs from the recording from frame {played.FirstDifferentFrame}";
+        Assert.True(file.Outcome.SequenceEqual(played.Outcome),
+            $"{name} came to another outcome ({state}); if play changed on purpose, record again with tools/record-replays.py\n"
+            + $"recorded: {string.Join(" | ", file.Outcome)}\nplayed:   {string.Join(" | ", played.Outcome)}");
+    }
+}
