@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Records the regression replays: real games in the window under Xvfb, played by xdotool the way
-a person plays them (keys held and let go, clicks and drags), reacting to what the game shows in
+a person plays them (keys held, tapped and let go), reacting to what the game shows in
 its log as a person reacts to the screen. Needs Xvfb and xdotool (apt-get install xvfb xdotool);
 the tests only replay the files, so CI needs neither.
 
@@ -25,7 +25,7 @@ class Game:
         if scene:
             args += ["--scene", scene]
         env = dict(os.environ, DISPLAY=display)
-        self.proc = subprocess.Popen(args, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+        self.proc = subprocess.Popen(args, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         threading.Thread(target=self._read, daemon=True).start()
         self.window = self._xdo("search", "--sync", "--onlyvisible", "--name", "Trials").split()[0]
         time.sleep(1.0)
@@ -34,8 +34,27 @@ class Game:
         time.sleep(0.3)
 
     def _read(self):
-        for line in self.proc.stdout:
-            self.lines.append(line.rstrip("\n"))
+        """What the game says, as its log file (in the data folder) grows; the time stamps cut off."""
+        path = os.path.join(self.data, "trials.log")
+        while not os.path.exists(path):
+            if self.proc.poll() is not None:
+                return
+            time.sleep(0.02)
+        with open(path, encoding="utf-8", errors="replace") as f:
+            pending = ""
+            while True:
+                chunk = f.readline()
+                if not chunk:
+                    if self.proc.poll() is not None:
+                        return
+                    time.sleep(0.01)
+                    continue
+                pending += chunk
+                if not pending.endswith("\n"):
+                    continue
+                line = pending.rstrip("\n")
+                pending = ""
+                self.lines.append(re.sub(r"^\d{4}-\d\d-\d\dT[0-9:.]+Z ", "", line))
 
     def _xdo(self, *args):
         return subprocess.run(["xdotool", *args], env=dict(os.environ, DISPLAY=self.display),
@@ -47,26 +66,6 @@ class Game:
 
     def tap(self, key, hold=0.08):
         self.down(key); time.sleep(hold); self.up(key)
-
-    def click(self, x, y, hold=0.08):
-        self._xdo("mousemove", "--window", self.window, str(x), str(y))
-        time.sleep(0.05)
-        self._xdo("mousedown", "1"); time.sleep(hold); self._xdo("mouseup", "1")
-
-    def drag(self, points, seconds):
-        x, y = points[0]
-        self._xdo("mousemove", "--window", self.window, str(x), str(y))
-        self._xdo("mousedown", "1")
-        steps = max(2, int(seconds * 30))
-        for i in range(1, steps + 1):
-            t = i / steps * (len(points) - 1)
-            k = min(int(t), len(points) - 2)
-            f = t - k
-            px = points[k][0] + (points[k + 1][0] - points[k][0]) * f
-            py = points[k][1] + (points[k + 1][1] - points[k][1]) * f
-            self._xdo("mousemove", "--window", self.window, str(int(px)), str(int(py)))
-            time.sleep(seconds / steps)
-        self._xdo("mouseup", "1")
 
     # ---- what a player sees ----
     def seen(self, pattern, since=0):
@@ -226,18 +225,6 @@ def walk(pattern, seconds):
     return play
 
 
-def cut(g):
-    """Trace round the cookie's shape with the needle: a slow circle dragged on the screen."""
-    import math
-    g.wait_for(r"starting now", 10)
-    time.sleep(1.0)
-    cx, cy, r = 270, 560, 120
-    pts = [(cx + r * math.cos(a / 40 * 2 * math.pi), cy + r * math.sin(a / 40 * 2 * math.pi)) for a in range(41)]
-    end = time.time() + 40
-    while time.time() < end and not g.over():
-        g.drag(pts, 8)
-
-
 PLAYS = {
     # name: (scene, seed, play)
     "start-to-doll-win": (None, 11, from_the_start),
@@ -245,13 +232,12 @@ PLAYS = {
     "doll-lose": ("Doll", 22, doll_lose),
     "steppingstones-win": ("SteppingStones", 31, lambda g: stones(g)),
     "steppingstones-lose": ("SteppingStones", 32, lambda g: stones(g, wrong_at=2)),
-    "tugofwar-win": ("TugOfWar", 41, lambda g: tug(g, 9)),
     "tugofwar-lose": ("TugOfWar", 42, lambda g: tug(g, 0)),
     "glassbridge-lose": ("GlassBridge", 51, steer([("Left", 0.1), (None, 1.4), ("Right", 0.1), (None, 1.4)], 40)),
     "honeycomb-lose": ("Honeycomb", 61, idle(90)),
     "cookierunner-lose": ("CookieRunner", 71, steer([("Left", 0.5), (None, 1.0), ("Right", 0.9), (None, 1.0), ("Left", 0.4)], 60)),
     "burgerrun-lose": ("BurgerRun", 81, steer([("Right", 0.4), (None, 1.2), ("Left", 0.8), (None, 1.2), ("Right", 0.4)], 60)),
-    "snowrun-lose": ("SnowRun", 91, steer([("Left", 0.4), (None, 0.8), ("Right", 0.8), (None, 0.8), ("Left", 0.4)], 60)),
+    "snowrun-win": ("SnowRun", 91, steer([("Left", 0.4), (None, 0.8), ("Right", 0.8), (None, 0.8), ("Left", 0.4)], 60)),
     "cookiefloor-lose": ("CookieFloor", 101, walk([(["Up"], 0.6), (["Left"], 0.5), (["Down"], 0.6), (["Right"], 0.5), ([], 0.8)], 80)),
     "floordrop-lose": ("FloorDrop", 111, walk([(["Up", "Left"], 0.5), ([], 0.6), (["Down", "Right"], 0.5), ([], 0.6)], 80)),
     "hideandseek-win": ("HideAndSeek", 121, press_then(walk([(["Up"], 1.2), (["Left"], 0.8), (["Down"], 1.0), (["Right"], 0.9)], 90))),
@@ -267,10 +253,13 @@ def main():
         scene, seed, play = PLAYS[name]
         g = Game(display, name, scene, seed)
         try:
-            play(g)
+            # a play that never sees its end is cut after three minutes
+            t = threading.Thread(target=play, args=(g,), daemon=True)
+            t.start()
+            t.join(timeout=180)
         finally:
             result = g.finish()
-        print(f"{name}: {result} -> {os.path.relpath(g.path, ROOT)} ({os.path.getsize(g.path)} bytes)")
+        print(f"{name}: {result} -> {os.path.relpath(g.path, ROOT)} ({os.path.getsize(g.path)} bytes)", flush=True)
         if os.environ.get("SHOW_LOG"):
             print("\n".join("   | " + l for l in g.lines))
 

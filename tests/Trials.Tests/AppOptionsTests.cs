@@ -22,6 +22,9 @@ public class AppOptionsTests
         if (o.Screenshot != null) parts.Add("shot=" + o.Screenshot);
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Verbose) parts.Add("verbose");
+        if (o.Record != null) parts.Add("record=" + o.Record);
+        if (o.Replay != null) parts.Add("replay=" + o.Replay);
+        if (o.ReplaySpeed != 1) parts.Add("speed=" + o.ReplaySpeed);
         return string.Join(' ', parts);
     }
 
@@ -46,6 +49,10 @@ public class AppOptionsTests
     [InlineData("bench --headless", "bench headless")]
     [InlineData("bench engine --frames 300", "bench=engine frames=300")]
     [InlineData("bench scenes", "bench=scenes")]
+    [InlineData("--scene Doll --record run.trialsreplay", "scene=Doll record=run.trialsreplay")]
+    [InlineData("--headless --frames 9 --record r", "headless frames=9 record=r")]
+    [InlineData("--replay r --headless", "headless replay=r")]
+    [InlineData("--replay r --replay-speed 4", "replay=r speed=4")]
     public void Good_command_lines_set_what_they_name(string args, string expected)
         => Assert.Equal(expected, Describe(AppOptions.Parse(Split(args))));
 
@@ -77,6 +84,17 @@ public class AppOptionsTests
     [InlineData("--wat", "--wat")]
     [InlineData("bench nonsense", "bench")]
     [InlineData("--seed 3 bench", "bench")]
+    [InlineData("--record", "--record")]
+    [InlineData("--replay", "--replay")]
+    [InlineData("--replay r --record s", "--record and --replay")]
+    [InlineData("--replay r --seed 3", "--seed")]
+    [InlineData("--replay r --scene Doll", "--scene")]
+    [InlineData("--replay r --autoplay", "--autoplay")]
+    [InlineData("--replay r --offline", "--offline")]
+    [InlineData("--replay r --ads none", "--ads")]
+    [InlineData("--replay r --replay-speed 3", "--replay-speed")]
+    [InlineData("--replay r --headless --replay-speed 2", "--replay-speed")]
+    [InlineData("--replay-speed 2", "--replay-speed needs --replay")]
     public void Bad_values_throw_a_message_naming_the_option(string args, string option)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(Split(args)));

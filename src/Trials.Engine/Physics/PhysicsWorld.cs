@@ -82,37 +82,12 @@ public sealed partial class PhysicsWorld : IDisposable
     World World => _world ?? CreateWorld();
 
     // Made when the first body or collider arrives, so a scene without physics costs nothing.
-    World CreateWorld()
+    World CreateWorld() => _world = new World
     {
-        _world = new World
-        {
-            Gravity = _gravity.ToJ(),
-            SubstepCount = _substeps,
-            BroadPhaseFilter = new PairFilter(this),
-        };
-        SeedBroadPhase(_world.DynamicTree);
-        return _world;
-    }
-
-    /// <summary>
-    /// The library's broad phase widens each moving box by a random share, drawn from a generator of
-    /// its own seeded from the clock: two runs then meet their pairs in another order and bodies that
-    /// touch at once (shards, a ragdoll) fly apart a little differently. A fixed seed makes a seed and
-    /// an input stream decide the physics too, so a replay repeats.
-    /// </summary>
-    static void SeedBroadPhase(Jitter2.Collision.DynamicTree tree)
-    {
-        var field = typeof(Jitter2.Collision.DynamicTree).GetField("random", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
-        if (field != null && field.FieldType == typeof(Random)) field.SetValue(tree, new Random(BroadPhaseSeed));
-        else if (!_toldUnseeded)
-        {
-            _toldUnseeded = true;
-            Log.Write("Physics: the broad phase's generator was not found; replays with bodies in contact may not repeat");
-        }
-    }
-
-    const int BroadPhaseSeed = 20250101;
-    static bool _toldUnseeded;
+        Gravity = _gravity.ToJ(),
+        SubstepCount = _substeps,
+        BroadPhaseFilter = new PairFilter(this),
+    };
 
     public void Dispose()
     {
