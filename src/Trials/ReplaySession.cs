@@ -136,7 +136,8 @@ public static class ReplaySession
         foreach (var line in r.Outcome) output.WriteLine("  " + line);
         if (r.FirstDifferentFrame >= 0)
         {
-            error.WriteLine($"trials: replay desync at frame {r.FirstDifferentFrame}: the game's state there differs from the recording (frames 0..{r.FirstDifferentFrame - 1} matched)");
+            string matched = r.FirstDifferentFrame == 0 ? "from the first frame on" : $"frames 0..{r.FirstDifferentFrame - 1} matched";
+            error.WriteLine($"trials: replay desync at frame {r.FirstDifferentFrame}: the game's state there differs from the recording ({matched})");
             return 3;
         }
         if (r.FirstDifferentLine >= 0)

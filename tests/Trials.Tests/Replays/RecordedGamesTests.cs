@@ -4,8 +4,9 @@ namespace Trials.Tests.Replays;
 
 /// <summary>
 /// Games played by hand in the window (tools/record-replays.py), kept in Recorded/: each replays
-/// headless in the game and comes to the outcome it recorded (the scenes, the results, the saved
-/// keys at the end). The frame-by-frame state is compared too, but only reported: a change that
+/// headless in the game and comes to the outcome it recorded (the scenes and the results, and
+/// every saved key at the end with its recorded value; a key the game has learned to save since is
+/// allowed). The frame-by-frame state is compared too, but only reported: a change that
 /// moves an object without changing how the game plays must not fail the suite. A change that
 /// alters play on purpose records the games again in the same commit.
 /// </summary>
@@ -45,7 +46,13 @@ public class RecordedGamesTests
         var played = output.Split('\n').Select(l => l.TrimEnd('\r'))
             .SkipWhile(l => !l.StartsWith("Replay: ", StringComparison.Ordinal)).Skip(1)
             .TakeWhile(l => l.StartsWith("  ", StringComparison.Ordinal)).Select(l => l[2..]).ToList();
-        Assert.True(file.Outcome.SequenceEqual(played),
+        // the scenes and results in order, and every saved key the recording ended with, at its value;
+        // a key the game has learned to save since is no other game
+        static bool IsKey(string l) => l.StartsWith("key ", StringComparison.Ordinal);
+        var want = file.Outcome.Where(l => !IsKey(l)).ToList();
+        var got = played.Where(l => !IsKey(l)).ToList();
+        var missing = file.Outcome.Where(IsKey).Except(played.Where(IsKey)).ToList();
+        Assert.True(want.SequenceEqual(got) && missing.Count == 0,
             $"{name} came to another outcome (exit {exit}: {err.Trim()}); if play changed on purpose, record again with tools/record-replays.py\n"
             + $"recorded: {string.Join(" | ", file.Outcome)}\nplayed:   {string.Join(" | ", played)}");
         // a frame whose state differs while the outcome holds is only told (a change that moves an
