@@ -78,7 +78,13 @@ public static partial class FontTrial
     public static unsafe int Child(string path)
     {
         // a crash here is the expected outcome for a bad font: no core file for it
-        if (OperatingSystem.IsLinux()) { var none = stackalloc long[2]; setrlimit(RLIMIT_CORE, none); }
+        if (OperatingSystem.IsLinux())
+        {
+            var none = stackalloc long[2];
+            setrlimit(RLIMIT_CORE, none);
+            // a game that is ended while it waits for the verdict takes its trial with it
+            prctl(PR_SET_PDEATHSIG, 9 /* SIGKILL */, 0, 0, 0);
+        }
         byte[] bytes;
         try { bytes = RegularFile.ReadAll(path, FontFile.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,7 +117,10 @@ public static partial class FontTrial
         return FontLibrary.TrialLoad(data2, bytes.Length);
     }
 
-    const int PROT_NONE = 0, PROT_READ = 1, PROT_WRITE = 2, MAP_PRIVATE = 2, MAP_ANONYMOUS = 0x20, RLIMIT_CORE = 4;
+    const int PROT_NONE = 0, PROT_READ = 1, PROT_WRITE = 2, MAP_PRIVATE = 2, MAP_ANONYMOUS = 0x20, RLIMIT_CORE = 4, PR_SET_PDEATHSIG = 1;
+
+    [LibraryImport("libc", EntryPoint = "prctl", SetLastError = true)]
+    private static partial int prctl(int option, nint arg2, nint arg3, nint arg4, nint arg5);
 
     [LibraryImport("libc", EntryPoint = "mmap", SetLastError = true)]
     private static partial nint mmap(nint addr, nint length, int prot, int flags, int fd, long offset);
