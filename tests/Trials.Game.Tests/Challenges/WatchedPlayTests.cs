@@ -16,8 +16,7 @@ public class WatchedPlayTests
     public static TheoryData<string> Scenes()
     {
         var data = new TheoryData<string>();
-        foreach (var scene in BuildList.Rotation)
-            if (scene != Trials.Game.HideAndSeek.HideAndSeekSceneBuilder.SceneName) data.Add(scene);
+        foreach (var scene in BuildList.Rotation) data.Add(scene);
         return data;
     }
 
