@@ -23,7 +23,8 @@ public static class PartyBoardSceneBuilder
         }
         bool podium = session.Phase == PartyPhase.Podium;
 
-        ChallengeStage.Rig(new Vector3(0, 3.2f, -8f), Vector3.Zero, new Vector3(8f, 0, 0), Palette.Night);
+        // the podium is framed from further back so all four steps show above the table
+        ChallengeStage.Rig(new Vector3(0, podium ? 3.4f : 3.2f, podium ? -12f : -8f), Vector3.Zero, new Vector3(podium ? 4f : 8f, 0, 0), Palette.Night);
         ChallengeStage.Lights(Palette.Night, new Vector3(45f, -30f, 0), intensity: 1f, ambient: new Color(0.5f, 0.5f, 0.6f));
         Steps(session, podium);
 
@@ -34,10 +35,10 @@ public static class PartyBoardSceneBuilder
         var titleCard = Panel(c, "TitleCard", Box(40, 40, 460, 96), podium ? Palette.Gold : Palette.Pink, Palette.Rounded);
         board.Title = Label(titleCard.Transform, "Title", Box(0, 4, 460, 88), "", 48, podium ? Palette.Ink : Color.White);
         // the table under the figures
-        float top = podium ? 600 : 170;
+        float top = podium ? 610 : 170, step = podium ? 66 : 84, height = podium ? 60 : 74;
         for (int r = 0; r < PartyRoster.MaxPlayers; r++)
         {
-            var row = Panel(c, "Row" + r.ToString(CultureInfo.InvariantCulture), Box(30, top + r * 84, 480, 74), Palette.Ink with { A = 0.9f }, Palette.Rounded);
+            var row = Panel(c, "Row" + r.ToString(CultureInfo.InvariantCulture), Box(30, top + r * step, 480, height), Palette.Ink with { A = 0.9f }, Palette.Rounded);
             board.Rows[r] = row.GameObject;
             Label(row.Transform, "Place", Box(8, 6, 50, 62), (r + 1).ToString(CultureInfo.InvariantCulture), 34, Palette.Gold);
             board.RowSwatches[r] = Panel(row.Transform, "Swatch", Box(64, 14, 46, 46), Color.White, Palette.Disc);
@@ -46,8 +47,8 @@ public static class PartyBoardSceneBuilder
             board.RowTotals[r] = Label(row.Transform, "Total", Box(340, 6, 80, 62), "0", 36, Color.White);
             board.RowGains[r] = Label(row.Transform, "Gain", Box(416, 6, 60, 62), "", 28, Palette.Green);
         }
-        board.Hint = Label(c, "Hint", Box(20, 900, 500, 40), "", 22, Color.White);
-        var next = BigButton(c, "BoardNext", Box(380, 150, 130, 56), "NEXT", Palette.Green, 28);
+        board.Hint = Label(c, "Hint", Box(16, 886, 350, 56), "", 20, Color.White);
+        var next = BigButton(c, "BoardNext", Box(380, 884, 140, 60), "NEXT", Palette.Green, 28);
         next.Navigation = NavigationMode.None;
         next.OnClick.AddListener(board.Next);
     }
@@ -68,17 +69,18 @@ public static class PartyBoardSceneBuilder
     static void Steps(PartySession session, bool podium)
     {
         var order = PartyBoard.Order(session, podium);
-        float[] xs = [0f, -2.2f, 2.2f, 4.2f];
+        float[] xs = [0f, -1.9f, 1.9f, 3.4f];
         float[] heights = [1.2f, 0.8f, 0.5f, 0.25f];
         for (int r = 0; r < order.Length; r++)
         {
             var p = session.Roster.Players[order[r]];
             float h = podium ? heights[r] : 0f;
             float x = podium ? xs[r] : (r - (order.Length - 1) / 2f) * 1.6f;
-            if (podium) ChallengeStage.Block("Step" + r.ToString(CultureInfo.InvariantCulture), new Vector3(x, h / 2f, 0), new Vector3(1.8f, h, 1.6f), r == 0 ? Palette.Gold : Palette.Purple);
+            if (podium) ChallengeStage.Block("Step" + r.ToString(CultureInfo.InvariantCulture), new Vector3(x, h / 2f, 0), new Vector3(1.6f, h, 1.6f), r == 0 ? Palette.Gold : Palette.Purple);
             var fig = CharacterBuilder.Build("Figure" + r.ToString(CultureInfo.InvariantCulture), CharacterStyle.Contestant(p.Number, new Rng(p.Number)), null, CharacterControllers.Triggered("party", ("Cheer", CharacterPoses.Victory), ("Dance", CharacterPoses.Dance)));
             ChallengeFigures.Dress(fig.Model, CharacterBuilder.MaterialFor(p.Colour));
-            fig.Transform.Position = new Vector3(x, h, podium ? 0f : 3f);
+            // between rounds the figures cheer below the table
+            fig.Transform.Position = new Vector3(x, podium ? h : -2.6f, podium ? 0f : 3f);
             fig.Transform.EulerAngles = new Vector3(0, 180f, 0);
             var anim = fig.GameObject.GetComponent<Animator>();
             if (anim != null && (!podium || r == 0)) anim.SetTrigger(podium ? "Dance" : "Cheer");

@@ -52,7 +52,7 @@ public static class PartyJoinSceneBuilder
             screen.Names[i].Alignment = TextAnchor.MiddleLeft;
             screen.Details[i] = Label(card.Transform, "Detail", Box(110, 80, 380, 44), "", 18, Palette.Gold);
             screen.Details[i].Alignment = TextAnchor.MiddleLeft;
-            var join = BigButton(card.Transform, "ClickToJoin", Box(330, 80, 156, 46), "CLICK", Palette.Teal, 22);
+            var join = BigButton(card.Transform, "ClickToJoin", Box(330, 80, 156, 46), "MOUSE", Palette.Teal, 22);
             join.Navigation = NavigationMode.None;
             join.OnClick.AddListener(screen.JoinMouse);
             screen.MouseJoin[i] = join;

@@ -119,7 +119,7 @@ public sealed class PartyJoinScreen : Behaviour
     static string DeviceText(PartyPlayer p) => p.DeviceKey switch
     {
         "KeyboardLeft" => "WASD + SPACE · Q leaves",
-        "KeyboardRight" => "ARROWS + ENTER · ⌫ leaves",
+        "KeyboardRight" => "ARROWS + ENTER · BACKSPACE leaves",
         "Mouse" => "MOUSE · right click leaves",
         _ => "PAD " + (p.Controls.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · B leaves",
     };
@@ -139,7 +139,7 @@ public sealed class PartyJoinScreen : Behaviour
                 Cards[i].Color = Palette.Ink with { A = 0.55f };
                 Swatches[i].Color = Color.Clear;
                 Names[i].Value = i == roster.Count ? "PRESS TO JOIN" : "";
-                Details[i].Value = i == roster.Count ? "SPACE · ENTER · pad A · or click" : "";
+                Details[i].Value = i == roster.Count ? "SPACE · ENTER · pad A" : "";
                 continue;
             }
             var p = roster.Players[i];
