@@ -24,7 +24,7 @@ public sealed class PartyRound : Behaviour, IReplayState
     public int[] Seats = [];
     PartyOutcome?[] _outcomes = [];
     double _startTime;
-    bool _ended;
+    bool _started, _ended;
 
     /// <summary>A player pressed pause: the whole round waits.</summary>
     public bool Paused { get; private set; }
@@ -67,13 +67,18 @@ public sealed class PartyRound : Behaviour, IReplayState
     public int Count => Seats.Length;
     public PartyPlayer Player(int index) => Session.Player(Seats[index]);
     /// <summary>Seconds of play so far (the game's scaled clock, so a pause stops it).</summary>
-    public double Elapsed => Level != null && Level.IsStarted ? Trials.Engine.Time.TimeSinceStart - _startTime : 0;
+    public double Elapsed => _started ? Trials.Engine.Time.TimeSinceStart - _startTime : 0;
     public bool Decided(int index) => _outcomes[index].HasValue;
     public PartyOutcome? Outcome(int index) => _outcomes[index];
     public bool Over => _ended;
 
     /// <summary>The round's clock starts with play.</summary>
-    public void Started() => _startTime = Trials.Engine.Time.TimeSinceStart;
+    public void Started()
+    {
+        if (_started) return;
+        _started = true;
+        _startTime = Trials.Engine.Time.TimeSinceStart;
+    }
 
     /// <summary>This player's round is decided (a second outcome for them changes nothing); the round ends when all are.</summary>
     public bool Record(int index, bool survived)
@@ -113,6 +118,7 @@ public sealed class PartyRound : Behaviour, IReplayState
     protected override void Update()
     {
         if (_ended || Session == null) return;
+        if (!_started && Level != null && Level.IsStarted) Started();
         // a pad pulled out holds the round; its player or the leader answers
         if (Unplugged < 0)
         {

@@ -9,7 +9,7 @@ public class DollPartyTests
 {
     static readonly string[] Devices = ["KeyboardLeft", "KeyboardRight", "Pad1", "Pad2"];
 
-    static PartyRig Started(int players, bool bots = false)
+    internal static PartyRig Started(int players, bool bots = false, string scene = "Doll")
     {
         var rig = new PartyRig();
         var roster = rig.Session.Roster;
@@ -19,14 +19,14 @@ public class DollPartyTests
             if (bots) typeof(PartyPlayer).GetProperty(nameof(PartyPlayer.Bot)).SetValue(p, true);
         }
         for (int pad = 0; pad < 4; pad++) rig.Input.SetPadConnected(pad, true);
-        rig.Session.Rotation = ["Doll"];
+        rig.Session.Rotation = [scene];
         Assert.True(rig.Session.Begin());
-        Assert.True(rig.WaitFor("Doll"));
+        Assert.True(rig.WaitFor(scene));
         rig.Host.Step(2);
         return rig;
     }
 
-    static void Push(PartyRig rig, int seat, bool on)
+    internal static void Push(PartyRig rig, int seat, bool on)
     {
         switch (seat)
         {
@@ -36,26 +36,35 @@ public class DollPartyTests
         }
     }
 
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Each_players_device_walks_only_their_own_figure(int players)
+    public static TheoryData<string, int> ScenesAndSizes()
     {
-        using var rig = Started(players);
-        var kill = DollKill.Instance;
-        Assert.Equal(players, kill.PartyPlayers.Count);
-        Assert.Equal(players, kill.PartyPlayers.Select(p => p.number.Text).Distinct().Count());
+        var data = new TheoryData<string, int>();
+        foreach (var scene in PartySession.DefaultRotation)
+            for (int n = 2; n <= 4; n++) data.Add(scene, n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndSizes))]
+    public void Each_players_device_walks_only_their_own_figure(string scene, int players)
+    {
+        using var rig = Started(players, scene: scene);
+        var figures = Enumerable.Range(0, players).Select(i => GameObject.Find("PartyPlayer" + i)).ToArray();
+        Assert.All(figures, f => Assert.NotNull(f));
+        var shirts = figures.Select(f => f.GetComponentInChildren<Trials.Game.Art.CharacterFigure>().Number).ToArray();
+        Assert.Equal(rig.Session.Roster.Players.Select(p => p.Number.ToString()), shirts);
+        // play is on (the floors start their turns at once)
+        Assert.True(rig.Host.StepUntil(() => Trials.Game.Challenges.ChallengeLevel.Current.IsPlaying, 5f));
         for (int seat = 0; seat < players; seat++)
         {
-            var before = kill.PartyPlayers.Select(p => p.Transform.Position.Z).ToArray();
+            var before = figures.Select(f => f.Transform.Position.Z).ToArray();
             Push(rig, seat, true);
-            rig.Host.Advance(0.5f);
+            rig.Host.Advance(0.4f);
             Push(rig, seat, false);
-            rig.Host.Step();
+            rig.Host.Advance(0.2f);
             for (int i = 0; i < players; i++)
             {
-                float moved = kill.PartyPlayers[i].Transform.Position.Z - before[i];
+                float moved = figures[i].Transform.Position.Z - before[i];
                 if (i == seat) Assert.True(moved > 1f, $"seat {seat} walked {moved}");
                 else Assert.True(MathF.Abs(moved) < 0.05f, $"seat {i} moved {moved} with seat {seat}'s device");
             }

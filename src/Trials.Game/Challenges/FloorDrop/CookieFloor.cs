@@ -29,6 +29,8 @@ public sealed class CookieFloor : Behaviour
     /// <summary>Turns still to follow the current one.</summary>
     public int counter = 3;
     public bool isLevelFail;
+    /// <summary>The party round this floor plays, if any.</summary>
+    public FloorParty Party;
     public GameObject UI;
     public GameObject Scene_Panel;
 
@@ -141,6 +143,7 @@ public sealed class CookieFloor : Behaviour
         if (counter <= 0 && !isLevelFail)
         {
             Phase = CookieFloorPhase.Over;
+            if (Party != null) { Party.EndRound(); yield break; }
             // a player on the way down when the floor comes back has still fallen
             if (_player != null && _player.HasFallen) { FailLevel(); yield break; }
             Log.Write("win");

@@ -83,6 +83,19 @@ public static class CookieFloorSceneBuilder
         cookie.UI = ui;
         ui.SetActive(false);
         cookie.Scene_Panel = ScenePanel();
+
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            var orbit = EngineObject.FindObjectOfType<CameraController>();
+            var fp = FloorParty.Setup(party, level, player, at => { var w = FloorStage.Player(at, sounds); w._floor = cookie; return w; }, orbit);
+            cookie.Party = fp;
+            fp.SafeTarget = (w, careless) =>
+            {
+                if (cookie.Announced < 0 || cookie.Phase is not (CookieFloorPhase.Announce or CookieFloorPhase.Drop)) return null;
+                return FloorParty.Nearest(cookie.cookie_boxes, w, careless ? i => cookie.Dealt[i] != cookie.Announced : i => cookie.Dealt[i] == cookie.Announced);
+            };
+        }
     }
 
     static GameObject GameUi(CookieFloor cookie, ChallengeLevel level)

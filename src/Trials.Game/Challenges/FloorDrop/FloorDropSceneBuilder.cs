@@ -77,6 +77,21 @@ public static class FloorDropSceneBuilder
         setting.UI = ui;
         ui.SetActive(false);
         setting.Scene_Panel = ScenePanel();
+
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            var fp = FloorParty.Setup(party, level, player, at => { var w = FloorStage.Player(at, sounds); w._setting = setting; return w; }, orbit);
+            setting.Party = fp;
+            // the safe tiles are known from the colouring until the drop; a bot holds on to them through it
+            var safeNow = new List<int>();
+            fp.SafeTarget = (w, careless) =>
+            {
+                if (setting.groundList.Count > 0) { safeNow.Clear(); safeNow.AddRange(setting.groundList); }
+                if (safeNow.Count == 0) return null;
+                return FloorParty.Nearest(setting._boxes, w, careless ? i => !safeNow.Contains(i) : i => safeNow.Contains(i));
+            };
+        }
     }
 
     static GameObject GameUi(FloorSetting setting, ChallengeLevel level)

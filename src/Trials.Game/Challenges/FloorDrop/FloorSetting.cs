@@ -33,6 +33,8 @@ public sealed class FloorSetting : Behaviour
     /// <summary>This turn's safe tiles.</summary>
     public List<int> groundList = new();
     public bool isLevelFail;
+    /// <summary>The party round this floor plays, if any.</summary>
+    public FloorParty Party;
     public GameObject UI;
     public GameObject Scene_Panel;
 
@@ -140,6 +142,7 @@ public sealed class FloorSetting : Behaviour
         StartingBoxes -= 1;
         if (StartingBoxes <= 0 && !isLevelFail)
         {
+            if (Party != null) { Party.EndRound(); yield break; }
             if (_player != null && _player.HasFallen) { FailLevel(); yield break; }
             if (_player != null) _player.Celebrate();
             if (_cam != null) _cam.isStart = true;

@@ -34,6 +34,13 @@ public sealed class PlayerMovement : Behaviour
     Rigidbody _body;
     bool _subscribed;
 
+    /// <summary>In a party round: the round and this figure's place in it (−1 solo).</summary>
+    public Trials.Game.Party.PartyRound Round;
+    public int RoundIndex = -1;
+    /// <summary>A bot's push for a party figure it plays.</summary>
+    public Vector2 BotMove;
+    bool InParty => Round != null && RoundIndex >= 0;
+
     /// <summary>True once the player has dropped through the floor.</summary>
     public bool HasFallen => Transform.Position.Y < fallenBelow;
 
@@ -72,8 +79,20 @@ public sealed class PlayerMovement : Behaviour
     protected override void FixedUpdate()
     {
         if (isLevelWin) return;
-        float h = Input.GetAxis(InputState.Horizontal);
-        float v = Input.GetAxis(InputState.Vertical);
+        float h, v;
+        if (InParty)
+        {
+            // a party figure walks by its own player's device alone (or its bot), and only in play
+            var who = Round.Player(RoundIndex);
+            var move = !Round.Level.IsPlaying ? Vector2.Zero : who.Bot ? BotMove : Trials.Game.Party.PartyControls.Move(who);
+            h = move.X;
+            v = move.Y;
+        }
+        else
+        {
+            h = Input.GetAxis(InputState.Horizontal);
+            v = Input.GetAxis(InputState.Vertical);
+        }
         float m = MathF.Sqrt(h * h + v * v);
         if (_anim != null) _anim.SetFloat("Speed", m);
 
@@ -100,6 +119,7 @@ public sealed class PlayerMovement : Behaviour
     void Lost()
     {
         isLevelWin = true;
+        if (InParty) Round.Record(RoundIndex, false);
         if (_audio != null) _audio.Stop();
         if (_anim != null) _anim.SetTrigger("Lose");
         // nothing below to land on: hold the body where it is instead of falling for ever
@@ -126,6 +146,13 @@ public sealed class PlayerMovement : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || other.Name != FailColliderName) return;
+        if (InParty)
+        {
+            // one party figure is out; the floor goes on for the others
+            Round.Record(RoundIndex, false);
+            if (_anim != null) _anim.SetTrigger("Dead");
+            return;
+        }
         // the fail goes first: a missing animator must not keep the level from ending
         if (_floor != null) _floor.FailLevel();
         else if (_setting != null) _setting.FailLevel();
