@@ -4,7 +4,7 @@ using static Trials.Game.Scenes.UiKit;
 
 namespace Trials.Game.Scenes;
 
-/// <summary>The settings' accessibility page and its controls page, full screen over the settings.</summary>
+/// <summary>The settings' accessibility page and its controls page, full screen over the settings (their ribbons below the coin counter).</summary>
 public static class AccessibilityPanelBuilder
 {
     const float RowStep = 64f, RowHeight = 52f, FirstRow = 80f;
@@ -14,7 +14,7 @@ public static class AccessibilityPanelBuilder
         var go = Node(canvas, "AccessibilityPanel", Stretch);
         var page = go.AddComponent<AccessibilityPanel>();
         Panel(go.Transform, "Dim", Stretch, Palette.Dim);
-        var card = Panel(go.Transform, "Card", Box(30, 170, 480, 700), Palette.Card, Palette.Rounded).Transform;
+        var card = Panel(go.Transform, "Card", Box(30, 200, 480, 700), Palette.Card, Palette.Rounded).Transform;
         var ribbon = Panel(card, "Ribbon", Box(-10, -40, 500, 90), Palette.Purple, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 10, 500, 70), "ACCESSIBILITY", 40, Color.White);
 
@@ -49,7 +49,7 @@ public static class AccessibilityPanelBuilder
         var panel = go.AddComponent<ControlsPanel>();
         panel.Page = page;
         Panel(go.Transform, "Dim", Stretch, Palette.Dim);
-        var card = Panel(go.Transform, "Card", Box(30, 170, 480, 720), Palette.Card, Palette.Rounded).Transform;
+        var card = Panel(go.Transform, "Card", Box(30, 200, 480, 720), Palette.Card, Palette.Rounded).Transform;
         var ribbon = Panel(card, "Ribbon", Box(-10, -40, 500, 90), Palette.Orange, Palette.Pill);
         Label(ribbon.Transform, "Title", Box(0, 10, 500, 70), "CONTROLS", 44, Color.White);
         panel.KeySlotButton = BigButton(card, "KeySlot", Box(150, 52, 150, 36), "Keyboard 1", Palette.Ink, 20);
