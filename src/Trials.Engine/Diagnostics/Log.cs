@@ -67,13 +67,13 @@ public static class Log
 
     public static IDisposable Listen(Action<Entry> listener)
     {
-        lock (Gate) Listeners.Add(listener);
+        lock (Gate) { Listeners.Add(listener); _listening = null; }
         return new Unsubscribe(listener);
     }
 
     sealed class Unsubscribe(Action<Entry> l) : IDisposable
     {
-        public void Dispose() { lock (Gate) Listeners.Remove(l); }
+        public void Dispose() { lock (Gate) { Listeners.Remove(l); _listening = null; } }
     }
 
     public static void Write(string text) => Emit(Level.Plain, text);
@@ -100,11 +100,11 @@ public static class Log
         string problem;
         lock (Gate)
         {
-            string line = level == Level.Plain ? text : $"[{level}] {text}";
-            if (echo && (announce || Verbose || level >= Level.Warning)) ToStdout(line);
-            if (_file != null) WriteFileLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            // a line nobody echoes costs no string: the file's line is put together in a buffer
+            if (echo && (announce || Verbose || level >= Level.Warning) && ToConsole) ToStdout(level == Level.Plain ? text : $"[{level}] {text}");
+            if (_file != null) WriteFileLine(level, text);
             problem = TakeNewProblem();
-            snapshot = Listeners.Count == 0 ? null : Listeners.ToArray();
+            snapshot = Listeners.Count == 0 ? null : _listening ??= Listeners.ToArray();
         }
         if (snapshot != null)
         {
@@ -114,6 +114,11 @@ public static class Log
         if (problem != null) Emit(Level.Error, problem);
     }
 
+    static readonly string[] Tags = { "", "[Info] ", "[Warning] ", "[Error] ", "[Exception] " };
+    /// <summary>The listeners as an array, kept until one joins or leaves.</summary>
+    static Action<Entry>[] _listening;
+    static char[] _chars = new char[256];
+
     static void ToStdout(string line)
     {
         if (!ToConsole) return;
@@ -121,13 +126,21 @@ public static class Log
         catch (Exception) { /* a closed or full standard output: the file and listeners still get it */ }
     }
 
-    static bool WriteFileLine(string line)
+    static bool WriteFileLine(Level level, string text)
     {
-        int need = Encoding.UTF8.GetMaxByteCount(line.Length + 1);
+        string tag = Tags[(int)level];
+        int length = 32 + tag.Length + text.Length;
+        if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+        var span = _chars.AsSpan();
+        DateTime.UtcNow.TryFormat(span, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ");
+        span[n++] = ' ';
+        tag.CopyTo(span[n..]); n += tag.Length;
+        text.CopyTo(span[n..]); n += text.Length;
+        int need = Encoding.UTF8.GetMaxByteCount(n + 1);
         if (_bytes.Length < need) _bytes = new byte[Math.Max(need, _bytes.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(line, _bytes);
-        _bytes[n++] = (byte)'\n';
-        return _file.Write(_bytes.AsSpan(0, n));
+        int b = Encoding.UTF8.GetBytes(span[..n], _bytes);
+        _bytes[b++] = (byte)'\n';
+        return _file.Write(_bytes.AsSpan(0, b));
     }
 
     static bool _problemPending;

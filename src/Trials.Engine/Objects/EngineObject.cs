@@ -81,5 +81,9 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => GameEngine.Current.Objects.FindAll<T>(includeInactive);
 
+    /// <summary>Adds every such component to <paramref name="into"/> (not cleared first): a search that allocates nothing.</summary>
+    public static List<T> FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+        => GameEngine.Current.Objects.FindAll(into, includeInactive);
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -422,8 +422,9 @@ public sealed class ObjectSystem
 
     internal T FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
-            foreach (var root in scene._roots)
+        var scenes = _engine.Scenes;
+        for (int s = 0; s < scenes.SearchedSceneCount; s++)
+            foreach (var root in scenes.SearchedScene(s)._roots)
             {
                 if (root.IsDestroyed) continue;
                 var c = root.GetComponentInChildren<T>(includeInactive);
@@ -432,13 +433,15 @@ public sealed class ObjectSystem
         return null;
     }
 
-    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    internal List<T> FindAll<T>(bool includeInactive) where T : class => FindAll(new List<T>(), includeInactive);
+
+    internal List<T> FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
-        var list = new List<T>();
-        foreach (var scene in _engine.Scenes.LoadedScenesIncludingPersistent())
-            foreach (var root in scene._roots)
-                if (!root.IsDestroyed) root.CollectInChildren(list, includeInactive);
-        return list;
+        var scenes = _engine.Scenes;
+        for (int s = 0; s < scenes.SearchedSceneCount; s++)
+            foreach (var root in scenes.SearchedScene(s)._roots)
+                if (!root.IsDestroyed) root.CollectInChildren(into, includeInactive);
+        return into;
     }
 
     internal GameObject FindByName(string name) => FindGo(g => g.Name == name);

@@ -62,6 +62,10 @@ public sealed class SceneSystem
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public Scene GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
 
+    /// <summary>The loaded scenes, then the persistent one, by index: a search through them allocates nothing.</summary>
+    internal int SearchedSceneCount => _loaded.Count + 1;
+    internal Scene SearchedScene(int i) => i < _loaded.Count ? _loaded[i] : _persistent;
+
     internal IEnumerable<Scene> LoadedScenesIncludingPersistent()
     {
         for (int i = 0; i < _loaded.Count; i++) yield return _loaded[i];

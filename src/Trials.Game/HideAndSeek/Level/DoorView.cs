@@ -126,7 +126,7 @@ public class DoorView : Behaviour
         {
             _walkersAge = 0f;
             _walkers.Clear();
-            _walkers.AddRange(FindObjectsOfType<UnitView>());
+            FindObjectsOfType(_walkers);
         }
         for (int i = 0; i < _walkers.Count; i++)
         {

@@ -29,9 +29,13 @@ public class UnitView : AnimationUnitView
     {
     }
 
+    // the line is written on every stop: put together once per name
+    string _resetPathFor, _resetPathLine;
+
     public void ResetPath()
     {
-        Log.Info("ResetPath " + Name);
+        if (!ReferenceEquals(_resetPathFor, Name)) { _resetPathFor = Name; _resetPathLine = "ResetPath " + Name; }
+        Log.Info(_resetPathLine);
         if (_navAgent != null && _navAgent.Enabled)
             _navAgent.ResetPath();
     }

@@ -35,13 +35,19 @@ public class PlayerController : BaseController
     /// <summary>The state the player is in now, or none before the game flow first moves it.</summary>
     public PlayerState CurrentState => _stateManager.Current;
 
-    public override void Idle() => _stateManager.SwitchToState(new PlayerIdleState());
+    // the stick is let go and pushed again all round: these states are kept and entered again
+    PlayerIdleState _idle;
+    PlayerIdleSeekerState _idleSeeker;
+    PlayerWalkState _walk;
+    PlayerWalkSeekerState _walkSeeker;
 
-    public override void IdleSeeker() => _stateManager.SwitchToState(new PlayerIdleSeekerState());
+    public override void Idle() => _stateManager.SwitchToState(_idle ??= new PlayerIdleState());
 
-    public void Walk() => _stateManager.SwitchToState(new PlayerWalkState());
+    public override void IdleSeeker() => _stateManager.SwitchToState(_idleSeeker ??= new PlayerIdleSeekerState());
 
-    public void WalkSeeker() => _stateManager.SwitchToState(new PlayerWalkSeekerState());
+    public void Walk() => _stateManager.SwitchToState(_walk ??= new PlayerWalkState());
+
+    public void WalkSeeker() => _stateManager.SwitchToState(_walkSeeker ??= new PlayerWalkSeekerState());
 
     public override void Caught()
     {

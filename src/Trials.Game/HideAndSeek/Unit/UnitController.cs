@@ -55,13 +55,30 @@ public class UnitController : BaseController
     /// <summary>The state the unit is in now, or none before the game flow first moves it.</summary>
     public UnitState CurrentState => _stateManager.Current;
 
-    public override void Idle() => _stateManager.SwitchToState(new UnitIdleState());
+    // A unit stands and walks again every few seconds: its standing and walking states are kept
+    // and entered again rather than made anew on every change.
+    UnitIdleState _idle;
+    UnitIdleSeekerState _idleSeeker;
+    UnitWalkState _walk;
+    UnitWalkSeekerState _walkSeeker;
 
-    public override void IdleSeeker() => _stateManager.SwitchToState(new UnitIdleSeekerState());
+    public override void Idle() => _stateManager.SwitchToState(_idle ??= new UnitIdleState());
 
-    public void Walk(Vector3 destination) => _stateManager.SwitchToState(new UnitWalkState(destination));
+    public override void IdleSeeker() => _stateManager.SwitchToState(_idleSeeker ??= new UnitIdleSeekerState());
 
-    public void WalkSeeker(Vector3 destination) => _stateManager.SwitchToState(new UnitWalkSeekerState(destination));
+    public void Walk(Vector3 destination)
+    {
+        if (_walk == null) _walk = new UnitWalkState(destination);
+        else _walk.Retarget(destination);
+        _stateManager.SwitchToState(_walk);
+    }
+
+    public void WalkSeeker(Vector3 destination)
+    {
+        if (_walkSeeker == null) _walkSeeker = new UnitWalkSeekerState(destination);
+        else _walkSeeker.Retarget(destination);
+        _stateManager.SwitchToState(_walkSeeker);
+    }
 
     public override void Stop() => _stateManager.SwitchToState(new UnitStopState());
 

@@ -6,12 +6,13 @@ namespace Quarry.Player.States;
 public class PlayerIdleState : PlayerState
 {
     protected Joystick _joystick;
+    private Action _tickHandler;
 
     public override void Initialize()
     {
         _joystick = _view.Joystick;
         _player.View.Idle();
-        ListenToTicks(_timer, OnTICK);
+        ListenToTicks(_timer, _tickHandler ??= OnTICK);
     }
 
     public override void Dispose() => StopListeningToTicks();

@@ -12,6 +12,7 @@ namespace Quarry.Player.States;
 public class PlayerWalkState : PlayerState
 {
     protected Joystick _joystick;
+    private Action _tickHandler;
     protected Transform _transform;
     protected float _walkSpeed;
     protected float _angleLerpFactor;
@@ -23,7 +24,7 @@ public class PlayerWalkState : PlayerState
         _walkSpeed = _config.GetValue(GameParam.PlayerWalkSpeed);
         _angleLerpFactor = _config.GetValue(GameParam.AngleLerpFactor);
         _player.View.Walk();
-        ListenToTicks(_timer, OnTICK);
+        ListenToTicks(_timer, _tickHandler ??= OnTICK);
     }
 
     public override void Dispose() => StopListeningToTicks();

@@ -13,13 +13,14 @@ public class UnitIdleState : UnitState
     private const float _searchRadius = 10f;
 
     private float _walkTime;
+    private Action _tickHandler;
 
     public override void Initialize()
     {
         _unit.View.ResetPath();
         _unit.View.Idle();
         _walkTime = Time.TimeSinceStart + _unit.IdleDuration;
-        ListenToTicks(_timer, OnTick);
+        ListenToTicks(_timer, _tickHandler ??= OnTick);
     }
 
     public override void Dispose() => StopListeningToTicks();

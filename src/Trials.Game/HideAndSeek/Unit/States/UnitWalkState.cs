@@ -7,17 +7,21 @@ public class UnitWalkState : UnitState
 {
     private const float _arriveDistance = 0.05f;
 
-    private readonly Vector3 _destination;
+    private Vector3 _destination;
+    private Action _tickHandler;
 
     public UnitWalkState(Vector3 destination) => _destination = destination;
 
     public Vector3 Destination => _destination;
 
+    /// <summary>Where the next entry into this state walks to (the state is kept and entered again).</summary>
+    internal void Retarget(Vector3 destination) => _destination = destination;
+
     public override void Initialize()
     {
         _unit.View.SetDestination(_destination);
         _unit.View.Walk();
-        ListenToTicks(_timer, OnTICK);
+        ListenToTicks(_timer, _tickHandler ??= OnTICK);
     }
 
     public override void Dispose() => StopListeningToTicks();
