@@ -222,8 +222,7 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
         {
             if (Banner != null) Banner.Show(bannerText ?? (won ? WinText : LoseText), won);
             if (Reported != null) Reported(won);
-            HidePlayControls();
-            if (FramesEnd) FrameEnd();
+            FrameEndNow();
         }
         catch (Exception e)
         {
@@ -245,6 +244,17 @@ public sealed class ChallengeLevel : Behaviour, IReplayState
     }
 
     void StopLoops() => AudioSource.StopLooping(GameObject.Scene);
+
+    /// <summary>
+    /// The round is decided (a fall begins, the last jump lands) though its result is reported a
+    /// moment later: the end shot and the hiding of the play controls start now, so the moment
+    /// itself is seen. The report does it anyway when no one called this first.
+    /// </summary>
+    public void FrameEndNow()
+    {
+        HidePlayControls();
+        if (FramesEnd && EndShot == null) FrameEnd();
+    }
 
     void FrameEnd()
     {

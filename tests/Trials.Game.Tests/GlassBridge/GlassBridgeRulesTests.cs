@@ -165,6 +165,9 @@ public class GlassBridgeRulesTests
         float z = p.Transform.Position.Z;
         run.Host.Advance(1.5f);
         Assert.True(p.Transform.Position.Y < glassPlayer.PaneY - 5f, $"still at {p.Transform.Position}");
+        // the fall is watched from its start: the body stays in the middle of the picture
+        var seen = Camera.Main.WorldToViewportPoint(p.Transform.Position);
+        Assert.True(seen.Z > 0 && seen.X > 1f / 3f && seen.X < 2f / 3f && seen.Y > 0.25f && seen.Y < 2f / 3f, $"the falling body at {seen}");
         Assert.Equal(z, p.Transform.Position.Z, 0);
         // no jump after a fall
         p.Movement(true);
@@ -207,10 +210,10 @@ public class GlassBridgeRulesTests
         Assert.Equal(glassPlayer.FinalY, p.Transform.Position.Y, 2);
         Assert.Equal(0f, p.Transform.Position.X, 2);
         Assert.Equal(GlassBridgeSceneBuilder.FinalZ + glassPlayer.Step, p.Transform.Position.Z, 0);
-        // the one camera came round to the front for the cheer; the memory hint is gone
+        // the one camera frames the cheer from the moment the last hop is made; the memory hint is gone
         run.Host.Advance(0.5f);
-        var shot = p.popEffect.GetComponentInChildren<CameraPose>();
-        Assert.True(Vector3.Distance(shot.Transform.Position, Camera.Main.Transform.Position) < 0.05f);
+        Assert.NotNull(run.Level.EndShot);
+        Assert.Same(Camera.Main, run.Level.EndShot.View);
         Assert.False(EngineObject.FindObjectOfType<GlassBridgeFlow>().Hint.ActiveSelf);
         // nothing more after the end
         p.Movement(true);

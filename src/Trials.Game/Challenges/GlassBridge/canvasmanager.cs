@@ -66,12 +66,14 @@ public sealed class canvasmanager : Behaviour
     public void Win(float delay)
     {
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
+        if (Level != null) Level.FrameEndNow();
         Invoke(Winmethod, delay);
     }
 
     public void Fail(float delay)
     {
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
+        if (Level != null) Level.FrameEndNow();
         Invoke(Failmethod, delay);
     }
 
