@@ -51,6 +51,23 @@ public class FloorScenesTests
         Assert.Equal(lose ? 1 : 8, setting.Turn);
     }
 
+    [Fact]
+    public void A_fall_through_the_timed_floor_is_framed_from_the_moment_the_body_goes_through()
+    {
+        using var run = new ChallengeRun(FloorDropSceneBuilder.SceneName, FloorDropSceneBuilder.Build, 5);
+        var pilot = run.Find<FloorDropAutopilot>();
+        pilot.LoseChance = 0f;
+        pilot.LoseOnPurpose = true;
+        var player = run.Find<PlayerMovement>();
+        run.Shell.StartAction();
+        Assert.True(run.Host.StepUntil(() => { pilot.AutopilotStep(run.Host.FrameTime); return player.HasFallen; }, 110f), "never fell");
+        run.Host.Step(2);
+        Assert.NotNull(run.Level.EndShot);
+        run.Host.Advance(1f);
+        var seen = Camera.Main.WorldToViewportPoint(player.Transform.Position + System.Numerics.Vector3.UnitY);
+        Assert.True(seen.Z > 0 && seen.X > 0.25f && seen.X < 0.75f && seen.Y > 0.2f && seen.Y < 0.75f, $"the falling body at {seen}");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(1.25f)]

@@ -76,8 +76,18 @@ public sealed class PlayerMovement : Behaviour
         if (_audio != null) _audio.Volume = value;
     }
 
+    bool _fallFramed;
+
     protected override void FixedUpdate()
     {
+        // through the floor the round is decided: the end of the round frames the fall from here,
+        // though the floor reports it when its turn comes round
+        if (!_fallFramed && !InParty && HasFallen)
+        {
+            _fallFramed = true;
+            var level = Trials.Game.Challenges.ChallengeLevel.Current;
+            if (level != null && level.IsPlaying) level.FrameEndNow();
+        }
         if (isLevelWin) return;
         float h, v;
         if (InParty)
