@@ -39,7 +39,8 @@ public class DollPartyTests
     public static TheoryData<string, int> ScenesAndSizes()
     {
         var data = new TheoryData<string, int>();
-        foreach (var scene in PartySession.DefaultRotation)
+        // the scenes where each player walks a figure of their own
+        foreach (var scene in PartySession.DefaultRotation.Where(s => s != "TugOfWar"))
             for (int n = 2; n <= 4; n++) data.Add(scene, n);
         return data;
     }

@@ -106,6 +106,9 @@ public static class TugOfWarSceneBuilder
         pull.Scene_Panel = ScenePanel();
         // the line of what to do goes with the round
         pull.level.AddPlayControl(pull.Scene_Panel.Transform.Find("Hint").GameObject);
+
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round) TugParty.Setup(party, pull);
     }
 
     // ---- world ----

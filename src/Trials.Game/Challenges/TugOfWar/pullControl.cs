@@ -39,6 +39,8 @@ public sealed class pullControl : Behaviour
     public SliderController bar;
     /// <summary>The level's one report to the shell.</summary>
     public ChallengeLevel level;
+    /// <summary>The party round this rope plays, if any: its teams' bars pull, not the solo bar.</summary>
+    public TugParty Party;
 
     protected override void Start()
     {
@@ -75,7 +77,8 @@ public sealed class pullControl : Behaviour
         if (!startGame || gameEnd || moveObj == null) return;
         var f = Transform.Forward;
         var here = moveObj.Position;
-        targetPosition = isTap ? here + f * pullSpeed : here - f * releaseSpeed;
+        if (Party != null) targetPosition = here + f * (pullSpeed * Party.Pull01);
+        else targetPosition = isTap ? here + f * pullSpeed : here - f * releaseSpeed;
         moveObj.Position = MathX.SmoothDamp(here, targetPosition, ref velocity, smoothTime, Time.DeltaTime);
     }
 
@@ -89,6 +92,7 @@ public sealed class pullControl : Behaviour
     void Lose()
     {
         gameEnd = true;
+        if (Party != null) Party.Decided(1);
         Log.Write("Loose");
         var f = Transform.Forward;
         // the report goes first: nothing cosmetic below may stop it
@@ -106,6 +110,7 @@ public sealed class pullControl : Behaviour
     void Win()
     {
         gameEnd = true;
+        if (Party != null) Party.Decided(0);
         var f = Transform.Forward;
         level.Report(true, "YOU WIN!");
         Cosmetic(() =>
