@@ -10,7 +10,7 @@ public static class ReplayFormat
     /// <summary>"TRIALSRP".</summary>
     public static ReadOnlySpan<byte> Magic => "TRIALSRP"u8;
     /// <summary>The format this game writes and the newest it reads.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
     /// <summary>Magic, then the version as two bytes.</summary>
     public const int PreambleLength = 10;
 
@@ -41,6 +41,8 @@ public static class ReplayFormat
     public const byte Screen = 7;
     /// <summary>byte: 1 the window has the focus, 0 it lost it.</summary>
     public const byte Focus = 8;
+    /// <summary>(format 2) a pad: byte index 0–3, byte 1 plugged in; for pads 1–3 also varint held buttons, varint buttons pressed since the last frame (bit n: the nth pad button from Start), f32 stick x, y.</summary>
+    public const byte Pad = 9;
 
     static readonly uint[] CrcTable = BuildCrcTable();
 

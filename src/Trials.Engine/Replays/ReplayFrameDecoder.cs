@@ -75,6 +75,20 @@ public sealed class ReplayFrameDecoder
                     Focused = r.Byte("the focus") != 0;
                     FocusChanged = true;
                     break;
+                case ReplayFormat.Pad:
+                {
+                    int pad = r.Count("a pad", InputState.MaxPads - 1);
+                    Input.PadConnected[pad] = r.Byte("a pad's plug") != 0;
+                    if (pad == 0) break;
+                    ulong held = (ulong)r.Count("a pad's buttons", int.MaxValue), latched = (ulong)r.Count("a pad's presses", int.MaxValue);
+                    for (int i = 0; i < InputState.PadButtonCount; i++)
+                    {
+                        Input.ExtraPadButtons[pad - 1, i] = (held >> i & 1) != 0;
+                        Input.ExtraPadLatched[pad - 1, i] = (latched >> i & 1) != 0;
+                    }
+                    Input.ExtraPadSticks[pad - 1] = new Vector2(r.Float("a pad's stick"), r.Float("a pad's stick"));
+                    break;
+                }
                 default: throw new ReplayException($"a frame holds an unknown event {e}");
             }
         }

@@ -52,11 +52,36 @@ public sealed class ReplayFrameEncoder
             b.Byte(ReplayFormat.Chars); b.VarUInt((ulong)now.Chars.Length);
             for (int i = 0; i < now.Chars.Length; i++) b.VarUInt(now.Chars[i]);
         }
+        for (int pad = 0; pad < InputState.MaxPads; pad++)
+        {
+            if (!PadChanged(now, pad)) continue;
+            b.Byte(ReplayFormat.Pad); b.Byte((byte)pad); b.Byte(now.PadConnected[pad] ? (byte)1 : (byte)0);
+            if (pad == 0) continue;
+            b.VarUInt(PadBits(now.ExtraPadButtons, pad - 1)); b.VarUInt(PadBits(now.ExtraPadLatched, pad - 1));
+            b.Float(now.ExtraPadSticks[pad - 1].X); b.Float(now.ExtraPadSticks[pad - 1].Y);
+        }
         b.Byte(ReplayFormat.End);
         now.CopyTo(_prev);
     }
 
     public static void End(ReplayBuffer b, ulong hash) => b.UInt64(hash);
+
+    bool PadChanged(RawInput now, int pad)
+    {
+        if (now.PadConnected[pad] != _prev.PadConnected[pad]) return true;
+        if (pad == 0) return false;
+        int p = pad - 1;
+        return now.ExtraPadSticks[p] != _prev.ExtraPadSticks[p]
+            || PadBits(now.ExtraPadButtons, p) != PadBits(_prev.ExtraPadButtons, p)
+            || PadBits(now.ExtraPadLatched, p) != PadBits(_prev.ExtraPadLatched, p);
+    }
+
+    internal static ulong PadBits(bool[,] buttons, int pad)
+    {
+        ulong v = 0;
+        for (int i = 0; i < InputState.PadButtonCount; i++) if (buttons[pad, i]) v |= 1UL << i;
+        return v;
+    }
 
     static byte Buttons(RawInput r)
     {

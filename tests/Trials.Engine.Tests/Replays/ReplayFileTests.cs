@@ -120,7 +120,7 @@ public class ReplayFileTests
     {
         { "empty", "is empty" },
         { "not a replay", "is not a replay" },
-        { "newer", "was made by a newer game (replay format 2" },
+        { "newer", "was made by a newer game (replay format 3" },
         { "version 0", "unknown replay format 0" },
         { "inside the header", "was cut short inside its header" },
         { "only the header", "holds no whole frame" },
@@ -140,7 +140,7 @@ public class ReplayFileTests
         {
             "empty" => Array.Empty<byte>(),
             "not a replay" => "{\"frames\": []}"u8.ToArray(),
-            "newer" => Damage(good, d => d[8] = 2),
+            "newer" => Damage(good, d => d[8] = 3),
             "version 0" => Damage(good, d => d[8] = 0),
             "inside the header" => good[..(headerEnd - 3)],
             "only the header" => good[..(headerEnd + 4)],
