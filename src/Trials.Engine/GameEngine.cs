@@ -69,6 +69,7 @@ public sealed class GameEngine
 
     public GameEngine(EngineOptions options = null)
     {
+        FixedHashing.EngineMade();
         options ??= new EngineOptions();
         _current.Value = this;
         Clock = options.Clock ?? new StopwatchClock();

@@ -9,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        bool fixedHashing = FixedHashing.Apply();
+        bool fixedHashing = FixedHashing.Apply(out string hashingProblem);
         // the copy of the game that tries a font out (see FontTrial) does nothing else
         if (args.Length == 2 && args[0] == FontTrial.Option) return FontTrial.Child(args[1]);
         // first of all: a SIGTERM or SIGINT from here on is a quit, however early it comes
@@ -27,7 +27,7 @@ public static class Program
         Log.ToConsole = true;
         Log.Verbose = options.Verbose;
         // a replay plays in a folder of its own: the player's saves and log are not touched
-        if (!fixedHashing) Log.Write("Hashing: this .NET keeps its hash seed elsewhere; replays where several bodies meet at once may not repeat");
+        if (!fixedHashing) Log.Write($"Hashing: {hashingProblem}");
         if (options.Replay != null) return ReplayRun.Run(options, signals);
 
         var folders = DataFolders.Resolve(options.DataDir);

@@ -14,7 +14,6 @@ namespace Trials.Game.Tests.Challenges;
 /// and no play buttons left; an elimination is still in the picture a second later.
 /// </summary>
 // the honeycomb's bot shares its physics ids with no other world stepping at the same time
-[Collection(HoneycombRuns.Name)]
 public class EndOfRoundTests
 {
     public static readonly TheoryData<string, bool, int> Rounds = new()

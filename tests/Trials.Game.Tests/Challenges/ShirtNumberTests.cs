@@ -7,7 +7,6 @@ using Trials.Game.Tests.Scenes;
 namespace Trials.Game.Tests.Challenges;
 
 /// <summary>The player's own shirt number: drawn once from the run's seed, saved, worn everywhere, never a rival's.</summary>
-[Collection(HoneycombRuns.Name)]
 public class ShirtNumberTests
 {
     static string PlayerShirt(ChallengeRun run)

@@ -10,7 +10,6 @@ namespace Trials.Game.Tests.Challenges;
 /// Every challenge played through by its bot: all through the play, no label, hint, card or bar of
 /// the interface lies over what the player must watch (their own figure and the scene's cues).
 /// </summary>
-[Collection(HoneycombRuns.Name)]
 public class WatchedPlayTests
 {
     public static TheoryData<string> Scenes()

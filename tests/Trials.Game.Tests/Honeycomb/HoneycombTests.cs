@@ -10,7 +10,6 @@ using Trials.Game.Tests.Scenes;
 namespace Trials.Game.Tests.Honeycomb;
 
 /// <summary>The real honeycomb scene behind a bare shell.</summary>
-[Collection(HoneycombRuns.Name)]
 public class HoneycombTests
 {
     sealed class Run : IDisposable

@@ -15,7 +15,6 @@ namespace Trials.Game.Tests.Scenes;
 /// </summary>
 // the honeycomb's bot cuts close to the stamp, and a second physics world stepping beside it on
 // another thread hands out body ids in a different order, so its runs don't overlap
-[Collection(HoneycombRuns.Name)]
 public class EveryChallengeTests
 {
     public static TheoryData<string, bool> EveryEnding()
