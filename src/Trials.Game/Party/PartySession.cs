@@ -62,6 +62,14 @@ public sealed class PartySession : Behaviour
         // the solo shell steps aside for the party; the main menu is built again at the end
         var shell = Shell.SceneHandler.Instance;
         if (shell != null) Destroy(shell.GameObject);
+        // nor do its banners stay over the party's screens
+        var ads = Ads.AdsManager.Instance;
+        if (ads != null)
+        {
+            ads.Hide_BannerAd1();
+            ads.Hide_BannerAd2();
+            ads.Hide_BannerAd_Medium();
+        }
     }
 
     protected override void OnDestroy() => Services.Release(this);

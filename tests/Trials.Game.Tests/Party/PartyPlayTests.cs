@@ -93,3 +93,28 @@ public class PartyPlayTests
         Assert.False(round.Decided(0));
     }
 }
+
+public class PartyFromTheMenuTests
+{
+    [Fact]
+    public void Party_on_the_main_menu_puts_the_solo_shell_away_and_the_end_of_the_party_brings_it_back()
+    {
+        using var host = new HeadlessHost(4);
+        Trials.Game.Scenes.BuildList.Register(host.Engine, new GameOptions { Ads = Trials.Game.AdsMode.None, Offline = true });
+        host.Load(Trials.Game.Scenes.ShellSceneBuilder.SceneName);
+        var button = EngineObject.FindObjectsOfType<Button>(true).Single(b => b.Name == "PartyButton").GameObject;
+        Assert.NotNull(button);
+        Assert.True(host.StepUntil(() => button.ActiveInHierarchy, 10f));
+        int levelBefore = host.Prefs.GetInt(Trials.Game.Shell.SavedKeys.Level, 0);
+        host.PressWidget(button);
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == PartySession.JoinScene, 5f));
+        host.Step(2);
+        Assert.Null(Trials.Game.Shell.SceneHandler.Instance);
+        var session = PartySession.Instance;
+        Assert.NotNull(session);
+        session.Finish();
+        Assert.True(host.StepUntil(() => Trials.Game.Shell.SceneHandler.Instance != null, 5f));
+        Assert.Null(PartySession.Instance);
+        Assert.Equal(levelBefore, host.Prefs.GetInt(Trials.Game.Shell.SavedKeys.Level, 0));
+    }
+}
