@@ -55,6 +55,9 @@ public sealed class Detector : Behaviour
         return ClockText(total);
     }
 
+    /// <summary>The clock's texts, made once per second shown.</summary>
+    static readonly SecondsTexts Clock = new(ClockText);
+
     static string ClockText(int totalSeconds)
     {
         int minutes = totalSeconds / 60, secs = totalSeconds % 60;
@@ -75,6 +78,7 @@ public sealed class Detector : Behaviour
 
     protected override void Start()
     {
+        Clock.Prepare((int)MathF.Ceiling(timer));
         SetNextTurn(DrawGap());
         if (guardParent != null)
         {
@@ -152,7 +156,7 @@ public sealed class Detector : Behaviour
         int whole = (int)MathF.Floor(MathF.Max(timer, 0f));
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
-        timerText.Value = ClockText(whole);
+        timerText.Value = Clock[whole];
     }
 
     /// <summary>One red light: turn to the field, catch, shoot, turn away again.</summary>

@@ -56,8 +56,12 @@ public sealed class candySoilder : Behaviour
         if (level == null) level = ChallengeLevel.On(GameObject);
     }
 
+    /// <summary>The clock's texts, made once per second shown.</summary>
+    static readonly SecondsTexts Clock = new(s => ClockText(s));
+
     public void StartGame()
     {
+        Clock.Prepare((int)MathF.Ceiling(timer));
         if (Box_anim != null) Box_anim.Restart();
         if (playCam != null) playCam.SetActive(true);
         int count = objectsParent != null ? objectsParent.Transform.ChildCount : 0;
@@ -129,7 +133,7 @@ public sealed class candySoilder : Behaviour
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        timerText.Value = ClockText(seconds);
+        timerText.Value = Clock[(int)MathF.Floor(seconds)];
     }
 
     /// <summary>The guard's turn, a second after the crack: the music stops, the close-up ends, and the gun goes off.</summary>

@@ -60,6 +60,7 @@ public class GamePlayHudMediator : Mediator<GamePlayHudView>
         _hideDuration = _config.GetValue(GameParam.TimeToHide);
         SetActionText(_hideDuration);
         _levelDuration = _config.LevelDuration;
+        Clock.Prepare((int)_levelDuration);
         SetLevelDurationText(_levelDuration);
         SetLevelDurationTextColor(Color.White);
         _view.Model = _gameManager.Model;
@@ -99,8 +100,11 @@ public class GamePlayHudMediator : Mediator<GamePlayHudView>
         if (total == _shownSeconds || _view.LevelDurationText == null)
             return;
         _shownSeconds = total;
-        _view.LevelDurationText.Value = FormatClock(total);
+        _view.LevelDurationText.Value = Clock[total];
     }
+
+    /// <summary>The clock's texts, made once per second shown.</summary>
+    static readonly Trials.Game.Challenges.SecondsTexts Clock = new(FormatClock);
 
     internal static string FormatClock(int totalSeconds)
     {
