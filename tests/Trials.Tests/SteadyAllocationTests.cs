@@ -12,6 +12,10 @@ public class SteadyAllocationTests
     const int WarmUpFrames = 480;
     const int PlayedFrames = 240;
 
+    /// <summary>
+    /// The fewest bytes one of three stretches in a row allocated: a method compiled late on a busy
+    /// machine can charge a stretch once, while anything the play itself allocates shows in all three.
+    /// </summary>
     static long PlayedBytes(string scene, bool autoplay)
     {
         var clock = new ManualClock();
@@ -19,9 +23,14 @@ public class SteadyAllocationTests
         var pump = new FramePump(engine, clock: clock);
         engine.Scenes.LoadImmediately(scene);
         pump.Step(WarmUpFrames);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        pump.Step(PlayedFrames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3 && fewest > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pump.Step(PlayedFrames);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
     }
 
     // The scenes whose play still allocates on its events (a routine started per pull, bodies falling,
