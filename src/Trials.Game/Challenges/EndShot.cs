@@ -38,6 +38,7 @@ public sealed class EndShot : Behaviour
     float _distance;
     float _lowest;
     float _startY;
+    float _floor;
     bool _hold;
     float _holdY;
     float _elapsed;
@@ -135,7 +136,14 @@ public sealed class EndShot : Behaviour
         if (!Measure(out var c, out float size)) return;
         float tan = MathF.Tan(_cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         _distance = size / (FillHeight * 2f * tan);
-        if (first) { _lowest = c.Y - MaxFollowDrop; _startY = c.Y; }
+        if (first)
+        {
+            _lowest = c.Y - MaxFollowDrop;
+            _startY = c.Y;
+            // never lower than what the figure stood on when the round was decided: not under the
+            // water, the floor or the glass it falls through, looking up at it
+            _floor = c.Y - size * 0.5f + CameraRadius + 0.2f;
+        }
 
         // from the side the camera was on (the world reads the right way round), then around
         var face = _cam.Transform.Position - c;
@@ -160,7 +168,7 @@ public sealed class EndShot : Behaviour
             foreach (float turn in Turns)
             {
                 var dir = Vector3.Transform(face, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathX.Deg2Rad));
-                var at = o + Offset(dir, pitch) * _distance;
+                var at = AboveFloor(o + Offset(dir, pitch) * _distance);
                 if (Crowded(at) || Blocked(at, c, Touching)) continue;
                 _hold = hold;
                 _holdY = y;
@@ -241,8 +249,13 @@ public sealed class EndShot : Behaviour
     Vector3 Place(Vector3 c)
     {
         var followed = c with { Y = _hold ? _holdY : MathF.Max(c.Y, _lowest) };
-        return followed + Offset(_dir, _pitch) * _distance;
+        return AboveFloor(followed + Offset(_dir, _pitch) * _distance);
     }
+
+    Vector3 AboveFloor(Vector3 at) => at with { Y = MathF.Max(at.Y, _floor) };
+
+    /// <summary>The lowest the camera goes: above what the figure stood on when the shot began.</summary>
+    public float Floor => _floor;
 
     protected override void LateUpdate()
     {

@@ -80,7 +80,19 @@ public class EndOfRoundTests
         // some scenes sign up with the shell a moment after they start
         run.Host.StepUntil(() => run.Shell.StartPanel.ActiveSelf, 1f);
         var pilot = Pilot(run, win);
-        Assert.True(run.Play(pilot, 150f), "the round never ended");
+        // what the figure stood on until the round was decided: the camera stays above it
+        // (never under the water, the floor or the glass, looking up at the body)
+        var figure = run.Level.PlayerFigure;
+        Assert.NotNull(figure);
+        var figureMark = figure.GetComponent<PlayerMark>();
+        float support = float.NegativeInfinity;
+        run.Shell.StartAction();
+        BotPlay.Until(run.Host, pilot, () =>
+        {
+            if (run.Level.EndShot == null && FigureBounds.Of(figureMark != null ? figureMark.Model : figure, out var b)) support = b.Min.Y;
+            return run.Level.IsOver;
+        }, 150f);
+        Assert.True(run.Level.IsOver, "the round never ended");
         Assert.Equal(win, run.Level.Won);
         var player = run.Level.PlayerFigure;
         Assert.NotNull(player);
@@ -90,6 +102,7 @@ public class EndOfRoundTests
         {
             run.Host.Advance(wait);
             AssertFramed(run, player, $"{scene} {(win ? "won" : "lost")} {wait}s");
+            Assert.True(Camera.Main.Transform.Position.Y > support, $"{scene} {(win ? "won" : "lost")} {wait}s: the camera ({Camera.Main.Transform.Position.Y:0.0}) is below what the player stood on ({support:0.0})");
         }
     }
 
@@ -129,6 +142,55 @@ public class EndOfRoundTests
         var left = EngineObject.FindObjectsOfType<Selectable>().Where(b => b.GameObject.Scene == scene && b.GameObject.ActiveInHierarchy).Select(b => b.Name)
             .Concat(EngineObject.FindObjectsOfType<VirtualJoystick>().Where(j => j.GameObject.Scene == scene && j.GameObject.ActiveInHierarchy).Select(j => j.Name)).ToList();
         Assert.True(left.Count == 0, $"{when}: still on screen: {string.Join(", ", left)}");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_scene_on_its_own_shows_its_result_panel_beside_the_framed_player_not_over_it(int width, int height)
+    {
+        using var host = new HeadlessHost(7);
+        host.Engine.Device.ScreenWidth = width;
+        host.Engine.Device.ScreenHeight = height;
+        ChallengeLevel level = null;
+        Transform player = null;
+        host.Register("Alone", _ =>
+        {
+            ChallengeStage.Rig(new Vector3(0, 4, -8), Vector3.Zero, new Vector3(20, 0, 0), Color.White);
+            ChallengeStage.Ground(new Vector2(-10, -10), new Vector2(10, 10), Color.White);
+            player = ChallengeFigures.Player().Transform;
+            level = new GameObject("Manager").AddComponent<ChallengeLevel>();
+        });
+        host.Load("Alone");
+        level.Register(() => { }, () => { });
+        level.Report(false);
+        Assert.NotNull(level.Panel);
+        // the body is seen on its own for a while before the panel comes
+        host.Advance(1f);
+        Assert.False(level.Panel.Shown);
+        host.Advance(level.PanelDelay);
+        Assert.True(level.Panel.Shown);
+
+        var cam = Camera.Main;
+        var mark = player.GetComponent<PlayerMark>();
+        Assert.True(FigureBounds.Of(mark != null ? mark.Model : player, out var body));
+        var v = cam.WorldToViewportPoint(body.Center);
+        Assert.True(v.X >= 1f / 3f && v.X <= 2f / 3f && v.Y >= 1f / 3f && v.Y <= 2f / 3f, $"the player is at {v.X:0.00}, {v.Y:0.00} of the picture");
+        // every corner of the figure's box, in screen pixels from the top
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var corner in new[] { body.Min, body.Max, new Vector3(body.Min.X, body.Max.Y, body.Min.Z), new Vector3(body.Max.X, body.Min.Y, body.Max.Z) })
+        {
+            var p = cam.WorldToViewportPoint(corner);
+            x0 = MathF.Min(x0, p.X * width); x1 = MathF.Max(x1, p.X * width);
+            y0 = MathF.Min(y0, (1f - p.Y) * height); y1 = MathF.Max(y1, (1f - p.Y) * height);
+        }
+        foreach (var g in level.Panel.Root.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.GameObject.ActiveInHierarchy) continue;
+            var r = g.ScreenRect;
+            bool over = r.X < x1 && r.X + r.Width > x0 && r.Y < y1 && r.Y + r.Height > y0;
+            Assert.False(over, $"{width}x{height}: {g.Name} ({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}) covers the player ({x0:0}..{x1:0}, {y0:0}..{y1:0})");
+        }
     }
 
     [Fact]

@@ -26,6 +26,8 @@ public static class SteppingStonesSceneBuilder
 
     static readonly Color Sky = Color.FromBytes(196, 228, 255);
     static readonly Color Snow = Color.FromBytes(226, 238, 252);
+    // the cliff tops fill the foot of the picture at the start: a shade that reads as ground, not a blank
+    static readonly Color CliffSnow = Color.FromBytes(190, 208, 230);
     static readonly Color Rock = Color.FromBytes(120, 140, 170);
     static readonly Color Ice = Color.FromBytes(150, 200, 235);
     static readonly Color Water = Color.FromBytes(40, 110, 170);
@@ -161,12 +163,11 @@ public static class SteppingStonesSceneBuilder
         float depth = top - WaterY + 4f;
         float nearEnd = 0.9f, far = FarZ;
         ChallengeStage.Block("NearCliff", new Vector3(0, top - depth / 2f, nearEnd - 10f), new Vector3(14f, depth, 20f), Rock, null, solid: true);
-        ChallengeStage.Block("NearSnow", new Vector3(0, top + 0.05f, nearEnd - 10f), new Vector3(14.2f, 0.1f, 20.2f), Snow);
+        ChallengeStage.Block("NearSnow", new Vector3(0, top + 0.05f, nearEnd - 10f), new Vector3(14.2f, 0.1f, 20.2f), CliffSnow);
         ChallengeStage.Block("FarCliff", new Vector3(0, top - depth / 2f, far + 10f), new Vector3(14f, depth, 20f), Rock, null, solid: true);
-        ChallengeStage.Block("FarSnow", new Vector3(0, top + 0.05f, far + 10f), new Vector3(14.2f, 0.1f, 20.2f), Snow);
-        ChallengeStage.Block("Water", new Vector3(0, WaterY, far / 2f), new Vector3(60f, 0.2f, far + 60f), Water);
-        // a bed under the water: a faller sinks out of sight and stops there
-        ChallengeStage.Block("Bed", new Vector3(0, WaterY - 3f, far / 2f), new Vector3(60f, 1f, far + 60f), Water, null, solid: true);
+        ChallengeStage.Block("FarSnow", new Vector3(0, top + 0.05f, far + 10f), new Vector3(14.2f, 0.1f, 20.2f), CliffSnow);
+        // the frozen water holds a faller: the body lies where it splashed, seen from above
+        ChallengeStage.Block("Water", new Vector3(0, WaterY, far / 2f), new Vector3(60f, 0.2f, far + 60f), Water, null, solid: true);
         foreach (float side in new[] { -1f, 1f })
         {
             ChallengeStage.Block(side < 0 ? "WallL" : "WallR", new Vector3(side * 11f, top - 4f, far / 2f), new Vector3(8f, 26f, far + 40f), Rock);
