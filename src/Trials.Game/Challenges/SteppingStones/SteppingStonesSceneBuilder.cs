@@ -27,7 +27,7 @@ public static class SteppingStonesSceneBuilder
     static readonly Color Sky = Color.FromBytes(196, 228, 255);
     static readonly Color Snow = Color.FromBytes(226, 238, 252);
     // the cliff tops fill the foot of the picture at the start: a shade that reads as ground, not a blank
-    static readonly Color CliffSnow = Color.FromBytes(190, 208, 230);
+    static readonly Color CliffSnow = Color.FromBytes(132, 160, 198);
     static readonly Color Rock = Color.FromBytes(120, 140, 170);
     static readonly Color Ice = Color.FromBytes(150, 200, 235);
     static readonly Color Water = Color.FromBytes(40, 110, 170);
