@@ -34,8 +34,8 @@ public static class DollParty
             p.Transform.Position = new Vector3((i - (round.Count - 1) / 2f) * Spacing, p.Transform.Position.Y, -2f);
             p.GameObject.Name = "PartyPlayer" + i.ToString(CultureInfo.InvariantCulture);
             var fig = p.GetComponent<CharacterFigure>();
-            if (fig != null) ChallengeFigures.Dress(fig.Model, CharacterBuilder.MaterialFor(who.Colour));
-            NameTag(p.Transform, who);
+            PartyLook.Dress(fig, who, number: false);
+            PartyLook.NameTag(p.Transform, who, 1.35f, 0.32f);
             kill.PartyPlayers.Add(p);
         }
         // the crowd keeps clear of the players' line
@@ -44,15 +44,5 @@ public static class DollParty
         follow.Kill = kill;
         kill.GameObject.AddComponent<DollPartyBots>().Doll = doll;
         return round;
-    }
-
-    static void NameTag(Transform figure, PartyPlayer who)
-    {
-        var tag = new GameObject("NameTag", figure);
-        tag.Transform.LocalPosition = new Vector3(0, 1.35f, 0);
-        var t = tag.AddComponent<TextMesh>();
-        t.Text = who.Name;
-        t.Color = who.Colour;
-        t.CharacterSize = 0.32f;
     }
 }

@@ -39,18 +39,8 @@ public sealed class FloorParty : Behaviour
             w.RoundIndex = i;
             w.GameObject.Name = "PartyPlayer" + i.ToString(CultureInfo.InvariantCulture);
             var who = round.Player(i);
-            var fig = w.GetComponentInChildren<CharacterFigure>();
-            if (fig != null)
-            {
-                ChallengeFigures.Dress(fig.Model, CharacterBuilder.MaterialFor(who.Colour));
-                fig.Number = who.Number.ToString(CultureInfo.InvariantCulture);
-            }
-            var tag = new GameObject("NameTag", w.Transform);
-            tag.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
-            var t = tag.AddComponent<TextMesh>();
-            t.Text = who.Name;
-            t.Color = who.Colour;
-            t.CharacterSize = 0.3f;
+            PartyLook.Dress(w.GetComponentInChildren<CharacterFigure>(), who);
+            PartyLook.NameTag(w.Transform, who, 2.1f, 0.3f);
             party.Players.Add(w);
         }
         party._middle = new GameObject("PartyMiddle").Transform;

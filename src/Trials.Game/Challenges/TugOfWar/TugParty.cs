@@ -65,14 +65,8 @@ public sealed class TugParty : Behaviour
                 var fig = line[slot].GetComponentInParent<CharacterFigure>();
                 if (fig != null)
                 {
-                    ChallengeFigures.Dress(fig.Model, CharacterBuilder.MaterialFor(who.Colour));
-                    fig.Number = who.Number.ToString(CultureInfo.InvariantCulture);
-                    var tag = new GameObject("NameTag", fig.Transform);
-                    tag.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-                    var t = tag.AddComponent<TextMesh>();
-                    t.Text = who.Name;
-                    t.Color = who.Colour;
-                    t.CharacterSize = 0.3f;
+                    PartyLook.Dress(fig, who);
+                    PartyLook.NameTag(fig.Transform, who, 2.2f, 0.3f);
                 }
             }
         }

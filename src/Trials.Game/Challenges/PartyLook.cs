@@ -1,0 +1,30 @@
+using System.Globalization;
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Art;
+using Trials.Game.Party;
+
+namespace Trials.Game.Challenges;
+
+/// <summary>How a party player's figure shows whose it is: their colour, their shirt number, their name above the head.</summary>
+public static class PartyLook
+{
+    /// <summary>Dresses the figure in the player's colour; with <paramref name="number"/>, their number on the shirt too.</summary>
+    public static void Dress(CharacterFigure figure, PartyPlayer who, bool number = true)
+    {
+        if (figure == null) return;
+        ChallengeFigures.Dress(figure.Model, CharacterBuilder.MaterialFor(who.Colour));
+        if (number) figure.Number = who.Number.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The player's name in their colour, <paramref name="height"/> above the figure's feet.</summary>
+    public static void NameTag(Transform figure, PartyPlayer who, float height, float size)
+    {
+        var tag = new GameObject("NameTag", figure);
+        tag.Transform.LocalPosition = new Vector3(0, height, 0);
+        var t = tag.AddComponent<TextMesh>();
+        t.Text = who.Name;
+        t.Color = who.Colour;
+        t.CharacterSize = size;
+    }
+}
