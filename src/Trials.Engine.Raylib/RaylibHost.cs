@@ -181,7 +181,8 @@ public sealed class RaylibHost : IFrameHost, IDisposable
     /// </summary>
     void UpdateArea()
     {
-        var a = GameArea.For(RL.GetScreenWidth(), RL.GetScreenHeight(), _options.MaxAspect);
+        bool whole = GameEngine.HasCurrent && GameEngine.Current.Device.WholeWindow;
+        var a = GameArea.For(RL.GetScreenWidth(), RL.GetScreenHeight(), whole ? 0f : _options.MaxAspect);
         _gameW = a.Width; _gameH = a.Height; _gameX = a.X; _gameY = a.Y;
     }
 

@@ -123,8 +123,12 @@ public sealed class UiRenderer
         {
             var canvas = _list[i].DrawCanvas;
             if (canvas != null && canvas.RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(canvas.WorldCamera, camera))
+            {
+                ClipTo(canvas);
                 Submit(i);
+            }
         }
+        ClipTo(null);
         End();
     }
 
@@ -138,7 +142,12 @@ public sealed class UiRenderer
         _drawnCameras = drawnCameras;
         Begin();
         for (int i = 0; i < _list.Count; i++)
-            if (!DrawnWithCamera(_list[i].DrawCanvas)) Submit(i);
+        {
+            if (DrawnWithCamera(_list[i].DrawCanvas)) continue;
+            ClipTo(_list[i].DrawCanvas);
+            Submit(i);
+        }
+        ClipTo(null);
         End();
         _list = null;
     }
@@ -156,6 +165,33 @@ public sealed class UiRenderer
         for (int i = 0; i < _drawnCameras.Count; i++)
             if (ReferenceEquals(_drawnCameras[i], cam)) return true;
         return false;
+    }
+
+    static readonly Vector4 WholeScreen = new(0, 0, 1, 1);
+    Vector4 _clip = WholeScreen;
+
+    /// <summary>
+    /// A canvas laid into one part of the screen (a player's share of a split screen) draws only
+    /// there, so a HUD's edge never spills into the next player's picture.
+    /// </summary>
+    void ClipTo(Canvas canvas)
+    {
+        var vp = canvas != null ? canvas.Viewport : WholeScreen;
+        if (vp == _clip) return;
+        Rlgl.DrawRenderBatchActive();
+        _clip = vp;
+        int w = Math.Max(1, _engine != null ? _engine.Device.ScreenWidth : RL.GetScreenWidth());
+        float h = _screenH;
+        if (vp == WholeScreen)
+        {
+            // back to the game's own part of the window (the host clips to it when there are bars)
+            if (_originX > 0 || _originY > 0) RL.BeginScissorMode((int)_originX, (int)_originY, w, (int)h);
+            else RL.EndScissorMode();
+            return;
+        }
+        int x0 = (int)MathF.Round(_originX + vp.X * w), x1 = (int)MathF.Round(_originX + (vp.X + vp.Z) * w);
+        int top = (int)MathF.Round(_originY + h - (vp.Y + vp.W) * h), bottom = (int)MathF.Round(_originY + h - vp.Y * h);
+        RL.BeginScissorMode(x0, top, Math.Max(1, x1 - x0), Math.Max(1, bottom - top));
     }
 
     static void Begin()

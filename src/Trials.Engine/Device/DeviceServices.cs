@@ -35,6 +35,12 @@ public sealed class DeviceServices
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    /// <summary>
+    /// The game's picture fills the whole window, whatever its shape, instead of keeping the phone's
+    /// shape with bars beside it: a split screen wants every pixel of a wide window. The window
+    /// applies it from the next frame.
+    /// </summary>
+    public bool WholeWindow { get; set; }
     public float Dpi { get; set; } = 96f;
 
     /// <summary>The requested orientation, or, while that is AutoRotation, the window's shape.</summary>

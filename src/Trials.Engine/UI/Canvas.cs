@@ -49,6 +49,36 @@ public sealed class Canvas : Behaviour
 
     public RectTransform RectTransform => _rect == null ? AttachRect() : _rect;
 
+    Vector4 _viewport = new(0, 0, 1, 1);
+
+    /// <summary>
+    /// The part of the screen a root canvas covers, as fractions (x, y from the bottom-left, width,
+    /// height), like a camera's rectangle: one player's share of a split screen lays its HUD out in
+    /// that share, its anchors relative to it. The whole screen by default.
+    /// </summary>
+    public Vector4 Viewport
+    {
+        get => _viewport;
+        set
+        {
+            if (!(value.Z > 0 && value.W > 0 && value.X >= 0 && value.Y >= 0 && value.X + value.Z <= 1.0001f && value.Y + value.W <= 1.0001f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "a viewport is a part of the screen: x, y at least 0, width and height above 0, inside 1");
+            _viewport = value;
+            if (GameObject != null) FitScreen();
+        }
+    }
+
+    /// <summary>The covered part of the screen in pixels: left, bottom, width, height.</summary>
+    public (float x, float y, float w, float h) ScreenArea
+    {
+        get
+        {
+            var (w, h) = ScreenSize();
+            var v = _viewport;
+            return (v.X * w, v.Y * h, Math.Max(1f, v.Z * w), Math.Max(1f, v.W * h));
+        }
+    }
+
     /// <summary>Find or add the canvas's rectangle and tell it whose it is (a template canvas too, which never wakes).</summary>
     internal RectTransform AttachRect()
     {
@@ -63,19 +93,19 @@ public sealed class Canvas : Behaviour
         get
         {
             if (ScaleMode == UiScaleMode.ConstantPixelSize) return _constantScale;
-            var (w, h) = ScreenSize();
+            var (_, _, w, h) = ScreenArea;
             float lw = MathF.Log2(w / _referenceResolution.X);
             float lh = MathF.Log2(h / _referenceResolution.Y);
             return MathF.Pow(2f, lw + (lh - lw) * _match);
         }
     }
 
-    /// <summary>The canvas size in its own units (screen size / scale factor).</summary>
+    /// <summary>The canvas size in its own units (its part of the screen / scale factor).</summary>
     public Vector2 Size
     {
         get
         {
-            var (w, h) = ScreenSize();
+            var (_, _, w, h) = ScreenArea;
             float s = ScaleFactor;
             return new Vector2(w / s, h / s);
         }
@@ -101,15 +131,15 @@ public sealed class Canvas : Behaviour
         return (Math.Max(1, d.ScreenWidth), Math.Max(1, d.ScreenHeight));
     }
 
-    /// <summary>Cover the screen: the transform sits at the screen pivot point, scaled to pixels.</summary>
+    /// <summary>Cover the screen (or the viewport): the transform sits at its pivot point, scaled to pixels.</summary>
     internal void FitScreen()
     {
         var rt = RectTransform;
         if (!IsRootCanvas) return;
-        var (w, h) = ScreenSize();
+        var (x, y, w, h) = ScreenArea;
         float s = ScaleFactor;
         var t = Transform;
-        var pos = new Vector3(w * rt.Pivot.X, h * rt.Pivot.Y, 0f);
+        var pos = new Vector3(x + w * rt.Pivot.X, y + h * rt.Pivot.Y, 0f);
         if (t.Position != pos) t.Position = pos;
         if (t.Rotation != Quaternion.Identity) t.Rotation = Quaternion.Identity;
         var parentScale = t.Parent != null ? t.Parent.LossyScale : Vector3.One;
