@@ -17,6 +17,14 @@ public static class PartyLook
         if (number) figure.Number = who.Number.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The "you" marker (arrow and ring) in the player's colour, so each finds their own.</summary>
+    public static void Tint(GameObject marker, PartyPlayer who)
+    {
+        if (marker == null) return;
+        var mat = new Material(who.Colour, "party-marker") { Unlit = true };
+        foreach (var r in marker.GetComponentsInChildren<MeshRenderer>(true)) r.SharedMaterial = mat;
+    }
+
     /// <summary>The player's name in their colour, <paramref name="height"/> above the figure's feet.</summary>
     public static void NameTag(Transform figure, PartyPlayer who, float height, float size)
     {

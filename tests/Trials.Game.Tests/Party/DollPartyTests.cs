@@ -9,9 +9,10 @@ public class DollPartyTests
 {
     static readonly string[] Devices = ["KeyboardLeft", "KeyboardRight", "Pad1", "Pad2"];
 
-    internal static PartyRig Started(int players, bool bots = false, string scene = "Doll")
+    internal static PartyRig Started(int players, bool bots = false, string scene = "Doll", int width = 0, int height = 0)
     {
         var rig = new PartyRig();
+        if (width > 0) { rig.Host.Engine.Device.ScreenWidth = width; rig.Host.Engine.Device.ScreenHeight = height; }
         var roster = rig.Session.Roster;
         for (int i = 0; i < players; i++)
         {
@@ -97,6 +98,44 @@ public class DollPartyTests
         var points = rig.Session.LastPoints;
         for (int i = 0; i < reckless; i++) Assert.True(points[i] > points[reckless]);
         Assert.Equal(0, points[reckless]);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_group_camera_keeps_every_figure_still_in_play_inside_the_picture_all_round(int width, int height)
+    {
+        using var rig = Started(4, bots: true, width: width, height: height);
+        var kill = DollKill.Instance;
+        // the outer two start against the side walls, as far apart as the court allows
+        kill.PartyPlayers[0].Transform.Position = kill.PartyPlayers[0].Transform.Position with { X = -DollSceneBuilder.HalfWidth + 1f };
+        kill.PartyPlayers[3].Transform.Position = kill.PartyPlayers[3].Transform.Position with { X = DollSceneBuilder.HalfWidth - 1f };
+        // the camera eases after the moved figures (a jump no walk makes)
+        rig.Host.Advance(1f);
+        var marks = kill.PartyPlayers.Select(p => p.GetComponent<Trials.Game.Challenges.PlayerMark>()).ToArray();
+        var cam = Camera.Main;
+        int frames = 0, checkedFrames = 0;
+        while (!kill.Round.Over && frames++ < 60 * 120)
+        {
+            rig.Host.Step();
+            for (int i = 0; i < marks.Length; i++)
+            {
+                if (kill.PartyPlayers[i].isDead) continue;
+                Assert.True(Trials.Game.Challenges.FigureBounds.Of(marks[i].Parts, out var box));
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+                    var v = cam.WorldToViewportPoint(corner);
+                    Assert.True(v.Z > 0 && v.X >= 0 && v.X <= 1 && v.Y >= 0 && v.Y <= 1,
+                        $"{width}x{height} frame {frames}: P{i + 1} at ({kill.PartyPlayers[i].Transform.Position.X:0.0}, {kill.PartyPlayers[i].Transform.Position.Z:0.0}) shows at {v.X:0.00}, {v.Y:0.00}");
+                }
+            }
+            checkedFrames++;
+        }
+        Assert.True(kill.Round.Over, "the bots' round never ended");
+        // the round was played out with everyone walking, not decided at once
+        Assert.True(checkedFrames > 60 * 5, $"{checkedFrames} frames");
+        Assert.Contains(kill.PartyPlayers, p => p.MadeIt);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ namespace Trials.Game.Challenges.Doll;
 public static class DollParty
 {
     public const float Spacing = 2.2f;
+    public const float PartyPitch = 18f, PartyHeight = 6f;
+    /// <summary>The name tag's height above the body's centre, clear of the arrow over the head.</summary>
+    public const float NameHeight = 1.95f;
 
     public static PartyRound Setup(PartySession session, DollKill kill, Detector doll, player first, Transform camera, Func<int, player> makeFigure)
     {
@@ -35,11 +38,20 @@ public static class DollParty
             p.GameObject.Name = "PartyPlayer" + i.ToString(CultureInfo.InvariantCulture);
             var fig = p.GetComponent<CharacterFigure>();
             PartyLook.Dress(fig, who, number: false);
-            PartyLook.NameTag(p.Transform, who, 1.35f, 0.32f);
+            // the name over the arrow, both in the player's colour
+            PartyLook.Tint(p.indicator, who);
+            PartyLook.NameTag(p.Transform, who, NameHeight, 0.42f);
             kill.PartyPlayers.Add(p);
         }
+        // no touch stick over the court: each player has their own device, and the mouse player's press must reach the court
+        if (kill.UI != null)
+            foreach (var stick in kill.UI.GetComponentsInChildren<VirtualJoystick>(true)) stick.GameObject.SetActive(false);
         // the crowd keeps clear of the players' line
+        // a little higher and steeper than alone, so the crowd behind the line hides nobody
+        var cam = camera.GetComponentInChildren<Camera>();
+        if (cam != null) cam.Transform.LocalEulerAngles = new Vector3(PartyPitch, 0, 0);
         var follow = camera.GameObject.AddComponent<PartyGroupCamera>();
+        follow.Height = PartyHeight;
         follow.Distance = DollSceneBuilder.CameraDistance;
         follow.Kill = kill;
         kill.GameObject.AddComponent<DollPartyBots>().Doll = doll;
