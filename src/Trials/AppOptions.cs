@@ -56,7 +56,7 @@ public sealed class AppOptions
     }
 
     const string UsageHead = @"Usage: trials [options]
-       trials bench [engine|scenes|startup] [--scene NAME] [--frames N] [--headless]
+       trials bench [engine|scenes|startup|scale|shots] [--scene NAME] [--frames N] [--headless]
 
 Options:
   --scene NAME        start in the named scene instead of build index 0
@@ -102,7 +102,7 @@ Options:
                 case "bench" when i == 0:
                     o.Bench = true;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BenchTarget = args[++i];
-                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup" or "scale")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes, startup or scale)");
+                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup" or "scale" or "shots")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes, startup, scale or shots)");
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;

@@ -42,6 +42,7 @@ static class Bench
         Log.ToConsole = false;
         if (options.BenchTarget == "startup") return StartupBench.Run(options);
         if (options.BenchTarget == "scale") return ScaleBench.Run(options, benchFolders);
+        if (options.BenchTarget == "shots") return Shots(options, benchFolders, folders);
         if (options.BenchTarget is null or "engine") EngineFrame(frames);
         if (options.BenchTarget == "engine") return 0;
 
@@ -80,6 +81,43 @@ static class Bench
             foreach (var (name, r) in windowed) WindowRow(name, r);
             if (pilotRow) PilotLine(RunPilot(options, benchFolders, ShellName(probe), host));
             PhaseTable("in the window", windowed);
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// `bench shots`: every scene (or --scene) drawn in the window on the stepped clock and saved after
+    /// --frames frames (default 300) as NAME.png in the --screenshot folder, so two builds' pictures
+    /// can be compared pixel for pixel.
+    /// </summary>
+    static int Shots(AppOptions options, DataFolders benchFolders, DataFolders folders)
+    {
+        int frames = options.Frames ?? 300;
+        string dir = options.Screenshot ?? Path.Combine(Path.GetTempPath(), "trials-shots");
+        Directory.CreateDirectory(dir);
+        var host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, TargetFps = 0, FontCheck = FontTrial.Checker(folders.State) }, out string why);
+        if (host == null)
+        {
+            Console.Error.WriteLine($"trials: bench shots: no window ({why})");
+            return 1;
+        }
+        using (host)
+        {
+            var probe = Program.CreateEngine(options, benchFolders, new ManualClock(), host.GameWidth, host.GameHeight);
+            foreach (var name in probe.Scenes.BuildNames.Where(n => options.Scene == null || n == options.Scene))
+            {
+                var clock = new ManualClock();
+                var engine = Program.CreateEngine(options, benchFolders, clock, host.GameWidth, host.GameHeight);
+                host.Attach(engine);
+                var pump = new FramePump(engine, host, clock);
+                engine.Scenes.LoadImmediately(name);
+                pump.Step(frames - 1);
+                string path = Path.Combine(dir, name + ".png");
+                host.RequestScreenshot(path);
+                pump.Step();
+                host.ShowPendingFrame();
+                Console.WriteLine(host.LastScreenshot == path ? path : $"{name}: not saved");
+            }
         }
         return 0;
     }
