@@ -229,7 +229,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         RL.BeginDrawing();
         // the bars beside a too-wide picture (and above and below a too-tall one) stay black
         bool bars = _gameX > 0 || _gameY > 0;
-        if (bars) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (bars) SceneRenderer.Clear(new Raylib_cs.Color(0, 0, 0, 255));
         _scene.Draw(_afterCamera);
         if (_gameX > 0) DimSideBars(w, h);
         // UI that reaches past the game's edges (big background shapes) must not spill into the bars

@@ -205,7 +205,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             _drawn.Add(v.Camera);
             afterCamera?.Invoke(v.Camera);
         }
-        if (_drawn.Count == 0) RL.ClearBackground(new RColor(0, 0, 0, 255));
+        if (_drawn.Count == 0) Clear(new RColor(0, 0, 0, 255));
     }
 
     /// <summary>The cameras that draw over the UI (see <see cref="Camera.DrawOverUi"/>); call after the overlay.</summary>
@@ -269,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (v.First)
         {
             var clear = v.ClearedToColour ? ToRl(OverBlack(cam.BackgroundColor)) : new RColor(0, 0, 0, 255);
-            RL.ClearBackground(clear);
+            Clear(clear);
             if (Capture != null) Capture.Clear(clear);
         }
         else if (cam.ClearFlags != CameraClearFlags.Nothing)
@@ -324,6 +324,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         RL.EndMode3D();
         if (!full) { Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight()); RL.EndScissorMode(); }
+    }
+
+    /// <summary>The picture to one colour, depth and stencil fresh (raylib's own clear leaves the stencil, which costs a masked rewrite).</summary>
+    internal static void Clear(RColor c)
+    {
+        if (!GlNative.ClearAll(c)) RL.ClearBackground(c);
     }
 
     /// <summary>rlgl's projection (pushed, so EndMode3D restores it) and view for a camera's pass, depth test on.</summary>
