@@ -44,6 +44,7 @@ public class SteadyAllocationTests
     [InlineData("Honeycomb")]
     [InlineData("CookieRunner")]
     [InlineData("Shell")]
+    [InlineData("SteppingStones")]
     public void A_stretch_of_steady_play_allocates_nothing(string scene)
     {
         Assert.Equal(0, PlayedBytes(scene, autoplay: false));

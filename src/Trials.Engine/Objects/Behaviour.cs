@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     internal int _routineCount;
 
     [Flags]
-    internal enum HookFlags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
+    internal enum HookFlags { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, CollisionEnter = 8, CollisionExit = 16 }
 
     protected Behaviour() => _hooks = HookCache.For(GetType());
 
@@ -72,6 +72,16 @@ public abstract class Behaviour : Component
         return GameEngine.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Run an iterator as a timed routine the caller will never stop or wait for by handle; it runs
+    /// like <see cref="StartCoroutine(IEnumerator)"/>, and its record is reused once it is done.
+    /// </summary>
+    public void StartCoroutineUnheld(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        GameEngine.Current.Routines.Start(this, routine, held: false);
+    }
+
     /// <summary>Start a routine by method name (a parameterless iterator method of this behaviour).</summary>
     public Routine StartCoroutine(string methodName)
     {
@@ -113,14 +123,16 @@ public abstract class Behaviour : Component
                 if (Overrides(t, nameof(Update))) f |= HookFlags.Update;
                 if (Overrides(t, nameof(FixedUpdate))) f |= HookFlags.FixedUpdate;
                 if (Overrides(t, nameof(LateUpdate))) f |= HookFlags.LateUpdate;
+                if (Overrides(t, nameof(OnCollisionEnter), typeof(Collision))) f |= HookFlags.CollisionEnter;
+                if (Overrides(t, nameof(OnCollisionExit), typeof(Collision))) f |= HookFlags.CollisionExit;
                 Cache[t] = f;
                 return f;
             }
         }
 
-        static bool Overrides(Type t, string name)
+        static bool Overrides(Type t, string name, params Type[] parameters)
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
             return m != null && m.DeclaringType != typeof(Behaviour);
         }
     }

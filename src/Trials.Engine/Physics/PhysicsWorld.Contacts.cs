@@ -108,12 +108,8 @@ public sealed partial class PhysicsWorld
         var body1 = sa.RigidBody;
         var body2 = sb.RigidBody;
         uint slots = Slots(cd);
-        int count = 0;
-        for (int k = 0; k < 4; k++) if ((slots & (1u << k)) != 0) count++;
-        if (count == 0) { QueueGapEnter(sa, sb); return; }
-        var forFirst = new ContactPoint[count];
-        var forSecond = new ContactPoint[count];
-        int n = 0;
+        if (slots == 0) { QueueGapEnter(sa, sb); return; }
+        int firstPoint = _points.Count;
         for (int k = 0; k < 4; k++)
         {
             if ((slots & (1u << k)) == 0) continue;
@@ -124,18 +120,14 @@ public sealed partial class PhysicsWorld
             float separation = -Vector3.Dot(p1 - p2, normal);
             var point = (p1 + p2) * 0.5f;
             // The library's normal points from the first body into the second.
-            forFirst[n] = new ContactPoint(point, -normal, separation, first, second);
-            forSecond[n] = new ContactPoint(point, normal, separation, second, first);
-            n++;
+            _points.Add(new ContactPoint(point, -normal, separation, first, second));
         }
-        var v1 = first._attached != null ? first._attached._preStepVelocity : Vector3.Zero;
-        var v2 = second._attached != null ? second._attached._preStepVelocity : Vector3.Zero;
-        var c1 = new Collision(first, second, v2 - v1, forFirst);
-        var c2 = new Collision(second, first, v1 - v2, forSecond);
         _enters.Add(new ContactEvent
         {
-            A = first, B = second, BodyA = first._attached, BodyB = second._attached,
-            Trigger = false, Enter = true, ForA = c1, ForB = c2,
+            A = first, B = second, BodyA = first._attached, BodyB = second._attached, Trigger = false, Enter = true,
+            VelocityA = first._attached != null ? first._attached._preStepVelocity : Vector3.Zero,
+            VelocityB = second._attached != null ? second._attached._preStepVelocity : Vector3.Zero,
+            FirstPoint = firstPoint, PointCount = _points.Count - firstPoint,
         });
     }
 
@@ -151,25 +143,34 @@ public sealed partial class PhysicsWorld
         var towardFirst = p1 - p2;
         var normal = towardFirst.LengthSquared() > 1e-12f ? Vector3.Normalize(towardFirst) : Vector3.Normalize((pa - pb).ToN());
         var point = (p1 + p2) * 0.5f;
-        var v1 = first._attached != null ? first._attached._preStepVelocity : Vector3.Zero;
-        var v2 = second._attached != null ? second._attached._preStepVelocity : Vector3.Zero;
+        int firstPoint = _points.Count;
+        _points.Add(new ContactPoint(point, normal, d, first, second));
         _enters.Add(new ContactEvent
         {
             A = first, B = second, BodyA = first._attached, BodyB = second._attached, Trigger = false, Enter = true,
-            ForA = new Collision(first, second, v2 - v1, new[] { new ContactPoint(point, normal, d, first, second) }),
-            ForB = new Collision(second, first, v1 - v2, new[] { new ContactPoint(point, -normal, d, second, first) }),
+            VelocityA = first._attached != null ? first._attached._preStepVelocity : Vector3.Zero,
+            VelocityB = second._attached != null ? second._attached._preStepVelocity : Vector3.Zero,
+            FirstPoint = firstPoint, PointCount = 1,
         });
     }
 
     void QueueExit(in Pair p)
     {
-        var e = new ContactEvent { A = p.A, B = p.B, BodyA = p.A._attached, BodyB = p.B._attached, Trigger = p.Trigger, Enter = false };
-        if (!p.Trigger)
+        _events.Add(new ContactEvent { A = p.A, B = p.B, BodyA = p.A._attached, BodyB = p.B._attached, Trigger = p.Trigger, Enter = false });
+    }
+
+    /// <summary>One side's view of a solid contact: its points turned round, the other's velocity relative to it.</summary>
+    Collision MakeCollision(ref ContactEvent e, bool forA)
+    {
+        Collider self = forA ? e.A : e.B, other = forA ? e.B : e.A;
+        if (!e.Enter) return new Collision(self, other, Vector3.Zero, null);
+        var points = new ContactPoint[e.PointCount];
+        for (int i = 0; i < points.Length; i++)
         {
-            e.ForA = new Collision(p.A, p.B, Vector3.Zero, null);
-            e.ForB = new Collision(p.B, p.A, Vector3.Zero, null);
+            var p = _points[e.FirstPoint + i];
+            points[i] = forA ? p : new ContactPoint(p.Point, -p.Normal, p.Separation, self, other);
         }
-        _events.Add(e);
+        return new Collision(self, other, forA ? e.VelocityB - e.VelocityA : e.VelocityA - e.VelocityB, points);
     }
 
     /// <summary>A collider leaving the simulation ends every contact it had.</summary>
@@ -196,23 +197,25 @@ public sealed partial class PhysicsWorld
             // Callbacks may end more contacts (disabling colliders); those join the queue and go out now.
             for (int i = 0; i < _events.Count; i++)
             {
-                var e = _events[i];
-                Deliver(e.A, e.BodyA, e.B, e.Trigger, e.Enter, e.ForA);
-                Deliver(e.B, e.BodyB, e.A, e.Trigger, e.Enter, e.ForB);
+                Deliver(i, true);
+                Deliver(i, false);
             }
         }
-        finally { _events.Clear(); }
+        finally { _events.Clear(); _points.Clear(); }
     }
 
-    void Deliver(Collider self, Rigidbody body, Collider other, bool trigger, bool enter, Collision collision)
+    void Deliver(int index, bool forA)
     {
+        var e = _events[index];
+        Collider self = forA ? e.A : e.B;
+        var body = forA ? e.BodyA : e.BodyB;
         var go = self.GameObject;
-        Send(go, other, trigger, enter, collision);
+        Send(index, forA, go);
         // The body's object hears about contacts of colliders on its children too.
-        if (body is not null && !ReferenceEquals(body.GameObject, go)) Send(body.GameObject, other, trigger, enter, collision);
+        if (body is not null && !ReferenceEquals(body.GameObject, go)) Send(index, forA, body.GameObject);
     }
 
-    void Send(GameObject go, Collider other, bool trigger, bool enter, Collision collision)
+    void Send(int index, bool forA, GameObject go)
     {
         if (go is null || go.IsDestroyed || !go.ActiveInHierarchy) return;
         // Snapshot: a callback may add or remove components.
@@ -226,15 +229,31 @@ public sealed partial class PhysicsWorld
             {
                 var b = _receivers[i];
                 if (b.IsDestroyed) continue;
+                var e = _events[index];
+                var other = forA ? e.B : e.A;
                 try
                 {
-                    if (trigger) { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
-                    else if (enter) b.OnCollisionEnter(collision);
-                    else b.OnCollisionExit(collision);
+                    if (e.Trigger) { if (e.Enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
+                    else
+                    {
+                        var hook = e.Enter ? Behaviour.HookFlags.CollisionEnter : Behaviour.HookFlags.CollisionExit;
+                        if ((b._hooks & hook) == 0) continue;
+                        if (e.Enter) b.OnCollisionEnter(CollisionFor(index, forA));
+                        else b.OnCollisionExit(CollisionFor(index, forA));
+                    }
                 }
                 catch (Exception ex) { _engine.Objects.Report(ex); }
             }
         }
         finally { _receivers.RemoveRange(start, _receivers.Count - start); }
+    }
+
+    /// <summary>The side's collision, made on first use and shared by every receiver on that side.</summary>
+    Collision CollisionFor(int index, bool forA)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events);
+        ref var e = ref span[index];
+        if (forA) return e.ForA ??= MakeCollision(ref e, true);
+        return e.ForB ??= MakeCollision(ref e, false);
     }
 }

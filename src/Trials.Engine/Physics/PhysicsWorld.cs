@@ -26,10 +26,11 @@ public sealed partial class PhysicsWorld : IDisposable
     Vector3 _gravity = new(0f, -9.81f, 0f);
     int _substeps = 2;
 
-    Dictionary<long, Pair> _pairs = new();
-    Dictionary<long, Pair> _next = new();
-    readonly List<ContactEvent> _events = new();
-    readonly List<ContactEvent> _enters = new();
+    // Sized for a busy scene, so contacts coming and going in play don't grow them.
+    Dictionary<long, Pair> _pairs = new(256);
+    Dictionary<long, Pair> _next = new(256);
+    readonly List<ContactEvent> _events = new(64);
+    readonly List<ContactEvent> _enters = new(64);
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<long> _scratchKeys = new();
     readonly List<Collider> _scratchColliders = new();
@@ -42,13 +43,22 @@ public sealed partial class PhysicsWorld : IDisposable
         public bool Trigger;
     }
 
+    /// <summary>
+    /// A queued contact change. Its points wait in <see cref="_points"/> (the first collider's
+    /// view, <see cref="PointCount"/> of them from <see cref="FirstPoint"/>); the <see cref="Collision"/>
+    /// each side hears about is made only when a receiver on that side listens for it.
+    /// </summary>
     struct ContactEvent
     {
         public Collider A, B;
         public Rigidbody BodyA, BodyB;
         public bool Trigger, Enter;
+        public Vector3 VelocityA, VelocityB;
+        public int FirstPoint, PointCount;
         public Collision ForA, ForB;
     }
+
+    readonly List<ContactPoint> _points = new(256);
 
     internal PhysicsWorld(GameEngine engine)
     {
@@ -82,12 +92,34 @@ public sealed partial class PhysicsWorld : IDisposable
     World World => _world ?? CreateWorld();
 
     // Made when the first body or collider arrives, so a scene without physics costs nothing.
-    World CreateWorld() => _world = new World
+    World CreateWorld()
     {
-        Gravity = _gravity.ToJ(),
-        SubstepCount = _substeps,
-        BroadPhaseFilter = new PairFilter(this),
-    };
+        WarmDeepContacts();
+        return _world = new World
+        {
+            Gravity = _gravity.ToJ(),
+            SubstepCount = _substeps,
+            BroadPhaseFilter = new PairFilter(this),
+        };
+    }
+
+    [ThreadStatic] static bool _deepContactsWarm;
+
+    /// <summary>
+    /// The library makes its working store for deeply overlapping shapes on a thread's first such
+    /// contact (about 35 KB): make it while the scene loads instead of when bodies first pile up.
+    /// </summary>
+    static void WarmDeepContacts()
+    {
+        if (_deepContactsWarm) return;
+        _deepContactsWarm = true;
+        var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var o = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        var near = new JVector(0.01f, 0f, 0f);
+        NarrowPhase.Collision(in a, in b, in o, in o, in zero, in near, out _, out _, out _, out _);
+    }
 
     public void Dispose()
     {

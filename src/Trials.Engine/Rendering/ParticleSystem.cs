@@ -16,6 +16,7 @@ public sealed class ParticleSystem : Renderer
     float _playTime;
     float _emitDebt;
     Rng _rng;
+    Rng _spareRng;
     int _capacity = 200;
 
     /// <summary>Most particles alive at once; further emits are dropped.</summary>
@@ -25,9 +26,12 @@ public sealed class ParticleSystem : Renderer
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "a particle system holds at least one particle");
-            if (value == _capacity) return;
+            if (value == _capacity && _buffer != null) return;
             _capacity = value;
-            if (_buffer != null)
+            // A system sized by its scene gets its store now, while the scene is built, rather
+            // than when it first wakes in play (an effect shown on a catch or a finish).
+            if (_buffer == null) { _buffer = new Particle[value]; _spareRng ??= new Rng(0); }
+            else
             {
                 var nb = new Particle[value];
                 _count = Math.Min(_count, value);
@@ -85,13 +89,20 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        _buffer = null; _count = 0; _playing = false; _rng = null;
+        _buffer = _buffer != null ? new Particle[_capacity] : null; _count = 0; _playing = false; _rng = null;
+        _spareRng = _buffer != null ? new Rng(0) : null;
     }
 
     void EnsureBuffer()
     {
         _buffer ??= new Particle[_capacity];
-        _rng ??= new Rng(GameEngine.Current.Random.Range(int.MinValue, int.MaxValue));
+        if (_rng == null)
+        {
+            // seeded from the engine's generator when it wakes, in the record made with the store
+            int seed = GameEngine.Current.Random.Range(int.MinValue, int.MaxValue);
+            if (_spareRng != null) { _spareRng.Reseed(seed); _rng = _spareRng; _spareRng = null; }
+            else _rng = new Rng(seed);
+        }
     }
 
     public void Play()

@@ -15,5 +15,7 @@ public sealed class Routine
     internal double WaitUntilTime;
     internal double WaitStartTime;
     internal int LastStepFrame;
+    /// <summary>Started without a handle for the caller, so the record is reused once done.</summary>
+    internal bool Unheld;
     public bool IsDone { get; internal set; }
 }

@@ -13,15 +13,29 @@ public sealed class RoutineSystem
 
     public int Count => _running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    /// <summary>Finished routines nobody holds a handle to, kept for the next unheld start.</summary>
+    readonly Stack<Routine> _spare = new();
+
+    /// <param name="held">False when the caller keeps no handle: the routine's record is then reused once it is done.</param>
+    internal Routine Start(Behaviour owner, IEnumerator body, bool held = true)
     {
-        var r = new Routine { Owner = owner };
         if (owner.GameObject == null || !owner.GameObject.IsLive || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Error($"Routine couldn't be started because '{owner.Name}' is inactive");
-            r.IsDone = true;
-            return r;
+            return new Routine { Owner = owner, IsDone = true };
         }
+        Routine r;
+        if (!held && _spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Owner = owner;
+            r.IsDone = false;
+            r.Wait = null;
+            r.WaitUntilTime = r.WaitStartTime = 0;
+            r.LastStepFrame = 0;
+        }
+        else r = new Routine { Owner = owner };
+        r.Unheld = !held;
         r.Top = body;
         owner._routineCount++;
         _running.Add(r);
@@ -66,7 +80,15 @@ public sealed class RoutineSystem
         }
         if (_dirty)
         {
-            _running.RemoveAll(static r => r.IsDone);
+            // Compact in place; unheld records go back to the spares.
+            int kept = 0;
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var r = _running[i];
+                if (!r.IsDone) { _running[kept++] = r; continue; }
+                if (r.Unheld) { r.Owner = null; _spare.Push(r); }
+            }
+            _running.RemoveRange(kept, _running.Count - kept);
             _dirty = false;
         }
     }

@@ -20,7 +20,7 @@ public class Ticker : Behaviour
 
 public class RoutineOwnershipTests
 {
-    static (HeadlessHost, Ticker, GameObject parent) Make()
+    static (HeadlessHost, Ticker, GameObject parent) Make(bool held = true)
     {
         var host = new HeadlessHost();
         Ticker t = null;
@@ -31,30 +31,35 @@ public class RoutineOwnershipTests
             t = new GameObject("ticker", parent.Transform).AddComponent<Ticker>();
         });
         host.Load("S");
-        t.Running = t.StartCoroutine(t.Tick());
+        if (held) t.Running = t.StartCoroutine(t.Tick());
+        else t.StartCoroutineUnheld(t.Tick());
         host.Step(2);
         return (host, t, parent);
     }
 
-    public static TheoryData<string, bool> Fates => new()
+    public static TheoryData<string, bool, bool> Fates => new()
     {
         // A switched-off behaviour keeps its routines, as the scenes were written to expect;
-        // its object going off or away ends them.
-        { "behaviour disabled", true },
-        { "object deactivated", false },
-        { "parent deactivated", false },
-        { "behaviour destroyed", false },
-        { "object destroyed", false },
-        { "parent destroyed", false },
-        { "stop all", false },
-        { "stop that one", false },
+        // its object going off or away ends them. A routine started without a handle ends alike.
+        { "behaviour disabled", true, true },
+        { "object deactivated", false, true },
+        { "parent deactivated", false, true },
+        { "behaviour destroyed", false, true },
+        { "object destroyed", false, true },
+        { "parent destroyed", false, true },
+        { "stop all", false, true },
+        { "stop that one", false, true },
+        { "behaviour disabled", true, false },
+        { "object deactivated", false, false },
+        { "parent destroyed", false, false },
+        { "stop all", false, false },
     };
 
     [Theory]
     [MemberData(nameof(Fates))]
-    public void ARoutineEndsWithItsOwner(string fate, bool keepsRunning)
+    public void ARoutineEndsWithItsOwner(string fate, bool keepsRunning, bool held)
     {
-        var (host, t, parent) = Make();
+        var (host, t, parent) = Make(held);
         Assert.Equal(2, t.Ticks);
         switch (fate)
         {
@@ -71,7 +76,7 @@ public class RoutineOwnershipTests
         int at = t.Ticks;
         host.Step(5);
         Assert.Equal(keepsRunning, t.Ticks > at);
-        Assert.Equal(!keepsRunning, t.Running.IsDone);
+        if (held) Assert.Equal(!keepsRunning, t.Running.IsDone);
         if (!keepsRunning) Assert.Equal(0, host.Engine.Routines.Count);
 
         // Coming back on does not bring a stopped routine back.

@@ -146,7 +146,7 @@ public sealed class Detector : Behaviour
                 if (Player != null && Player.isDead && !kill.ResultReported) ShootPlayer(Player);
                 if (Player != null) Player.DeadMethod();
             }
-            kill.StartCoroutine(kill.AiDead());
+            kill.StartCoroutineUnheld(kill.AiDead());
         }
     }
 
