@@ -44,6 +44,7 @@ public static class Input
     public static bool RightClickDown => S.RightClickDown;
     public static bool MiddleClickDown => S.MiddleClickDown;
     public static bool GetPadButton(int pad, KeyCode button) => S.GetPadButton(pad, button);
+    public static bool GetPadButtonDown(int pad, KeyCode button) => S.GetPadButtonDown(pad, button);
     /// <summary>Esc / Start by default, unless a panel's back button took it this frame.</summary>
     public static bool PausePressed => S.PausePressed;
     /// <summary>Back or Pause (Backspace, Esc, the pad's right face button or Start), unless a panel's back button took it.</summary>

@@ -98,6 +98,14 @@ public sealed partial class InputState
         return pad == 0 ? Down((int)button) : _extra[pad - 1, b];
     }
 
+    /// <summary>A pad's button went down this frame.</summary>
+    public bool GetPadButtonDown(int pad, KeyCode button)
+    {
+        PadIndexChecked(pad);
+        int b = ButtonIndex(button);
+        return pad == 0 ? GetKeyDown(button) : _extra[pad - 1, b] && !_extraPrev[pad - 1, b];
+    }
+
     /// <summary>
     /// Where a player's own controls push, x right and y up, each in [−1, 1]: the set's move keys,
     /// its pad's d-pad and its pad's stick (a set without a pad has only its keys). The strongest

@@ -40,11 +40,12 @@ public static class PartyControls
         return p.Device == InputDevice.Mouse ? Input.MiddleClickDown : Input.GetActionDown(GameAction.Pause, p.Controls);
     }
 
-    /// <summary>The device with this key pressed its join button this frame.</summary>
-    public static bool JoinPressed(string deviceKey)
+    /// <summary>The device with this key pressed its join button (its own, rebound or not) this frame.</summary>
+    public static bool JoinPressed(PartyRoster roster, string deviceKey)
     {
+        ArgumentNullException.ThrowIfNull(roster);
         if (deviceKey == "Mouse") return Input.PointerTapDown;
-        return Input.GetActionDown(GameAction.Confirm, PartyRoster.ControlsFor(deviceKey));
+        return Input.GetActionDown(GameAction.Confirm, roster.Controls(deviceKey));
     }
 
     /// <summary>The player's device is there: a pad must be plugged in; keyboards and the mouse always are.</summary>

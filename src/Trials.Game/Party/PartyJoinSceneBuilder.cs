@@ -65,5 +65,42 @@ public static class PartyJoinSceneBuilder
         var back = BigButton(c, "PartyBack", Box(340, 850, 160, 86), "BACK", Palette.Purple, 34);
         back.Navigation = NavigationMode.None;
         back.OnClick.AddListener(() => { if (session != null) session.Finish(); });
+        screen.ControlsPage = ControlsPage(c, session);
+    }
+
+    // one player's controls over the cards, in their colour; driven by that player's own device
+    static PartyControlsPage ControlsPage(Transform c, PartySession session)
+    {
+        var root = Node(c, "PartyControls", Stretch);
+        var page = root.AddComponent<PartyControlsPage>();
+        page.Session = session;
+        page.Root = root;
+        Panel(root.Transform, "Dim", Stretch, Palette.Dim);
+        page.Card = Panel(root.Transform, "Card", Box(30, 166, 480, 770), Palette.Teal, Palette.Rounded);
+        var card = page.Card.Transform;
+        page.Title = Label(card, "Title", Box(10, 12, 460, 60), "", 34, Color.White);
+        var actions = Enum.GetValues<GameAction>();
+        int rows = actions.Length + 2;
+        page.Rows = new Image[rows];
+        page.Values = new Text[actions.Length];
+        for (int i = 0; i < rows; i++)
+        {
+            float y = 84 + i * 62;
+            var row = Panel(card, "Row" + i.ToString(CultureInfo.InvariantCulture), Box(20, y, 440, 54), Palette.Card, Palette.Rounded);
+            page.Rows[i] = row;
+            // in a party the pause key holds the round for everyone
+            string name = i >= actions.Length ? (i == actions.Length ? "RESET" : "DONE") : actions[i] == GameAction.Pause ? "Pause" : Shell.ControlsPanel.ActionName(actions[i]);
+            var label = Label(row.Transform, "Action", Box(16, 0, 200, 54), name, 26, Palette.Ink);
+            label.Alignment = TextAnchor.MiddleLeft;
+            if (i < actions.Length)
+            {
+                page.Values[i] = Label(row.Transform, "Key", Box(220, 0, 204, 54), "", 26, Palette.Ink);
+                page.Values[i].Alignment = TextAnchor.MiddleRight;
+            }
+        }
+        page.Status = Label(card, "Status", Box(10, 84 + rows * 62, 460, 80), "", 20, Color.White);
+        Label(card, "Hint", Box(10, 84 + rows * 62 + 70, 460, 30), "▲ ▼ choose · CONFIRM change · BACK done", 18, Color.White);
+        root.SetActive(false);
+        return page;
     }
 }

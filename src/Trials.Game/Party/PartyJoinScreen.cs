@@ -8,7 +8,8 @@ namespace Trials.Game.Party;
 /// <summary>
 /// The join screen: each device joins with its confirm button (the mouse by clicking an empty
 /// card), leaves with its back button, turns through the free colours with left / right and renames
-/// its player with up (type, Enter to keep, Esc to drop the change). The first to join starts the
+/// its player with up (type, Enter to keep, Esc to drop the change) and opens its own controls
+/// with down. The first to join starts the
 /// party with confirm once two are in, or goes back to the main menu with pause.
 /// </summary>
 public sealed class PartyJoinScreen : Behaviour
@@ -21,6 +22,8 @@ public sealed class PartyJoinScreen : Behaviour
     public readonly Button[] MouseJoin = new Button[PartyRoster.MaxPlayers];
     public Text Status;
     public Button StartButton;
+    /// <summary>One player's own controls, opened with down on their device.</summary>
+    public PartyControlsPage ControlsPage;
 
     /// <summary>The player whose name is being typed, or null.</summary>
     public PartyPlayer Editing { get; private set; }
@@ -32,7 +35,7 @@ public sealed class PartyJoinScreen : Behaviour
         if (Session == null) Session = PartySession.Instance;
         var list = new List<(string, BindingSet)>();
         foreach (var key in PartyRoster.DeviceKeys())
-            if (key != "Mouse") list.Add((key, PartyRoster.ControlsFor(key)));
+            if (key != "Mouse") list.Add((key, Session != null ? Session.Roster.Controls(key) : PartyRoster.ControlsFor(key)));
         _devices = list.ToArray();
         Refresh();
         // a party of bots starts at once
@@ -56,6 +59,7 @@ public sealed class PartyJoinScreen : Behaviour
     {
         if (Session == null || Session.Phase != PartyPhase.Joining) return;
         if (Editing != null) { Type(); Refresh(); return; }
+        if (ControlsPage != null && ControlsPage.IsOpen) { Refresh(); return; }
         var roster = Session.Roster;
         for (int d = 0; d < _devices.Length; d++)
         {
@@ -90,6 +94,7 @@ public sealed class PartyJoinScreen : Behaviour
         if (Input.GetActionDown(GameAction.MoveLeft, set)) { roster.NextColour(p, -1); return true; }
         if (Input.GetActionDown(GameAction.MoveRight, set)) { roster.NextColour(p, 1); return true; }
         if (Input.GetActionDown(GameAction.MoveUp, set)) { BeginEdit(p); return true; }
+        if (Input.GetActionDown(GameAction.MoveDown, set) && ControlsPage != null && p.Device != InputDevice.Mouse) { ControlsPage.Open(p); return true; }
         return false;
     }
 
@@ -116,13 +121,27 @@ public sealed class PartyJoinScreen : Behaviour
 
     void EndEdit() => Editing = null;
 
-    static string DeviceText(PartyPlayer p) => p.DeviceKey switch
+    // the player's own keys, as rebound
+    static string DeviceText(PartyPlayer p)
     {
-        "KeyboardLeft" => "WASD + SPACE · Q leaves",
-        "KeyboardRight" => "ARROWS + ENTER · BACKSPACE leaves",
-        "Mouse" => "MOUSE · right click leaves",
-        _ => "PAD " + (p.Controls.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · B leaves",
-    };
+        var s = p.Controls;
+        string K(GameAction a) => Shell.ControlsPanel.CodeName(s.Key(a, 0)).ToUpperInvariant();
+        string B(GameAction a) => Shell.ControlsPanel.CodeName(s.Pad(a, 0)).ToUpperInvariant();
+        return p.Device switch
+        {
+            InputDevice.Mouse => "MOUSE · right click leaves",
+            InputDevice.Gamepad => "PAD " + (s.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · " + B(GameAction.Back) + " leaves",
+            _ => $"{Moves(K(GameAction.MoveUp), K(GameAction.MoveLeft), K(GameAction.MoveDown), K(GameAction.MoveRight))} + {K(GameAction.Confirm)} · {K(GameAction.Back)} leaves",
+        };
+    }
+
+    // "WASD", "ARROWS", or the four keys one by one
+    static string Moves(string up, string left, string down, string right)
+    {
+        if (up == "UP" && left == "LEFT" && down == "DOWN" && right == "RIGHT") return "ARROWS";
+        if (up.Length == 1 && left.Length == 1 && down.Length == 1 && right.Length == 1) return up + left + down + right;
+        return $"{up} {left} {down} {right}";
+    }
 
     /// <summary>Show the roster as it is now.</summary>
     public void Refresh()
@@ -153,8 +172,8 @@ public sealed class PartyJoinScreen : Behaviour
         }
         if (Status != null)
             Status.Value = roster.CanStart
-                ? $"{roster.Leader.Name}: CONFIRM to start · ◀ ▶ colour · ▲ name"
-                : $"{PartyRoster.MinPlayers} to {PartyRoster.MaxPlayers} players · ◀ ▶ colour · ▲ name";
+                ? $"{roster.Leader.Name}: CONFIRM to start · ◀ ▶ colour · ▲ name · ▼ keys"
+                : $"{PartyRoster.MinPlayers} to {PartyRoster.MaxPlayers} players · ◀ ▶ colour · ▲ name · ▼ keys";
         if (StartButton != null) StartButton.Interactable = roster.CanStart;
     }
 }

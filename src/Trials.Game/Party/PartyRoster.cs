@@ -16,6 +16,7 @@ public sealed class PartyRoster
     public const string SavePrefix = "Party.";
 
     readonly List<PartyPlayer> _players = new();
+    readonly Dictionary<string, BindingSet> _controls = new();
 
     public IReadOnlyList<PartyPlayer> Players => _players;
     public int Count => _players.Count;
@@ -32,7 +33,17 @@ public sealed class PartyRoster
         yield return "Mouse";
     }
 
+    /// <summary>The device's own controls as the player left them (their rebinds), saved under the party's keys.</summary>
     public static BindingSet ControlsFor(string deviceKey)
+    {
+        var set = DefaultControls(deviceKey);
+        string saved = PlayerPrefs.GetString(Key(deviceKey, "Bindings"), "");
+        if (saved.Length > 0 && !set.Load(saved, out var why)) Log.Write($"Party: saved controls of {deviceKey} not used ({why}): the defaults stay");
+        return set;
+    }
+
+    /// <summary>The device's controls before any rebind.</summary>
+    public static BindingSet DefaultControls(string deviceKey)
     {
         ArgumentNullException.ThrowIfNull(deviceKey);
         switch (deviceKey)
@@ -47,6 +58,71 @@ public sealed class PartyRoster
         throw new ArgumentException($"\"{deviceKey}\" is no party device", nameof(deviceKey));
     }
 
+    /// <summary>The one set of controls of this device in the party (the join screen and the rounds read the same one).</summary>
+    public BindingSet Controls(string deviceKey)
+    {
+        if (_controls.TryGetValue(deviceKey, out var set)) return set;
+        set = ControlsFor(deviceKey);
+        _controls[deviceKey] = set;
+        return set;
+    }
+
+    /// <summary>
+    /// The device's first key (a pad's first button) for the action becomes <paramref name="code"/>.
+    /// Refused, unchanged, as the controls page refuses it, and also when the other keyboard half
+    /// holds that key (one key never moves two players). Kept in the party's saves, never the solo's.
+    /// </summary>
+    public BindResult Rebind(string deviceKey, GameAction action, KeyCode code)
+    {
+        var set = Controls(deviceKey);
+        if (set.Device == InputDevice.Mouse) return BindResult.Refused("the mouse has no keys to change");
+        bool pad = set.Device == InputDevice.Gamepad;
+        if (code != KeyCode.None && BindingSet.IsPadCode(code) != pad) return BindResult.Refused(pad ? "press a button on your pad" : "press a key");
+        if (!pad && code != KeyCode.None && OtherHalf(deviceKey) is string other && Controls(other).ActionOf(code) is GameAction held)
+            return BindResult.Refused($"{ControlsName(code)} is already {ControlsLabel(held)} on {HalfName(other)}");
+        var r = set.Bind(action, 0, code, pad);
+        if (r.Ok) SaveControls(deviceKey);
+        return r;
+    }
+
+    /// <summary>The device's controls back to their defaults, unless the other keyboard half took one of them meanwhile.</summary>
+    public BindResult ResetControls(string deviceKey)
+    {
+        var set = Controls(deviceKey);
+        var defaults = DefaultControls(deviceKey);
+        if (set.Device is InputDevice.KeyboardLeft or InputDevice.KeyboardRight && OtherHalf(deviceKey) is string other)
+        {
+            var theirs = Controls(other);
+            foreach (var a in Enum.GetValues<GameAction>())
+                for (int k = 0; k < BindingSet.KeySlots; k++)
+                {
+                    var code = defaults.Key(a, k);
+                    if (code != KeyCode.None && theirs.ActionOf(code) is GameAction held)
+                        return BindResult.Refused($"{ControlsName(code)} is {ControlsLabel(held)} on {HalfName(other)} now");
+                }
+        }
+        set.ResetToDefaults();
+        SaveControls(deviceKey);
+        return BindResult.Done;
+    }
+
+    void SaveControls(string deviceKey)
+    {
+        PlayerPrefs.SetString(Key(deviceKey, "Bindings"), Controls(deviceKey).Save());
+        PlayerPrefs.Save();
+    }
+
+    static string OtherHalf(string deviceKey) => deviceKey switch
+    {
+        "KeyboardLeft" => "KeyboardRight",
+        "KeyboardRight" => "KeyboardLeft",
+        _ => null,
+    };
+
+    static string HalfName(string deviceKey) => deviceKey == "KeyboardLeft" ? "the left keys" : "the right keys";
+    static string ControlsName(KeyCode c) => Shell.ControlsPanel.CodeName(c);
+    static string ControlsLabel(GameAction a) => Shell.ControlsPanel.ActionName(a);
+
     public PartyPlayer Find(string deviceKey)
     {
         for (int i = 0; i < _players.Count; i++) if (_players[i].DeviceKey == deviceKey) return _players[i];
@@ -56,7 +132,7 @@ public sealed class PartyRoster
     /// <summary>The device joins: null when it is already in or the party is full.</summary>
     public PartyPlayer Join(string deviceKey)
     {
-        var controls = ControlsFor(deviceKey);
+        var controls = Controls(deviceKey);
         if (Find(deviceKey) != null || _players.Count >= MaxPlayers) return null;
         int seat = _players.Count;
         string name = PlayerPrefs.GetString(Key(deviceKey, "Name"), "");
