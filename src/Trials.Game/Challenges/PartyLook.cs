@@ -34,5 +34,7 @@ public static class PartyLook
         t.Text = who.Name;
         t.Color = who.Colour;
         t.CharacterSize = size;
+        // read from wherever the camera is, a cheering figure turned to face it included
+        t.Billboard = true;
     }
 }

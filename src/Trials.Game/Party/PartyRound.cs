@@ -81,12 +81,19 @@ public sealed class PartyRound : Behaviour, IReplayState
     }
 
     /// <summary>This player's round is decided (a second outcome for them changes nothing); the round ends when all are.</summary>
-    public bool Record(int index, bool survived)
+    public bool Record(int index, bool survived) => Record(index, new PartyOutcome(survived, Elapsed));
+
+    /// <summary>
+    /// This player's round is decided with a measure of the scene's own: a round played by turns
+    /// ranks its fallen by how far they got (steps in place of seconds), since a later turn falls
+    /// later whatever it achieved.
+    /// </summary>
+    public bool Record(int index, PartyOutcome outcome)
     {
         if ((uint)index >= (uint)_outcomes.Length) throw new ArgumentOutOfRangeException(nameof(index));
         if (_ended || _outcomes[index].HasValue) return false;
-        _outcomes[index] = new PartyOutcome(survived, Elapsed);
-        Log.Write($"Party: {Player(index).Name} {(survived ? "made it" : "is out")} at {Elapsed:0.00}s");
+        _outcomes[index] = outcome;
+        Log.Write($"Party: {Player(index).Name} {(outcome.Survived ? "made it" : "is out")} at {Elapsed:0.00}s" + (outcome.Seconds != Elapsed ? $" ({outcome.Seconds:0.##} along)" : ""));
         if (_outcomes.All(o => o.HasValue)) End(null);
         return true;
     }

@@ -41,7 +41,7 @@ public class DollPartyTests
     {
         var data = new TheoryData<string, int>();
         // the scenes where each player walks a figure of their own
-        foreach (var scene in PartySession.DefaultRotation.Where(s => s != "TugOfWar"))
+        foreach (var scene in new[] { "Doll", "FloorDrop", "CookieFloor" })
             for (int n = 2; n <= 4; n++) data.Add(scene, n);
         return data;
     }

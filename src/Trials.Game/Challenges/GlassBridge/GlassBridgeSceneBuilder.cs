@@ -66,7 +66,10 @@ public static class GlassBridgeSceneBuilder
         // the goal the player crosses towards
         var finish = world.Find("FinishSign");
         if (finish != null) level.Cues.Add(finish);
-        Waiting(world);
+        var session = Trials.Game.Party.PartySession.Instance;
+        bool party = session != null && session.Phase == Trials.Game.Party.PartyPhase.Round;
+        // in a party the players themselves wait their turns on the platform
+        if (!party) Waiting(world);
 
         Interface(level, player, out var canvas, out var left, out var right, out var scenePanel, out var hint);
         game.winObject = Confetti(world);
@@ -79,6 +82,17 @@ public static class GlassBridgeSceneBuilder
         flow.ScenePanel = scenePanel;
         flow.Hint = hint;
         flow.Player = player;
+        if (party)
+        {
+            // each player jumps with their own device alone: no shared keys, buttons, pilot or solo counters
+            canvas.gameplayPanel.SetActive(false);
+            canvas.gameplayPanel = null;
+            canvas.levelText.Transform.Parent.GameObject.SetActive(false);
+            canvas.cashText.Transform.Parent.GameObject.SetActive(false);
+            flow.Player = null;
+            GlassParty.Setup(session, level, path, rig, player, () => Player(rig, path, sounds), canvas.Transform);
+            return;
+        }
         manager.AddComponent<LaneKeys>().Player = player;
 
         var pilot = manager.AddComponent<GlassBridgeAutopilot>();

@@ -26,10 +26,13 @@ public sealed class glassCntrl : Behaviour
     public bool startGame;
 
     static readonly WaitForSeconds PairGap = new(FlashHold);
+    static readonly WaitForSeconds FadeGap = new(FlashOut);
     bool _shown;
 
     /// <summary>True once the path display has begun (it runs once per level).</summary>
     public bool PathStarted => _shown;
+    /// <summary>True once the last pair's light has faded.</summary>
+    public bool PathDone { get; private set; }
 
     /// <summary>Pick the safe path, show it, and allow jumping half a second later. Runs once.</summary>
     public void StartGame()
@@ -64,5 +67,7 @@ public sealed class glassCntrl : Behaviour
             }
             else yield return PairGap;
         }
+        yield return FadeGap;
+        PathDone = true;
     }
 }

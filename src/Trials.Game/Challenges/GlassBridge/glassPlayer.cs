@@ -40,6 +40,8 @@ public sealed class glassPlayer : Behaviour
     public AudioSource Jumpaudio;
     public glassCntrl GlassCntrl;
     public GameObject popEffect;
+    /// <summary>In a party round by turns the round takes the result, not the scene's panels.</summary>
+    public GlassParty Party;
 
     // the jump now in the air: a new jump replaces its height tweens, a fall stops them all
     Tween _rise, _fall, _camRise, _camFall;
@@ -76,7 +78,7 @@ public sealed class glassPlayer : Behaviour
         if (camObj != null) camObj.KillTweens();
         Hop(Transform.Position.Z + Step, FinalY, 0f, endsJump: false);
         var canvas = canvasmanager.Instance;
-        if (canvas != null) canvas.Win(WinDelay);
+        if (canvas != null && Party == null) canvas.Win(WinDelay);
     }
 
     /// <summary>
@@ -134,7 +136,7 @@ public sealed class glassPlayer : Behaviour
         Log.Write("Die");
         // the result is on its way before any effect: a missing sound or shard never holds it up
         var canvas = canvasmanager.Instance;
-        if (canvas != null) canvas.Fail(FailDelay);
+        if (canvas != null && Party == null) canvas.Fail(FailDelay);
         // the body drops where it is: the jump stops with the glass
         Transform.KillTweens();
         if (audio != null) audio.Play();

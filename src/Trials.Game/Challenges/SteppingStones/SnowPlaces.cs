@@ -50,6 +50,8 @@ public sealed class SnowPlaces : Behaviour
     /// <summary>Height added to a landing point.</summary>
     public float y = 1f;
     public bool jumpState;
+    /// <summary>In a party round by turns the round takes the results, and no first-time tutorial is shown.</summary>
+    public StonesParty Party;
 
     static readonly WaitForSeconds Second = new(1f);
     static readonly WaitForSeconds TutorialTime = new(3f);
@@ -65,6 +67,8 @@ public sealed class SnowPlaces : Behaviour
     public int Steps => Math.Min(LeftSide.Length, RightSide.Length);
     /// <summary>True when step <paramref name="i"/>'s safe stone is on the left.</summary>
     public bool SafeIsLeft(int i) => _safeLeft[i];
+    /// <summary>True once every safe stone has glowed.</summary>
+    public bool PreviewDone { get; private set; }
 
     protected override void Awake()
     {
@@ -110,7 +114,7 @@ public sealed class SnowPlaces : Behaviour
     {
         // the buttons come with the start; presses wait for the end of the glow
         if (UI != null) UI.SetActive(true);
-        if (PlayerPrefs.GetInt(SavedKeys.Tut, 0) == 0 && Tutorial != null) Tutorial.SetActive(true);
+        if (Party == null && PlayerPrefs.GetInt(SavedKeys.Tut, 0) == 0 && Tutorial != null) Tutorial.SetActive(true);
         StartCoroutine(WaitToStart());
     }
 
@@ -123,7 +127,7 @@ public sealed class SnowPlaces : Behaviour
     /// <summary>Tutorial the first time, then the safe stones glow one after another, then play.</summary>
     public IEnumerator WaitToStart()
     {
-        if (PlayerPrefs.GetInt(SavedKeys.Tut, 0) != 0) yield return Second;
+        if (Party != null || PlayerPrefs.GetInt(SavedKeys.Tut, 0) != 0) yield return Second;
         else
         {
             yield return TutorialTime;
@@ -140,7 +144,19 @@ public sealed class SnowPlaces : Behaviour
             yield return Glow;
             if (s != null) { s.SharedMaterial = _mat2; _level.Cues.Remove(s.Transform); }
         }
-        if (!_level.IsOver) LevelEnd = false;
+        PreviewDone = true;
+        // in a party the turns open the jumping
+        if (!_level.IsOver && Party == null) LevelEnd = false;
+    }
+
+    /// <summary>The jumps now carry this figure, from the near bank (the next player's turn).</summary>
+    public void Carry(Transform player, Animator anim)
+    {
+        _playerPos = player;
+        _playerAnim = anim;
+        _body = player != null ? player.GetComponent<Rigidbody>() : null;
+        currentIndex = 0;
+        jumpState = false;
     }
 
     protected override void LateUpdate()
@@ -199,7 +215,8 @@ public sealed class SnowPlaces : Behaviour
         PlaySound(SoundIndex.Celebration);
         if (Particles != null) Particles.SetActive(true);
         if (_playerAnim != null) _playerAnim.SetTrigger("Dance");
-        _level.Report(true);
+        if (Party == null) _level.Report(true);
+        else Party.Crossed();
         if (_camera != null)
         {
             var c = _camera.Position;
@@ -214,6 +231,7 @@ public sealed class SnowPlaces : Behaviour
         LevelEnd = true;
         if (_level.IsOver) return false;
         Log.Write("Levelfail");
+        if (Party != null) { Party.Fell(); return true; }
         return _level.Report(false);
     }
 

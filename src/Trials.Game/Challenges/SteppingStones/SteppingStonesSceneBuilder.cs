@@ -77,8 +77,13 @@ public static class SteppingStonesSceneBuilder
         confetti.StartSize = new ParticleRange(0.1f, 0.2f);
         snow.Particles = confetti.GameObject;
         confetti.GameObject.SetActive(false);
-        manager.AddComponent<StoneKeys>().Places = snow;
-        manager.AddComponent<SteppingStonesAutopilot>().Places = snow;
+        var session = Party.PartySession.Instance;
+        bool party = session != null && session.Phase == Party.PartyPhase.Round;
+        if (!party)
+        {
+            manager.AddComponent<StoneKeys>().Places = snow;
+            manager.AddComponent<SteppingStonesAutopilot>().Places = snow;
+        }
 
         Player(snow);
 
@@ -87,6 +92,16 @@ public static class SteppingStonesSceneBuilder
         ui.SetActive(false);
         snow.Tutorial = Tutorial();
         snow.Tutorial.SetActive(false);
+        if (party)
+        {
+            // each player jumps with their own device alone: the shared buttons go
+            foreach (var name in new[] { "Left", "Right" })
+            {
+                var b = ui.Transform.Find(name);
+                if (b != null) b.GameObject.SetActive(false);
+            }
+            StonesParty.Setup(session, level, snow, () => Figure(out _), ui.Transform);
+        }
     }
 
     static Transform Place(Transform parent, string name, Vector3 at)
@@ -185,6 +200,13 @@ public static class SteppingStonesSceneBuilder
 
     static void Player(SnowPlaces snow)
     {
+        snow._playerPos = Figure(out var anim);
+        snow._playerAnim = anim;
+    }
+
+    /// <summary>A jumper on the near bank: the body named as the breaking stones know it, the figure its first child.</summary>
+    static Transform Figure(out Animator anim)
+    {
         var root = new GameObject(BreakObject.PlayerName);
         root.Transform.Position = new Vector3(0, PlaceY + 1f, -0.6f);
         // the figure is the first child: a breaking stone plays its fall there
@@ -195,8 +217,7 @@ public static class SteppingStonesSceneBuilder
         capsule.Radius = 0.3f;
         capsule.Height = 1.75f;
         capsule.Center = new Vector3(0, 0.875f, 0);
-        snow._playerPos = root.Transform;
-        snow._playerAnim = fig.GetComponent<Animator>();
+        anim = fig.GetComponent<Animator>();
         // a wrong jump ends in the water with a splash
         var splash = root.AddComponent<Splash>();
         splash.Body = root.Transform;
@@ -206,6 +227,7 @@ public static class SteppingStonesSceneBuilder
         burst.StartLifetime = new ParticleRange(0.8f, 1.4f);
         splash.Burst = burst.GameObject;
         burst.GameObject.SetActive(false);
+        return root.Transform;
     }
 
     /// <summary>Triggers "Jump" (then stands), "Dance", "Fall".</summary>

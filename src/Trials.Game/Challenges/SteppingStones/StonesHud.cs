@@ -26,7 +26,7 @@ public sealed class StonesHud : Behaviour
     protected override void LateUpdate()
     {
         if (Places == null || Status == null) return;
-        int state = Places.LevelEnd && Places.currentIndex == 0 ? -1 : Math.Min(Places.currentIndex, _steps.Length - 1);
+        int state = Places.LevelEnd && Places.currentIndex == 0 && !Places.PreviewDone ? -1 : Math.Min(Places.currentIndex, _steps.Length - 1);
         if (state == _shown) return;
         _shown = state;
         Status.Value = state < 0 ? WatchText : _steps[state];

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Art;
+using Trials.Game.Party;
+
+namespace Trials.Game.Challenges.GlassBridge;
+
+/// <summary>
+/// The glass bridge as a party round, one player at a time. Everyone watches the safe panes light
+/// up once; then the players cross in the order drawn by lot, the others waiting on the start
+/// platform in their colours. A pane broken by one player stays broken for the next, and a pane
+/// someone stood on has been seen to hold, so whoever goes later knows more of the path. A player
+/// who reaches the end steps onto the podium and the next one goes; a fall hands over once it has
+/// been seen. Whoever gets across places above the fallen (the first across best); among the
+/// fallen, whoever got further places higher, and falling at the same pair shares the place.
+/// </summary>
+public sealed class GlassParty : Behaviour
+{
+    public const float WalkOnSeconds = 0.9f;
+    /// <summary>Seconds a fall is watched before the next player walks on.</summary>
+    public const float FallSeen = 2.2f;
+    /// <summary>Seconds the cheer at the end is watched before the next player walks on.</summary>
+    public const float CheerSeen = 2.5f;
+    public const string WatchText = "WATCH THE GLASS!";
+
+    /// <summary>Chance, per bot and pair, that the bot forgot which pane it saw lit.</summary>
+    public float Forget = 0.2f;
+    public float ThinkMin = 0.3f, ThinkMax = 0.9f;
+
+    public PartyRound Round;
+    public PartyTurns Turns;
+    public glassCntrl Path;
+    public ChallengeLevel Level;
+    public Transform Rig;
+    /// <summary>The players' figures, by round index.</summary>
+    public readonly List<glassPlayer> Players = new();
+    /// <summary>The lane each pair is known to hold from the play so far (0 left, 1 right, −1 not yet).</summary>
+    public int[] Known = [];
+
+    enum Stage { Watching, WalkOn, Play, Seen }
+    Stage _stage;
+    float _clock, _think;
+    /// <summary>Lane of the jump in the air, −1 when none.</summary>
+    int _lane = -1;
+    int _crossed;
+    Vector3 _rigStart;
+    Vector3[] _spots = [];
+    bool[][] _forgot = [];
+
+    public static readonly Vector3 StartEdge = new(0, glassPlayer.PaneY, 0);
+
+    /// <summary>Turn the built bridge into a party round: a figure for each player, the turn banner, the bots.</summary>
+    public static GlassParty Setup(PartySession session, ChallengeLevel level, glassCntrl path, CameraRig rig, glassPlayer first, Func<glassPlayer> makePlayer, Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var round = PartyRound.Setup(session, level);
+        level.FramesEnd = false;
+        var party = level.GameObject.AddComponent<GlassParty>();
+        party.Round = round;
+        party.Path = path;
+        party.Level = level;
+        party.Rig = rig.Transform;
+        party._rigStart = rig.Transform.Position;
+        int pairs = path.glassParent != null ? path.glassParent.ChildCount : 0;
+        party.Known = Enumerable.Repeat(-1, pairs).ToArray();
+        // beside and behind the edge, out of the line from the camera to the one whose turn it is
+        party._spots =
+        [
+            new(-2.3f, glassPlayer.PaneY, 0.3f), new(2.3f, glassPlayer.PaneY, 0.3f),
+            new(-1.8f, glassPlayer.PaneY, -1.6f), new(1.8f, glassPlayer.PaneY, -1.6f),
+        ];
+        for (int i = 0; i < round.Count; i++)
+        {
+            var p = i == 0 ? first : makePlayer();
+            var who = round.Player(i);
+            p.Party = party;
+            p.camObj = null;
+            p.GameObject.Name = "PartyPlayer" + i.ToString(CultureInfo.InvariantCulture);
+            p.Transform.Position = party._spots[i % party._spots.Length];
+            PartyLook.Dress(p.GetComponent<CharacterFigure>(), who);
+            PartyLook.NameTag(p.Transform, who, 1.1f, 0.3f);
+            if (p.indicator != null) p.indicator.SetActive(false);
+            party.Players.Add(p);
+        }
+        party._forgot = new bool[round.Count][];
+        for (int i = 0; i < round.Count; i++)
+        {
+            party._forgot[i] = new bool[pairs];
+            for (int k = 0; k < pairs; k++) party._forgot[i][k] = Rand.Value < party.Forget;
+        }
+        party.Turns = new PartyTurns(round);
+        party.Turns.BuildBanner(canvas);
+        return party;
+    }
+
+    public glassPlayer Current => Turns != null && Turns.Current >= 0 ? Players[Turns.Current] : null;
+    /// <summary>True while the player whose turn it is may jump.</summary>
+    public bool Playing => _stage == Stage.Play;
+
+    protected override void Update()
+    {
+        if (Round == null || Turns == null) return;
+        if (!Round.Over && Time.TimeScale > 0f) Step(Time.DeltaTime);
+        Turns.ShowBanner(WatchText);
+    }
+
+    void Step(float dt)
+    {
+        switch (_stage)
+        {
+            case Stage.Watching:
+                if (Path != null && Path.PathDone) Begin();
+                break;
+            case Stage.WalkOn:
+                _clock -= dt;
+                if (_clock <= 0f) { _stage = Stage.Play; Turns.Idle = 0f; }
+                break;
+            case Stage.Play:
+                Play(dt);
+                break;
+            case Stage.Seen:
+                _clock -= dt;
+                if (_clock <= 0f) { Tidy(); Begin(); }
+                break;
+        }
+    }
+
+    /// <summary>The next player walks to the edge; the camera comes back to the start with them.</summary>
+    void Begin()
+    {
+        if (!Turns.Next()) return;
+        var p = Current;
+        p.camObj = Rig;
+        Level.Player = p.Transform;
+        if (p.indicator != null) p.indicator.SetActive(true);
+        Rig.KillTweens();
+        Rig.TweenMove(_rigStart, WalkOnSeconds);
+        p.Transform.TweenMove(StartEdge, WalkOnSeconds);
+        _lane = -1;
+        _think = Rand.Range(ThinkMin, ThinkMax);
+        _stage = Stage.WalkOn;
+        _clock = WalkOnSeconds + 0.1f;
+    }
+
+    void Play(float dt)
+    {
+        int i = Turns.Current;
+        var p = Players[i];
+        // the leader dropped this player (their pad went): the next one goes
+        if (Round.Decided(i)) { Decided(0.3f); return; }
+        if (p.isDead)
+        {
+            int pair = p.Jumps - 1;
+            if (_lane >= 0 && pair >= 0 && pair < Known.Length)
+            {
+                Known[pair] = 1 - _lane;
+                MarkBroken(pair, _lane);
+            }
+            Round.Record(i, PartyOutcome.Out(Math.Max(0, pair)));
+            Turns.Verdict(false);
+            Decided(FallSeen);
+            return;
+        }
+        if (p.gameOver)
+        {
+            Round.Record(i, true);
+            _crossed++;
+            Turns.Verdict(true);
+            Decided(CheerSeen);
+            return;
+        }
+        if (p.canJump) return;
+        if (_lane >= 0)
+        {
+            // landed: that pane holds, for everyone after
+            int pair = p.Jumps - 1;
+            if (pair >= 0 && pair < Known.Length) Known[pair] = _lane;
+            _lane = -1;
+        }
+        Turns.Idle += dt;
+        var who = Round.Player(i);
+        int press = who.Bot ? BotPress(i, p, dt) : Turns.LanePress();
+        if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
+        {
+            press = Rand.Value < 0.5f ? -1 : 1;
+            Log.Write($"Party: {who.Name} stood too long and is pushed");
+        }
+        if (press == 0) return;
+        _lane = press > 0 ? 1 : 0;
+        p.Movement(press > 0);
+        Turns.Idle = 0f;
+    }
+
+    void Decided(float seen)
+    {
+        var p = Current;
+        if (p != null && p.indicator != null) p.indicator.SetActive(false);
+        _stage = Stage.Seen;
+        _clock = seen;
+    }
+
+    /// <summary>The last turn's shots are let go; a player who got across moves aside on the podium.</summary>
+    void Tidy()
+    {
+        var p = Current;
+        if (p == null) return;
+        p.camObj = null;
+        if (p.finalCam != null) p.finalCam.SetActive(false);
+        if (p.gameOver)
+        {
+            if (p.popEffect != null) p.popEffect.SetActive(false);
+            p.Transform.KillTweens();
+            float x = -2.4f + 1.6f * ((_crossed - 1) % 4);
+            p.Transform.TweenMove(new Vector3(x, glassPlayer.FinalY, GlassBridgeSceneBuilder.FinalZ + glassPlayer.Step + 2.2f), WalkOnSeconds);
+        }
+    }
+
+    static readonly Color Warning = Color.FromBytes(230, 40, 58);
+    readonly HashSet<int> _marked = new();
+
+    /// <summary>A red rim round a pane that broke, so the hole reads from the start platform for everyone after.</summary>
+    void MarkBroken(int pair, int lane)
+    {
+        if (!_marked.Add(pair * 2 + lane)) return;
+        var pane = Path.glassParent.GetChild(pair).GetChild(lane);
+        var c = pane.Position;
+        var rim = new GameObject("BrokenRim", pane.Parent).Transform;
+        float w = GlassBridgeSceneBuilder.PaneWidth, l = GlassBridgeSceneBuilder.PaneLength, t = 0.14f, y = GlassBridgeSceneBuilder.DeckTop + 0.02f;
+        ChallengeStage.Block("RimNear", new Vector3(c.X, y, c.Z - l * 0.5f), new Vector3(w, 0.1f, t), Warning, rim);
+        ChallengeStage.Block("RimFar", new Vector3(c.X, y, c.Z + l * 0.5f), new Vector3(w, 0.1f, t), Warning, rim);
+        ChallengeStage.Block("RimLeft", new Vector3(c.X - w * 0.5f, y, c.Z), new Vector3(t, 0.1f, l), Warning, rim);
+        ChallengeStage.Block("RimRight", new Vector3(c.X + w * 0.5f, y, c.Z), new Vector3(t, 0.1f, l), Warning, rim);
+    }
+
+    /// <summary>A bot's jump: a pane known to hold, else the one it remembers lit, else a guess.</summary>
+    int BotPress(int index, glassPlayer p, float dt)
+    {
+        _think -= dt;
+        if (_think > 0f) return 0;
+        _think = Rand.Range(ThinkMin, ThinkMax);
+        int pair = p.Jumps;
+        int lane;
+        if (pair >= Known.Length) lane = 1;
+        else if (Known[pair] >= 0) lane = Known[pair];
+        else if (!_forgot[index][pair]) lane = SafeLane(pair);
+        else lane = Rand.Range(0, 2);
+        return lane == 1 ? 1 : -1;
+    }
+
+    /// <summary>The pane of a pair the display lit (0 left, 1 right).</summary>
+    public int SafeLane(int pair)
+    {
+        var pp = Path.glassParent.GetChild(pair);
+        return pp.ChildCount > 1 && pp.GetChild(1).GameObject.CompareTag(glassCntrl.SafeTag) ? 1 : 0;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Art;
+using Trials.Game.Party;
+
+namespace Trials.Game.Challenges.SteppingStones;
+
+/// <summary>
+/// The stepping stones as a party round, one player at a time. Everyone watches the safe stones
+/// glow once; then the players cross in the order drawn by lot, the others waiting on the near
+/// cliff in their colours. A stone that broke under one player is gone for the next (its pillar
+/// stands empty, and jumping there is a fall all the same), and a stone someone stood on has been
+/// seen to hold, so whoever goes later knows more of the way. A player who reaches the far cliff
+/// dances and steps aside, and the next one goes; a fall hands over once the splash is seen.
+/// Whoever gets across places above the fallen (the first across best); among the fallen, whoever
+/// got further places higher, and falling at the same step shares the place.
+/// </summary>
+public sealed class StonesParty : Behaviour
+{
+    public const float WalkOnSeconds = 0.9f;
+    public const float FallSeen = 2.2f;
+    public const float CheerSeen = 2.2f;
+    /// <summary>The stones' own line already says to watch: the banner says how the turns go.</summary>
+    public const string WatchText = "TURNS DRAWN BY LOT";
+    /// <summary>Below this height the player whose turn it is has fallen (through a place whose stone is gone).</summary>
+    public const float FallenBelow = SteppingStonesSceneBuilder.PlaceY + 0.3f;
+
+    /// <summary>Chance, per bot and step, that the bot forgot which stone it saw glow.</summary>
+    public float Forget = 0.2f;
+    public float ThinkMin = 0.3f, ThinkMax = 0.8f;
+
+    public PartyRound Round;
+    public PartyTurns Turns;
+    public SnowPlaces Places;
+    public ChallengeLevel Level;
+    /// <summary>The players' figures (their bodies), by round index.</summary>
+    public readonly List<Transform> Players = new();
+    /// <summary>The side each step is known to hold from the play so far (1 left, 0 right, −1 not yet).</summary>
+    public int[] Known = [];
+
+    enum Stage { Watching, WalkOn, Play, Seen }
+    Stage _stage;
+    float _clock, _think;
+    /// <summary>Side of the jump in the air (1 left, 0 right), −1 when none.</summary>
+    int _side = -1;
+    bool _fell, _crossed;
+    int _across;
+    Vector3 _start, _cameraStart, _cameraTurn;
+    Vector3[] _spots = [];
+    bool[][] _forgot = [];
+
+    public static StonesParty Setup(PartySession session, ChallengeLevel level, SnowPlaces places, Func<Transform> makeFigure, Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var round = PartyRound.Setup(session, level);
+        level.FramesEnd = false;
+        var party = level.GameObject.AddComponent<StonesParty>();
+        party.Round = round;
+        party.Places = places;
+        party.Level = level;
+        places.Party = party;
+        party._start = places._playerPos.Position;
+        if (places._camera != null) { party._cameraStart = places._camera.Position; party._cameraTurn = places._camera.EulerAngles; }
+        int steps = places.Steps;
+        party.Known = Enumerable.Repeat(-1, steps).ToArray();
+        float y = party._start.Y;
+        // beside and behind the edge, in the camera's sight
+        party._spots = [new(-2.2f, y, -0.9f), new(2.2f, y, -0.9f), new(-1.5f, y, -2.6f), new(1.5f, y, -2.6f)];
+        for (int i = 0; i < round.Count; i++)
+        {
+            var body = i == 0 ? places._playerPos : makeFigure();
+            var who = round.Player(i);
+            body.Position = party._spots[i % party._spots.Length];
+            var fig = body.GetComponentInChildren<CharacterFigure>();
+            if (fig != null) fig.GameObject.Name = "PartyPlayer" + i.ToString(CultureInfo.InvariantCulture);
+            PartyLook.Dress(fig, who);
+            PartyLook.NameTag(body, who, 2.15f, 0.3f);
+            party.Players.Add(body);
+        }
+        party._forgot = new bool[round.Count][];
+        for (int i = 0; i < round.Count; i++)
+        {
+            party._forgot[i] = new bool[steps];
+            for (int k = 0; k < steps; k++) party._forgot[i][k] = Rand.Value < party.Forget;
+        }
+        party.Turns = new PartyTurns(round);
+        party.Turns.BuildBanner(canvas);
+        return party;
+    }
+
+    public Transform Current => Turns != null && Turns.Current >= 0 ? Players[Turns.Current] : null;
+    /// <summary>True while the player whose turn it is may jump.</summary>
+    public bool Playing => _stage == Stage.Play;
+
+    protected override void Update()
+    {
+        if (Round == null || Turns == null) return;
+        if (!Round.Over && Time.TimeScale > 0f) Step(Time.DeltaTime);
+        Turns.ShowBanner(WatchText);
+    }
+
+    /// <summary>The stone under the player whose turn it is broke.</summary>
+    public void Fell() => _fell = true;
+
+    /// <summary>The player whose turn it is reached the far cliff and danced.</summary>
+    public void Crossed() => _crossed = true;
+
+    void Step(float dt)
+    {
+        switch (_stage)
+        {
+            case Stage.Watching:
+                if (Places.PreviewDone) Begin();
+                break;
+            case Stage.WalkOn:
+                _clock -= dt;
+                if (_clock <= 0f) { _stage = Stage.Play; Turns.Idle = 0f; Places.LevelEnd = false; }
+                break;
+            case Stage.Play:
+                Play(dt);
+                break;
+            case Stage.Seen:
+                _clock -= dt;
+                if (_clock <= 0f) { Tidy(); Begin(); }
+                break;
+        }
+    }
+
+    void Begin()
+    {
+        if (!Turns.Next()) return;
+        var body = Current;
+        Places.Carry(body, body.ChildCount > 0 ? body.GetChild(0).GetComponent<Animator>() : null);
+        Level.Player = body;
+        _fell = _crossed = false;
+        _side = -1;
+        _think = Rand.Range(ThinkMin, ThinkMax);
+        body.TweenMove(_start, WalkOnSeconds);
+        // the camera comes back from the far cliff's shot along with the walk to the edge
+        var cam = Places._camera;
+        if (cam != null && Vector3.DistanceSquared(cam.Position, _cameraStart) > 0.01f)
+        {
+            cam.KillTweens();
+            cam.TweenMove(_cameraStart, WalkOnSeconds);
+            cam.TweenRotate(_cameraTurn, WalkOnSeconds);
+        }
+        _stage = Stage.WalkOn;
+        _clock = WalkOnSeconds + 0.1f;
+    }
+
+    void Play(float dt)
+    {
+        int i = Turns.Current;
+        var body = Players[i];
+        if (Round.Decided(i)) { Places.LevelEnd = true; Decided(0.3f); return; }
+        int step = Places.currentIndex - 1;
+        if (!_fell && !Places.jumpState && body.Position.Y < FallenBelow)
+        {
+            // jumped where a stone had broken: down with nothing to break
+            _fell = true;
+            Places.LevelEnd = true;
+            var anim = body.ChildCount > 0 ? body.GetChild(0).GetComponent<Animator>() : null;
+            if (anim != null) anim.SetTrigger("Fall");
+        }
+        if (_fell)
+        {
+            if (_side >= 0 && step >= 0 && step < Known.Length) Known[step] = 1 - _side;
+            Round.Record(i, PartyOutcome.Out(Math.Max(0, step)));
+            Turns.Verdict(false);
+            Decided(FallSeen);
+            return;
+        }
+        if (_crossed)
+        {
+            Round.Record(i, true);
+            _across++;
+            Turns.Verdict(true);
+            Decided(CheerSeen);
+            return;
+        }
+        // on the way to the far cliff, or turning to dance there
+        if (Places.jumpState || Places.LevelEnd) return;
+        if (_side >= 0)
+        {
+            // landed: that stone holds, for everyone after
+            if (step >= 0 && step < Known.Length) Known[step] = _side;
+            _side = -1;
+        }
+        Turns.Idle += dt;
+        var who = Round.Player(i);
+        int press = who.Bot ? BotPress(i, dt) : Turns.LanePress();
+        if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
+        {
+            press = Rand.Value < 0.5f ? -1 : 1;
+            Log.Write($"Party: {who.Name} stood too long and is pushed");
+        }
+        if (press == 0) return;
+        _side = press < 0 ? 1 : 0;
+        Places.Jump(press < 0);
+        Turns.Idle = 0f;
+    }
+
+    void Decided(float seen)
+    {
+        _stage = Stage.Seen;
+        _clock = seen;
+    }
+
+    /// <summary>A player who got across steps aside on the far cliff, out of the next one's landing.</summary>
+    void Tidy()
+    {
+        var body = Current;
+        if (body == null || !_crossed) return;
+        if (Places.Particles != null) Places.Particles.SetActive(false);
+        float x = -2.4f + 1.6f * ((_across - 1) % 4);
+        var land = Places.FinalPos != null ? Places.FinalPos.Position : body.Position;
+        body.KillTweens();
+        body.TweenMove(new Vector3(x, body.Position.Y, land.Z + 2.2f), WalkOnSeconds);
+    }
+
+    /// <summary>A bot's jump: a stone known to hold, else the one it remembers glowing, else a guess.</summary>
+    int BotPress(int index, float dt)
+    {
+        _think -= dt;
+        if (_think > 0f) return 0;
+        _think = Rand.Range(ThinkMin, ThinkMax);
+        int step = Places.currentIndex;
+        bool left;
+        if (step >= Known.Length) left = true;
+        else if (Known[step] >= 0) left = Known[step] == 1;
+        else if (!_forgot[index][step]) left = Places.SafeIsLeft(step);
+        else left = Rand.Value < 0.5f;
+        return left ? -1 : 1;
+    }
+}
