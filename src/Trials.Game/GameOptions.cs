@@ -18,6 +18,8 @@ public sealed class GameOptions
     public bool Autoplay { get; set; }
     /// <summary>Players of a party to start with (2 to 4); 0 starts the solo game.</summary>
     public int Party { get; set; }
+    /// <summary>The party's rounds in play order; null: the whole rotation.</summary>
+    public string[] PartyRounds { get; set; }
     /// <summary>Seed of the engine's random generator; null picks one.</summary>
     public int? Seed { get; set; }
 }

@@ -16,6 +16,8 @@ public sealed class AppOptions
     public bool Fullscreen { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+    /// <summary>--size was given (a bench with a size of its own keeps it only then).</summary>
+    public bool SizeGiven { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string Screenshot { get; set; }
@@ -23,6 +25,8 @@ public sealed class AppOptions
     public bool Autoplay { get; set; }
     /// <summary>Start a party of this many players (2 to 4) on its join screen; with --autoplay bots play it through.</summary>
     public int? Party { get; set; }
+    /// <summary>The party's rounds in play order (--party-rounds); null: the whole rotation.</summary>
+    public string[] PartyRounds { get; set; }
     /// <summary>--verbose: the terminal shows every log line, not only warnings, errors, start and quit.</summary>
     public bool Verbose { get; set; }
     public bool Help { get; set; }
@@ -56,7 +60,7 @@ public sealed class AppOptions
     }
 
     const string UsageHead = @"Usage: trials [options]
-       trials bench [engine|scenes|startup|scale|shots] [--scene NAME] [--frames N] [--headless]
+       trials bench [engine|scenes|startup|scale|shots|split] [--scene NAME] [--frames N] [--headless]
 
 Options:
   --scene NAME        start in the named scene instead of build index 0
@@ -73,6 +77,7 @@ Options:
   --autoplay          a bot plays through the game
   --party N           start a party of N players (2 to 4): the first N devices joined (left keys,
                       right keys, pad 1, pad 2); with --autoplay bots play the whole party and quit
+  --party-rounds A,B  play only these party rounds, in this order (e.g. SnowRun,Doll)
   --record FILE       write the run as a replay while it is played (window or --headless)
   --replay FILE       play a replay back from its own saves and compare it (exit 3 on a desync);
                       with --headless as fast as it goes, else in the window (Space pauses)
@@ -102,7 +107,7 @@ Options:
                 case "bench" when i == 0:
                     o.Bench = true;
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.BenchTarget = args[++i];
-                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup" or "scale" or "shots")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes, startup, scale or shots)");
+                    if (o.BenchTarget is not (null or "engine" or "scenes" or "startup" or "scale" or "shots" or "split")) throw new UsageException($"bench: unknown target '{o.BenchTarget}' (engine, scenes, startup, scale, shots or split)");
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
@@ -155,6 +160,7 @@ Options:
                     if (w < 100 || h < 100 || w > 16384 || h > 16384)
                         throw new UsageException($"--size: {w}x{h} is outside 100..16384 pixels per side");
                     o.Width = w; o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--headless": o.Headless = true; break;
@@ -187,6 +193,17 @@ Options:
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 2 || n > 4)
                         throw new UsageException($"--party: '{v}' is not a number of players from 2 to 4");
                     o.Party = n;
+                    break;
+                }
+                case "--party-rounds":
+                {
+                    var v = Value();
+                    var names = v.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    var known = Trials.Game.Party.PartySession.DefaultRotation;
+                    var bad = names.FirstOrDefault(n => !known.Contains(n, StringComparer.Ordinal));
+                    if (names.Length == 0 || bad != null)
+                        throw new UsageException($"--party-rounds: '{(bad ?? v)}' is not a party round; the rounds are {string.Join(", ", known)}");
+                    o.PartyRounds = names;
                     break;
                 }
                 case "--record":
@@ -223,6 +240,7 @@ Options:
         }
         else if (speedGiven) throw new UsageException("--replay-speed needs --replay FILE");
         if (o.Party != null && o.Scene != null) throw new UsageException("--party and --scene cannot go together");
+        if (o.PartyRounds != null && o.Party == null) throw new UsageException("--party-rounds needs --party N");
         bool wholeParty = o.Party != null && o.Autoplay;
         if (!o.Bench && o.Headless && o.Frames == null && o.Replay == null && !wholeParty) throw new UsageException("--headless needs --frames N (or --party N --autoplay, which ends with the party)");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
@@ -254,5 +272,6 @@ Options:
         Autoplay = Autoplay,
         Seed = Seed,
         Party = Party ?? 0,
+        PartyRounds = PartyRounds,
     };
 }

@@ -43,6 +43,7 @@ static class Bench
         if (options.BenchTarget == "startup") return StartupBench.Run(options);
         if (options.BenchTarget == "scale") return ScaleBench.Run(options, benchFolders);
         if (options.BenchTarget == "shots") return Shots(options, benchFolders, folders);
+        if (options.BenchTarget == "split") return SplitBench.Run(options, benchFolders);
         if (options.BenchTarget is null or "engine") EngineFrame(frames);
         if (options.BenchTarget == "engine") return 0;
 

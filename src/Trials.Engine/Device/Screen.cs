@@ -10,4 +10,6 @@ public static class Screen
     public static float Dpi => D.Dpi;
     public static ScreenOrientation Orientation { get => D.Orientation; set => D.Orientation = value; }
     public static int SleepTimeout { get => D.SleepTimeout; set => D.SleepTimeout = value; }
+    /// <summary>The game's picture fills the whole window whatever its shape (see <see cref="DeviceServices.WholeWindow"/>).</summary>
+    public static bool WholeWindow { get => D.WholeWindow; set => D.WholeWindow = value; }
 }

@@ -32,9 +32,18 @@ public abstract class LaneRunner : Behaviour
 
     protected Rigidbody _body;
 
-    /// <summary>True once the level's result has gone out.</summary>
-    public bool ResultReported => Level != null && Level.IsOver;
-    public bool LevelWon => Level != null && Level.Won;
+    /// <summary>
+    /// Where this runner's own result goes when it is one of several runners of a round (a party's):
+    /// the level then is not ended by it, and its start comes from <see cref="StartRun"/>.
+    /// </summary>
+    public Action<bool, string> Result;
+    /// <summary>How far across the world this runner's copy of the track lies.</summary>
+    public float TrackX;
+    bool _resulted, _won;
+
+    /// <summary>True once the level's result (or this runner's own) has gone out.</summary>
+    public bool ResultReported => Result != null ? _resulted : Level != null && Level.IsOver;
+    public bool LevelWon => Result != null ? _resulted && _won : Level != null && Level.Won;
     /// <summary>The run reached the stop line.</summary>
     public bool AtFinal { get; private set; }
 
@@ -70,8 +79,11 @@ public abstract class LaneRunner : Behaviour
             Steering.RecordStartHeading();
             Steering.PlaceCamera();
         }
-        Level.Register(OnStart, OnLevelEnd);
+        if (Result == null) Level.Register(OnStart, OnLevelEnd);
     }
+
+    /// <summary>Start running (the start action; a round of several runners calls it for each).</summary>
+    public void StartRun() => OnStart();
 
     void OnStart()
     {
@@ -115,7 +127,7 @@ public abstract class LaneRunner : Behaviour
         if (Camera != null)
         {
             var c = Camera.Position;
-            Camera.TweenMove(new Vector3(FinalCameraX, c.Y, c.Z), 0.5f);
+            Camera.TweenMove(new Vector3(TrackX + FinalCameraX, c.Y, c.Z), 0.5f);
         }
         Transform.TweenRotate(Vector3.Zero, 0.2f).SetEase(Ease.Linear);
         var p = Transform.Position;
@@ -129,7 +141,15 @@ public abstract class LaneRunner : Behaviour
     }
 
     /// <summary>End the level and tell the shell, once; false when it had already ended.</summary>
-    protected bool Report(bool won, string bannerText = null) => Level.Report(won, bannerText);
+    protected bool Report(bool won, string bannerText = null)
+    {
+        if (Result == null) return Level.Report(won, bannerText);
+        if (_resulted) return false;
+        _resulted = true;
+        _won = won;
+        Result(won, bannerText);
+        return true;
+    }
 
     protected void Trigger(string name)
     {

@@ -46,7 +46,7 @@ public abstract class LaneRunnerAutopilot : RunnerAutopilot
         float best = x, bestScore = float.MaxValue;
         for (int lane = 0; lane < RunnerTrackBuilder.LaneCount; lane++)
         {
-            float lx = RunnerTrackBuilder.LaneX(lane);
+            float lx = OffsetX + RunnerTrackBuilder.LaneX(lane);
             int good = 0, bad = 0;
             for (int i = 0; i < Pickups.Count; i++)
             {

@@ -17,6 +17,11 @@ public abstract class RunnerAutopilot : Behaviour, ISceneAutopilot
     /// <summary>Degrees of heading wanted per unit of sideways distance to the aim.</summary>
     public float AimGain = 35f;
 
+    /// <summary>Where this bot's stick goes when it plays one runner of several (a party's); unset: the "Horizontal" axis.</summary>
+    public Action<float> Steer;
+    /// <summary>How far across the world this bot's copy of the track lies.</summary>
+    public float OffsetX;
+
     bool _decided;
     readonly StickHold _stick = new();
 
@@ -55,9 +60,17 @@ public abstract class RunnerAutopilot : Behaviour, ISceneAutopilot
         return MathF.Abs(h) < 0.02f ? 0f : h;
     }
 
-    void Hold(float h) => _stick.Hold(h);
+    void Hold(float h)
+    {
+        if (Steer != null) Steer(h);
+        else _stick.Hold(h);
+    }
 
-    void Release() => _stick.Release();
+    void Release()
+    {
+        if (Steer != null) Steer(0f);
+        else _stick.Release();
+    }
 
     // the held axis outlives the scene; never leave the next one steering
     protected override void OnDisable() => Release();

@@ -33,6 +33,8 @@ public sealed class RunnerSteering : Behaviour
     /// <summary>The follow camera; none leaves the camera where it is.</summary>
     public Transform Camera;
     public string Axis = InputState.Horizontal;
+    /// <summary>Where this runner's own player steers (a party player's device or bot); unset: the axis.</summary>
+    public Func<float> Horizontal;
 
     /// <summary>Moves the body so the side walls hold it; without one the runner moves freely.</summary>
     public Walker Walker;
@@ -60,7 +62,7 @@ public sealed class RunnerSteering : Behaviour
     }
 
     /// <summary>One physics step: steer by the axis, turn the body, run forward, follow.</summary>
-    public void Step(float dt) => Step(Input.GetAxis(Axis), dt);
+    public void Step(float dt) => Step(Horizontal != null ? Horizontal() : Input.GetAxis(Axis), dt);
 
     public void Step(float h, float dt)
     {

@@ -25,6 +25,7 @@ public static class PartyJoinSceneBuilder
             {
                 session.Autoplay = options.Autoplay;
                 session.QuitAtEnd = options.Autoplay;
+                if (options.PartyRounds is { Length: > 0 } rounds) session.Rotation = (string[])rounds.Clone();
                 string[] first = ["KeyboardLeft", "KeyboardRight", "Pad0", "Pad1"];
                 for (int i = 0; i < Math.Min(options.Party, PartyRoster.MaxPlayers); i++)
                 {

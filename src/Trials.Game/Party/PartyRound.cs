@@ -83,6 +83,13 @@ public sealed class PartyRound : Behaviour, IReplayState
     /// <summary>This player's round is decided (a second outcome for them changes nothing); the round ends when all are.</summary>
     public bool Record(int index, bool survived) => Record(index, new PartyOutcome(survived, Elapsed));
 
+    /// <summary>As <see cref="Record(int, bool)"/>, with the round's own measure of how well they did (higher is better).</summary>
+    public bool Record(int index, bool survived, double score)
+    {
+        if (!double.IsFinite(score)) throw new ArgumentOutOfRangeException(nameof(score), score, "a score is a number");
+        return Record(index, new PartyOutcome(survived, Elapsed, score));
+    }
+
     /// <summary>
     /// This player's round is decided with a measure of the scene's own: a round played by turns
     /// ranks its fallen by how far they got (steps in place of seconds), since a later turn falls

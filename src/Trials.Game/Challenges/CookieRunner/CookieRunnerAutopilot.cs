@@ -53,7 +53,7 @@ public sealed class CookieRunnerAutopilot : RunnerAutopilot
         float best = x, bestDistance = float.MaxValue;
         for (int lane = 0; lane < RunnerTrackBuilder.LaneCount; lane++)
         {
-            float lx = RunnerTrackBuilder.LaneX(lane);
+            float lx = OffsetX + RunnerTrackBuilder.LaneX(lane);
             if (MathF.Abs(lx - blocked) < 0.5f) continue;
             float d = MathF.Abs(lx - x);
             if (d < bestDistance) { bestDistance = d; best = lx; }

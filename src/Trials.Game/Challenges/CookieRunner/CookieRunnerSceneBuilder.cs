@@ -51,6 +51,12 @@ public static class CookieRunnerSceneBuilder
 
     public static void Build(Scene scene)
     {
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            BuildParty(scene, party);
+            return;
+        }
         var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
         ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
         var look = new RunnerTrackBuilder.Look
@@ -119,6 +125,119 @@ public static class CookieRunnerSceneBuilder
         ui.SetActive(false);
         move.Scene_Panel = ScenePanel(gen);
         new GameObject("Autopilot").AddComponent<CookieRunnerAutopilot>();
+    }
+
+    /// <summary>
+    /// The party's cookie run: every player on an equal copy of the track (the same cookies, the same
+    /// target), in their own share of the screen; whoever clears the target makes it, and the more
+    /// slots broken the better the place.
+    /// </summary>
+    static void BuildParty(Scene scene, Party.PartySession session)
+    {
+        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
+        var look = new RunnerTrackBuilder.Look
+        {
+            Road = Color.FromBytes(186, 160, 240),
+            Rail = Color.FromBytes(255, 110, 170),
+            Ground = Color.FromBytes(150, 222, 150),
+        };
+        var controller = CharacterControllers.Triggered("cookie-runner",
+            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Throw", CharacterPoses.Throw),
+            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+        var manager = new GameObject("CookieRunner");
+        var level = manager.AddComponent<ChallengeLevel>();
+        level.SceneName = "Cookie run";
+        var kinds = new Material[Kinds.Length];
+        for (int i = 0; i < kinds.Length; i++) kinds[i] = new Material(Kinds[i].Dough, Kinds[i].Name);
+        var pictures = new Texture2D[Shapes.Length];
+        for (int s = 0; s < Shapes.Length; s++) pictures[s] = Picture(Shapes[s].Slots);
+        var template = CookieTemplate(kinds[0]);
+        // one deal for every copy: the same cookies in the same lanes and the same target for all
+        int deal = Rand.Range(1, int.MaxValue);
+
+        RunnerParty.Setup(session, level, scene, (seat, x) =>
+        {
+            var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
+            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+            Scenery();
+            var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
+            var who = session.Player(session.PlayingSeats[seat]);
+            PartyLook.Dress(fig, who);
+            var go = fig.GameObject;
+            var move = go.AddComponent<RunMovement>();
+            move.Level = level;
+            move.Steering = go.GetComponent<RunnerSteering>();
+            move._anim = go.GetComponent<Animator>();
+            move.Camera = rig.Transform;
+            move.FinalPoint = final;
+            move._coinPlace = Holder("Stack", go.Transform, new Vector3(0.5f, 1.05f, 0.28f));
+            move.GrabPoint = Holder("Hand", fig.ArmR, new Vector3(0, -0.62f, 0.08f));
+            move._particle = RunnerTrackBuilder.Confetti(go.Transform, new Vector3(0, 2.2f, 0.5f));
+
+            var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
+            gen._move = move;
+            gen.Cooky = template;
+            gen.Cookies = kinds;
+            gen.CookyGap = CookieGap;
+            gen.NoofCookies = CookieCount;
+            gen.Random = new Rng(deal);
+            gen.Lanes = new Transform[RunnerTrackBuilder.LaneCount];
+            for (int i = 0; i < gen.Lanes.Length; i++)
+            {
+                var lane = new GameObject("Lane" + i).Transform;
+                lane.Position = new Vector3(RunnerTrackBuilder.LaneX(i), 0.75f, FirstCookieZ);
+                gen.Lanes[i] = lane;
+            }
+            float targetZ = final.Position.Z + TargetGap;
+            gen.finalCooky = new GameObject[Shapes.Length];
+            gen.ShapesImg = pictures;
+            move.cooky = new Cookie[Shapes.Length];
+            for (int s = 0; s < Shapes.Length; s++)
+            {
+                var (shape, slots) = Target(s, kinds, new Vector3(0, 0, targetZ));
+                gen.finalCooky[s] = shape;
+                move.cooky[s] = new Cookie { finalCooky = slots };
+            }
+            move._enemy1 = Guard("Guard1", CharacterBuilder.GuardMark.Circle, final.Position + new Vector3(-1.7f, 0, 2.2f), 200f);
+            move._enemy2 = Guard("Guard2", CharacterBuilder.GuardMark.Square, final.Position + new Vector3(1.7f, 0, 2.2f), 160f);
+
+            // the seat's bot sits switched off: the round steps it, not the scene's autoplay
+            var bots = new GameObject("Bot");
+            bots.SetActive(false);
+            var pilot = bots.AddComponent<CookieRunnerAutopilot>();
+            pilot.Runner = move;
+            pilot.Cookies = gen;
+            pilot.OffsetX = x;
+            return new RunnerSeat
+            {
+                Rig = rig,
+                Steering = move.Steering,
+                Bot = pilot,
+                StartRun = move.StartRun,
+                ReportTo = report => move.Result = report,
+                // slots broken first; a full stack that missed still beats an empty hand
+                Score = () => move.Broken + move.Stacked * 0.01,
+                Measure = () => move.AtFinal ? $"{move.Broken} HIT" : $"{move.Stacked}/4",
+                Goal = "STACK THE CARD'S ORDER",
+                BuildHud = (hud, slot) =>
+                {
+                    var back = Panel(slot, "Bar", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
+                    back.RaycastTarget = false;
+                    var fill = Panel(back.Transform, "Fill", Stretch, Palette.Gold, Palette.Pill);
+                    fill.GetComponent<RectTransform>().Stretch(5f);
+                    fill.FillMethod = ImageFillMethod.Horizontal;
+                    fill.FillAmount = 0f;
+                    fill.RaycastTarget = false;
+                    move.FillBar = fill;
+                    var card = Panel(hud, "TargetCard", Box(0, 0, 96, 96), Color.White, Palette.Rounded);
+                    card.GetComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -56), new Vector2(96, 96));
+                    card.RaycastTarget = false;
+                    gen.img2 = Panel(card.Transform, "Target", Box(0, 0, 84, 84), Color.White);
+                    gen.img2.GetComponent<RectTransform>().Stretch(6f);
+                    gen.img2.RaycastTarget = false;
+                },
+            };
+        });
     }
 
     // ---- world ----

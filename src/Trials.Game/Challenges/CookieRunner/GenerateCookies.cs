@@ -31,15 +31,18 @@ public sealed class GenerateCookies : Behaviour
 
     /// <summary>The cookies placed, in track order.</summary>
     public readonly List<GameObject> Placed = new();
+    /// <summary>The draw of the layout and the target; unset: the game's own. Copies of a track dealt from equal draws are equal.</summary>
+    public Rng Random;
 
     protected override void Awake() => level_cooky();
 
     public void level_cooky()
     {
         Placed.Clear();
-        int shape = DrawTarget();
+        var rng = Random != null ? Random : Rand.Generator;
+        int shape = DrawTarget(rng);
         var wanted = TargetKinds(shape);
-        int[] dealt = DealPositions(NoofCookies, wanted.Count, Rand.Generator);
+        int[] dealt = DealPositions(NoofCookies, wanted.Count, rng);
         if (wanted.Count > NoofCookies)
             Log.Warning($"The target needs {wanted.Count} cookies but only {NoofCookies} are laid out");
 
@@ -50,8 +53,8 @@ public sealed class GenerateCookies : Behaviour
         {
             Material kind;
             if (next < dealt.Length && dealt[next] == i) kind = wanted[next++];
-            else kind = Cookies[Rand.Range(0, Cookies.Length)];
-            var lane = Lanes[Rand.Range(0, Lanes.Length)];
+            else kind = Cookies[rng.Range(0, Cookies.Length)];
+            var lane = Lanes[rng.Range(0, Lanes.Length)];
             Placed.Add(Place(kind, lane, d));
             d += CookyGap;
         }
@@ -69,10 +72,10 @@ public sealed class GenerateCookies : Behaviour
         return copy;
     }
 
-    int DrawTarget()
+    int DrawTarget(Rng rng)
     {
         if (finalCooky.Length == 0) return -1;
-        int shape = Rand.Range(0, finalCooky.Length);
+        int shape = rng.Range(0, finalCooky.Length);
         if (_move != null) _move.SelectedCooky = shape;
         for (int i = 0; i < finalCooky.Length; i++)
             if (finalCooky[i] != null) finalCooky[i].SetActive(i == shape);

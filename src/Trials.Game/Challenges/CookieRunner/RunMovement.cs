@@ -54,9 +54,26 @@ public sealed class RunMovement : Behaviour
 
     Rigidbody _body;
 
-    /// <summary>True once the level's result has gone out.</summary>
-    public bool ResultReported => Level != null && Level.IsOver;
-    public bool LevelWon => Level != null && Level.Won;
+    /// <summary>
+    /// Where this runner's own result goes when it is one of several runners of a round (a party's):
+    /// the level then is not ended by it, and its start comes from <see cref="StartRun"/>.
+    /// </summary>
+    public Action<bool, string> Result;
+    bool _resulted, _won;
+
+    /// <summary>True once the level's result (or this runner's own) has gone out.</summary>
+    public bool ResultReported => Result != null ? _resulted : Level != null && Level.IsOver;
+    public bool LevelWon => Result != null ? _resulted && _won : Level != null && Level.Won;
+    /// <summary>Slots of the target broken so far.</summary>
+    public int Broken
+    {
+        get
+        {
+            int n = 0;
+            foreach (var slot in TargetSlots) if (slot != null && slot.isBreaked) n++;
+            return n;
+        }
+    }
     /// <summary>The run has reached the stop line (walking, throwing or judged).</summary>
     public bool AtFinal { get; private set; }
     /// <summary>Cookies on the hand.</summary>
@@ -81,8 +98,11 @@ public sealed class RunMovement : Behaviour
         _body = GetComponent<Rigidbody>();
         if (_body == null) Log.Error(NoBodyMessage);
         if (Steering != null) Steering.RecordStartHeading();
-        Level.Register(OnStart, OnLevelEnd);
+        if (Result == null) Level.Register(OnStart, OnLevelEnd);
     }
+
+    /// <summary>Start the run-up (the start action; a round of several runners calls it for each).</summary>
+    public void StartRun() => OnStart();
 
     void OnStart()
     {
@@ -239,7 +259,7 @@ public sealed class RunMovement : Behaviour
         if (_anim != null) _anim.ApplyRootMotion = true;
         if (allBroken)
         {
-            Level.Report(true, WinText);
+            Report(true, WinText);
             Trigger("Win");
             PlaySound(SoundIndex.Celebration);
             if (_particle != null) _particle.SetActive(true);
@@ -252,7 +272,16 @@ public sealed class RunMovement : Behaviour
         yield return new WaitForSeconds(0.5f);
         PlaySound(SoundIndex.GuardsAppear);
         yield return new WaitForSeconds(1.5f);
-        Level.Report(false);
+        Report(false, null);
+    }
+
+    void Report(bool won, string text)
+    {
+        if (Result == null) { Level.Report(won, text); return; }
+        if (_resulted) return;
+        _resulted = true;
+        _won = won;
+        Result(won, text);
     }
 
     void Trigger(string name)

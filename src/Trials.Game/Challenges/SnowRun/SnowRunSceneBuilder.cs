@@ -64,6 +64,12 @@ public static class SnowRunSceneBuilder
 
     public static void Build(Scene scene)
     {
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            BuildParty(scene, party);
+            return;
+        }
         var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Sky);
         ChallengeStage.Lights(Sky, new Vector3(45f, -35f, 0), 35f, 100f, 1.0f, new Color(0.62f, 0.66f, 0.74f));
         var look = new RunnerTrackBuilder.Look
@@ -100,6 +106,84 @@ public static class SnowRunSceneBuilder
         run.UI = ui;
         ui.SetActive(false);
         run.Scene_Panel = ScenePanel();
+    }
+
+    /// <summary>
+    /// The party's snow run: every player on an equal copy of the track, in their own share of the
+    /// screen; reaching the cabin makes it, with more time left placing higher; among the frozen,
+    /// whoever got further.
+    /// </summary>
+    static void BuildParty(Scene scene, Party.PartySession session)
+    {
+        ChallengeStage.Lights(Sky, new Vector3(45f, -35f, 0), 35f, 100f, 1.0f, new Color(0.62f, 0.66f, 0.74f));
+        var look = new RunnerTrackBuilder.Look
+        {
+            Road = Color.FromBytes(214, 232, 248),
+            Lines = Color.FromBytes(150, 190, 230),
+            Rail = Ice,
+            RailTop = Snow,
+            Ground = Snow,
+            StopA = Color.White,
+            StopB = Knit,
+        };
+        var manager = new GameObject("SnowRun");
+        var level = manager.AddComponent<ChallengeLevel>();
+        level.SceneName = "Snow run";
+        var controller = CharacterControllers.Triggered("snow-runner",
+            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Die", CharacterPoses.Die), ("Dance", CharacterPoses.Dance));
+        RunnerParty.Setup(session, level, scene, (seat, x) =>
+        {
+            var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Sky);
+            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+            final.Position = new Vector3(SnowRun.FinalX, 0, final.Position.Z);
+            Forest();
+            Cabin(new Vector3(1.6f, 0, final.Position.Z + 7f));
+            Snowman(new Vector3(-2.6f, 0, final.Position.Z + 4f));
+            Snowfall(rig.Transform);
+            var run = RunnerTrackBuilder.WireLaneRunner<SnowRun>(controller, rig, CameraDistance, final, level);
+            run.TrackX = x;
+            run.timetocollect = FullClock;
+            PartyLook.Dress(run.GetComponent<CharacterFigure>(), session.Player(session.PlayingSeats[seat]));
+            Dress(run);
+            var bots = new GameObject("Bot");
+            bots.SetActive(false);
+            var pilot = bots.AddComponent<SnowRunAutopilot>();
+            pilot.Runner = run;
+            pilot.OffsetX = x;
+            Rows(pilot.Pickups);
+            return new RunnerSeat
+            {
+                Rig = rig,
+                Steering = run.Steering,
+                Bot = pilot,
+                StartRun = run.StartRun,
+                ReportTo = report => run.Result = report,
+                // the made-it by the time left, the frozen by how far they got
+                Score = () => run.AtFinal ? MathF.Max(0f, run.timetocollect) : run.Transform.Position.Z - StartZ,
+                Measure = () => SnowRun.SecondsText(run.timetocollect),
+                Goal = "GRAB WARM CLOTHES",
+                BuildHud = (hud, slot) =>
+                {
+                    var back = Panel(slot, "Clock", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
+                    back.RaycastTarget = false;
+                    var area = Node(back.Transform, "FillArea", Box(8, 8, 200, 24));
+                    var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
+                    fill.RaycastTarget = false;
+                    run.TimerFill = fill;
+                    var seconds = Label(back.Transform, "Seconds", Box(212, 0, 80, 40), SnowRun.SecondsText(FullClock), 22, Color.White);
+                    seconds.Alignment = TextAnchor.MiddleRight;
+                    seconds.RaycastTarget = false;
+                    run.TimerText = seconds;
+                    var slider = back.GameObject.AddComponent<Slider>();
+                    slider.FillRect = fill.GetComponent<RectTransform>();
+                    slider.Interactable = false;
+                    slider.MinValue = 0f;
+                    slider.MaxValue = FullClock;
+                    slider.Value = FullClock;
+                    run.TimerSlider = slider;
+                },
+            };
+        });
     }
 
     // ---- the runner's wardrobe ----

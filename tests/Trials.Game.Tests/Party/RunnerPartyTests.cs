@@ -1,0 +1,122 @@
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Challenges;
+using Trials.Game.Party;
+
+namespace Trials.Game.Tests.Party;
+
+public class RunnerPartyTests
+{
+    public static TheoryData<string, int> RunnersAndPlayers()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var scene in new[] { "CookieRunner", "BurgerRun", "SnowRun" })
+            for (int n = 2; n <= 4; n++) data.Add(scene, n);
+        return data;
+    }
+
+    /// <summary>Holds seat <paramref name="seat"/>'s "steer right" on its own device.</summary>
+    static void Right(PartyRig rig, int seat, bool on)
+    {
+        switch (seat)
+        {
+            case 0: rig.Input.SetKey(KeyCode.D, on); break;
+            case 1: rig.Input.SetKey(KeyCode.RightArrow, on); break;
+            default: rig.Input.SetPadStick(seat - 1, on ? new Vector2(1, 0) : Vector2.Zero); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RunnersAndPlayers))]
+    public void Each_player_steers_only_their_own_runner_in_their_own_share_of_the_screen(string scene, int players)
+    {
+        using var rig = DollPartyTests.Started(players, scene: scene);
+        rig.Host.Engine.Device.ScreenWidth = 1280;
+        rig.Host.Engine.Device.ScreenHeight = 720;
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        Assert.Equal(players, party.Seats.Count);
+        Assert.True(rig.Host.Engine.Device.WholeWindow);
+        // every runner sets off after the countdown (the cookie runner after its run-up too)
+        Assert.True(rig.Host.StepUntil(() => party.Seats.All(s => Moving(s)), 10f), "not every runner set off");
+        rig.Host.Step(3);
+
+        var cells = SplitScreen.Cells(players, 1280, 720);
+        for (int i = 0; i < players; i++)
+        {
+            var cam = party.Seats[i].Rig.Camera;
+            Assert.Equal(cells[i], cam.Rect);
+            Assert.Equal(cells[i], party.Huds[i].Viewport);
+            // the camera follows its own runner: the runner is in the middle of the camera's cell, ahead of it
+            var runner = party.Seats[i].Steering.Transform.Position;
+            var seen = cam.WorldToViewportPoint(runner);
+            Assert.InRange(seen.X, 0.4f, 0.6f);
+            Assert.InRange(seen.Y, 0.05f, 0.95f);
+            Assert.True(seen.Z > 0);
+            // and nobody else's runner is in front of it
+            for (int j = 0; j < players; j++)
+                if (j != i) Assert.True(Vector3.Distance(cam.Transform.Position, party.Seats[j].Steering.Transform.Position) > cam.FarClipPlane);
+            // each HUD lies inside its cell
+            foreach (var rt in party.Huds[i].GetComponentsInChildren<RectTransform>())
+            {
+                if (rt.GameObject == party.Huds[i].GameObject || !rt.GameObject.ActiveInHierarchy) continue;
+                var r = rt.ScreenRect;
+                Assert.True(r.X >= cells[i].X * 1280 - 0.5f && r.X + r.Width <= (cells[i].X + cells[i].Z) * 1280 + 0.5f
+                    && r.Y >= cells[i].Y * 720 - 0.5f && r.Y + r.Height <= (cells[i].Y + cells[i].W) * 720 + 0.5f,
+                    $"{rt.Name} of seat {i} lies outside its cell: {r}");
+            }
+        }
+
+        // the last player steers right: only their runner turns
+        int who = players - 1;
+        var headings = party.Seats.Select(s => s.Steering.currentRotation).ToArray();
+        Right(rig, who, true);
+        rig.Host.Step(10);
+        Right(rig, who, false);
+        for (int i = 0; i < players; i++)
+        {
+            float turned = party.Seats[i].Steering.currentRotation - headings[i];
+            if (i == who) Assert.True(turned > 5f, $"seat {i} did not turn ({turned})");
+            else Assert.True(MathF.Abs(turned) < 0.5f, $"seat {i} turned with another's keys ({turned})");
+        }
+    }
+
+    static bool Moving(RunnerSeat s)
+    {
+        var r = s.Steering.GetComponent<LaneRunner>();
+        if (r != null) return !r.isStop;
+        var m = s.Steering.GetComponent<Trials.Game.Challenges.CookieRunner.RunMovement>();
+        return m != null && !m.isStop;
+    }
+
+    [Theory]
+    [InlineData("CookieRunner")]
+    [InlineData("BurgerRun")]
+    [InlineData("SnowRun")]
+    public void Bots_run_every_copy_to_its_own_end_and_each_result_is_their_own(string scene)
+    {
+        using var rig = DollPartyTests.Started(4, bots: true, scene: scene);
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        // every copy of the track is the same: the same pickups in the same places, across
+        var first = Layout(party, 0);
+        for (int i = 1; i < 4; i++) Assert.Equal(first, Layout(party, i));
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 90f), "the round never ended");
+        Assert.False(rig.Host.Engine.Device.WholeWindow);
+        var outcomes = rig.Session.LastOutcomes;
+        Assert.Equal(4, outcomes.Length);
+        Assert.Equal(4, rig.Session.LastPoints.Length);
+    }
+
+    /// <summary>Where seat <paramref name="seat"/>'s pickups lie, relative to its own track.</summary>
+    static List<string> Layout(RunnerParty party, int seat)
+    {
+        var home = party.Seats[seat].Steering.Transform.Parent;
+        var list = new List<string>();
+        foreach (var c in home.GetComponentsInChildren<Collider>(true))
+        {
+            if (!c.IsTrigger || c.Transform.IsChildOf(party.Seats[seat].Steering.Transform)) continue;
+            var p = c.Transform.Position - home.Position;
+            list.Add($"{c.Name}@{p.X:0.00},{p.Z:0.00}");
+        }
+        return list;
+    }
+}
