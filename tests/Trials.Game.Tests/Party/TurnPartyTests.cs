@@ -202,4 +202,33 @@ public class TurnPartyTests
         Assert.Contains(rig.Host.Log.Lines, l => l.Contains("stood too long"));
         Assert.False(rig.Host.Prefs.HasKey(Trials.Game.Shell.SavedKeys.Tut));
     }
+
+    [Theory]
+    [InlineData("GlassBridge")]
+    [InlineData("SteppingStones")]
+    public void A_pad_pulled_out_in_its_players_turn_holds_the_turn_and_a_drop_hands_it_to_the_next(string scene)
+    {
+        using var rig = DollPartyTests.Started(4, scene: scene);
+        var t = Of(scene);
+        var round = t.Order.Round;
+        // the keyboard players fall at once until a pad player's turn comes
+        int current = WaitForTurn(rig, t);
+        while (current < 2)
+        {
+            Jump(rig, t, -t.SafeSide(t.Progress));
+            Assert.True(rig.Host.StepUntil(() => round.Decided(current), 3f));
+            current = WaitForTurn(rig, t);
+        }
+        rig.Input.SetPadConnected(current - 1, false);
+        rig.Host.Step(2);
+        Assert.Equal(current, round.Unplugged);
+        rig.Host.Advance(PartyTurns.IdleSeconds + 1f);
+        Assert.Equal(0, t.Progress);
+        rig.Press(KeyCode.Q);                   // the leader (left keys) drops the player
+        Assert.True(round.Decided(current));
+        Assert.False(round.Outcome(current).Value.Survived);
+        int other = current == 2 ? 3 : 2;
+        Assert.Equal(other, WaitForTurn(rig, t));
+        Jump(rig, t, t.SafeSide(0));
+    }
 }
