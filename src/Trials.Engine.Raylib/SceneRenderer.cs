@@ -75,6 +75,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public bool AnyQuadParticles;
         public SortedItem[] Sorted = new SortedItem[64];
         public int SortedCount;
+        public readonly CardDrawer.ViewCards Cards = new();
     }
 
     readonly List<View> _views = new();
@@ -83,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly GpuCache _gpu = new();
     internal GpuCache Gpu => _gpu;
+    readonly CardDrawer _cards;
     readonly FontLibrary _fonts;
     readonly Matrix4x4[] _one = new Matrix4x4[1];
     readonly Mesh _shard;
@@ -152,6 +154,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _cutout = new LitProgram(LitShader.Vertex, LitShader.Fragment);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _solid.Shader;
+        _cards = new CardDrawer(_gpu, _solid.Shader.Locs[(int)ShaderLocationIndex.MatrixModel]);
 
         var b = new MeshBuilder();
         var p0 = new Vector3(-0.5f, -0.4f, 0); var p1 = new Vector3(0.05f, 0.5f, 0); var p2 = new Vector3(0.5f, -0.2f, 0);
@@ -195,6 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (!_prepared) throw new InvalidOperationException("Prepare comes before Draw in each frame");
         _gpu.BeginFrame();
+        _cards.BakePending();
         DrawCalls = 0; TrianglesDrawn = 0;
         _drawn.Clear();
         for (int i = 0; i < _viewCount; i++)
@@ -248,6 +252,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         ExtractPlanes(v.ViewMatrix * v.Projection, v.Planes);
         Use(v);
         CollectOpaque(v, cam);
+        _cards.Collect(v.Cards, _world.CardSpan, cam.CullingMask, v.Planes, v.Position);
         CollectParticles(v, cam);
     }
 
@@ -316,6 +321,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms();
         UploadInstances(v);
         FlushBatches(v.Opaque);
+        TrianglesDrawn += _cards.Draw(v.Cards, _mvp, Capture, out int cardDraws);
+        DrawCalls += cardDraws;
         DrawParticles(v, cam);
         ReleaseInstances();
         DrawTransparent(v);
@@ -368,6 +375,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             p.Set(p.FogColor, fogColor);
             p.Set(p.CamPos, _camPos);
         }
+        _cards.SetScene(-dir, lc, ambient, fogLine, fogColor, _camPos);
     }
 
     static void ExtractPlanes(in Matrix4x4 m, Vector4[] planes)
@@ -462,7 +470,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[i];
             var mesh = r.Mesh;
-            if (mesh == null || mesh.VertexCount == 0) continue;
+            if (mesh == null || mesh.VertexCount == 0 || r.IsCovered) continue;
             var go = r.GameObject;
             if (!mask.Contains(go.Layer)) continue;
             var t = r.Transform;
@@ -775,7 +783,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Length; i++)
         {
             var tm = list[i];
-            if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer)) continue;
+            if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer) || tm.IsCovered) continue;
             var t = tm.Transform;
             var pos = t.Position;
             if (!Visible(pos, tm.CharacterSize * (tm.Text.Length + 1))) continue;
@@ -863,6 +871,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _cards.Dispose();
         _gpu.Dispose();
         RL.UnloadShader(_solid.Shader);
         RL.UnloadShader(_cutout.Shader);

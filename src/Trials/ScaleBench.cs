@@ -56,6 +56,8 @@ static class ScaleBench
             for (int i = 0; i < frames; i++)
             {
                 long b = GC.GetAllocatedBytesForCurrentThread();
+                // --screenshot: the last measured frame of each size, the size in the file's name
+                if (host != null && i == frames - 1 && options.Screenshot != null) host.RequestScreenshot(ShotFor(options.Screenshot, size));
                 long a = Stopwatch.GetTimestamp();
                 pump.Step();
                 if (host != null && i == frames - 1) host.ShowPendingFrame();
@@ -75,6 +77,12 @@ static class ScaleBench
         {
             return new Row(size, 0, 0, 0, 0, 0, null, 0, default, e.GetType().Name + ": " + e.Message);
         }
+    }
+
+    static string ShotFor(string path, int size)
+    {
+        string ext = Path.GetExtension(path);
+        return Path.ChangeExtension(path, null) + "-" + size + (ext.Length > 0 ? ext : ".png");
     }
 
     static void Table(string where, List<Row> rows)

@@ -13,6 +13,7 @@ public sealed class RenderWorld
     internal readonly List<SpriteRenderer> _sprites = new();
     internal readonly List<TextMesh> _texts = new();
     internal readonly List<ParticleSystem> _particles = new();
+    internal readonly List<CardRenderer> _cards = new();
     bool _camerasSorted = true;
 
     public IReadOnlyList<Light> Lights => _lights;
@@ -24,6 +25,7 @@ public sealed class RenderWorld
     public ReadOnlySpan<MeshRenderer> MeshRendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_meshes);
     public ReadOnlySpan<SpriteRenderer> SpriteSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_sprites);
     public ReadOnlySpan<TextMesh> TextSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_texts);
+    public ReadOnlySpan<CardRenderer> CardSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cards);
     public ReadOnlySpan<ParticleSystem> ParticleSystemSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_particles);
 
     /// <summary>Enabled cameras, lowest <see cref="Camera.Depth"/> first (the order they draw in).</summary>
@@ -110,6 +112,7 @@ public sealed class RenderWorld
             case SpriteRenderer s: r._renderIndex = _sprites.Count; _sprites.Add(s); break;
             case TextMesh t: r._renderIndex = _texts.Count; _texts.Add(t); break;
             case ParticleSystem p: r._renderIndex = _particles.Count; _particles.Add(p); break;
+            case CardRenderer c: r._renderIndex = _cards.Count; _cards.Add(c); break;
         }
     }
 
@@ -122,6 +125,7 @@ public sealed class RenderWorld
             case SpriteRenderer: SwapRemove(_sprites, r); break;
             case TextMesh: SwapRemove(_texts, r); break;
             case ParticleSystem: SwapRemove(_particles, r); break;
+            case CardRenderer: SwapRemove(_cards, r); break;
         }
         r._renderIndex = -1;
     }

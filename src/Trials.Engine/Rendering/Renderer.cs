@@ -10,6 +10,11 @@ public abstract class Renderer : Behaviour
     Material _shared;
     Material _instance;
     internal int _renderIndex = -1;
+    /// <summary>The far-off card drawn in this renderer's place while it shows (see <see cref="CardRenderer"/>).</summary>
+    internal CardRenderer _coveredBy;
+
+    /// <summary>True while a card is drawn in this renderer's place.</summary>
+    public bool IsCovered => _coveredBy != null && _coveredBy.Stands;
 
     public Material SharedMaterial
     {

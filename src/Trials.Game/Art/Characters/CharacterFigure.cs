@@ -20,6 +20,9 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
     public MeshRenderer BodyRenderer;
     public CharacterStyle Style;
     internal Vector3 HipsBase;
+    /// <summary>The far-off card drawn in the figure's place beyond <see cref="CardDistance"/>, or null (see <see cref="FigureCards"/>).</summary>
+    public CardRenderer Card;
+    Animator _cardAnimator;
 
     public string Number
     {
@@ -32,7 +35,17 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
     }
 
     // Games write the back number's text straight; the chest copies it (and its on/off) each frame.
-    protected override void LateUpdate() => SyncFrontNumber();
+    protected override void LateUpdate()
+    {
+        SyncFrontNumber();
+        // an animator switched off (a ragdoll taking over) no longer tells the card what to show:
+        // the figure comes back whole, in the pose its card last showed
+        if (Card != null && Card.Showing)
+        {
+            if (_cardAnimator == null) _cardAnimator = Card.GetComponent<Animator>();
+            if (_cardAnimator == null || !_cardAnimator.IsActiveAndEnabled) LeaveCard();
+        }
+    }
 
     void SyncFrontNumber()
     {
@@ -45,13 +58,54 @@ public sealed class CharacterFigure : Behaviour, IPoseDriver
     /// <summary>Beyond this distance from the main camera a figure is posed every other frame, beyond the next every fourth.</summary>
     public const float HalfRateDistance = 18f, QuarterRateDistance = 30f;
 
+    /// <summary>Beyond this distance from the main camera a figure with a card shows it instead of its posed parts.</summary>
+    public const float CardDistance = 16f;
+
     public void ApplyPose(in AnimatorPose pose)
     {
+        if (Card != null && ShowCard(pose)) return;
         if (!PoseDue()) return;
         var cur = CharacterPoses.Sample(pose.State.Clip, pose.Phase);
         if (pose.PreviousState != null && pose.Weight < 1f)
             cur = FigurePose.Lerp(CharacterPoses.Sample(pose.PreviousState.Clip, pose.PreviousPhase), cur, pose.Weight);
         Apply(cur);
+    }
+
+    /// <summary>
+    /// Far off, the card shows the clip the figure is mostly in; near, or in a clip the card has no
+    /// pictures of, the figure is posed whole. True while the card shows.
+    /// </summary>
+    bool ShowCard(in AnimatorPose pose)
+    {
+        // while time stands still a figure stays as it is shown
+        if (Time.DeltaTime <= 0f) return Card.Showing;
+        var cam = Camera.Main;
+        bool far = cam != null && Vector3.DistanceSquared(Transform.Position, cam.Transform.Position) >= CardDistance * CardDistance;
+        int frame = -1;
+        if (far && Card.Set != null)
+        {
+            bool previous = pose.PreviousState != null && pose.Weight < 0.5f;
+            frame = Card.Set.FrameOf(CharacterPoses.ClipName(previous ? pose.PreviousState.Clip : pose.State.Clip), previous ? pose.PreviousPhase : pose.Phase);
+        }
+        if (frame < 0)
+        {
+            if (Card.Showing) LeaveCard();
+            return false;
+        }
+        Card.Frame = frame;
+        Card.Showing = true;
+        return true;
+    }
+
+    // back whole, in exactly the pose the card last showed
+    void LeaveCard()
+    {
+        Card.Showing = false;
+        if (Card.Set != null && (uint)Card.Frame < (uint)Card.Set.FrameCount)
+        {
+            var (clip, phase) = Card.Set.Pictured(Card.Frame);
+            Apply(CharacterPoses.Sample(clip, phase));
+        }
     }
 
     // A far figure is a few dozen pixels tall: a step shown every other (or fourth) frame reads the

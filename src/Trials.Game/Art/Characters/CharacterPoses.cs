@@ -16,6 +16,9 @@ public static class CharacterPoses
 
     public static bool IsKnown(string clip) => Array.IndexOf(All, Normalize(clip)) >= 0;
 
+    /// <summary>The clip's own name as <see cref="All"/> spells it (an unknown one as cleaned up).</summary>
+    public static string ClipName(string clip) => Normalize(clip);
+
     /// <summary>Clip names are matched without case, spaces or underscores ("Happy Run" = "happyrun").</summary>
     static string Normalize(string clip) => clip == null ? Idle : Names.GetOrAdd(clip, static c =>
     {

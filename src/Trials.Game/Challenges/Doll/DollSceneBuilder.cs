@@ -320,6 +320,8 @@ public static class DollSceneBuilder
 
         var e = go.AddComponent<enemies>();
         e.rbs = new[] { Ragdoll(fig, ContestantMass, out var body) };
+        // the far end of a big crowd draws as cards
+        FigureCards.Give(fig);
         e.anim = go.GetComponent<Animator>();
         e.skin = fig.BodyRenderer;
         e.number = fig.NumberText;
