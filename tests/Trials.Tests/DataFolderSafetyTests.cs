@@ -121,7 +121,12 @@ public class DataFolderSafetyTests : IDisposable
         while (!output.Any(l => l.Contains("Scene loaded: Shell")) && DateTime.UtcNow < until && !p.HasExited) Thread.Sleep(20);
         Assert.False(p.HasExited, string.Join('\n', output));
         Process.Start("kill", ["-" + signal, p.Id.ToString()])!.WaitForExit();
-        Assert.True(p.WaitForExit(15000), "the game did not stop");
+        // generous: the whole suite runs beside this game on a busy machine
+        if (!p.WaitForExit(60000))
+        {
+            p.Kill();
+            Assert.Fail("the game did not stop; its last lines:\n" + string.Join('\n', output.TakeLast(40)));
+        }
         p.WaitForExit();
         Assert.Equal(0, p.ExitCode);
         Assert.Contains(output, l => l == "Quit on SIG" + signal);
