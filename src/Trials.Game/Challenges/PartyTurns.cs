@@ -118,7 +118,7 @@ public sealed class PartyTurns
         BannerBack.RaycastTarget = false;
         BannerText = Label(BannerBack.Transform, "Text", Box(0, 0, 500, 64), "", 32, Color.White);
         BannerText.RaycastTarget = false;
-        NextText = Label(canvas, "TurnNext", Box(20, top + 68, 500, 34), "", 22, Color.White);
+        NextText = Label(canvas, "TurnNext", Box(20, top + 68, 500, 60), "", 22, Color.White);
         NextText.RaycastTarget = false;
         NextText.OutlineColor = Palette.Ink;
         BannerBack.GameObject.SetActive(false);
@@ -156,6 +156,23 @@ public sealed class PartyTurns
         // dark letters on a light shirt colour (yellow), white on the rest
         BannerText.Color = UiAudit.Luminance(back) > 0.45f ? Palette.Ink : Color.White;
         Readable(BannerText, back);
-        NextText.Value = after.Length == 0 ? "" : (p == null ? "TURNS: " : "NEXT: ") + string.Join(", ", after);
+        string queue = after.Length == 0 ? "" : (p == null ? "TURNS: " : "NEXT: ") + string.Join(", ", after);
+        string keys = p == null || p.Bot || _verdict != null ? "" : Keys(p);
+        NextText.Value = keys.Length == 0 ? queue : queue.Length == 0 ? keys : keys + "\n" + queue;
+    }
+
+    /// <summary>How this player jumps, as their device is bound.</summary>
+    public static string Keys(PartyPlayer p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        switch (p.Device)
+        {
+            case InputDevice.Mouse: return "JUMP: click the left or right half";
+            case InputDevice.Gamepad: return "JUMP: ◀ d-pad or stick ▶";
+            default:
+                var left = Shell.ControlsPanel.CodeName(p.Controls.Key(GameAction.MoveLeft, 0));
+                var right = Shell.ControlsPanel.CodeName(p.Controls.Key(GameAction.MoveRight, 0));
+                return $"JUMP: ◀ {left}   {right} ▶";
+        }
     }
 }
