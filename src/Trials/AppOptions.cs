@@ -233,7 +233,7 @@ Options:
             if (o.Scene != null) throw new UsageException("--scene: a replay starts in the scene it recorded");
             if (o.Seed != null) throw new UsageException("--seed: a replay plays with the seed it recorded");
             if (o.Autoplay) throw new UsageException("--autoplay: a replay plays the input it recorded");
-            if (o.Party != null) throw new UsageException("--party: a replay starts in the scene it recorded");
+            if (o.Party != null) throw new UsageException("--party: a replay plays the party it recorded");
             if (o.Offline) throw new UsageException("--offline: a replay plays with the network it recorded");
             if (adsGiven) throw new UsageException("--ads: a replay plays with the adverts it recorded");
             if (o.Headless && speedGiven) throw new UsageException("--replay-speed is for the window; --headless plays as fast as it goes");

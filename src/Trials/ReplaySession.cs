@@ -29,6 +29,7 @@ public static class ReplaySession
         if (options.Scene != null) h.Options["scene"] = options.Scene;
         if (options.Offline) h.Options["offline"] = "1";
         if (options.Autoplay) h.Options["autoplay"] = "1";
+        if (options.Party != null) h.Options["party"] = options.Party.Value.ToString(CultureInfo.InvariantCulture);
         h.Options["ads"] = options.Ads.ToString().ToLowerInvariant();
         if (folders.Saves != null)
             foreach (var name in SaveFiles)
@@ -50,9 +51,17 @@ public static class ReplaySession
         if (h.Options.TryGetValue("scene", out var scene)) o.Scene = scene;
         o.Offline = h.Options.ContainsKey("offline");
         o.Autoplay = h.Options.ContainsKey("autoplay");
+        o.Party = PartyOf(h);
         if (h.Options.TryGetValue("ads", out var ads))
             o.Ads = ads switch { "none" => AdsMode.None, "fail" => AdsMode.Fail, _ => AdsMode.Test };
         return o;
+    }
+
+    // the party's number of players, when the run was a party (a number the game does not play is none)
+    static int? PartyOf(ReplayHeader h)
+    {
+        if (!h.Options.TryGetValue("party", out var v)) return null;
+        return int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 2 && n <= 4 ? n : null;
     }
 
     /// <summary>What a played-back file came to.</summary>
@@ -87,7 +96,17 @@ public static class ReplaySession
     /// <summary>Load the scene the recording started in.</summary>
     public static void LoadFirst(GameEngine engine, ReplayFile file)
     {
-        var scene = OptionsOf(file.Header).Scene;
+        var options = OptionsOf(file.Header);
+        if (file.Header.Options.TryGetValue("party", out var party) && options.Party == null)
+            throw new ReplayException($"names a party of '{party}' players (2 to 4 play)");
+        // a party starts on its join screen with its players in, as --party did
+        if (options.Party != null)
+        {
+            if (options.Scene != null) throw new ReplayException("names both a party and a scene");
+            engine.Scenes.LoadImmediately(Trials.Game.Party.PartyJoinSceneBuilder.SceneName);
+            return;
+        }
+        var scene = options.Scene;
         if (scene != null && engine.Scenes.IndexOfName(scene) < 0)
             throw new ReplayException($"starts in a scene this game does not have ('{scene}')");
         if (scene != null) engine.Scenes.LoadImmediately(scene);

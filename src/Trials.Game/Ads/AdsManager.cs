@@ -72,6 +72,9 @@ public class AdsManager : Behaviour
 
     static bool Reachable => AdServices.IsReachable();
 
+    /// <summary>A party plays: no advert is pushed on the players (banner, interstitial, app-open); a rewarded one only when a player asks.</summary>
+    static bool PartyPlays => Party.PartySession.Instance != null;
+
     // ---- creation ----
 
     protected override void Awake()
@@ -295,6 +298,7 @@ public class AdsManager : Behaviour
     void ShowSmallBanner(IBannerView view, string unit, AdPosition position)
     {
         view?.Hide();
+        if (PartyPlays) return;
         try
         {
             if (GetAdsStatus() && isAdmobInitialized && view != null)
@@ -320,6 +324,7 @@ public class AdsManager : Behaviour
 
     public void ShowMediumBanner(AdPosition pos)
     {
+        if (PartyPlays) return;
         try
         {
             if (GetAdsStatus() && isAdmobInitialized && MediumBannerMediumEcpm != null)
@@ -388,7 +393,7 @@ public class AdsManager : Behaviour
 
     public void InterAd_Show()
     {
-        if (GetAdsStatus() && isAdmobInitialized && Interstitial_HighEcpm && InterAdReady())
+        if (GetAdsStatus() && isAdmobInitialized && Interstitial_HighEcpm && InterAdReady() && !PartyPlays)
         {
             Analytics.AdEvent(AdAction.Show, AdType.Interstitial, Sdk, ADMOB_ID.Intersitial);
             Interstitial_High_Ecpm.Show();
@@ -401,7 +406,7 @@ public class AdsManager : Behaviour
     /// </summary>
     public void Show_Ad_Inter(LoadingComplete loadingComplete, bool fakeLoading)
     {
-        if (GetAdsStatus() && Reachable && InterAdReady())
+        if (GetAdsStatus() && Reachable && InterAdReady() && !PartyPlays)
         {
             if (Fake_load != null)
             {
@@ -580,7 +585,7 @@ public class AdsManager : Behaviour
 
     public void ShowAppOpenAd()
     {
-        if (!GetAdsStatus() || !isAdmobInitialized || appOpenAd == null || isShowingAd) return;
+        if (!GetAdsStatus() || !isAdmobInitialized || appOpenAd == null || isShowingAd || PartyPlays) return;
         var ad = appOpenAd;
         ad.OnAdFullScreenContentOpened += () =>
         {

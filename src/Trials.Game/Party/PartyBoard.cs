@@ -8,6 +8,9 @@ namespace Trials.Game.Party;
 /// The scoreboard between rounds (each player's total counting up by the round's points, the
 /// "+N" popping in beside it, rows in order of the new totals) and, once the party is decided, the
 /// podium with the winner's celebration. The leader's confirm (or a click on NEXT) goes on.
+/// On the podium, once the party is decided, any player may ask for one rewarded advert (their
+/// up, or a click on the offer): it pays coins into the game's wallet and changes nothing of the
+/// party's result. Nothing is shown unless asked, and only while an advert is ready.
 /// </summary>
 public sealed class PartyBoard : Behaviour
 {
@@ -23,8 +26,17 @@ public sealed class PartyBoard : Behaviour
     public readonly Image[] RowSwatches = new Image[PartyRoster.MaxPlayers];
     public readonly GameObject[] Rows = new GameObject[PartyRoster.MaxPlayers];
     public Text Title, Hint;
+    /// <summary>The podium's rewarded offer (null between rounds).</summary>
+    public Button Offer;
+    public Text OfferText;
+    /// <summary>Coins the podium's rewarded advert pays, as the main menu's free coins do.</summary>
+    public const int OfferCoins = 200;
+    public const string OfferLabel = "ADVERT: +200 COINS";
     float _shown;
     bool _done;
+    /// <summary>The offer was taken (one advert per party's end).</summary>
+    public bool OfferAsked { get; private set; }
+    public bool OfferPaid { get; private set; }
 
     /// <summary>The totals as the board shows them now (they count up).</summary>
     public int ShownTotal(int seat)
@@ -45,10 +57,56 @@ public sealed class PartyBoard : Behaviour
         if (Session == null || _done) return;
         _shown += Time.DeltaTime;
         Show();
+        ShowOffer();
+        // an advert on screen holds the board: no press under it goes on
+        if (Trials.Engine.Time.IsPausedBy(Shell.PauseHolds.Advert)) return;
+        if (Offer != null && OfferOpen)
+            foreach (var p in Session.Roster.Players)
+                if (!p.Bot && p.Device != InputDevice.Mouse && Input.GetActionDown(GameAction.MoveUp, p.Controls)) { AskOffer(p.Name); return; }
         var leader = Session.Roster.Leader;
         bool go = leader != null && !leader.Bot && _shown > 0.4f && PartyControls.ConfirmDown(leader);
         if (Session.Autoplay && _shown >= AutoSeconds) go = true;
         if (go) Next();
+    }
+
+    /// <summary>The offer can be taken: on the podium, not taken yet, a rewarded advert ready.</summary>
+    public bool OfferOpen
+    {
+        get
+        {
+            if (Session == null || Session.Phase != PartyPhase.Podium || OfferAsked || _done) return false;
+            var ads = Ads.AdsManager.Instance;
+            return ads != null && ads.IsRewardAdReady();
+        }
+    }
+
+    /// <summary>A player asks for the rewarded advert (the offer's button or their up key).</summary>
+    public void AskOffer(string who = null)
+    {
+        if (!OfferOpen) return;
+        OfferAsked = true;
+        Log.Write($"Party: {who ?? "a player"} asked for a rewarded advert");
+        Ads.AdsManager.Instance.Show_Ad_Reward(PayOffer);
+    }
+
+    void PayOffer()
+    {
+        if (OfferPaid) return;
+        OfferPaid = true;
+        int wallet = PlayerPrefs.GetInt(Shell.SavedKeys.CoinCounter, 0);
+        PlayerPrefs.SetInt(Shell.SavedKeys.CoinCounter, MathX.SaturatingAdd(wallet, OfferCoins));
+        PlayerPrefs.Save();
+        Log.Write($"Party: the advert paid {OfferCoins.ToString(CultureInfo.InvariantCulture)} coins");
+    }
+
+    void ShowOffer()
+    {
+        if (Offer == null) return;
+        bool show = OfferOpen || OfferPaid;
+        if (Offer.GameObject.ActiveSelf != show) Offer.GameObject.SetActive(show);
+        Offer.Interactable = OfferOpen;
+        string text = OfferPaid ? $"+{OfferCoins.ToString(CultureInfo.InvariantCulture)} COINS!" : OfferLabel;
+        if (OfferText != null && OfferText.Value != text) OfferText.Value = text;
     }
 
     /// <summary>On to the next round, or from the podium back to the main menu.</summary>
@@ -102,7 +160,9 @@ public sealed class PartyBoard : Behaviour
         {
             var leader = Session.Roster.Leader;
             string next = podium ? "back to the menu" : Session.RoundIndex + 1 < Session.Rotation.Length ? "next round" : "the final result";
-            Hint.Value = leader == null ? "" : $"{leader.Name}: CONFIRM for {next}";
+            string offer = OfferOpen ? " · ▲ advert for coins" : "";
+            string hint = leader == null ? "" : $"{leader.Name}: CONFIRM for {next}{offer}";
+            if (Hint.Value != hint) Hint.Value = hint;
         }
     }
 }

@@ -51,6 +51,17 @@ public static class PartyBoardSceneBuilder
         var next = BigButton(c, "BoardNext", Box(380, 884, 140, 60), "NEXT", Palette.Green, 28);
         next.Navigation = NavigationMode.None;
         next.OnClick.AddListener(board.Next);
+        if (podium)
+        {
+            // asked for, never pushed: hidden until an advert is ready, gone once taken
+            var offer = BigButton(c, "PartyOffer", Box(130, 150, 280, 60), PartyBoard.OfferLabel, Palette.Teal, 24);
+            offer.Navigation = NavigationMode.None;
+            offer.OnClick.AddListener(() => board.AskOffer());
+            board.Offer = offer;
+            var label = offer.Transform.Find("Label");
+            if (label != null) board.OfferText = label.GameObject.GetComponent<Text>();
+            offer.GameObject.SetActive(false);
+        }
     }
 
     // opened with no party in play (--scene PartyBoard): says so, and the button goes to the main menu

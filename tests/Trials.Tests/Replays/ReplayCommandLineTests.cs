@@ -72,6 +72,40 @@ public class ReplayCommandLineTests : IDisposable
         Assert.Contains("replay desync at frame 0", _complained.ToString());
     }
 
+    [Fact]
+    public void A_party_of_bots_replays_from_its_join_screen_and_its_number_of_players_is_part_of_the_recording()
+    {
+        string file = Path.Combine(_dir, "party.trialsreplay");
+        Assert.Equal(0, Program.Main(new[] { "--party", "2", "--autoplay", "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "player"), "--record", file }));
+        var parsed = ReplayFile.Load(file);
+        Assert.Equal("2", parsed.Header.Options["party"]);
+        // the whole party was played and it quit after the podium
+        Assert.Contains("scene TugOfWar", parsed.Outcome);
+        Assert.Null(parsed.CutShort);
+
+        Assert.Equal(0, Program.Main(new[] { "--replay", file, "--headless" }));
+        Assert.Contains("scene PartyJoin", _said.ToString());
+        Assert.Contains("every frame and the outcome matched", _said.ToString());
+
+        // the same frames behind a header that names three players play another party
+        var data = File.ReadAllBytes(file);
+        int headerEnd = ReplayFormat.PreambleLength + ReplayFormat.BlockOverhead + BitConverter.ToInt32(data, ReplayFormat.PreambleLength + 1);
+        foreach (var (players, exit) in new[] { ("3", 3), ("7", 2) })
+        {
+            var h = ReplayFile.Parse(data).Header;
+            h.Options["party"] = players;
+            var b = new ReplayBuffer();
+            b.Bytes(data.AsSpan(0, ReplayFormat.PreambleLength));
+            h.WriteTo(b);
+            b.Bytes(data.AsSpan(headerEnd));
+            string other = Path.Combine(_dir, "party" + players + ".trialsreplay");
+            File.WriteAllBytes(other, b.Span.ToArray());
+            Assert.Equal(exit, Program.Main(new[] { "--replay", other, "--headless" }));
+        }
+        Assert.Contains("replay desync", _complained.ToString());
+        Assert.Contains("party of '7' players", _complained.ToString());
+    }
+
     [Theory]
     [InlineData(12, "cut short inside its header")]
     [InlineData(0, "is empty")]
