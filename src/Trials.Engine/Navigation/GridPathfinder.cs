@@ -18,10 +18,10 @@ internal sealed class GridPathfinder
     readonly int[] _closed; // stamp of the search that closed the cell
     int _stamp;
 
-    int[] _heap = new int[256];
-    float[] _heapKey = new float[256];
+    int[] _heap;
+    float[] _heapKey;
     int _heapCount;
-    int[] _cellPath = new int[256];
+    int[] _cellPath;
 
     static readonly int[] Di = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] Dj = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -34,6 +34,11 @@ internal sealed class GridPathfinder
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
+        // a path visits each cell at most once, and the open list rarely holds more: sized so a
+        // long walk in play never grows them
+        _cellPath = new int[Math.Max(256, n)];
+        _heap = new int[Math.Max(256, n)];
+        _heapKey = new float[Math.Max(256, n)];
     }
 
     /// <summary>

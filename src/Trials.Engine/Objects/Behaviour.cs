@@ -97,6 +97,12 @@ public abstract class Behaviour : Component
 
     public DelayedCall Invoke(Action action, float delay) => GameEngine.Current.Delayed.Add(this, action, null, delay, -1);
 
+    /// <summary>
+    /// <see cref="Invoke(Action, float)"/> for a caller that keeps no handle (it may still cancel by
+    /// <see cref="CancelInvoke()"/>); the call's record is reused once it is done.
+    /// </summary>
+    public void InvokeUnheld(Action action, float delay) => GameEngine.Current.Delayed.Add(this, action, null, delay, -1, held: false);
+
     /// <summary>Call a parameterless method of this behaviour by name after a scaled delay.</summary>
     public DelayedCall Invoke(string methodName, float delay) => GameEngine.Current.Delayed.Add(this, MethodCache.Bind(this, methodName), methodName, delay, -1);
 

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<long> _scratchKeys = new();
     readonly List<Collider> _scratchColliders = new();
-    readonly List<Behaviour> _receivers = new();
+    readonly List<Behaviour> _receivers = new(16);
     readonly List<(ulong, ulong)> _scratchShapePairs = new();
 
     struct Pair
@@ -95,12 +95,14 @@ public sealed partial class PhysicsWorld : IDisposable
     World CreateWorld()
     {
         WarmDeepContacts();
-        return _world = new World
+        _world = new World
         {
             Gravity = _gravity.ToJ(),
             SubstepCount = _substeps,
             BroadPhaseFilter = new PairFilter(this),
         };
+        PhysicsReserve.World(_world);
+        return _world;
     }
 
     [ThreadStatic] static bool _deepContactsWarm;
@@ -226,6 +228,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb._body != null) return;
         var w = World;
         var body = w.CreateRigidBody();
+        // room for contacts is set aside while a scene loads; a body made in play would only pay more
+        if (_engine.Scenes.Loading) PhysicsReserve.Body(body, scenery: false);
         body.Tag = rb;
         rb._world = this;
         rb._body = body;
@@ -364,6 +368,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             body = World.CreateRigidBody();
+            if (_engine.Scenes.Loading) PhysicsReserve.Body(body, scenery: true);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = t.Position.ToJ();

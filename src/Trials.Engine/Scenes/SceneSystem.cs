@@ -162,7 +162,18 @@ public sealed class SceneSystem
         }
     }
 
+    /// <summary>True while a scene is being built and woken: what is made now is the scene's, not play's.</summary>
+    internal bool Loading => _loading > 0;
+    int _loading;
+
     Scene Activate(SceneEntry entry, LoadSceneMode mode)
+    {
+        _loading++;
+        try { return ActivateNow(entry, mode); }
+        finally { _loading--; }
+    }
+
+    Scene ActivateNow(SceneEntry entry, LoadSceneMode mode)
     {
         _engine.Prefs?.Save();
         if (mode == LoadSceneMode.Single)

@@ -8,11 +8,24 @@ public sealed class DelayedCallSystem
 
     internal DelayedCallSystem(GameEngine engine) => _engine = engine;
 
-    internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat)
+    /// <summary>Finished calls nobody holds a handle to, kept for the next unheld call.</summary>
+    readonly Stack<DelayedCall> _spare = new();
+
+    /// <param name="held">False when the caller keeps no handle: the record is reused once the call is done.</param>
+    internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat, bool held = true)
     {
         ArgumentNullException.ThrowIfNull(action);
         double now = _engine.TimeState.Time;
-        var c = new DelayedCall { Owner = owner, Action = action, Name = name, Due = now + Math.Max(0f, delay), Repeat = repeat };
+        DelayedCall c;
+        if (!held && _spare.Count > 0)
+        {
+            c = _spare.Pop();
+            c.IsCancelled = c.IsDone = false;
+            c.Since = double.NegativeInfinity;
+        }
+        else c = new DelayedCall();
+        c.Owner = owner; c.Action = action; c.Name = name; c.Due = now + Math.Max(0f, delay); c.Repeat = repeat;
+        c.Unheld = !held;
         if (delay > 0f) c.Since = now;
         _calls.Add(c);
         return c;
@@ -46,6 +59,17 @@ public sealed class DelayedCallSystem
             if (c.Repeat > 0) { c.Since = now; c.Due += c.Repeat; } else { c.IsDone = true; any = true; }
             try { c.Action(); } catch (Exception e) { _engine.Objects.Report(e); }
         }
-        if (any) _calls.RemoveAll(static c => c.IsCancelled || c.IsDone);
+        if (any)
+        {
+            // Compact in place; unheld records go back to the spares.
+            int kept = 0;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (!c.IsCancelled && !c.IsDone) { _calls[kept++] = c; continue; }
+                if (c.Unheld) { c.Owner = null; c.Action = null; c.Name = null; _spare.Push(c); }
+            }
+            _calls.RemoveRange(kept, _calls.Count - kept);
+        }
     }
 }

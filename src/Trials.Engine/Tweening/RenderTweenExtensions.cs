@@ -16,6 +16,19 @@ public static class RenderTweenExtensions
         return Tweens.To(() => material.Color, c => material.Color = c, end, duration, material);
     }
 
+    static readonly object MaterialColorKind = new();
+
+    /// <summary>
+    /// <see cref="TweenColor(Material, Color, float)"/> for a caller that keeps its tween in
+    /// <paramref name="kept"/>: once that one has finished it is renewed instead of a new one made.
+    /// </summary>
+    public static Tween TweenColor(this Material material, Color end, float duration, ref Tween kept)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        if (kept is ValueTween<Color> v && v.TryRenew(MaterialColorKind, material, end, duration)) return kept;
+        return kept = material.TweenColor(end, duration).Keep(MaterialColorKind, material);
+    }
+
     public static Tween TweenFade(this Material material, float endAlpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(material);

@@ -7,9 +7,9 @@ internal sealed class RotationTween : Tween
 {
     readonly Transform _t;
     readonly bool _local;
-    readonly RotateMode _mode;
-    readonly Vector3 _endEuler;
-    readonly Quaternion _endRot;
+    RotateMode _mode;
+    Vector3 _endEuler;
+    Quaternion _endRot;
     Quaternion _startRot;
     Vector3 _startEuler;
 
@@ -20,6 +20,18 @@ internal sealed class RotationTween : Tween
         _mode = mode;
         _endEuler = endEuler;
         _endRot = MathX.FromEuler(endEuler);
+    }
+
+    /// <summary>This kept tween made new towards <paramref name="endEuler"/>, if it is finished.</summary>
+    public bool TryRenew(object kind, Transform t, Vector3 endEuler, float duration, RotateMode mode)
+    {
+        if (!Renewable(kind, t)) return false;
+        ResetAsNew(duration);
+        _mode = mode;
+        _endEuler = endEuler;
+        _endRot = MathX.FromEuler(endEuler);
+        Rejoin();
+        return true;
     }
 
     protected override void Startup()

@@ -54,6 +54,19 @@ public static class TransformTweenExtensions
     public static Tween TweenLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest)
         => Tweens.Add(new RotationTween(t, endEuler, duration, mode, local: true));
 
+    static readonly object LocalRotateKind = new();
+
+    /// <summary>
+    /// <see cref="TweenLocalRotate(Transform, Vector3, float, RotateMode)"/> for a caller that keeps
+    /// its tween in <paramref name="kept"/>: once that one has finished it is renewed instead of a new
+    /// one made (one still running is left alone and a new one made, as without it).
+    /// </summary>
+    public static Tween TweenLocalRotate(this Transform t, Vector3 endEuler, float duration, ref Tween kept, RotateMode mode = RotateMode.Shortest)
+    {
+        if (kept is RotationTween r && r.TryRenew(LocalRotateKind, t, endEuler, duration, mode)) return kept;
+        return kept = t.TweenLocalRotate(endEuler, duration, mode).Keep(LocalRotateKind, t);
+    }
+
     public static Tween TweenScale(this Transform t, Vector3 end, float duration)
         => V(t, () => t.LocalScale, v => t.LocalScale = v, end, duration);
 

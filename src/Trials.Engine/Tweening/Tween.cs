@@ -33,7 +33,7 @@ public abstract class Tween
     /// <summary>What the tween animates; <see cref="Tweens.Kill"/> matches on it.</summary>
     public object Target { get; private set; }
     public object Id { get; private set; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Delay => _delay;
     /// <summary>Seconds played in the current round (delay not counted).</summary>
     public float Elapsed => _elapsed;
@@ -92,6 +92,45 @@ public abstract class Tween
         // a finished tween has left the system's list: put it back
         if (wasKilled && _system != null) _system.Readd(this);
         return this;
+    }
+
+    /// <summary>What made the tween (its kind) and for which target, so a caller's kept tween can be renewed.</summary>
+    internal object Kind, MadeFor;
+
+    /// <summary>
+    /// Whether this finished tween can stand in for a new one of <paramref name="kind"/> on
+    /// <paramref name="target"/>: one still running must not be changed under whoever watches it.
+    /// </summary>
+    internal bool Renewable(object kind, object target)
+        => _killed && Kind == kind && ReferenceEquals(MadeFor, target) && _system != null
+           && _system == GameEngine.Current.Tweens && _system.CanRejoin(this);
+
+    /// <summary>After <see cref="ResetAsNew"/>: join the running tweens again.</summary>
+    internal void Rejoin() => _system.Rejoin(this);
+
+    /// <summary>Mark a tween made for a caller who keeps it, so a later call can renew it.</summary>
+    internal Tween Keep(object kind, object target)
+    {
+        Kind = kind;
+        MadeFor = target;
+        return this;
+    }
+
+    /// <summary>Every setting back to a new tween's, as if just made.</summary>
+    internal void ResetAsNew(float duration)
+    {
+        if (float.IsNaN(duration) || duration < 0f) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration must be 0 or more");
+        Duration = duration;
+        Target = MadeFor;
+        Id = null;
+        _killed = _paused = _started = _realTime = false;
+        _delay = _delayElapsed = _elapsed = 0f;
+        _ease = Ease.OutQuad;
+        _overshoot = Easing.DefaultOvershoot;
+        _loops = 1;
+        _loopsDone = 0;
+        _loopType = LoopType.Restart;
+        _onComplete = _onUpdate = null;
     }
 
     /// <summary>Jump to the end value and run the completion.</summary>

@@ -36,6 +36,19 @@ public sealed class TweenSystem
         return tween;
     }
 
+    /// <summary>
+    /// Whether a kept, finished tween may join again as a new one now; not while the tick still
+    /// walks the list it sits in (the caller makes a new tween then).
+    /// </summary>
+    internal bool CanRejoin(Tween tween) => !(_ticking && _active.Contains(tween));
+
+    /// <summary>A kept tween made new again joins at the end of the list, like a new one.</summary>
+    internal void Rejoin(Tween tween)
+    {
+        if (!_active.Remove(tween)) _added.Remove(tween);
+        (_ticking ? _added : _active).Add(tween);
+    }
+
     /// <summary>A restarted tween joins again unless it is still in a list.</summary>
     internal void Readd(Tween tween)
     {

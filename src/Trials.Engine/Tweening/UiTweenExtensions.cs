@@ -30,6 +30,19 @@ public static class UiTweenExtensions
         return Tweens.To(() => slider.Value, v => slider.Value = v, end, duration, slider);
     }
 
+    static readonly object SliderValueKind = new();
+
+    /// <summary>
+    /// <see cref="TweenValue(Slider, float, float)"/> for a caller that keeps its tween in
+    /// <paramref name="kept"/>: once that one has finished it is renewed instead of a new one made.
+    /// </summary>
+    public static Tween TweenValue(this Slider slider, float end, float duration, ref Tween kept)
+    {
+        ArgumentNullException.ThrowIfNull(slider);
+        if (kept is ValueTween<float> v && v.TryRenew(SliderValueKind, slider, end, duration)) return kept;
+        return kept = slider.TweenValue(end, duration).Keep(SliderValueKind, slider);
+    }
+
     public static Tween TweenFade(this CanvasGroup group, float endAlpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(group);

@@ -6,7 +6,7 @@ internal sealed class ValueTween<T> : Tween
     readonly Func<T> _get;
     readonly Action<T> _set;
     readonly Func<T, T, float, T> _lerp;
-    readonly T _end;
+    T _end;
     T _start;
 
     public ValueTween(object target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp) : base(target, duration)
@@ -15,6 +15,16 @@ internal sealed class ValueTween<T> : Tween
         _set = set ?? throw new ArgumentNullException(nameof(set));
         _lerp = lerp;
         _end = end;
+    }
+
+    /// <summary>This kept tween made new towards <paramref name="end"/>, if it is finished.</summary>
+    public bool TryRenew(object kind, object target, T end, float duration)
+    {
+        if (!Renewable(kind, target)) return false;
+        ResetAsNew(duration);
+        _end = end;
+        Rejoin();
+        return true;
     }
 
     protected override void Startup() => _start = _get();

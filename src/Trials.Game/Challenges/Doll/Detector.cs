@@ -47,6 +47,8 @@ public sealed class Detector : Behaviour
 
     int _shownSeconds = -1;
     Routine _cycle;
+    /// <summary>The head's turn, renewed for every turn once the last has ended.</summary>
+    Tween _headTurn;
 
     /// <summary>The clock as the label shows it: whole minutes and seconds, two digits each.</summary>
     public static string ClockText(float seconds)
@@ -164,7 +166,7 @@ public sealed class Detector : Behaviour
     {
         var kill = DollKill.Instance;
         if (audio != null) audio.Play();
-        if (dollHead != null) dollHead.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime);
+        if (dollHead != null) dollHead.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime, ref _headTurn);
         if (bg != null) bg.SetActive(false);
 
         yield return ToWatch;
@@ -186,7 +188,7 @@ public sealed class Detector : Behaviour
         if (Ended(kill)) yield break;
         kill.stopmovement = false;
         if (bg != null) bg.SetActive(true);
-        if (dollHead != null) dollHead.TweenLocalRotate(Vector3.Zero, HeadTurnTime);
+        if (dollHead != null) dollHead.TweenLocalRotate(Vector3.Zero, HeadTurnTime, ref _headTurn);
         turnhead = false;
         SetNextTurn(DrawGap());
         kill.StartAI(Rand.Range(0.2f, 1.0f));

@@ -85,10 +85,15 @@ public sealed class enemies : Behaviour
         }
     }
 
+    Action _run;
+
     public void StartRun(float delay)
     {
         canRun = false;
-        Invoke(run, delay);
+        // every green light starts every contestant: one delegate (a copied contestant makes its
+        // own), a reused call record
+        if (_run == null || _run.Target != (object)this) _run = run;
+        InvokeUnheld(_run, delay);
     }
 
     public void run()

@@ -85,7 +85,7 @@ public sealed class CookieFloor : Behaviour
     void OnStart()
     {
         if (UI != null) UI.SetActive(true);
-        StartCoroutine(SetCookiestoView());
+        StartCoroutineUnheld(SetCookiestoView());
     }
 
     void OnLevelEnd()
@@ -154,7 +154,7 @@ public sealed class CookieFloor : Behaviour
         else if (counter > 0)
         {
             counter -= 1;
-            StartCoroutine(SetCookiestoView());
+            StartCoroutineUnheld(SetCookiestoView());
         }
     }
 

@@ -111,7 +111,7 @@ public sealed class FloorSetting : Behaviour
         for (int i = 0; i < _boxes.Length; i++)
             if (_boxes[i] != null) _boxes[i].SharedMaterial = groundList.Contains(i) ? Ground_mat : Unground_mat;
         Turn++;
-        StartCoroutine(StartTime());
+        StartCoroutineUnheld(StartTime());
     }
 
     /// <summary>Countdown, drop, and the floor back again; then the next turn or the win.</summary>
@@ -130,12 +130,11 @@ public sealed class FloorSetting : Behaviour
         Dropped = true;
         for (int i = 0; i < _colliders.Length; i++)
             if (_colliders[i] != null) _colliders[i].Enabled = groundList.Contains(i);
+        // every turn fades the same way: the tweens and callbacks are kept from turn to turn
+        if (_fadeGone == null || _fadeGone.Target != (object)this) { _fadeGone = FadeGone; _restore = RestoreFloor; }
         if (Unground_mat != null)
-        {
-            Unground_mat.TweenColor(CueColours.Stop(unground1), 1f).SetEase(Ease.Linear).OnComplete(() =>
-                Unground_mat.TweenColor(CueColours.Stop(unground2), 1f).SetEase(Ease.Linear).SetDelay(2f).OnComplete(RestoreFloor));
-        }
-        else Tweens.Delay(4f, RestoreFloor);
+            Unground_mat.TweenColor(CueColours.Stop(unground1), 1f, ref _dropFade).SetEase(Ease.Linear).OnComplete(_fadeGone);
+        else Tweens.Delay(4f, _restore);
         groundList.Clear();
         yield return AfterDrop;
 
@@ -155,6 +154,11 @@ public sealed class FloorSetting : Behaviour
             if (!isLevelFail) Box_Set();
         }
     }
+
+    Tween _dropFade, _goneFade;
+    Action _fadeGone, _restore;
+
+    void FadeGone() => Unground_mat.TweenColor(CueColours.Stop(unground2), 1f, ref _goneFade).SetEase(Ease.Linear).SetDelay(2f).OnComplete(_restore);
 
     /// <summary>The whole floor comes back, white again for the next turn.</summary>
     void RestoreFloor()

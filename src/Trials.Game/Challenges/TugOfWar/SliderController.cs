@@ -52,6 +52,9 @@ public sealed class SliderController : Behaviour
     }
 
     /// <summary>A new zone 20 wide somewhere between 10 and 100; the first one also puts the bar at its centre.</summary>
+    /// <summary>The zone's move, renewed for every new zone.</summary>
+    Tween _zoneMove;
+
     public void ChangeRange()
     {
         minRange = Rand.Range(10f, 80f);
@@ -60,7 +63,7 @@ public sealed class SliderController : Behaviour
         if (rangedSlider != null)
         {
             Tweens.Kill(rangedSlider);
-            rangedSlider.TweenValue(centre, 0.2f);
+            rangedSlider.TweenValue(centre, 0.2f, ref _zoneMove);
         }
         if (isstart)
         {
