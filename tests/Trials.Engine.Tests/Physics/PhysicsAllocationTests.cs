@@ -39,6 +39,10 @@ public class PhysicsAllocationTests
         // the library's tables this sizes up front are still where they were
         Assert.Empty(PhysicsReserve.Missing());
         Landing(3); // the code's first uses
-        Assert.Equal(0, Landing(30));
+        // the cleanest of three: a method compiled late on a busy machine can charge one landing,
+        // what the landing itself makes shows in all three
+        long fewest = long.MaxValue;
+        for (int i = 0; i < 3 && fewest > 0; i++) fewest = Math.Min(fewest, Landing(30));
+        Assert.Equal(0, fewest);
     }
 }
