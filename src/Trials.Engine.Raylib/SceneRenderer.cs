@@ -62,6 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Camera Camera;
         public bool First, Full, ClearedToColour;
+        /// <summary>One of the views that share the window without overlap: the frame's one clear serves it.</summary>
+        public bool Tiled;
         public int X, Y, Width, Height, WindowHeight;
         public Matrix4x4 ViewMatrix, Projection;
         public readonly Vector4[] Planes = new Vector4[6];
@@ -187,7 +189,46 @@ public sealed unsafe class SceneRenderer : IDisposable
             PrepareView(v, cam, width, height, originX, originY, first && !cam.DrawOverUi);
             if (!cam.DrawOverUi) first = false;
         }
+        if (originX == 0 && originY == 0) ShareOneClear(width, height);
         _prepared = true;
+    }
+
+    /// <summary>
+    /// Cameras that share the window between them (a split screen), side by side without overlap,
+    /// covering all of it, with one background colour: one clear of the whole window in that colour
+    /// is every view's background, and none needs its depth cleared again (none drew where another draws).
+    /// </summary>
+    void ShareOneClear(int width, int height)
+    {
+        int n = 0;
+        float area = 0f;
+        View first = null;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var v = _views[i];
+            if (v.Camera.DrawOverUi) continue;
+            if (v.Camera.ClearFlags != CameraClearFlags.SolidColor || v.Full) return;
+            if (first == null) first = v;
+            else if (v.Camera.BackgroundColor != first.Camera.BackgroundColor) return;
+            for (int j = 0; j < i; j++)
+            {
+                var o = _views[j];
+                if (o.Camera.DrawOverUi) continue;
+                bool apart = v.X + v.Width <= o.X || o.X + o.Width <= v.X || v.Y + v.Height <= o.Y || o.Y + o.Height <= v.Y;
+                if (!apart) return;
+            }
+            area += (float)v.Width * v.Height;
+            n++;
+        }
+        // a cell's edge may round a pixel short: the clear covers that seam too
+        if (n < 2 || area < 0.99f * width * height) return;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var v = _views[i];
+            if (v.Camera.DrawOverUi) continue;
+            v.ClearedToColour = true;
+            v.Tiled = true;
+        }
     }
 
     /// <summary>
@@ -239,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // A solid background over the whole window is the clear itself: the same picture as black
         // plus a blended rectangle, without filling every pixel twice.
         v.ClearedToColour = first && v.Full && cam.ClearFlags == CameraClearFlags.SolidColor;
+        v.Tiled = false;
 
         var t = cam.Transform;
         v.Position = t.Position; v.Right = t.Right; v.Up = t.Up; v.Forward = t.Forward;
@@ -277,7 +319,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Clear(clear);
             if (Capture != null) Capture.Clear(clear);
         }
-        else if (cam.ClearFlags != CameraClearFlags.Nothing)
+        else if (cam.ClearFlags != CameraClearFlags.Nothing && !v.Tiled)
         {
             Rlgl.DrawRenderBatchActive();
             GlNative.ClearDepth();

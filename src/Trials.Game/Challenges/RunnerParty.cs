@@ -99,15 +99,39 @@ public sealed class RunnerParty : Behaviour
             seat.Steering.Horizontal = who.Bot ? () => _botStick[index] : () => Steer(index);
         if (seat.Bot != null) seat.Bot.Steer = h => _botStick[index] = h;
         if (seat.ReportTo != null) seat.ReportTo((won, text) => Decided(index, won, text));
-        if (seat.Rig != null && seat.Rig.Camera != null) seat.Rig.Camera.Depth = i;
+        if (seat.Rig != null && seat.Rig.Camera != null)
+        {
+            var cam = seat.Rig.Camera;
+            cam.Depth = i;
+            // past the fog's end everything is the sky's colour: four views need not draw it
+            if (RenderSettings.FogEnabled && cam.ClearFlags == CameraClearFlags.SolidColor && cam.BackgroundColor == RenderSettings.FogColor)
+                cam.FarClipPlane = MathF.Min(cam.FarClipPlane, RenderSettings.FogEnd + 2f);
+            // one listener for the round's sounds
+            if (i > 0)
+            {
+                var ear = cam.GetComponent<AudioListener>();
+                if (ear != null) Destroy(ear);
+            }
+        }
         BuildHud(seat, who, i);
     }
 
     float Steer(int index)
     {
-        float h = PartyControls.Move(Round.Player(index)).X;
+        var who = Round.Player(index);
+        float h = who.Device == InputDevice.Mouse ? MouseSteer(index) : PartyControls.Move(who).X;
         if (h != 0f) _steered[index] = true;
         return h;
+    }
+
+    /// <summary>The mouse player steers towards the pointer from the middle of their own picture while the button is held.</summary>
+    float MouseSteer(int index)
+    {
+        if (!Input.PointerTapHeld) return 0f;
+        var cell = Cells[index];
+        float w = MathF.Max(1f, cell.Z * Screen.Width);
+        float middle = (cell.X + cell.Z * 0.5f) * Screen.Width;
+        return Math.Clamp((Input.MousePosition.X - middle) / (w * 0.25f), -1f, 1f);
     }
 
     protected override void OnDestroy()
@@ -255,9 +279,10 @@ public sealed class RunnerParty : Behaviour
         count.RaycastTarget = false;
         Counts.Add(count);
 
-        var banner = At(Panel(c, "Result", Box(0, 0, 420, 72), Palette.Ink, Palette.Pill), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(420, 72));
+        // high in the picture, clear of the name, the bar and the card, over nothing the player watches
+        var banner = At(Panel(c, "Result", Box(0, 0, 320, 64), Palette.Ink, Palette.Pill), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(320, 64));
         banner.RaycastTarget = false;
-        var bannerText = Label(banner.Transform, "Text", Box(0, 0, 420, 72), "", 34, Color.White);
+        var bannerText = Label(banner.Transform, "Text", Box(0, 0, 320, 64), "", 30, Color.White);
         bannerText.RectTransform.Stretch();
         bannerText.OutlineColor = Palette.Ink;
         bannerText.RaycastTarget = false;

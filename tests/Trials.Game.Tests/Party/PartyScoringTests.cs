@@ -25,6 +25,17 @@ public class PartyScoringTests
     }
 
     [Fact]
+    public void A_rounds_own_score_places_among_equal_results_before_the_clock()
+    {
+        // a fuller bar at the same finish, then a later finish with a higher score; the fallen by how far they got
+        var outcomes = new[] { new PartyOutcome(true, 16, 0.7), new PartyOutcome(true, 16, 0.9), new PartyOutcome(true, 20, 0.95),
+            new PartyOutcome(false, 3, 10), new PartyOutcome(false, 9, 4), new PartyOutcome(true, 16, 0.9) };
+        Assert.Equal([4, 2, 1, 5, 6, 2], PartyScoring.Places(outcomes.Take(6).ToArray()));
+        // surviving still beats any score
+        Assert.True(new PartyOutcome(true, 99, 0).CompareTo(new PartyOutcome(false, 1, 1000)) < 0);
+    }
+
+    [Fact]
     public void Totals_add_up_and_a_shared_top_needs_a_decider()
     {
         var s = new PartyScoring(3);

@@ -119,4 +119,81 @@ public class RunnerPartyTests
         }
         return list;
     }
+
+    [Fact]
+    public void Two_who_both_make_it_are_placed_by_how_full_their_bars_are()
+    {
+        using var rig = DollPartyTests.Started(2, scene: "BurgerRun");
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        var runners = party.Seats.Select(s => s.Steering.GetComponent<Trials.Game.Challenges.BurgerRun.BrugerRun>()).ToArray();
+        // nobody steers: both run the middle lane of equal tracks to the stop line, their bars kept from running dry
+        Assert.True(rig.Host.StepUntil(() =>
+        {
+            foreach (var r in runners) if (!r.AtFinal) r.Slider.FillAmount = 0.5f;
+            return runners.All(r => r.AtFinal || r.ResultReported);
+        }, 40f));
+        Assert.All(runners, r => Assert.False(r.ResultReported));
+        runners[0].Slider.FillAmount = 0.75f;
+        runners[1].Slider.FillAmount = 0.95f;
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 10f));
+        var o = rig.Session.LastOutcomes;
+        Assert.True(o[0].Survived && o[1].Survived);
+        Assert.Equal(0.75, o[0].Score, 3);
+        Assert.True(rig.Session.LastPoints[1] > rig.Session.LastPoints[0], "the fuller bar did not place higher");
+    }
+
+    [Fact]
+    public void A_player_out_early_is_out_alone_and_the_others_run_on()
+    {
+        using var rig = DollPartyTests.Started(3, scene: "SnowRun");
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        var runners = party.Seats.Select(s => s.Steering.GetComponent<Trials.Game.Challenges.SnowRun.SnowRun>()).ToArray();
+        Assert.True(rig.Host.StepUntil(() => party.Running && !runners[1].isStop, 10f));
+        runners[1].timetocollect = 0.01f;
+        rig.Host.Step(3);
+        Assert.True(runners[1].ResultReported);
+        Assert.False(runners[1].LevelWon);
+        Assert.True(party.Round.Decided(1));
+        Assert.False(party.Round.Decided(0) || party.Round.Decided(2));
+        Assert.False(party.Round.Over);
+        Assert.True(party.Banners[1].Transform.Parent.GameObject.ActiveSelf);
+        Assert.False(party.Banners[0].Transform.Parent.GameObject.ActiveSelf);
+        // the other two keep running: their clocks and their feet go on
+        float z0 = runners[0].Transform.Position.Z;
+        rig.Host.Step(10);
+        Assert.True(runners[0].Transform.Position.Z > z0);
+        // three players: the spare quarter shows the race, the fallen one as out
+        Assert.NotNull(party.Board);
+        rig.Host.Advance(0.5f);
+        Assert.Contains(party.Board.GetComponentsInChildren<Text>(), t => t.Value.EndsWith("OUT"));
+    }
+
+    [Fact]
+    public void The_mouse_player_steers_towards_the_pointer_from_the_middle_of_their_own_picture()
+    {
+        using var rig = new PartyRig();
+        rig.Session.Roster.Join("KeyboardLeft");
+        rig.Session.Roster.Join("Mouse");
+        rig.Session.Rotation = ["SnowRun"];
+        Assert.True(rig.Session.Begin());
+        Assert.True(rig.WaitFor("SnowRun"));
+        rig.Host.Engine.Device.ScreenWidth = 1280;
+        rig.Host.Engine.Device.ScreenHeight = 720;
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        Assert.True(rig.Host.StepUntil(() => party.Running, 10f));
+        rig.Host.Step(2);
+        var before = party.Seats.Select(s => s.Steering.currentRotation).ToArray();
+        // the right half is the mouse player's: right of its middle (960) steers right
+        rig.Host.PointerDown(new Vector2(1100, 360));
+        rig.Host.Step(10);
+        rig.Host.PointerUp(new Vector2(1100, 360));
+        Assert.True(party.Seats[1].Steering.currentRotation - before[1] > 5f);
+        Assert.True(MathF.Abs(party.Seats[0].Steering.currentRotation - before[0]) < 0.5f);
+        // left of the middle of their own half steers left, though it is right of the window's middle
+        before = party.Seats.Select(s => s.Steering.currentRotation).ToArray();
+        rig.Host.PointerDown(new Vector2(700, 360));
+        rig.Host.Step(10);
+        rig.Host.PointerUp(new Vector2(700, 360));
+        Assert.True(party.Seats[1].Steering.currentRotation - before[1] < -5f);
+    }
 }
