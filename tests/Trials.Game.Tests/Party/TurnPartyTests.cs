@@ -231,4 +231,36 @@ public class TurnPartyTests
         Assert.Equal(other, WaitForTurn(rig, t));
         Jump(rig, t, t.SafeSide(0));
     }
+
+    [Theory]
+    [InlineData("GlassBridge", 1)]
+    [InlineData("GlassBridge", 2)]
+    [InlineData("GlassBridge", 3)]
+    [InlineData("SteppingStones", 1)]
+    [InlineData("SteppingStones", 2)]
+    [InlineData("SteppingStones", 3)]
+    public void Bots_going_later_use_what_the_earlier_turns_showed(string scene, int seed)
+    {
+        using var rig = new PartyRig(seed);
+        var s = rig.Session;
+        s.Autoplay = true;
+        for (int i = 0; i < 4; i++) s.Roster.JoinBot();
+        s.Rotation = [scene];
+        Assert.True(s.Begin());
+        Assert.True(rig.WaitFor(scene));
+        rig.Host.Step(2);
+        var order = Of(scene).Order.Order;
+        Assert.True(rig.WaitFor(PartySession.BoardScene, 240f));
+        // every step before an earlier fall is known, so a later fall is always further on, and after one gets across all do
+        var o = rig.Session.LastOutcomes;
+        double furthest = -1;
+        bool across = false;
+        foreach (int seat in order)
+        {
+            if (across) Assert.True(o[seat].Survived, $"{seat} fell after someone had shown the whole way");
+            if (o[seat].Survived) { across = true; continue; }
+            Assert.True(o[seat].Seconds > furthest, $"{seat} fell at step {o[seat].Seconds}, known from an earlier fall at {furthest}");
+            furthest = o[seat].Seconds;
+        }
+    }
 }

@@ -90,6 +90,8 @@ public static class GlassBridgeSceneBuilder
             canvas.levelText.Transform.Parent.GameObject.SetActive(false);
             canvas.cashText.Transform.Parent.GameObject.SetActive(false);
             flow.Player = null;
+            // no lane buttons at the foot of the screen: the hint goes down there, off the waiting players
+            Layout(hint, Box(20, 880, 500, 50));
             GlassParty.Setup(session, level, path, rig, player, () => Player(rig, path, sounds), canvas.Transform);
             return;
         }

@@ -67,8 +67,8 @@ public sealed class GlassParty : Behaviour
         // beside and behind the edge, out of the line from the camera to the one whose turn it is
         party._spots =
         [
-            new(-2.3f, glassPlayer.PaneY, 0.3f), new(2.3f, glassPlayer.PaneY, 0.3f),
-            new(-1.8f, glassPlayer.PaneY, -1.6f), new(1.8f, glassPlayer.PaneY, -1.6f),
+            new(-1.95f, glassPlayer.PaneY, 0.3f), new(1.95f, glassPlayer.PaneY, 0.3f),
+            new(-0.95f, glassPlayer.PaneY, -1.9f), new(0.95f, glassPlayer.PaneY, -1.9f),
         ];
         for (int i = 0; i < round.Count; i++)
         {
