@@ -263,4 +263,38 @@ public class TurnPartyTests
             furthest = o[seat].Seconds;
         }
     }
+
+    [Theory]
+    [InlineData("GlassBridge")]
+    [InlineData("SteppingStones")]
+    public void The_mouse_player_jumps_by_clicking_a_half_of_the_screen_and_only_in_their_turn(string scene)
+    {
+        using var rig = new PartyRig();
+        rig.Session.Roster.Join("KeyboardLeft");
+        rig.Session.Roster.Join("Mouse");
+        rig.Session.Rotation = [scene];
+        Assert.True(rig.Session.Begin());
+        Assert.True(rig.WaitFor(scene));
+        rig.Host.Step(2);
+        var t = Of(scene);
+        float w = rig.Host.Engine.Device.ScreenWidth, h = rig.Host.Engine.Device.ScreenHeight;
+        var left = new Vector2(w * 0.2f, h * 0.5f);
+        var right = new Vector2(w * 0.8f, h * 0.5f);
+        if (WaitForTurn(rig, t) == 0)
+        {
+            // the keyboard's turn: a click does nothing
+            rig.Host.Tap(left);
+            rig.Host.Advance(0.3f);
+            Assert.Equal(0, t.Progress);
+            Jump(rig, t, -t.SafeSide(0));
+            Assert.True(rig.Host.StepUntil(() => t.Order.Round.Decided(0), 3f));
+            Assert.Equal(1, WaitForTurn(rig, t));
+        }
+        // the mouse's turn: a click on the safe side's half jumps there
+        rig.Host.Tap(t.SafeSide(0) < 0 ? left : right);
+        Assert.Equal(1, t.Progress);
+        Assert.True(rig.Host.StepUntil(() => !t.Busy, 3f));
+        Assert.Equal(t.SafeSide(0) < 0, t.Position(1).X < 0f);
+        Assert.False(t.Order.Round.Decided(1));
+    }
 }
