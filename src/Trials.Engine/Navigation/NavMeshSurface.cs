@@ -59,6 +59,8 @@ public sealed class NavMeshSurface
         int open = 0;
         foreach (var w in _walkable) if (w) open++;
         WalkableCellCount = open;
+        // made with the area, while the scene loads, rather than on the first walk in play
+        _pathfinder = new GridPathfinder(this);
     }
 
     // ---- cells ----

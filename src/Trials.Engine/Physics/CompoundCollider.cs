@@ -64,19 +64,24 @@ public sealed class CompoundCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 absScale) => CreatePartShape(0, absScale);
 
+    // The library copies the points it is given, so one buffer per thread serves every part (a
+    // piece shrinking away is rebuilt every step).
+    [ThreadStatic] static Jitter2.LinearMath.JVector[] _scaled;
+
     internal override RigidBodyShape CreatePartShape(int index, Vector3 absScale)
     {
         var src = _parts[index];
-        var pts = new Jitter2.LinearMath.JVector[src.Length];
-        for (int i = 0; i < pts.Length; i++) pts[i] = (src[i] * absScale).ToJ();
-        return Hull(pts);
+        var pts = _scaled;
+        if (pts == null || pts.Length < src.Length) _scaled = pts = new Jitter2.LinearMath.JVector[Math.Max(src.Length, 64)];
+        for (int i = 0; i < src.Length; i++) pts[i] = (src[i] * absScale).ToJ();
+        return Hull(new ReadOnlySpan<Jitter2.LinearMath.JVector>(pts, 0, src.Length));
     }
 
     /// <summary>
     /// The hull of the points; a part scaled down to nearly nothing (a piece shrinking away) has no
     /// volume left for the library, so it becomes a speck at its centre instead of an error.
     /// </summary>
-    internal static RigidBodyShape Hull(Jitter2.LinearMath.JVector[] pts)
+    internal static RigidBodyShape Hull(ReadOnlySpan<Jitter2.LinearMath.JVector> pts)
     {
         try { return new PointCloudShape(pts); }
         catch (InvalidOperationException)
