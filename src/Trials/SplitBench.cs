@@ -21,7 +21,10 @@ static class SplitBench
     /// <summary>The split screen's goal on this machine's software renderer.</summary>
     const double GoalFps = 120;
 
-    readonly record struct Row(string Scene, double P50, double P95, double Fps, long Triangles, int Draws, double[] Phases, double BytesPerFrame, string Error);
+    /// <summary>The measured frames come in this many turns: on a busy machine the quietest turn shows what the frame itself costs.</summary>
+    const int Turns = 6;
+
+    readonly record struct Row(string Scene, double P50, double P95, double Fps, double BestFps, long Triangles, int Draws, double[] Phases, double BytesPerFrame, string Error);
 
     public static int Run(AppOptions options, DataFolders folders)
     {
@@ -51,8 +54,9 @@ static class SplitBench
             var ok = rows.Where(r => r.Error == null).ToList();
             if (ok.Count > 0)
             {
-                var heaviest = ok.OrderBy(r => r.Fps).First();
-                Console.WriteLine($"heaviest: {heaviest.Scene} at {heaviest.Fps:F0} fps ({(heaviest.Fps >= GoalFps ? "meets" : "BELOW")} the {GoalFps:F0} fps goal)");
+                // the heaviest by what it draws (triangles), which a busy machine does not change
+                var heaviest = ok.OrderByDescending(r => r.Triangles).First();
+                Console.WriteLine($"heaviest: {heaviest.Scene} ({heaviest.Triangles} triangles a frame) at {heaviest.Fps:F0} fps, best turn {heaviest.BestFps:F0} ({(heaviest.Fps >= GoalFps ? "meets" : "BELOW")} the {GoalFps:F0} fps goal over all frames); machine load {LoadAverage()}");
             }
         }
         return 0;
@@ -80,7 +84,9 @@ static class SplitBench
             }
             if (party == null || !party.Running) throw new InvalidOperationException($"the {scene} round never started");
             pump.Step(WarmUp);
-            long t0 = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp(), turnStart = t0;
+            int perTurn = Math.Max(1, frames / Turns);
+            double best = 0;
             for (int i = 0; i < frames; i++)
             {
                 long b = GC.GetAllocatedBytesForCurrentThread();
@@ -92,27 +98,41 @@ static class SplitBench
                 var t = engine.Timings;
                 for (int p = 0; p < FrameTimings.PhaseCount; p++) { sums[p] += t.Milliseconds((FramePhase)p); sums[FrameTimings.PhaseCount + p] += t.Bytes((FramePhase)p); }
                 if (host != null) { triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls; }
+                if ((i + 1) % perTurn == 0)
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    best = Math.Max(best, perTurn / Stopwatch.GetElapsedTime(turnStart, now).TotalSeconds);
+                    turnStart = now;
+                }
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             Array.Sort(times);
-            return new Row(scene, Bench.Pct(times, 0.5), Bench.Pct(times, 0.95), frames / total, triangles / frames, draws / frames,
+            return new Row(scene, Bench.Pct(times, 0.5), Bench.Pct(times, 0.95), frames / total, best, triangles / frames, draws / frames,
                 sums.Select(s => s / frames).ToArray(), (double)bytes / frames, null);
         }
         catch (Exception e)
         {
-            return new Row(scene, 0, 0, 0, 0, 0, null, 0, e.GetType().Name + ": " + e.Message);
+            return new Row(scene, 0, 0, 0, 0, 0, 0, null, 0, e.GetType().Name + ": " + e.Message);
         }
+    }
+
+    /// <summary>The one-minute load average, where the system tells it: other work shares the software renderer's cores.</summary>
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     static void Table(string where, List<Row> rows)
     {
         Console.WriteLine();
-        Console.WriteLine($"split screen {where}; phases in mean ms per frame");
-        Console.WriteLine($"{"runner",-14} {"p50 ms",8} {"p95 ms",8} {"fps",7} {"tris",8} {"draws",6} {"B/frame",8}" + string.Concat(Bench.PhaseColumns.Select(c => $" {c.Title,10}")));
+        Console.WriteLine($"split screen {where}; fps over all measured frames, best: the quickest of {Turns} turns; phases in mean ms per frame");
+        Console.WriteLine($"{"runner",-14} {"p50 ms",8} {"p95 ms",8} {"fps",7} {"best",7} {"tris",8} {"draws",6} {"B/frame",8}" + string.Concat(Bench.PhaseColumns.Select(c => $" {c.Title,10}")));
         foreach (var r in rows)
         {
             if (r.Error != null) { Console.WriteLine($"{r.Scene,-14} failed: {r.Error}"); continue; }
-            Console.WriteLine($"{r.Scene,-14} {r.P50,8:F2} {r.P95,8:F2} {r.Fps,7:F0} {r.Triangles,8} {r.Draws,6} {r.BytesPerFrame,8:F0}" +
+            Console.WriteLine($"{r.Scene,-14} {r.P50,8:F2} {r.P95,8:F2} {r.Fps,7:F0} {r.BestFps,7:F0} {r.Triangles,8} {r.Draws,6} {r.BytesPerFrame,8:F0}" +
                 string.Concat(Bench.PhaseColumns.Select(c => $" {r.Phases[(int)c.Phase],10:F3}")));
         }
     }

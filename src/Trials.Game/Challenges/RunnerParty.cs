@@ -25,6 +25,8 @@ public sealed class RunnerParty : Behaviour
     public const float RoundSeconds = 120f;
     /// <summary>Seconds the steering hint stays after the start when the player doesn't steer.</summary>
     public const float HintSeconds = 5f;
+    /// <summary>Chance, drawn once per bot, that it runs the round badly on purpose (so a bots' party has losers too).</summary>
+    public const float BotLoseChance = 0.1f;
     /// <summary>The smallest HUD in canvas units: the HUD scales so a player's share holds at least this.</summary>
     public static readonly Vector2 HudUnits = new(480, 300);
 
@@ -97,7 +99,11 @@ public sealed class RunnerParty : Behaviour
         int index = i;
         if (seat.Steering != null)
             seat.Steering.Horizontal = who.Bot ? () => _botStick[index] : () => Steer(index);
-        if (seat.Bot != null) seat.Bot.Steer = h => _botStick[index] = h;
+        if (seat.Bot != null)
+        {
+            seat.Bot.Steer = h => _botStick[index] = h;
+            seat.Bot.LoseChance = BotLoseChance;
+        }
         if (seat.ReportTo != null) seat.ReportTo((won, text) => Decided(index, won, text));
         if (seat.Rig != null && seat.Rig.Camera != null)
         {

@@ -62,14 +62,25 @@ public static class RunnerTrackBuilder
     /// <summary>
     /// The track from <paramref name="startZ"/> to <paramref name="endZ"/>, the stop line at
     /// <paramref name="stopZ"/> and the final point <paramref name="finalGap"/> past it.
-    /// Returns the final point.
+    /// Returns the final point. Without <paramref name="groundUnderRoad"/> the ground is drawn only
+    /// around the road (it still holds what falls everywhere): a split screen draws every pixel of
+    /// the road four times over less.
     /// </summary>
-    public static Transform Track(Look look, float startZ, float stopZ, float endZ, float finalGap = 2.5f)
+    public static Transform Track(Look look, float startZ, float stopZ, float endZ, float finalGap = 2.5f, bool groundUnderRoad = true)
     {
         var root = new GameObject("Track").Transform;
         float length = endZ - startZ, mid = (startZ + endZ) / 2f;
         // the ground is solid: whatever falls lands on it
-        ChallengeStage.Ground(new Vector2(-30f, startZ - 40f), new Vector2(30f, endZ + 40f), look.Ground, root);
+        var ground = ChallengeStage.Ground(new Vector2(-30f, startZ - 40f), new Vector2(30f, endZ + 40f), look.Ground, root);
+        if (!groundUnderRoad)
+        {
+            ground.GetComponent<MeshRenderer>().Enabled = false;
+            float near = startZ - 40f, far = endZ + 40f;
+            GroundPiece("GroundL", -30f, -HalfWidth, near, far, look.Ground, root);
+            GroundPiece("GroundR", HalfWidth, 30f, near, far, look.Ground, root);
+            GroundPiece("GroundNear", -HalfWidth, HalfWidth, near, startZ, look.Ground, root);
+            GroundPiece("GroundFar", -HalfWidth, HalfWidth, endZ, far, look.Ground, root);
+        }
         ChallengeStage.Block("Road", new Vector3(0, 0.005f, mid), new Vector3(2f * HalfWidth, 0.01f, length), look.Road, root);
         for (int i = 1; i < LaneCount; i++)
         {
@@ -96,6 +107,10 @@ public static class RunnerTrackBuilder
         final.Position = new Vector3(0, 0, stopZ + finalGap);
         return final;
     }
+
+    /// <summary>A piece of the ground's top (x0..x1, z0..z1), for looks only.</summary>
+    static void GroundPiece(string name, float x0, float x1, float z0, float z1, Color colour, Transform root)
+        => ChallengeStage.Block(name, new Vector3((x0 + x1) / 2f, -0.25f, (z0 + z1) / 2f), new Vector3(x1 - x0, 0.5f, z1 - z0), colour, root);
 
     /// <summary>A chequered strip across the track.</summary>
     static void StopLine(Look look, Transform root, float z)

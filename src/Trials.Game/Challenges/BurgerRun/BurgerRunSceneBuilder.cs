@@ -111,7 +111,14 @@ public static class BurgerRunSceneBuilder
         RunnerParty.Setup(session, level, scene, (seat, x) =>
         {
             var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, sky);
-            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ, groundUnderRoad: false);
+            // the diner's tiles are the road up to the stop line: the plain road only beyond it
+            var road = final.Parent.Find("Road");
+            if (road != null)
+            {
+                road.Position = new Vector3(0, road.Position.Y, (StopZ + EndZ) / 2f);
+                road.LocalScale = new Vector3(road.LocalScale.X, road.LocalScale.Y, EndZ - StopZ);
+            }
             Checkers(StartZ, StopZ);
             Scenery();
             GiantBurger(new Vector3(0, 0, final.Position.Z + 8f));

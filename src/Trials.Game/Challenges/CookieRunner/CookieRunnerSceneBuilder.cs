@@ -158,7 +158,7 @@ public static class CookieRunnerSceneBuilder
         RunnerParty.Setup(session, level, scene, (seat, x) =>
         {
             var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
-            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ, groundUnderRoad: false);
             Scenery();
             var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
             var who = session.Player(session.PlayingSeats[seat]);

@@ -134,7 +134,7 @@ public static class SnowRunSceneBuilder
         RunnerParty.Setup(session, level, scene, (seat, x) =>
         {
             var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Sky);
-            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+            var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ, groundUnderRoad: false);
             final.Position = new Vector3(SnowRun.FinalX, 0, final.Position.Z);
             Forest();
             Cabin(new Vector3(1.6f, 0, final.Position.Z + 7f));
