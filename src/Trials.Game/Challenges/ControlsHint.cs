@@ -20,9 +20,12 @@ public sealed class ControlsHint : Behaviour
 
     public string SavedKey => "Hint" + Challenge;
 
+    // a party round shows its hint every time (the players change) and keeps nothing in the solo saves
+    static bool InParty => Trials.Game.Party.PartySession.Instance != null;
+
     protected override void Start()
     {
-        _done = PlayerPrefs.GetInt(SavedKey, 0) == 1;
+        _done = !InParty && PlayerPrefs.GetInt(SavedKey, 0) == 1;
         if (Hint != null) Hint.SetActive(false);
     }
 
@@ -47,6 +50,6 @@ public sealed class ControlsHint : Behaviour
     {
         _done = true;
         if (Hint != null) Hint.SetActive(false);
-        PlayerPrefs.SetInt(SavedKey, 1);
+        if (!InParty) PlayerPrefs.SetInt(SavedKey, 1);
     }
 }

@@ -25,15 +25,17 @@ public static class PartyLook
         foreach (var r in marker.GetComponentsInChildren<MeshRenderer>(true)) r.SharedMaterial = mat;
     }
 
-    /// <summary>The player's name in their colour, <paramref name="height"/> above the figure's feet.</summary>
-    public static void NameTag(Transform figure, PartyPlayer who, float height, float size)
+    /// <summary>The player's name in their colour, <paramref name="height"/> above the figure's feet (and <paramref name="side"/> to its right).</summary>
+    public static void NameTag(Transform figure, PartyPlayer who, float height, float size, float side = 0f)
     {
         var tag = new GameObject("NameTag", figure);
-        tag.Transform.LocalPosition = new Vector3(0, height, 0);
+        tag.Transform.LocalPosition = new Vector3(side, height, 0);
         var t = tag.AddComponent<TextMesh>();
         t.Text = who.Name;
         t.Color = who.Colour;
         t.CharacterSize = size;
+        // faces the camera from any side (the far team of the tug stands turned away)
+        t.Billboard = true;
         // read from wherever the camera is, a cheering figure turned to face it included
         t.Billboard = true;
     }

@@ -27,6 +27,8 @@ public class PartyPlayTests
         // the podium goes back to the main menu by itself in a bots' party, and the solo saves stay untouched
         Assert.True(rig.Host.StepUntil(() => PartySession.Instance == null, 10f));
         Assert.False(rig.Host.Prefs.HasKey(Trials.Game.Shell.SavedKeys.Level));
+        // nor are the solo game's first-time hints marked seen by the party's rounds
+        foreach (var scene in s.Rotation) Assert.False(rig.Host.Prefs.HasKey("Hint" + scene), "Hint" + scene);
     }
 
     [Fact]

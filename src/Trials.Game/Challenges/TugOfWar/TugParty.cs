@@ -66,7 +66,11 @@ public sealed class TugParty : Behaviour
                 if (fig != null)
                 {
                     PartyLook.Dress(fig, who);
-                    PartyLook.NameTag(fig.Transform, who, 2.2f, 0.3f);
+                    // the near team's names stand off to the side: seen from behind the line, the second's name would sit on the first
+                    PartyLook.NameTag(fig.Transform, who, team == 0 ? 1.7f : 2.2f, 0.42f, team == 0 ? -0.9f : 0f);
+                    // the solo player's arrow would single out one member; the name tags say whose each figure is
+                    var arrow = fig.Transform.Find("Indicator");
+                    if (arrow != null) arrow.GameObject.SetActive(false);
                 }
             }
         }
@@ -76,7 +80,30 @@ public sealed class TugParty : Behaviour
         int most = Math.Max(seats[0], seats[1]);
         for (int team = 0; team < 2; team++) party._bots[team] = seats[team] - humans[team] + (most - seats[team]);
         party.BuildBars();
-        if (pull.bar != null) pull.bar.GameObject.SetActive(false);
+        if (pull.bar != null)
+        {
+            // the solo bar's picture goes with it: the teams' bars stand at the sides
+            if (pull.bar.slider != null)
+            {
+                var frame = pull.bar.slider.Transform.Parent != null ? pull.bar.slider.Transform.Parent.Find("PowerFrame") : null;
+                if (frame != null) frame.GameObject.SetActive(false);
+                pull.bar.slider.GameObject.SetActive(false);
+            }
+            if (pull.bar.rangedSlider != null) pull.bar.rangedSlider.GameObject.SetActive(false);
+            pull.bar.GameObject.SetActive(false);
+        }
+        // the line of what to do speaks to both teams, low on the screen, clear of the far team
+        var what = pull.Scene_Panel != null ? pull.Scene_Panel.Transform.Find("Hint") : null;
+        if (what != null && what.GameObject.GetComponent<Text>() is Text whatText)
+        {
+            whatText.Value = "Pull the rag over your team's line!";
+            Layout(what.GameObject, Box(20, 900, 500, 44));
+        }
+        foreach (var hint in FindObjectsOfType<ControlsHint>(true))
+        {
+            var text = hint.Hint != null ? hint.Hint.GetComponentInChildren<Text>(true) : null;
+            if (text != null) text.Value = "Tap to pull: each team's taps fill its bar\nKeep your team's bar in its green zone!";
+        }
         return party;
     }
 
@@ -145,8 +172,10 @@ public sealed class TugParty : Behaviour
             Bars[t] = back.GameObject;
             Zones[t] = Panel(back.Transform, "Zone", Box(4, 0, 36, 80), Palette.Green with { A = 0.55f });
             Fills[t] = Panel(back.Transform, "Marker", Box(0, 0, 44, 10), Color.White, Palette.Pill);
-            var names = string.Join(" ", Enumerable.Range(0, Round.Count).Where(i => TeamOf[i] == t).Select(i => Round.Player(i).Name));
-            var label = Label(canvas.Transform, "TeamName" + t.ToString(CultureInfo.InvariantCulture), Box(t == 0 ? 4 : 396, 706, 140, 60), names, 18, Color.White);
+            // the team's members in their own colours, one a line, under their bar
+            var names = string.Join("\n", Enumerable.Range(0, Round.Count).Where(i => TeamOf[i] == t).Select(i => $"<color={Round.Player(i).Colour.ToHex()}>{Round.Player(i).Name}</color>"));
+            var label = Label(canvas.Transform, "TeamName" + t.ToString(CultureInfo.InvariantCulture), Box(t == 0 ? 10 : 380, 704, 150, 64), names, 22, Color.White);
+            label.Alignment = t == 0 ? TextAnchor.UpperLeft : TextAnchor.UpperRight;
             label.OutlineColor = Palette.Ink;
         }
         ShowBars();
