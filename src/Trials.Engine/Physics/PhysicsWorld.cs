@@ -489,8 +489,21 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = rb._body;
         var t = rb.Transform;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var tp = t.Position; var tr = t.Rotation;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            // a walker moved by its transform: straight into the body's data, then one bounds
+            // update below (the setters redo the bounds for each of the two)
+            ref var data = ref body.Data;
+            data.Position = tp.ToJ();
+            data.Orientation = tr.ToJ();
+            if (body.Contacts.Count > 0) body.ClearContactCache();
+        }
+        else
+        {
+            body.Position = tp.ToJ();
+            body.Orientation = tr.ToJ();
+        }
         rb._syncedVersion = t.Version;
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++) RefreshProxy(shapes[i]);

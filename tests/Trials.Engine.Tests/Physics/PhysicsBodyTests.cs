@@ -246,4 +246,34 @@ public class PhysicsBodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => go.GetComponent<SphereCollider>().Radius = -1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => go.GetComponent<Rigidbody>().Drag = -1f);
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_is_found_where_it_now_is_and_shoves_what_is_in_its_way()
+    {
+        using var s = new PhysicsScene(() =>
+        {
+            PhysicsScene.Box("Walker", Vector3.Zero, body: true, kinematic: true);
+            PhysicsScene.Ball("Ball", new Vector3(0, 0, 2.5f), radius: 0.4f).GetComponent<Rigidbody>().UseGravity = false;
+        });
+        var walker = GameObject.Find("Walker");
+        var ball = GameObject.Find("Ball");
+        for (int i = 1; i <= 40; i++)
+        {
+            walker.Transform.Position = new Vector3(0, 0, 0.1f * i);
+            walker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f * i);
+            s.Step();
+        }
+        Assert.True(ball.Transform.Position.Z > 3f, $"the ball was pushed only to {ball.Transform.Position.Z}");
+        // carried off in long jumps: a query asked before the next step finds it where its transform put it
+        for (int i = 1; i <= 5; i++)
+        {
+            var at = new Vector3(-3f * i, 0, 10f);
+            walker.Transform.Position = at;
+            Assert.True(Physics.Raycast(at + new Vector3(0.3f, 5f, 0), -Vector3.UnitY, out var hit, 10f), $"jump {i}");
+            Assert.Same(walker.Transform, hit.Transform);
+            Assert.False(Physics.Raycast(at + new Vector3(3.3f, 5f, 0), -Vector3.UnitY, out _, 10f), $"jump {i}: still found where it was");
+            s.Step();
+        }
+        Assert.Contains("CollisionEnter:Walker", PhysicsScene.Log(ball));
+    }
 }
