@@ -67,6 +67,7 @@ public sealed class RunnerParty : Behaviour
         level.FramesEnd = false;
         var party = level.GameObject.AddComponent<RunnerParty>();
         party.Round = round;
+        round.HudInColumn = false;
         Screen.WholeWindow = true;
         int seed = Rand.Range(1, int.MaxValue);
         for (int i = 0; i < round.Count; i++)

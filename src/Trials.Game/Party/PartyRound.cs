@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trials.Engine;
 using Trials.Game.Challenges;
 
@@ -30,6 +31,14 @@ public sealed class PartyRound : Behaviour, IReplayState
     public bool Paused { get; private set; }
     /// <summary>The seat whose pad is gone, −1 when none.</summary>
     public int Unplugged { get; private set; } = -1;
+    /// <summary>
+    /// The scene's own HUD stays phone-shaped in the middle of the whole window; false where the
+    /// round lays its HUDs into the players' shares of the screen itself.
+    /// </summary>
+    public bool HudInColumn = true;
+    static readonly Vector4 WholeScreen = new(0, 0, 1, 1);
+    Vector4 _column = WholeScreen;
+    readonly List<Canvas> _canvases = [];
     /// <summary>The overlay that says why the round waits.</summary>
     public GameObject PauseOverlay;
     public Text PauseText;
@@ -47,6 +56,8 @@ public sealed class PartyRound : Behaviour, IReplayState
         // the party's board comes after the round, not the solo Retry / Next panel
         level.OwnPanels = true;
         r.BuildOverlay();
+        // a party plays on a television or a monitor: the field takes the whole window, not a phone's column
+        Screen.WholeWindow = true;
         return r;
     }
 
@@ -55,6 +66,7 @@ public sealed class PartyRound : Behaviour, IReplayState
     protected override void OnDestroy()
     {
         Services.Release(this);
+        Screen.WholeWindow = false;
         Trials.Engine.Time.Resume(PauseHold);
         Trials.Engine.Time.Resume(UnpluggedHold);
     }
@@ -173,6 +185,39 @@ public sealed class PartyRound : Behaviour, IReplayState
             break;
         }
         ShowOverlay();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!HudInColumn) return;
+        var column = Column(Screen.Width, Screen.Height);
+        FindObjectsOfType(_canvases, true);
+        foreach (var c in _canvases)
+        {
+            if (c.GameObject.Scene != GameObject.Scene || !c.IsRootCanvas) continue;
+            var v = c.Viewport;
+            // a canvas someone laid into a share of their own is theirs
+            if (v != column && (v == WholeScreen || v == _column)) c.Viewport = column;
+        }
+        _column = column;
+        _canvases.Clear();
+    }
+
+    /// <summary>The phone-shaped middle of a screen (all of it when the screen is that shape), as a viewport.</summary>
+    public static Vector4 Column(float width, float height, float aspect = 9f / 16f)
+    {
+        if (!(width > 0 && height > 0)) return WholeScreen;
+        if (width / height > aspect * 1.001f)
+        {
+            float f = height * aspect / width;
+            return new Vector4((1 - f) * 0.5f, 0, f, 1);
+        }
+        if (width / height < aspect * 0.999f)
+        {
+            float g = width / aspect / height;
+            return new Vector4(0, (1 - g) * 0.5f, 1, g);
+        }
+        return WholeScreen;
     }
 
     bool LeaderBack()
