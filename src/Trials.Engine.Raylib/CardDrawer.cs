@@ -32,6 +32,7 @@ sealed unsafe class CardDrawer : IDisposable
     {
         public CardSet Set;
         public Matrix4x4[] Instances = new Matrix4x4[64];
+        public float[] Distances = new float[64];
         public int Count;
     }
 
@@ -45,6 +46,7 @@ sealed unsafe class CardDrawer : IDisposable
     }
 
     readonly Dictionary<CardSet, Atlas> _atlases = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<CardSet, float[]> _widths = new(ReferenceEqualityComparer.Instance);
     readonly List<CardSet> _unbaked = new();
     readonly GpuCache _gpu;
     readonly RShader _card, _bake;
@@ -118,18 +120,51 @@ sealed unsafe class CardDrawer : IDisposable
             int side = (int)MathF.Round(angle / (2f * MathF.PI) * set.Views);
             side = ((side % set.Views) + set.Views) % set.Views;
             var across = new Vector3(to.Z, 0, -to.X);
+            if (!_widths.TryGetValue(set, out var widths)) { widths = Widths(set); _widths[set] = widths; }
 
             if (!view.Batches.TryGetValue(set, out var batch)) { batch = new Batch { Set = set }; view.Batches[set] = batch; }
             if (batch.Count == 0) view.Active.Add(batch);
-            if (batch.Count == batch.Instances.Length) Array.Resize(ref batch.Instances, batch.Count * 2);
+            if (batch.Count == batch.Instances.Length) { Array.Resize(ref batch.Instances, batch.Count * 2); Array.Resize(ref batch.Distances, batch.Count * 2); }
+            batch.Distances[batch.Count] = Vector3.DistanceSquared(feet, camPos);
             batch.Instances[batch.Count++] = new Matrix4x4(
                 feet.X, feet.Y, feet.Z, Packed(c.ChannelColor(4)),
                 across.X, across.Z, scale, c.Frame * set.Views + side,
-                right.X, right.Z, fwd.X, fwd.Z,
+                right.X, right.Z, widths[side], 0,
                 Packed(c.ChannelColor(0)), Packed(c.ChannelColor(1)), Packed(c.ChannelColor(2)), Packed(c.ChannelColor(3)));
             view.Count++;
             if (!_atlases.ContainsKey(set) && !_unbaked.Contains(set)) _unbaked.Add(set);
         }
+    }
+
+    /// <summary>
+    /// How much of a picture's width the figure takes from each side (seen from behind it is
+    /// narrow, from the side its stride is wide): the card is cut to that, so fewer of its pixels
+    /// are drawn only to be dropped.
+    /// </summary>
+    static float[] Widths(CardSet set)
+    {
+        var half = new float[set.Views];
+        var rights = new Vector3[set.Views];
+        for (int v = 0; v < set.Views; v++)
+        {
+            float a = 2f * MathF.PI * v / set.Views;
+            rights[v] = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
+        }
+        for (int f = 0; f < set.FrameCount; f++)
+            for (int p = 0; p < set.PartCount; p++)
+            {
+                var m = set.PartMatrix(f, p);
+                var verts = set.Part(p).Vertices;
+                for (int i = 0; i < verts.Length; i++)
+                {
+                    var w = Vector3.Transform(verts[i], m);
+                    for (int v = 0; v < rights.Length; v++) half[v] = MathF.Max(half[v], MathF.Abs(Vector3.Dot(w, rights[v])));
+                }
+            }
+        // a pixel's margin each side, and never wider than the picture
+        float margin = 1.5f / PixelsPerUnit;
+        for (int v = 0; v < half.Length; v++) half[v] = Math.Clamp((half[v] + margin) / (set.Width * 0.5f), 0.05f, 1f);
+        return half;
     }
 
     bool Visible(Vector3 centre, float radius)
@@ -282,6 +317,8 @@ sealed unsafe class CardDrawer : IDisposable
                 Rlgl.SetUniform(_cardCells, &cells, (int)ShaderUniformDataType.Vec2, 1);
                 Rlgl.ActiveTextureSlot(0);
                 Rlgl.EnableTexture(atlas.Target.Texture.Id);
+                // near first: a card behind a nearer one is turned away by the depth test before it is shaded
+                Array.Sort(b.Distances, b.Instances, 0, b.Count);
                 uint buffer;
                 fixed (Matrix4x4* p = b.Instances) buffer = Rlgl.LoadVertexBuffer(p, b.Count * MatrixBytes, false);
                 var parts = _gpu.Get(_quad);
@@ -324,7 +361,7 @@ sealed unsafe class CardDrawer : IDisposable
         {
             ref readonly var m = ref b.Instances[i];
             var feet = new Vector3(m.M11, m.M12, m.M13);
-            var across = new Vector3(m.M21, 0, m.M22) * (set.Width * 0.5f * m.M23);
+            var across = new Vector3(m.M21, 0, m.M22) * (set.Width * 0.5f * m.M23 * m.M33);
             var low = feet + new Vector3(0, set.Bottom * m.M23, 0);
             var up = new Vector3(0, set.Height * m.M23, 0);
             capture.AddQuad(texture, new RColor(255, 255, 255, 255), low - across + up, low - across, low + across, low + across + up, Vector2.Zero, Vector2.One);
