@@ -286,8 +286,10 @@ public sealed class RunnerParty : Behaviour
         count.RaycastTarget = false;
         Counts.Add(count);
 
-        // high in the picture, clear of the name, the bar and the card, over nothing the player watches
-        var banner = At(Panel(c, "Result", Box(0, 0, 320, 64), Palette.Ink, Palette.Pill), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(320, 64));
+        // high in the picture under the bar, right of where a card sits, over nothing the player watches
+        var banner = Panel(c, "Result", Box(0, 0, 320, 64), Palette.Ink, Palette.Pill);
+        const float left = 112f, right = 8f;
+        banner.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2((left - right) / 2f, -60), new Vector2(-(left + right), 64));
         banner.RaycastTarget = false;
         var bannerText = Label(banner.Transform, "Text", Box(0, 0, 320, 64), "", 30, Color.White);
         bannerText.RectTransform.Stretch();

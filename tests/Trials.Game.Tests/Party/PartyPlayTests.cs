@@ -13,8 +13,8 @@ public class PartyPlayTests
         using var rig = new PartyRig(seed: 21);
         var s = rig.Session;
         s.Autoplay = true;
-        // the rounds played together and those played by turns
-        Assert.Subset(s.Rotation.ToHashSet(), new HashSet<string> { "Doll", "FloorDrop", "CookieFloor", "TugOfWar", "GlassBridge", "SteppingStones" });
+        // the rounds played together, those played by turns and those in a split screen
+        Assert.Subset(s.Rotation.ToHashSet(), new HashSet<string> { "Doll", "FloorDrop", "CookieFloor", "TugOfWar", "GlassBridge", "SteppingStones", "CookieRunner", "BurgerRun", "SnowRun" });
         for (int i = 0; i < 4; i++) Assert.True(s.Roster.JoinBot().Bot);
         Assert.True(s.Begin());
         Assert.True(rig.Host.StepUntil(() => s.Phase == PartyPhase.Podium, 60f * 4 * s.Rotation.Length));
