@@ -500,7 +500,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // the batch it joined last, for this view and this level of detail
         public View BatchView; public Mesh BatchMesh; public Batch Batch;
     }
-    Placed[] _placed = new Placed[256];
+    // room for a big scene from the start: growing it is a large one-off allocation in play
+    Placed[] _placed = new Placed[1024];
 
     void CollectOpaque(View v, Camera cam)
     {

@@ -33,20 +33,31 @@ public class SteadyAllocationTests
         return fewest;
     }
 
-    // The scenes whose play still allocates on its events (a routine started per pull, bodies falling,
-    // floors dropping, pickups, catches) are not listed yet.
+    // Left out while their play still allocates on its events: the doll's catch (each caught
+    // contestant's own skin to fade), floors and pieces whose colliders come back (their bodies are
+    // made again), the arena's crowd coming in, the level's end. With the autopilot playing, the
+    // stretches include the runner's pickups and the tug of war's pulls.
     [Theory]
-    [InlineData("Consent")]
-    [InlineData("GlassBridge")]
-    [InlineData("Showcase")]
-    [InlineData("PartyJoin")]
-    [InlineData("PartyBoard")]
-    [InlineData("Honeycomb")]
-    [InlineData("CookieRunner")]
-    [InlineData("Shell")]
-    [InlineData("SteppingStones")]
-    public void A_stretch_of_steady_play_allocates_nothing(string scene)
+    [InlineData("Consent", false)]
+    [InlineData("GlassBridge", false)]
+    [InlineData("Showcase", false)]
+    [InlineData("PartyJoin", false)]
+    [InlineData("PartyBoard", false)]
+    [InlineData("Honeycomb", false)]
+    [InlineData("CookieRunner", false)]
+    [InlineData("Shell", false)]
+    [InlineData("SteppingStones", false)]
+    [InlineData("Doll", false)]
+    [InlineData("TugOfWar", false)]
+    [InlineData("BurgerRun", false)]
+    [InlineData("FloorDrop", false)]
+    [InlineData("HideAndSeek", false)]
+    [InlineData("BurgerRun", true)]
+    [InlineData("TugOfWar", true)]
+    [InlineData("Honeycomb", true)]
+    [InlineData("CookieRunner", true)]
+    public void A_stretch_of_steady_play_allocates_nothing(string scene, bool autoplay)
     {
-        Assert.Equal(0, PlayedBytes(scene, autoplay: false));
+        Assert.Equal(0, PlayedBytes(scene, autoplay));
     }
 }

@@ -32,9 +32,66 @@ public sealed class SliderController : Behaviour
     public bool BotHeld;
 
     // the one rise in progress: a new press restarts it from where the bar is
-    Routine _rise;
+    RiseSteps _rise;
     float _riseFrom, _riseTo, _riseElapsed;
     bool _rising;
+
+    /// <summary>
+    /// <see cref="IncreaseSliderSmoothly"/> step for step, kept and started again for every press
+    /// after the last rise ended (a press a few times a second would otherwise make a routine each).
+    /// </summary>
+    sealed class RiseSteps : IEnumerator
+    {
+        readonly SliderController _c;
+        public SliderController Owner => _c;
+        float _amount;
+        bool _begun;
+        /// <summary>True from its start until it ends or its object goes off (which stops routines).</summary>
+        public bool Running;
+
+        public RiseSteps(SliderController c) => _c = c;
+
+        public RiseSteps Begin(float amount)
+        {
+            _amount = amount;
+            _begun = false;
+            Running = true;
+            return this;
+        }
+
+        public object Current => null;
+
+        public bool MoveNext()
+        {
+            var c = _c;
+            if (!_begun)
+            {
+                _begun = true;
+                c.BeginRise(_amount);
+                return Next();
+            }
+            if (!c._rising || c.slider == null) return End();
+            c._riseElapsed += Time.DeltaTime;
+            float k = Math.Clamp(c._riseElapsed / RiseSeconds, 0f, 1f);
+            c.slider.Value = c._riseFrom + k * (c._riseTo - c._riseFrom);
+            if (c._riseElapsed >= RiseSeconds)
+            {
+                c.slider.Value = c._riseTo;
+                c._rising = false;
+            }
+            return Next();
+        }
+
+        bool Next() => _c._rising || End();
+        bool End() { Running = false; return false; }
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    protected override void OnDisable()
+    {
+        // the object going off stops its routines; the behaviour alone switched off keeps them
+        if (_rise != null && !GameObject.ActiveInHierarchy) _rise.Running = false;
+    }
 
     /// <summary>True while a rise runs.</summary>
     public bool IsRising => _rising;
@@ -113,8 +170,14 @@ public sealed class SliderController : Behaviour
         if (Pressed())
         {
             // one rise at a time: a rise already running starts again from where the bar is
-            if (_rise != null && !_rise.IsDone && _rising) BeginRise(increaseAmount);
-            else _rise = StartCoroutine(IncreaseSliderSmoothly(increaseAmount));
+            // a copied controller's steps are the original's
+            if (_rise != null && _rise.Owner != this) _rise = null;
+            if (_rise != null && _rise.Running && _rising) BeginRise(increaseAmount);
+            else
+            {
+                if (_rise == null || _rise.Running) _rise = new RiseSteps(this);
+                StartCoroutineUnheld(_rise.Begin(increaseAmount));
+            }
         }
         else if (!_rising)
         {
