@@ -30,6 +30,7 @@ public static class ReplaySession
         if (options.Offline) h.Options["offline"] = "1";
         if (options.Autoplay) h.Options["autoplay"] = "1";
         if (options.Party != null) h.Options["party"] = options.Party.Value.ToString(CultureInfo.InvariantCulture);
+        if (options.PartyRounds is { Length: > 0 } rounds) h.Options["party-rounds"] = string.Join(",", rounds);
         h.Options["ads"] = options.Ads.ToString().ToLowerInvariant();
         if (folders.Saves != null)
             foreach (var name in SaveFiles)
@@ -52,6 +53,7 @@ public static class ReplaySession
         o.Offline = h.Options.ContainsKey("offline");
         o.Autoplay = h.Options.ContainsKey("autoplay");
         o.Party = PartyOf(h);
+        if (o.Party != null && h.Options.TryGetValue("party-rounds", out var rounds) && rounds.Length > 0) o.PartyRounds = rounds.Split(',');
         if (h.Options.TryGetValue("ads", out var ads))
             o.Ads = ads switch { "none" => AdsMode.None, "fail" => AdsMode.Fail, _ => AdsMode.Test };
         return o;

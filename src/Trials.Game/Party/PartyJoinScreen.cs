@@ -136,7 +136,7 @@ public sealed class PartyJoinScreen : Behaviour
     }
 
     // "WASD", "ARROWS", or the four keys one by one
-    static string Moves(string up, string left, string down, string right)
+    internal static string Moves(string up, string left, string down, string right)
     {
         if (up == "UP" && left == "LEFT" && down == "DOWN" && right == "RIGHT") return "ARROWS";
         if (up.Length == 1 && left.Length == 1 && down.Length == 1 && right.Length == 1) return up + left + down + right;

@@ -22,7 +22,7 @@ public sealed class PartySession : Behaviour
     public static PartySession Instance => Services.Get<PartySession>();
 
     /// <summary>The party rounds in play order.</summary>
-    public static readonly string[] DefaultRotation = ["Doll", "GlassBridge", "FloorDrop", "CookieFloor", "TugOfWar", "SteppingStones", "CookieRunner", "BurgerRun", "SnowRun"];
+    public static readonly string[] DefaultRotation = ["Doll", "GlassBridge", "FloorDrop", "CookieFloor", "TugOfWar", "SteppingStones", "CookieRunner", "BurgerRun", "SnowRun", "Honeycomb"];
 
     public readonly PartyRoster Roster = new();
     public PartyScoring Scoring { get; private set; }

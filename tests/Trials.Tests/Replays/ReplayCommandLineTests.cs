@@ -76,11 +76,13 @@ public class ReplayCommandLineTests : IDisposable
     public void A_party_of_bots_replays_from_its_join_screen_and_its_number_of_players_is_part_of_the_recording()
     {
         string file = Path.Combine(_dir, "party.trialsreplay");
-        Assert.Equal(0, Program.Main(new[] { "--party", "2", "--autoplay", "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "player"), "--record", file }));
+        Assert.Equal(0, Program.Main(new[] { "--party", "2", "--autoplay", "--party-rounds", "TugOfWar,Honeycomb", "--headless", "--seed", "3", "--data-dir", Path.Combine(_dir, "player"), "--record", file }));
         var parsed = ReplayFile.Load(file);
         Assert.Equal("2", parsed.Header.Options["party"]);
-        // the whole party was played and it quit after the podium
-        Assert.Contains("scene TugOfWar", parsed.Outcome);
+        Assert.Equal("TugOfWar,Honeycomb", parsed.Header.Options["party-rounds"]);
+        // the whole party was played, its own rounds only, and it quit after the podium
+        Assert.Contains("scene Honeycomb", parsed.Outcome);
+        Assert.DoesNotContain("scene Doll", parsed.Outcome);
         Assert.Null(parsed.CutShort);
 
         Assert.Equal(0, Program.Main(new[] { "--replay", file, "--headless" }));

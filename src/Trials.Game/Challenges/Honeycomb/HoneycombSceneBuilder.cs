@@ -54,6 +54,13 @@ public static class HoneycombSceneBuilder
 
     public static void Build(Scene scene)
     {
+        // a party round gives every player a tin of their own, each in their own share of the window
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            HoneycombParty.Build(scene, party);
+            return;
+        }
         var sounds = SoundLibrary.Shared;
         var rng = Rand.Generator;
 
@@ -124,7 +131,7 @@ public static class HoneycombSceneBuilder
 
     // ---- world ----
 
-    static void Playground()
+    internal static void Playground()
     {
         var world = new GameObject("Playground").Transform;
         ChallengeStage.Ground(new Vector2(-12f, -12f), new Vector2(12f, 12f), Floor, world);
@@ -138,7 +145,7 @@ public static class HoneycombSceneBuilder
             ChallengeStage.Block("Stripe", new Vector3(-6f + 2f * i, 0.004f, 2.5f), new Vector3(0.9f, 0.008f, 18f), Color.FromBytes(226, 190, 136), world);
     }
 
-    static void Table(Vector3 at, Transform parent)
+    internal static void Table(Vector3 at, Transform parent)
     {
         ChallengeStage.Block("TableTop", at + new Vector3(0, TableTop - 0.04f, 0.1f), new Vector3(1.5f, 0.08f, 1.1f), TableWood, parent, solid: true);
         foreach (var (x, z) in new[] { (-0.65f, -0.35f), (0.65f, -0.35f), (-0.65f, 0.55f), (0.65f, 0.55f) })
@@ -146,7 +153,7 @@ public static class HoneycombSceneBuilder
     }
 
     /// <summary>The tin: a floor that catches what breaks off, a wall, and a lid hinged at the back.</summary>
-    static TinLid Tin(Transform parent)
+    internal static TinLid Tin(Transform parent)
     {
         var tin = new GameObject("Tin", parent);
         tin.Transform.Position = TinCentre;
@@ -187,7 +194,7 @@ public static class HoneycombSceneBuilder
     }
 
     /// <summary>One cookie: the stamp (child 0) and the holder of its outside pieces (child 1); hidden until picked.</summary>
-    static void Cookie(CookieShapeKind kind, Transform parent, SoundLibrary sounds, Rng rng)
+    internal static void Cookie(CookieShapeKind kind, Transform parent, SoundLibrary sounds, Rng rng)
     {
         var group = new GameObject(kind.ToString(), parent);
         group.Transform.LocalPosition = Vector3.Zero;

@@ -1,0 +1,407 @@
+using System.Globalization;
+using System.Numerics;
+using Trials.Engine;
+using Trials.Game.Party;
+using Trials.Game.Scenes;
+using Trials.Game.Sound;
+using static Trials.Game.Scenes.UiKit;
+
+namespace Trials.Game.Challenges.Honeycomb;
+
+/// <summary>
+/// The honeycomb as a split-screen party round: each player has a tin of their own with the same
+/// shape stamped on their cookie, and a needle only their device (or their bot) moves, seen from
+/// straight above in their own share of the window with their own name, clock, pieces left, hint
+/// and result. Cutting the shape out makes it; the first to do so places highest. A cracked stamp
+/// is out at once; whoever still has the stamp whole when the clock runs out places above the
+/// cracked, the more broken off the better. With three players the spare quarter shows the table.
+/// </summary>
+public sealed class HoneycombParty : Behaviour
+{
+    /// <summary>Metres between two players' tins: no camera sees another's.</summary>
+    public const float Spacing = 20f;
+    public const float CountdownSeconds = 3f;
+    /// <summary>The round's clock, as long as the solo game's.</summary>
+    public const float RoundSeconds = HoneycombSceneBuilder.LevelSeconds;
+    /// <summary>Half the width of what each camera keeps in view about the tin's middle, straight above it (the tin, and room for the HUD round it).</summary>
+    public const float ViewHalf = 0.7f;
+    /// <summary>The smallest HUD in canvas units: the HUD scales so a player's share holds at least this.</summary>
+    public static readonly Vector2 HudUnits = new(480, 300);
+    /// <summary>A bot heads into the stamp this often (a careless cut).</summary>
+    public const float BotCarelessChance = 0.15f;
+
+    static readonly Color Sky = Color.FromBytes(150, 206, 248);
+    static readonly Color Floor = Color.FromBytes(236, 204, 150);
+
+    public PartyRound Round;
+    public readonly List<HoneycombSeat> Seats = new();
+    public readonly List<Canvas> Huds = new();
+    public readonly List<Text> Clocks = new();
+    public readonly List<Text> Lefts = new();
+    public readonly List<Text> Banners = new();
+    public readonly List<Text> Counts = new();
+    public readonly List<GameObject> Hints = new();
+    /// <summary>The table in the spare quarter (three players); null otherwise.</summary>
+    public Canvas Board;
+    public CookieShapeKind Shape;
+    readonly List<Text> _boardLines = new();
+    Canvas _lines;
+    Image _across, _down;
+    float _clock;
+    bool _going;
+    int _shownSecond = -1;
+    int[] _shownLeft = [];
+    float _boardClock;
+    Vector2 _laidOutFor;
+
+    /// <summary>The countdown is over: the needles move.</summary>
+    public bool Running => _going && !Round.Over;
+    public float TimeLeft => _going ? Math.Max(0f, RoundSeconds - _clock) : RoundSeconds;
+    public Vector4[] Cells => SplitScreen.Cells(Seats.Count, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+
+    /// <summary>The party's honeycomb in this scene: a tin for every player of the round.</summary>
+    public static HoneycombParty Build(Scene scene, PartySession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        var sounds = SoundLibrary.Shared;
+        ChallengeStage.Lights(Sky, new Vector3(50f, 60f, 0), 18f, 60f, 1f, new Color(0.72f, 0.7f, 0.76f));
+        Layers.Define(HoneycombSceneBuilder.CookieLayer, "Cookie");
+        Physics.IgnoreLayerCollision(HoneycombSceneBuilder.CookieLayer, HoneycombSceneBuilder.CookieLayer);
+
+        var manager = new GameObject("HoneycombParty");
+        var level = ChallengeLevel.On(manager);
+        level.SceneName = HoneycombSceneBuilder.SceneName;
+        level.FramesEnd = false;
+        level.WatchesPlayerInPlay = false;
+        var round = PartyRound.Setup(session, level);
+        var party = manager.AddComponent<HoneycombParty>();
+        party.Round = round;
+        Screen.WholeWindow = true;
+        // one shape for everybody, so the round is fair
+        party.Shape = (CookieShapeKind)Rand.Range(0, Enum.GetValues<CookieShapeKind>().Length);
+        int seed = Rand.Range(1, int.MaxValue);
+        ChallengeStage.Ground(new Vector2(-4f, -4f), new Vector2(Spacing * (round.Count - 1) + 4f, 4f), Floor);
+        for (int i = 0; i < round.Count; i++)
+        {
+            var rng = new Rng(seed);
+            party.Seats.Add(party.BuildSeat(i, rng, sounds));
+        }
+        if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard();
+        party.BuildLines();
+        party.LayOut();
+        Log.Write($"Party honeycomb: {party.Shape} for {round.Count} players");
+        return party;
+    }
+
+    HoneycombSeat BuildSeat(int i, Rng rng, SoundLibrary sounds)
+    {
+        // built about the world's middle, then the whole place moves across to the seat's spot
+        var home = new GameObject("Seat" + i.ToString(CultureInfo.InvariantCulture)).Transform;
+        HoneycombSceneBuilder.Table(Vector3.Zero, home);
+        var lid = HoneycombSceneBuilder.Tin(home);
+        var cookies = new GameObject("Cookie", home);
+        cookies.Transform.Position = HoneycombSceneBuilder.TinCentre + new Vector3(0, HoneycombSceneBuilder.CookieLift, 0);
+        HoneycombSceneBuilder.Cookie(Shape, cookies.Transform, sounds, rng);
+        var group = cookies.Transform.GetChild(0);
+        group.GameObject.SetActive(true);
+
+        var rig = ChallengeStage.Rig(HoneycombSceneBuilder.TinCentre, new Vector3(0, 1.6f, 0), new Vector3(90f, 0, 0), Sky, 55f, 40f);
+        rig.Transform.SetParent(home, false);
+        rig.Camera.Depth = i;
+        var needle = Needle(home);
+        home.Position = new Vector3(i * Spacing, 0, 0);
+
+        var seat = needle.AddComponent<HoneycombSeat>();
+        seat.Party = this;
+        seat.Index = i;
+        seat.Rig = rig;
+        seat.Lid = lid;
+        seat.Cookie = group.GetComponent<CookieLayout>();
+        seat.Pieces = group.ChildCount > 1 ? group.GetChild(1) : null;
+        seat.PieceCount = seat.PiecesLeft;
+        seat.PadCentre = HoneycombSceneBuilder.TinCentre + home.Position;
+        var who = Round.Player(i);
+        if (who.Bot)
+        {
+            seat.BotPace = Rand.Range(0.75f, 1f);
+            seat.BotCareless = Rand.Value < BotCarelessChance;
+        }
+        BuildHud(who, i);
+        return seat;
+    }
+
+    // a steel needle with a red head, waiting on the tin's rim
+    static GameObject Needle(Transform home)
+    {
+        var go = new GameObject("Needle", home);
+        go.Transform.Position = HoneycombSceneBuilder.TinCentre + new Vector3(0.33f, HoneycombSceneBuilder.CookieLift + HoneycombSceneBuilder.CookieThickness + 0.002f, -0.33f);
+        var lean = Matrix4x4.CreateScale(0.018f, 0.11f, 0.018f) * Matrix4x4.CreateTranslation(0, 0.11f, 0) * Matrix4x4.CreateRotationX(-35f * MathF.PI / 180f);
+        var b = new MeshBuilder();
+        b.AddMesh(Primitives.Cylinder, lean, Color.FromBytes(200, 204, 214));
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("party needle");
+        r.SharedMaterial = new Material(Color.White, "needle");
+        var tip = go.AddComponent<CapsuleCollider>();
+        tip.Radius = HoneycombSceneBuilder.NeedleRadius;
+        tip.Height = 0.16f;
+        tip.Center = new Vector3(0, 0.02f, 0);
+        tip.IsTrigger = true;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var head = Primitives.Create(PrimitiveType.Sphere, "PinHead", go.Transform, Art.CharacterBuilder.MaterialFor(Color.FromBytes(232, 40, 58)));
+        head.Transform.LocalPosition = Vector3.Transform(new Vector3(0, 0.22f, 0), Matrix4x4.CreateRotationX(-35f * MathF.PI / 180f));
+        head.Transform.LocalScale = new Vector3(0.05f);
+        return go;
+    }
+
+    protected override void OnDestroy()
+    {
+        // the board and the menus after the round keep the phone's shape again
+        Screen.WholeWindow = false;
+    }
+
+    protected override void Update()
+    {
+        if (Round == null) return;
+        float dt = Time.DeltaTime;
+        if (!_going)
+        {
+            _clock += dt;
+            float left = CountdownSeconds - _clock;
+            string count = left > 0f ? ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture) : "GO!";
+            foreach (var c in Counts) if (c != null && c.Value != count) c.Value = count;
+            if (left <= 0f) Go();
+        }
+        else if (!Round.Over)
+        {
+            _clock += dt;
+            for (int i = 0; i < Seats.Count; i++)
+            {
+                if (!Round.Decided(i) && Seats[i].CutOut) Finished(i);
+                if (Counts[i] != null && Counts[i].GameObject.ActiveSelf && _clock > 0.8f) Counts[i].GameObject.SetActive(false);
+                if (Hints[i] != null && Hints[i].ActiveSelf && (_clock > 6f || Round.Decided(i))) Hints[i].SetActive(false);
+            }
+            if (_clock >= RoundSeconds && !Round.Over) TimeUp();
+        }
+        ShowClocks();
+        _boardClock -= dt;
+        if (Board != null && _boardClock <= 0f) { _boardClock = 0.25f; ShowBoard(); }
+    }
+
+    void Go()
+    {
+        _going = true;
+        _clock = 0f;
+        foreach (var s in Seats) if (s.Lid != null) s.Lid.Restart();
+        // no shell in a party: the level starts at once
+        Round.Level.Register(() => { }, null);
+        Round.Started();
+    }
+
+    void Finished(int i)
+    {
+        if (!Round.Record(i, true)) return;
+        ShowResult(i, "CUT OUT!", true);
+    }
+
+    /// <summary>This player's stamp cracked: they are out now, alone.</summary>
+    public void Cracked(int i)
+    {
+        if (!Round.Record(i, false)) return;
+        ShowResult(i, "CRACKED!", false);
+    }
+
+    // the clock ran out: the stamps still whole place above the cracked, by how much is broken off
+    void TimeUp()
+    {
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            if (Round.Decided(i)) continue;
+            ShowResult(i, "TIME!", false);
+            Round.Record(i, new PartyOutcome(false, Round.Elapsed, 1 + Seats[i].Progress));
+        }
+    }
+
+    void ShowResult(int i, string text, bool won)
+    {
+        var banner = Banners[i];
+        if (banner == null) return;
+        banner.Value = text;
+        var back = banner.Transform.Parent.GetComponent<Image>();
+        if (back != null) back.Color = won ? Palette.GreenDark : Palette.Red;
+        banner.Transform.Parent.GameObject.SetActive(true);
+    }
+
+    void ShowClocks()
+    {
+        int second = (int)MathF.Ceiling(TimeLeft);
+        if (_shownLeft.Length != Seats.Count) { _shownLeft = new int[Seats.Count]; Array.Fill(_shownLeft, -1); }
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            // the text changes only when a piece breaks off
+            int n = Seats[i].PiecesLeft;
+            if (n == _shownLeft[i] || Lefts[i] == null) continue;
+            _shownLeft[i] = n;
+            Lefts[i].Value = n.ToString(CultureInfo.InvariantCulture) + " LEFT";
+        }
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        string clock = candySoilder.ClockText(second);
+        foreach (var c in Clocks) if (c != null) c.Value = clock;
+    }
+
+    protected override void LateUpdate() => LayOut();
+
+    /// <summary>Each camera and HUD to its player's cell of the screen as it is now (the window may change shape).</summary>
+    void LayOut()
+    {
+        var size = new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        if (size == _laidOutFor) return;
+        _laidOutFor = size;
+        var cells = Cells;
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            var cell = cells[i];
+            var cam = Seats[i].Rig != null ? Seats[i].Rig.Camera : null;
+            if (cam != null)
+            {
+                cam.Rect = cell;
+                // high enough that the whole tin shows in the cell's shape, whichever way it is narrow
+                float tan = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f) * MathF.Min(1f, cam.Aspect);
+                float above = ViewHalf / tan;
+                cam.Transform.LocalPosition = new Vector3(0, HoneycombSceneBuilder.CookieLift + HoneycombSceneBuilder.CookieThickness + above, 0);
+            }
+            Fit(Huds[i], cell, size);
+        }
+        var spare = SplitScreen.SpareCell(Math.Max(1, Seats.Count));
+        if (Board != null && spare is Vector4 s) Fit(Board, s, size);
+        if (_lines != null)
+        {
+            bool grid = Seats.Count > 2, sideBySide = Seats.Count == 2 && size.X >= size.Y;
+            float seam = MathF.Max(2f, MathF.Round(MathF.Min(size.X, size.Y) / 240f));
+            _down.GameObject.SetActive(grid || sideBySide);
+            _across.GameObject.SetActive(grid || (Seats.Count == 2 && !sideBySide));
+            _down.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(seam, 0));
+            _across.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, seam));
+        }
+    }
+
+    static void Fit(Canvas canvas, Vector4 cell, Vector2 screen)
+    {
+        if (canvas == null) return;
+        canvas.Viewport = cell;
+        float w = cell.Z * screen.X, h = cell.W * screen.Y;
+        canvas.ConstantScaleFactor = MathF.Max(0.05f, MathF.Min(w / HudUnits.X, h / HudUnits.Y));
+    }
+
+    // ---- the HUDs ----
+
+    static Canvas HudCanvas(string name, int order)
+    {
+        var canvas = UiKit.Canvas(null, name, order).GetComponent<Canvas>();
+        canvas.ScaleMode = UiScaleMode.ConstantPixelSize;
+        return canvas;
+    }
+
+    static T At<T>(T piece, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component
+    {
+        piece.GetComponent<RectTransform>().Set(anchor, anchor, anchor, offset, size);
+        return piece;
+    }
+
+    static Text Caption(Transform parent, string name, string text, int size)
+    {
+        var t = Label(parent, name, Box(0, 0, 10, 10), text, size, Color.White);
+        t.RectTransform.Stretch();
+        t.OutlineColor = Palette.Ink;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    void BuildHud(PartyPlayer who, int i)
+    {
+        var canvas = HudCanvas("PartyHud" + i.ToString(CultureInfo.InvariantCulture), 5);
+        Huds.Add(canvas);
+        var c = canvas.Transform;
+        var topLeft = new Vector2(0, 1);
+        var name = At(Panel(c, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), topLeft, new Vector2(8, -8), new Vector2(150, 40));
+        name.RaycastTarget = false;
+        Caption(name.Transform, "Text", who.Name.ToUpperInvariant(), 24);
+        var left = At(Panel(c, "Left", Box(0, 0, 150, 34), Palette.Ink with { A = 0.78f }, Palette.Pill), topLeft, new Vector2(8, -54), new Vector2(150, 34));
+        left.RaycastTarget = false;
+        Lefts.Add(Caption(left.Transform, "Text", "", 20));
+        var clock = At(Panel(c, "Clock", Box(0, 0, 110, 40), Palette.Ink with { A = 0.8f }, Palette.Pill), new Vector2(1, 1), new Vector2(-8, -8), new Vector2(110, 40));
+        clock.RaycastTarget = false;
+        Clocks.Add(Caption(clock.Transform, "Text", candySoilder.ClockText(RoundSeconds), 26));
+
+        var hint = At(Panel(c, "Hint", Box(0, 0, 460, 44), Palette.Ink with { A = 0.78f }, Palette.Pill), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(460, 44));
+        hint.RaycastTarget = false;
+        Caption(hint.Transform, "Text", MoveHint(who) + "  \u2022  BREAK OFF EVERY PIECE", 18);
+        Hints.Add(hint.GameObject);
+
+        var count = At(Label(c, "Count", Box(0, 0, 300, 110), "3", 80, Color.White), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 110));
+        count.OutlineColor = Palette.Ink;
+        count.RaycastTarget = false;
+        Counts.Add(count);
+
+        var banner = At(Panel(c, "Result", Box(0, 0, 360, 72), Palette.Ink, Palette.Pill), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(360, 72));
+        banner.RaycastTarget = false;
+        Banners.Add(Caption(banner.Transform, "Text", "", 34));
+        banner.GameObject.SetActive(false);
+    }
+
+    /// <summary>How this player moves their needle, on their device as bound.</summary>
+    public static string MoveHint(PartyPlayer who)
+    {
+        ArgumentNullException.ThrowIfNull(who);
+        if (who.Bot) return "BOT PLAYING";
+        var s = who.Controls;
+        return who.Device switch
+        {
+            InputDevice.Mouse => "DRAG THE NEEDLE",
+            InputDevice.Gamepad => "STICK MOVES THE NEEDLE",
+            _ => PartyJoinScreen.Moves(Key(s, GameAction.MoveUp), Key(s, GameAction.MoveLeft), Key(s, GameAction.MoveDown), Key(s, GameAction.MoveRight)) + " MOVE THE NEEDLE",
+        };
+    }
+
+    static string Key(BindingSet s, GameAction a) => Shell.ControlsPanel.CodeName(s.Key(a, 0)).ToUpperInvariant();
+
+    void BuildBoard()
+    {
+        Board = HudCanvas("PartyHoneycombBoard", 5);
+        var c = Board.Transform;
+        var back = Panel(c, "Back", Stretch, Palette.Night, null);
+        back.RaycastTarget = false;
+        var title = At(Label(c, "Title", Box(0, 0, 400, 50), "HONEYCOMB", 34, Palette.Gold), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(400, 50));
+        title.RaycastTarget = false;
+        for (int i = 0; i < Round.Count; i++)
+        {
+            var who = Round.Player(i);
+            var row = At(Panel(c, "Row" + i.ToString(CultureInfo.InvariantCulture), Box(0, 0, 440, 56), who.Colour with { A = 0.9f }, Palette.Pill), new Vector2(0.5f, 1), new Vector2(0, -80 - i * 66), new Vector2(440, 56));
+            row.RaycastTarget = false;
+            _boardLines.Add(Caption(row.Transform, "Text", who.Name, 24));
+        }
+        ShowBoard();
+    }
+
+    void ShowBoard()
+    {
+        for (int i = 0; i < _boardLines.Count && i < Seats.Count; i++)
+        {
+            var o = Round.Outcome(i);
+            string state = o is PartyOutcome d ? (d.Survived ? "CUT OUT" : Seats[i].Cracked ? "CRACKED" : "TIME") : Seats[i].PiecesLeft.ToString(CultureInfo.InvariantCulture) + " LEFT";
+            string text = Round.Player(i).Name.ToUpperInvariant() + "   " + state;
+            if (_boardLines[i].Value != text) _boardLines[i].Value = text;
+        }
+    }
+
+    void BuildLines()
+    {
+        _lines = HudCanvas("PartySeams", 6);
+        _down = Panel(_lines.Transform, "Down", Box(0, 0, 4, 4), Palette.Ink, null);
+        _across = Panel(_lines.Transform, "Across", Box(0, 0, 4, 4), Palette.Ink, null);
+        _down.RaycastTarget = false;
+        _across.RaycastTarget = false;
+    }
+}
