@@ -81,6 +81,10 @@ public sealed class GlassParty : Behaviour
             PartyLook.Dress(p.GetComponent<CharacterFigure>(), who);
             PartyLook.NameTag(p.Transform, who, 1.1f, 0.3f);
             if (p.indicator != null) p.indicator.SetActive(false);
+            // the cheer is watched from the rig behind: the solo front shot would swing the camera
+            // round and back through the drop at every hand-over
+            var front = p.popEffect != null ? p.popEffect.Transform.Find("WinShot") : null;
+            if (front != null) front.GameObject.SetActive(false);
             party.Players.Add(p);
         }
         party._forgot = new bool[round.Count][];
