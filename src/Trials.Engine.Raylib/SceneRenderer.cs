@@ -116,6 +116,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public readonly int Texture;
         /// <summary>The view whose matrix this program holds.</summary>
         public int ViewSet = -1;
+        // What the program's per-draw uniforms hold now: a software renderer copies every constant
+        // again after any uniform changes, so a draw that would set the same values sets none.
+        Vector4 _matParams = new(float.NaN), _uv = new(float.NaN);
+        Vector3 _emission = new(float.NaN);
+
+        /// <summary>Set the per-draw uniforms of this program, while it is the bound one, where they differ from what it holds.</summary>
+        public void SetDrawUniforms(Vector4 matParams, Vector3 emission, Vector4 uv)
+        {
+            if (matParams != _matParams) { Uniform(MatParams, matParams); _matParams = matParams; }
+            if (emission != _emission) { Uniform(Emission, emission); _emission = emission; }
+            if (uv != _uv) { Uniform(Uv, uv); _uv = uv; }
+        }
 
         /// <summary>Set a uniform of this program while it is the bound one.</summary>
         public void Uniform(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
@@ -652,9 +664,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 mp = new(key.Unlit ? 1 : 0, 0, 0, 0);
         Vector3 em = new(key.Emission.R, key.Emission.G, key.Emission.B);
         Vector4 uv = key.Uv;
-        prog.Uniform(prog.MatParams, mp);
-        prog.Uniform(prog.Emission, em);
-        prog.Uniform(prog.Uv, uv);
+        prog.SetDrawUniforms(mp, em, uv);
         if (prog.Texture >= 0) { Rlgl.ActiveTextureSlot(0); Rlgl.EnableTexture(texId); }
         bool own = buffer == 0;
         if (own) fixed (Matrix4x4* p = instances) buffer = Rlgl.LoadVertexBuffer(p, count * MatrixBytes, false);
