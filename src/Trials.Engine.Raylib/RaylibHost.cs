@@ -226,6 +226,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         _ui.BeginFrame(engine, h, _gameX, _gameY);
         _scene.Prepare(engine, w, h, _gameX, _gameY);
         ShowPendingFrame();
+        _ui.RenderPictures();
         RL.BeginDrawing();
         // the bars beside a too-wide picture (and above and below a too-tall one) stay black
         bool bars = _gameX > 0 || _gameY > 0;

@@ -16,7 +16,7 @@ namespace Trials.Engine.Raylib;
 /// triangles and glyph places (plain arithmetic, which can run while the previous frame is still
 /// being filled in), and the draw calls then only hand those over.
 /// </remarks>
-public sealed class UiRenderer
+public sealed unsafe class UiRenderer
 {
     const int CornerSegments = 6;
     const int RadialSegments = 72;
@@ -67,6 +67,16 @@ public sealed class UiRenderer
     /// <summary>While set, the bench's recorder of what this renderer draws.</summary>
     public FrameCapture Capture { get; set; }
 
+    readonly LabelPictures _pictures = new();
+    /// <summary>Per graphic of this frame's list: its label's picture entry (null: drawn glyph by glyph).</summary>
+    LabelPictures.Entry[] _labelOf = new LabelPictures.Entry[128];
+    /// <summary>The surface labels are put together on before they go into their own textures.</summary>
+    RenderTexture2D _canvas;
+    byte[] _straight = Array.Empty<byte>();
+
+    /// <summary>Labels that hold still are drawn from pictures of themselves (see <see cref="LabelPictures"/>); off: always glyph by glyph.</summary>
+    public bool LabelPicturesOn { get; set; } = true;
+
     internal UiRenderer(FontLibrary fonts, GpuCache gpu)
     {
         _fonts = fonts;
@@ -100,18 +110,134 @@ public sealed class UiRenderer
         {
             int n = Math.Max(_list.Count, _opStart.Length * 2);
             _opStart = new int[n]; _opEnd = new int[n];
+            _labelOf = new LabelPictures.Entry[n];
         }
+        _pictures.BeginFrame();
+        // a picture is laid out in window units, which a high-DPI window scales on the way
+        bool pictures = LabelPicturesOn && RL.GetWindowScaleDPI() == Vector2.One;
         for (int i = 0; i < _list.Count; i++)
         {
             _opStart[i] = _ops.Count;
+            _labelOf[i] = null;
             switch (_list[i])
             {
                 case Image img: PrepareImage(img); break;
-                case Text txt: PrepareText(txt); break;
+                case Text txt:
+                    PrepareText(txt);
+                    if (pictures) _labelOf[i] = ObserveLabel(txt, _opStart[i], _ops.Count);
+                    break;
             }
             _opEnd[i] = _ops.Count;
         }
-        if (_runFrame % RunSweepFrames == 0) SweepRuns();
+        if (_runFrame % RunSweepFrames == 0)
+        {
+            SweepRuns();
+            _pictures.Sweep(id => Rlgl.UnloadTexture(id));
+        }
+    }
+
+    /// <summary>A label's glyphs as this frame draws them, for its picture; null for a turned label (drawn as it turns).</summary>
+    LabelPictures.Entry ObserveLabel(Text txt, int first, int end)
+    {
+        int count = 0;
+        for (int o = first; o < end; o++)
+        {
+            if (_ops[o].Kind != OpKind.Glyphs) return null;
+            count += _ops[o].Count;
+        }
+        if (count == 0) return null;
+        var glyphs = _pictures.Scratch(count);
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        int k = 0;
+        for (int o = first; o < end; o++)
+        {
+            var op = _ops[o];
+            uint rgba = (uint)op.Color.R << 24 | (uint)op.Color.G << 16 | (uint)op.Color.B << 8 | op.Color.A;
+            for (int g = op.First; g < op.First + op.Count; g++)
+            {
+                ref readonly var gp = ref _glyphs[g];
+                _fonts.GlyphQuad(op.Font, gp.Codepoint, gp.Pos, op.Size, out var dst, out _);
+                min = Vector2.Min(min, new Vector2(dst.X, dst.Y));
+                max = Vector2.Max(max, new Vector2(dst.X + dst.Width, dst.Y + dst.Height));
+                glyphs[k++] = new LabelPictures.GlyphDraw(op.Font.Texture.Id, op.Size, rgba, gp.Codepoint, gp.Pos);
+            }
+        }
+        return _pictures.Observe(txt, glyphs.AsSpan(0, count), min, max);
+    }
+
+    /// <summary>
+    /// Put together the pictures of labels that have held still since the last frame. Call after the
+    /// previous frame is on screen and before this frame's drawing starts: drawing elsewhere in the
+    /// middle of a frame would cut the frame's work in two.
+    /// </summary>
+    public void RenderPictures()
+    {
+        var used = _pictures.Used;
+        bool any = false;
+        for (int i = 0; i < used.Count && !any; i++) any = used[i].NeedsPicture;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < used.Count; i++)
+            if (used[i].NeedsPicture) RenderPicture(used[i]);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    void RenderPicture(LabelPictures.Entry e)
+    {
+        int w = e.Width, h = e.Height;
+        if (_canvas.Id == 0 || _canvas.Texture.Width < w || _canvas.Texture.Height < h)
+        {
+            int cw = Math.Max(w, _canvas.Texture.Width), ch = Math.Max(h, _canvas.Texture.Height);
+            if (_canvas.Id != 0) RL.UnloadRenderTexture(_canvas);
+            _canvas = RL.LoadRenderTexture(RoundUp(cw), RoundUp(ch));
+            if (_canvas.Id == 0) return;
+        }
+        RL.BeginTextureMode(_canvas);
+        RL.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        // colour blends as on screen; cover adds up as the screen's would: the picture holds colour times cover
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        var at = new Vector2(e.X, e.Y);
+        bool ok = true;
+        for (int g = 0; g < e.Count && ok; g++)
+        {
+            var gd = e.Glyphs[g];
+            var font = _fonts.Get(gd.Size);
+            if (font.Texture.Id != gd.Atlas) { ok = false; break; }
+            _fonts.DrawGlyph(font, gd.Codepoint, gd.Pos, gd.Size, new RColor((byte)(gd.Rgba >> 24), (byte)(gd.Rgba >> 16), (byte)(gd.Rgba >> 8), (byte)gd.Rgba));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RL.EndTextureMode();
+        if (!ok) return;
+        int cw2 = _canvas.Texture.Width, ch2 = _canvas.Texture.Height;
+        byte* rows = (byte*)Rlgl.ReadTexturePixels(_canvas.Texture.Id, cw2, ch2, PixelFormat.UncompressedR8G8B8A8);
+        if (rows == null) return;
+        if (_straight.Length < w * h * 4) _straight = new byte[w * h * 4];
+        LabelPictures.Straighten(new ReadOnlySpan<byte>(rows, cw2 * ch2 * 4), cw2, ch2, w, h, _straight);
+        RL.MemFree(rows);
+        if (e.Texture == 0 || e.TextureWidth < w || e.TextureHeight < h)
+        {
+            if (e.Texture != 0) Rlgl.UnloadTexture(e.Texture);
+            e.TextureWidth = RoundUp(w); e.TextureHeight = RoundUp(h);
+            e.Texture = Rlgl.LoadTexture(null, e.TextureWidth, e.TextureHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (e.Texture == 0) return;
+        }
+        fixed (byte* p = _straight) Rlgl.UpdateTexture(e.Texture, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        e.PictureReady = true;
+    }
+
+    static int RoundUp(int n) => (n + 31) & ~31;
+
+    /// <summary>A label's picture, one texel to one pixel, in place of its glyphs.</summary>
+    static void DrawPicture(LabelPictures.Entry e)
+    {
+        var tex = new Raylib_cs.Texture2D { Id = e.Texture, Width = e.TextureWidth, Height = e.TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.DrawTexturePro(tex, new Rectangle(0, 0, e.Width, e.Height), new Rectangle(e.X, e.Y, e.Width, e.Height), Vector2.Zero, 0f, new RColor(255, 255, 255, 255));
     }
 
     /// <summary>Right after a camera's view: the canvases that are drawn with that camera.</summary>
@@ -211,6 +337,9 @@ public sealed class UiRenderer
     void Submit(int index)
     {
         var capture = Capture;
+        var picture = _labelOf[index];
+        bool pictured = picture != null && picture.PictureReady;
+        if (pictured) DrawPicture(picture);
         for (int o = _opStart[index]; o < _opEnd[index]; o++)
         {
             var op = _ops[o];
@@ -238,7 +367,7 @@ public sealed class UiRenderer
                     for (int g = op.First; g < op.First + op.Count; g++)
                     {
                         ref readonly var gp = ref _glyphs[g];
-                        _fonts.DrawGlyph(op.Font, gp.Codepoint, gp.Pos, op.Size, op.Color);
+                        if (!pictured) _fonts.DrawGlyph(op.Font, gp.Codepoint, gp.Pos, op.Size, op.Color);
                         if (capture != null) capture.AddGlyph(op.Font, gp.Codepoint, gp.Pos, op.Size, op.Color);
                     }
                     break;

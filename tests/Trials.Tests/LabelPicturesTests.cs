@@ -1,0 +1,118 @@
+using System.Numerics;
+using Trials.Engine.Raylib;
+using G = Trials.Engine.Raylib.LabelPictures.GlyphDraw;
+
+namespace Trials.Tests;
+
+public class LabelPicturesTests
+{
+    static readonly object Label = new();
+
+    // "Hi" with an outline copy: two glyph places per letter, the box they cover
+    static (G[] Glyphs, Vector2 Min, Vector2 Max) Hi(Vector2 at, uint rgba = 0xffffffff)
+    {
+        var g = new[]
+        {
+            new G(7, 24, 0x000000ff, 'H', at + new Vector2(1, 0)),
+            new G(7, 24, rgba, 'H', at),
+            new G(7, 24, rgba, 'i', at + new Vector2(15, 0)),
+        };
+        return (g, at - new Vector2(2, 3), at + new Vector2(28.5f, 25));
+    }
+
+    static LabelPictures.Entry See(LabelPictures p, (G[] Glyphs, Vector2 Min, Vector2 Max) l)
+    {
+        p.BeginFrame();
+        return p.Observe(Label, l.Glyphs, l.Min, l.Max);
+    }
+
+    [Fact]
+    public void A_label_is_pictured_once_it_holds_still_and_drawn_glyph_by_glyph_again_when_it_changes()
+    {
+        var p = new LabelPictures();
+        var e = See(p, Hi(new Vector2(100, 50)));
+        Assert.False(e.NeedsPicture); // changed (new) this frame: no picture is made for one frame only
+        Assert.False(e.PictureReady);
+        Assert.Equal((98, 47, 31, 28), (e.X, e.Y, e.Width, e.Height));
+
+        Assert.True(See(p, Hi(new Vector2(100, 50))).NeedsPicture);
+        e.PictureReady = true; // what the renderer does once it has made the picture
+
+        // moved by whole pixels: the same picture, drawn at the new place
+        e = See(p, Hi(new Vector2(140, 10)));
+        Assert.True(e.PictureReady);
+        Assert.False(e.NeedsPicture);
+        Assert.Equal((138, 7), (e.X, e.Y));
+
+        // a new colour, or a move by part of a pixel (the glyphs sit differently on the pixels): glyph by glyph again
+        e = See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff));
+        Assert.False(e.PictureReady);
+        Assert.False(e.NeedsPicture);
+        Assert.True(See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff)).NeedsPicture);
+        e.PictureReady = true;
+        e = See(p, Hi(new Vector2(140.5f, 10), rgba: 0xff0000ff));
+        Assert.False(e.PictureReady);
+    }
+
+    [Fact]
+    public void Labels_too_large_or_empty_are_left_to_the_glyphs_and_unused_pictures_are_let_go()
+    {
+        var p = new LabelPictures();
+        p.BeginFrame();
+        Assert.Null(p.Observe(Label, Array.Empty<G>(), Vector2.Zero, Vector2.One));
+        var one = new[] { new G(7, 24, 0xffffffff, 'a', Vector2.Zero) };
+        Assert.Null(p.Observe(Label, one, Vector2.Zero, new Vector2(2048, 200)));
+
+        var kept = new object();
+        var e = p.Observe(Label, one, Vector2.Zero, new Vector2(10, 10));
+        e.Texture = 42;
+        var released = new List<uint>();
+        for (int f = 0; f < LabelPictures.KeepFrames; f++)
+        {
+            p.BeginFrame();
+            p.Observe(kept, one, Vector2.Zero, new Vector2(10, 10));
+            p.Sweep(released.Add);
+        }
+        Assert.Empty(released); // not yet past the frames it is kept for
+        p.BeginFrame();
+        p.Observe(kept, one, Vector2.Zero, new Vector2(10, 10));
+        p.Sweep(released.Add);
+        Assert.Equal(new uint[] { 42 }, released);
+        Assert.Equal(1, p.Count);
+    }
+
+    // 8-bit blending as the renderer does it: colour by source alpha, and (for the picture) cover added up
+    static byte Mix(int src, int dst, int a) => (byte)((src * a + dst * (255 - a) + 127) / 255);
+
+    [Theory]
+    // layers (r, g, b, a) blended one after another over a background (r, g, b)
+    [InlineData(new[] { 255, 255, 255, 200 }, new[] { 30, 90, 160 })]
+    [InlineData(new[] { 20, 20, 40, 90, 20, 20, 40, 90, 255, 255, 255, 230 }, new[] { 250, 200, 10 })]
+    [InlineData(new[] { 0, 0, 0, 10, 255, 128, 0, 3, 200, 200, 255, 255 }, new[] { 0, 0, 0 })]
+    [InlineData(new[] { 90, 30, 220, 1, 90, 30, 220, 1 }, new[] { 255, 255, 255 })]
+    [InlineData(new[] { 10, 200, 30, 128, 250, 250, 250, 64, 0, 0, 0, 32 }, new[] { 128, 128, 128 })]
+    public void A_straightened_picture_blended_once_looks_like_its_layers_blended_one_by_one(int[] layers, int[] back)
+    {
+        var seq = new[] { (byte)back[0], (byte)back[1], (byte)back[2] };
+        byte pr = 0, pg = 0, pb = 0, pa = 0;
+        for (int i = 0; i < layers.Length; i += 4)
+        {
+            int a = layers[i + 3];
+            for (int c = 0; c < 3; c++) seq[c] = Mix(layers[i + c], seq[c], a);
+            pr = Mix(layers[i], pr, a); pg = Mix(layers[i + 1], pg, a); pb = Mix(layers[i + 2], pb, a);
+            pa = (byte)(a + (pa * (255 - a) + 127) / 255);
+        }
+        // the picture one pixel wide and two rows tall on a 3-pixel-wide surface; GL's first row is the bottom
+        var rows = new byte[3 * 2 * 4];
+        rows[3 * 4 + 0] = pr; rows[3 * 4 + 1] = pg; rows[3 * 4 + 2] = pb; rows[3 * 4 + 3] = pa;
+        var straight = new byte[2 * 4];
+        LabelPictures.Straighten(rows, 3, 2, 1, 2, straight);
+        Assert.Equal(pa, straight[3]);
+        Assert.Equal(new byte[4], straight[4..]); // the row below the picture is clear
+        for (int c = 0; c < 3; c++)
+        {
+            int once = Mix(straight[c], back[c], straight[3]);
+            Assert.InRange(once, seq[c] - 3, seq[c] + 3);
+        }
+    }
+}
