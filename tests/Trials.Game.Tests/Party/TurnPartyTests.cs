@@ -67,14 +67,20 @@ public class TurnPartyTests
         ? new Bridge(EngineObject.FindObjectOfType<GlassParty>())
         : new Stones(EngineObject.FindObjectOfType<StonesParty>());
 
-    /// <summary>A press to one side on the seat's own device: the left keys, the right keys, or a pad's d-pad.</summary>
+    /// <summary>A press to one side on the seat's own device: the left keys, the right keys, a pad's d-pad, a pad's stick pushed and let go.</summary>
     static void Press(PartyRig rig, int seat, int side)
     {
         switch (seat)
         {
             case 0: rig.Press(side < 0 ? KeyCode.A : KeyCode.D); break;
             case 1: rig.Press(side < 0 ? KeyCode.LeftArrow : KeyCode.RightArrow); break;
-            default: rig.PressPad(seat - 1, side < 0 ? KeyCode.GamepadDpadLeft : KeyCode.GamepadDpadRight); break;
+            case 2: rig.PressPad(seat - 1, side < 0 ? KeyCode.GamepadDpadLeft : KeyCode.GamepadDpadRight); break;
+            default:
+                rig.Input.SetPadStick(seat - 1, new Vector2(side, 0));
+                rig.Host.Step();
+                rig.Input.SetPadStick(seat - 1, Vector2.Zero);
+                rig.Host.Step();
+                break;
         }
     }
 

@@ -174,6 +174,8 @@ public sealed class GlassParty : Behaviour
             Decided(CheerSeen);
             return;
         }
+        // read every frame, so a stick let go in the air counts as let go; a press in the air is lost, as ever
+        int pressed = Turns.LanePress();
         if (p.canJump) return;
         if (_lane >= 0)
         {
@@ -184,7 +186,7 @@ public sealed class GlassParty : Behaviour
         }
         Turns.Idle += dt;
         var who = Round.Player(i);
-        int press = who.Bot ? BotPress(i, p, dt) : Turns.LanePress();
+        int press = who.Bot ? BotPress(i, p, dt) : pressed;
         if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
         {
             press = Rand.Value < 0.5f ? -1 : 1;

@@ -179,7 +179,9 @@ public sealed class StonesParty : Behaviour
             Decided(CheerSeen);
             return;
         }
-        // on the way to the far cliff, or turning to dance there
+        // read every frame, so a stick let go in the air counts as let go; a press in the air is lost, as ever
+        int pressed = Turns.LanePress();
+        // in the air, on the way to the far cliff, or turning to dance there
         if (Places.jumpState || Places.LevelEnd) return;
         if (_side >= 0)
         {
@@ -189,7 +191,7 @@ public sealed class StonesParty : Behaviour
         }
         Turns.Idle += dt;
         var who = Round.Player(i);
-        int press = who.Bot ? BotPress(i, dt) : Turns.LanePress();
+        int press = who.Bot ? BotPress(i, dt) : pressed;
         if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
         {
             press = Rand.Value < 0.5f ? -1 : 1;
