@@ -142,8 +142,10 @@ public static class Primitives
         for (int s = 0; s < seg; s++) b.AddTriangle(center, first + s, first + s + 1);
     }
 
-    static Mesh BuildCylinder(int seg)
+    /// <summary>A cylinder of <paramref name="seg"/> sides, as <see cref="Cylinder"/> (which has 16).</summary>
+    public static Mesh BuildCylinder(int seg, string name = "Cylinder")
     {
+        if (seg < 3) throw new ArgumentOutOfRangeException(nameof(seg), seg, "a round shape needs three sides at least");
         var b = new MeshBuilder();
         for (int r = 0; r <= 1; r++)
             for (int s = 0; s <= seg; s++)
@@ -155,7 +157,7 @@ public static class Primitives
         Grid(b, 0, seg, 1, skipDegenerate: false);
         Cap(b, 1, 0.5f, seg, Vector3.UnitY);
         Cap(b, -1, 0.5f, seg, -Vector3.UnitY);
-        return b.ToMesh("Cylinder");
+        return b.ToMesh(name);
     }
 
     static Mesh BuildCapsule(int seg, int capRings)
@@ -180,8 +182,10 @@ public static class Primitives
         return b.ToMesh("Capsule");
     }
 
-    static Mesh BuildCone(int seg)
+    /// <summary>A cone of <paramref name="seg"/> sides, as <see cref="Cone"/> (which has 16).</summary>
+    public static Mesh BuildCone(int seg, string name = "Cone")
     {
+        if (seg < 3) throw new ArgumentOutOfRangeException(nameof(seg), seg, "a round shape needs three sides at least");
         var b = new MeshBuilder();
         float slope = 0.5f; // radius over height
         for (int s = 0; s < seg; s++)
@@ -194,6 +198,6 @@ public static class Primitives
             b.AddTriangle(tip, a, c);
         }
         Cap(b, -0.5f, 0.5f, seg, -Vector3.UnitY);
-        return b.ToMesh("Cone");
+        return b.ToMesh(name);
     }
 }

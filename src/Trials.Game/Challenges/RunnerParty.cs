@@ -81,6 +81,7 @@ public sealed class RunnerParty : Behaviour
             var made = new List<GameObject>();
             for (int k = before; k < scene.RootObjects.Count; k++) if (scene.RootObjects[k] != home.GameObject) made.Add(scene.RootObjects[k]);
             foreach (var go in made) go.Transform.SetParent(home, false);
+            Coarsen(home);
             party.AddSeat(seat, i);
         }
         // the rest of the round draws on from somewhere new, not from the tracks' draw
@@ -89,6 +90,30 @@ public sealed class RunnerParty : Behaviour
         party.BuildLines();
         party.LayOut();
         return party;
+    }
+
+    // Round props get coarser copies as they shrink on screen: four pictures of a quarter each
+    // draw the same props four times, and the software renderer pays for every triangle.
+    static readonly Lazy<Mesh> PartyCylinder = new(() => Primitives.BuildCylinder(16)
+        .WithLowDetail(Primitives.BuildCylinder(10, "CylinderFar").WithLowDetail(Primitives.BuildCylinder(6, "CylinderFarthest"), 10f), 30f));
+    static readonly Lazy<Mesh> PartyCone = new(() => Primitives.BuildCone(16)
+        .WithLowDetail(Primitives.BuildCone(10, "ConeFar").WithLowDetail(Primitives.BuildCone(6, "ConeFarthest"), 10f), 30f));
+
+    static readonly Lazy<Mesh> PartySphere = new(() => Primitives.BuildSphere(16, 10)
+        .WithLowDetail(Primitives.BuildSphere(10, 7, "SphereFar").WithLowDetail(Primitives.BuildSphere(6, 4, "SphereFarther").WithLowDetail(Primitives.BuildSphere(4, 3, "SphereFarthest"), 4f), 12f), 35f));
+    static readonly Lazy<Mesh> PartyBall = new(() => Primitives.BuildSphere(10, 6, "Ball")
+        .WithLowDetail(Primitives.BuildSphere(6, 4, "BallFar").WithLowDetail(Primitives.BuildSphere(4, 3, "BallFarthest"), 4f), 12f));
+
+    /// <summary>The seat's cylinders, cones and balls swapped for copies that coarsen further with distance (the same shapes up close).</summary>
+    static void Coarsen(Transform home)
+    {
+        foreach (var r in home.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (ReferenceEquals(r.Mesh, Primitives.Cylinder)) r.Mesh = PartyCylinder.Value;
+            else if (ReferenceEquals(r.Mesh, Primitives.Cone)) r.Mesh = PartyCone.Value;
+            else if (ReferenceEquals(r.Mesh, Primitives.Sphere)) r.Mesh = PartySphere.Value;
+            else if (ReferenceEquals(r.Mesh, Art.CharacterMeshes.Ball)) r.Mesh = PartyBall.Value;
+        }
     }
 
     void AddSeat(RunnerSeat seat, int i)
