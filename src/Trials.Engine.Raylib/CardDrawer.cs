@@ -46,7 +46,7 @@ sealed unsafe class CardDrawer : IDisposable
     }
 
     readonly Dictionary<CardSet, Atlas> _atlases = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<CardSet, float[]> _widths = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<CardSet, Vector2[]> _extents = new(ReferenceEqualityComparer.Instance);
     readonly List<CardSet> _unbaked = new();
     readonly GpuCache _gpu;
     readonly RShader _card, _bake;
@@ -120,7 +120,8 @@ sealed unsafe class CardDrawer : IDisposable
             int side = (int)MathF.Round(angle / (2f * MathF.PI) * set.Views);
             side = ((side % set.Views) + set.Views) % set.Views;
             var across = new Vector3(to.Z, 0, -to.X);
-            if (!_widths.TryGetValue(set, out var widths)) { widths = Widths(set); _widths[set] = widths; }
+            if (!_extents.TryGetValue(set, out var extents)) { extents = Extents(set); _extents[set] = extents; }
+            var cut = extents[c.Frame * set.Views + side];
 
             if (!view.Batches.TryGetValue(set, out var batch)) { batch = new Batch { Set = set }; view.Batches[set] = batch; }
             if (batch.Count == 0) view.Active.Add(batch);
@@ -129,7 +130,7 @@ sealed unsafe class CardDrawer : IDisposable
             batch.Instances[batch.Count++] = new Matrix4x4(
                 feet.X, feet.Y, feet.Z, Packed(c.ChannelColor(4)),
                 across.X, across.Z, scale, c.Frame * set.Views + side,
-                right.X, right.Z, widths[side], 0,
+                right.X, right.Z, cut.X, cut.Y,
                 Packed(c.ChannelColor(0)), Packed(c.ChannelColor(1)), Packed(c.ChannelColor(2)), Packed(c.ChannelColor(3)));
             view.Count++;
             if (!_atlases.ContainsKey(set) && !_unbaked.Contains(set)) _unbaked.Add(set);
@@ -137,20 +138,27 @@ sealed unsafe class CardDrawer : IDisposable
     }
 
     /// <summary>
-    /// How much of a picture's width the figure takes from each side (seen from behind it is
-    /// narrow, from the side its stride is wide): the card is cut to that, so fewer of its pixels
-    /// are drawn only to be dropped.
+    /// How much of each picture the figure takes: its width either side of the middle (seen from
+    /// behind it is narrow, a stride seen side on is wide) and its height (arms up reach higher),
+    /// as fractions of the picture. The card is cut to that, so fewer of its pixels are drawn only
+    /// to be dropped.
     /// </summary>
-    static float[] Widths(CardSet set)
+    static Vector2[] Extents(CardSet set)
     {
-        var half = new float[set.Views];
+        var cut = new Vector2[set.FrameCount * set.Views];
         var rights = new Vector3[set.Views];
+        var looks = new Vector3[set.Views];
         for (int v = 0; v < set.Views; v++)
         {
             float a = 2f * MathF.PI * v / set.Views;
             rights[v] = new Vector3(MathF.Cos(a), 0, -MathF.Sin(a));
+            looks[v] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         }
+        float cos = MathF.Cos(PictureTilt), sin = MathF.Sin(PictureTilt);
+        // a pixel and a half of margin, and never more than the picture
+        float margin = 1.5f / PixelsPerUnit;
         for (int f = 0; f < set.FrameCount; f++)
+        {
             for (int p = 0; p < set.PartCount; p++)
             {
                 var m = set.PartMatrix(f, p);
@@ -158,13 +166,23 @@ sealed unsafe class CardDrawer : IDisposable
                 for (int i = 0; i < verts.Length; i++)
                 {
                     var w = Vector3.Transform(verts[i], m);
-                    for (int v = 0; v < rights.Length; v++) half[v] = MathF.Max(half[v], MathF.Abs(Vector3.Dot(w, rights[v])));
+                    for (int v = 0; v < set.Views; v++)
+                    {
+                        ref var e = ref cut[f * set.Views + v];
+                        e.X = MathF.Max(e.X, MathF.Abs(Vector3.Dot(w, rights[v])));
+                        // as the tilted picture shows it, from the card's foot
+                        e.Y = MathF.Max(e.Y, w.Y * cos + Vector3.Dot(w, looks[v]) * sin - set.Bottom);
+                    }
                 }
             }
-        // a pixel's margin each side, and never wider than the picture
-        float margin = 1.5f / PixelsPerUnit;
-        for (int v = 0; v < half.Length; v++) half[v] = Math.Clamp((half[v] + margin) / (set.Width * 0.5f), 0.05f, 1f);
-        return half;
+            for (int v = 0; v < set.Views; v++)
+            {
+                ref var e = ref cut[f * set.Views + v];
+                e.X = Math.Clamp((e.X + margin) / (set.Width * 0.5f), 0.05f, 1f);
+                e.Y = Math.Clamp((e.Y + margin) / set.Height, 0.05f, 1f);
+            }
+        }
+        return cut;
     }
 
     bool Visible(Vector3 centre, float radius)
@@ -363,7 +381,7 @@ sealed unsafe class CardDrawer : IDisposable
             var feet = new Vector3(m.M11, m.M12, m.M13);
             var across = new Vector3(m.M21, 0, m.M22) * (set.Width * 0.5f * m.M23 * m.M33);
             var low = feet + new Vector3(0, set.Bottom * m.M23, 0);
-            var up = new Vector3(0, set.Height * m.M23, 0);
+            var up = new Vector3(0, set.Height * m.M23 * m.M34, 0);
             capture.AddQuad(texture, new RColor(255, 255, 255, 255), low - across + up, low - across, low + across, low + across + up, Vector2.Zero, Vector2.One);
         }
     }

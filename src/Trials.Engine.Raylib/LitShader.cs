@@ -106,8 +106,8 @@ void main()
     /// A far figure's card: a quad standing on its feet, turned to the camera, showing one picture of
     /// the atlas. The instance carries the feet (and the shoes' colour), the card's right and size and
     /// picture, the figure's own right (its forward follows; both turn the pictured normals into the
-    /// world) and how much of the picture's width the card keeps, and four more channel colours, each
-    /// as a whole number 0xRRGGBB.
+    /// world) and how much of the picture's width and height the card keeps, and four more channel
+    /// colours, each as a whole number 0xRRGGBB.
     /// </summary>
     public const string CardVertex = @"#version 330
 in vec3 vertexPosition;
@@ -137,10 +137,11 @@ void main()
     float scale = m[1].z;
     vec3 right = vec3(m[1].x, 0.0, m[1].y);
     float across = vertexPosition.x * m[2].z;
-    vec3 world = m[0].xyz + right * (across * cardSize.x * scale) + vec3(0.0, (cardSize.z + vertexPosition.y * cardSize.y) * scale, 0.0);
+    float up = vertexPosition.y * m[2].w;
+    vec3 world = m[0].xyz + right * (across * cardSize.x * scale) + vec3(0.0, (cardSize.z + up * cardSize.y) * scale, 0.0);
     float view = mod(m[1].w, atlasCells.x);
     float frame = floor((m[1].w + 0.5) / atlasCells.x);
-    fragTexCoord = vec2((view + across + 0.5) / atlasCells.x, (frame + vertexPosition.y) / atlasCells.y);
+    fragTexCoord = vec2((view + across + 0.5) / atlasCells.x, (frame + up) / atlasCells.y);
     col0 = unpack(m[3].x); col1 = unpack(m[3].y); col2 = unpack(m[3].z); col3 = unpack(m[3].w); col4 = unpack(m[0].w);
     axes = vec4(m[2].x, m[2].y, -m[2].y, m[2].x);
     fogFactor = clamp(distance(world, camPos) * fogLine.x + fogLine.y, 0.0, 1.0);

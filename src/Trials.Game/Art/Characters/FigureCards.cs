@@ -14,7 +14,7 @@ public static class FigureCards
     public const int Shirt = 0, Pants = 1, Skin = 2, Hair = 3, Shoes = 4;
 
     // width and height hold the widest stride and arms thrown up, a little below the feet for the shoes
-    const float Width = 1.3f, Height = 2.15f, Bottom = -0.05f;
+    const float Width = 1.3f, Height = 2.2f, Bottom = -0.12f;
 
     /// <summary>The clips pictured and how many frames of each.</summary>
     static readonly (string Clip, int Frames, bool Loop)[] Clips =
