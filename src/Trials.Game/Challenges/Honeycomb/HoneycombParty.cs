@@ -45,8 +45,6 @@ public sealed class HoneycombParty : Behaviour
     public Canvas Board;
     public CookieShapeKind Shape;
     readonly List<Text> _boardLines = new();
-    Canvas _lines;
-    Image _across, _down;
     float _clock;
     bool _going;
     int _shownSecond = -1;
@@ -87,7 +85,6 @@ public sealed class HoneycombParty : Behaviour
             party.Seats.Add(party.BuildSeat(i, rng, sounds));
         }
         if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard();
-        party.BuildLines();
         party.LayOut();
         Log.Write($"Party honeycomb: {party.Shape} for {round.Count} players");
         return party;
@@ -276,15 +273,6 @@ public sealed class HoneycombParty : Behaviour
         }
         var spare = SplitScreen.SpareCell(Math.Max(1, Seats.Count));
         if (Board != null && spare is Vector4 s) Fit(Board, s, size);
-        if (_lines != null)
-        {
-            bool grid = Seats.Count > 2, sideBySide = Seats.Count == 2 && size.X >= size.Y;
-            float seam = MathF.Max(2f, MathF.Round(MathF.Min(size.X, size.Y) / 240f));
-            _down.GameObject.SetActive(grid || sideBySide);
-            _across.GameObject.SetActive(grid || (Seats.Count == 2 && !sideBySide));
-            _down.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(seam, 0));
-            _across.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, seam));
-        }
     }
 
     static void Fit(Canvas canvas, Vector4 cell, Vector2 screen)
@@ -324,6 +312,11 @@ public sealed class HoneycombParty : Behaviour
         var canvas = HudCanvas("PartyHud" + i.ToString(CultureInfo.InvariantCulture), 5);
         Huds.Add(canvas);
         var c = canvas.Transform;
+        // a dark edge round each player's picture keeps the shares apart
+        Edge(c, "EdgeTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 2));
+        Edge(c, "EdgeBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2));
+        Edge(c, "EdgeLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(2, 0));
+        Edge(c, "EdgeRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 0));
         var topLeft = new Vector2(0, 1);
         var name = At(Panel(c, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), topLeft, new Vector2(8, -8), new Vector2(150, 40));
         name.RaycastTarget = false;
@@ -349,6 +342,13 @@ public sealed class HoneycombParty : Behaviour
         banner.RaycastTarget = false;
         Banners.Add(Caption(banner.Transform, "Text", "", 34));
         banner.GameObject.SetActive(false);
+    }
+
+    static void Edge(Transform canvas, string name, Vector2 from, Vector2 to, Vector2 thickness)
+    {
+        var edge = Panel(canvas, name, Box(0, 0, 4, 4), Palette.Ink, null);
+        edge.RaycastTarget = false;
+        edge.RectTransform.Set(from, to, new Vector2((from.X + to.X) * 0.5f, (from.Y + to.Y) * 0.5f), Vector2.Zero, thickness);
     }
 
     /// <summary>How this player moves their needle, on their device as bound.</summary>
@@ -396,12 +396,4 @@ public sealed class HoneycombParty : Behaviour
         }
     }
 
-    void BuildLines()
-    {
-        _lines = HudCanvas("PartySeams", 6);
-        _down = Panel(_lines.Transform, "Down", Box(0, 0, 4, 4), Palette.Ink, null);
-        _across = Panel(_lines.Transform, "Across", Box(0, 0, 4, 4), Palette.Ink, null);
-        _down.RaycastTarget = false;
-        _across.RaycastTarget = false;
-    }
 }
