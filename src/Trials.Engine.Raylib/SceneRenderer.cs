@@ -521,6 +521,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var list = _world.MeshRendererSpan;
         v.SortedCount = 0;
         if (_placed.Length < list.Length) Array.Resize(ref _placed, Math.Max(list.Length, _placed.Length * 2));
+        // the see-through list can hold at most every renderer: sized for that on the scene's first
+        // frame, rather than doubling later as more of the scene comes into view
+        int most = list.Length + _world.SpriteSpan.Length;
+        if (v.Sorted.Length < most) Array.Resize(ref v.Sorted, Math.Max(most, v.Sorted.Length * 2));
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];

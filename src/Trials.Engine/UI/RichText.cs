@@ -22,6 +22,14 @@ public static class RichText
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // no markup: one plain run of the text itself
+        if (text.IndexOf('<') < 0) { runs.Add(new TextRun(text)); return; }
+        ParseMarkup(text, runs);
+    }
+
+    // apart, so plain text never makes the markup's working state
+    static void ParseMarkup(string text, List<TextRun> runs)
+    {
         var colors = new List<Color>();
         var sizes = new List<float>();
         int bold = 0, italic = 0;

@@ -203,11 +203,14 @@ public class Text : Graphic
         return true;
     }
 
-    struct Piece { public int Run; public string Text; public float Width; public float Size; public bool Bold; }
+    /// <summary>A word and the spaces after it: characters [Start, End) of its run's text.</summary>
+    struct Piece { public int Run; public int Start, End; public float Width; public float Size; public bool Bold; }
+
+    ReadOnlySpan<char> TextOf(in Piece p) => Runs[p.Run].Text.AsSpan(p.Start, p.End - p.Start);
 
     // A paragraph that wraps so that its last word stands alone on a line reads badly: the word
     // before it goes down too, when the line above keeps at least two words and both fit.
-    static void KeepLastWordCompany(List<List<Piece>> lines, List<bool> wrappedIn, float maxWidth, ITextMeasurer m)
+    void KeepLastWordCompany(List<List<Piece>> lines, List<bool> wrappedIn, float maxWidth, ITextMeasurer m)
     {
         for (int l = 1; l < lines.Count; l++)
         {
@@ -215,20 +218,38 @@ public class Text : Graphic
             if (!endsParagraph || !wrappedIn[l] || lines[l].Count != 1 || lines[l - 1].Count < 3) continue;
             var above = lines[l - 1];
             var moved = above[^1];
-            float width = moved.Width + m.MeasureWidth(lines[l][0].Text.AsSpan().TrimEnd(' '), lines[l][0].Size, lines[l][0].Bold);
+            float width = moved.Width + m.MeasureWidth(TextOf(lines[l][0]).TrimEnd(' '), lines[l][0].Size, lines[l][0].Bold);
             if (width > maxWidth) continue;
             above.RemoveAt(above.Count - 1);
             lines[l].Insert(0, moved);
         }
     }
 
+    // the layout's working lists, kept from one layout to the next (a clock's label lays out every second)
+    readonly List<List<Piece>> _lines = new();
+    readonly List<List<Piece>> _spareLines = new();
+    readonly List<bool> _wrappedIn = new();
+    float[] _heights = new float[4];
+
+    List<Piece> NewLine()
+    {
+        if (_spareLines.Count == 0) return new List<Piece>();
+        var l = _spareLines[^1];
+        _spareLines.RemoveAt(_spareLines.Count - 1);
+        return l;
+    }
+
     void Layout(UiRect rect, ITextMeasurer m, float grow)
     {
         _segments.Clear();
-        var lines = new List<List<Piece>>();
+        for (int l = 0; l < _lines.Count; l++) { _lines[l].Clear(); _spareLines.Add(_lines[l]); }
+        var lines = _lines;
+        lines.Clear();
         // per line: it began because the one before ran out of width (not at a line break)
-        var wrappedIn = new List<bool> { false };
-        var line = new List<Piece>();
+        var wrappedIn = _wrappedIn;
+        wrappedIn.Clear();
+        wrappedIn.Add(false);
+        var line = NewLine();
         float x = 0;
         float maxWidth = WrapWords ? rect.Width : float.PositiveInfinity;
         var runs = Runs;
@@ -242,21 +263,19 @@ public class Text : Graphic
             int i = 0;
             while (i < s.Length)
             {
-                if (s[i] == '\n') { lines.Add(line); wrappedIn.Add(false); line = new List<Piece>(); x = 0; i++; continue; }
+                if (s[i] == '\n') { lines.Add(line); wrappedIn.Add(false); line = NewLine(); x = 0; i++; continue; }
                 // a word and the spaces after it stay together
                 int end = i;
                 while (end < s.Length && s[end] != ' ' && s[end] != '\n') end++;
                 int wordEnd = end;
                 while (end < s.Length && s[end] == ' ') end++;
-                string word = s[i..wordEnd];
-                string withSpace = s[i..end];
-                float ww = m.MeasureWidth(word, size, bold);
+                float ww = m.MeasureWidth(s.AsSpan(i, wordEnd - i), size, bold);
                 if (x > 0 && x + ww > maxWidth)
                 {
-                    lines.Add(line); wrappedIn.Add(true); line = new List<Piece>(); x = 0;
+                    lines.Add(line); wrappedIn.Add(true); line = NewLine(); x = 0;
                 }
-                float w = m.MeasureWidth(withSpace, size, bold);
-                line.Add(new Piece { Run = r, Text = withSpace, Width = w, Size = size, Bold = bold });
+                float w = m.MeasureWidth(s.AsSpan(i, end - i), size, bold);
+                line.Add(new Piece { Run = r, Start = i, End = end, Width = w, Size = size, Bold = bold });
                 x += w;
                 i = end;
             }
@@ -267,7 +286,8 @@ public class Text : Graphic
         // line heights follow the biggest size on each line
         float spacing = LineSpacing;
         float total = 0;
-        var heights = new float[lines.Count];
+        if (_heights.Length < lines.Count) _heights = new float[Math.Max(lines.Count, _heights.Length * 2)];
+        var heights = _heights;
         for (int l = 0; l < lines.Count; l++)
         {
             float size = _fontSize * grow;
@@ -286,7 +306,7 @@ public class Text : Graphic
             // trailing spaces don't count for alignment
             float width = 0;
             for (int k = 0; k < ln.Count; k++)
-                width += k == ln.Count - 1 ? m.MeasureWidth(ln[k].Text.AsSpan().TrimEnd(' '), ln[k].Size, ln[k].Bold) : ln[k].Width;
+                width += k == ln.Count - 1 ? m.MeasureWidth(TextOf(ln[k]).TrimEnd(' '), ln[k].Size, ln[k].Bold) : ln[k].Width;
             float lx = rect.X + (rect.Width - width) * hf;
             int k0 = 0;
             while (k0 < ln.Count)
@@ -295,8 +315,11 @@ public class Text : Graphic
                 int k1 = k0;
                 float w = 0;
                 while (k1 < ln.Count && ln[k1].Run == ln[k0].Run) { w += ln[k1].Width; k1++; }
-                string text = k1 - k0 == 1 ? ln[k0].Text : string.Concat(ln.Skip(k0).Take(k1 - k0).Select(p => p.Text));
                 var run = runs[ln[k0].Run];
+                // the pieces of one run on a line follow each other in its text: the run itself when
+                // they are all of it (a one-line label makes no new string)
+                int from = ln[k0].Start, to = ln[k1 - 1].End;
+                string text = from == 0 && to == run.Text.Length ? run.Text : run.Text.Substring(from, to - from);
                 _segments.Add(new TextSegment(text, lx, y, w, heights[l], ln[k0].Size, run.Color, ln[k0].Bold, run.Italic || Italic));
                 lx += w;
                 k0 = k1;

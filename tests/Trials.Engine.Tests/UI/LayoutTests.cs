@@ -158,4 +158,24 @@ public class LayoutTests
         var rows = segs.GroupBy(x => x.Y).OrderByDescending(g => g.Key).Select(g => string.Concat(g.Select(x => x.Text))).ToArray();
         Assert.Equal(lines, rows);
     }
+
+    [Fact]
+    public void A_one_line_label_laid_out_again_for_new_text_makes_nothing_new()
+    {
+        Text label = null;
+        using var ui = UiScene.Build(s =>
+        {
+            label = UiFactory.CreateText(s.Root, "clock", "00:59", 20, Color.White, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(200, 40));
+        });
+        // the texts a ticking clock shows, made before play
+        var texts = new[] { "00:58", "00:57", "00:56", "00:55" };
+        label.GetLayout();
+        label.Value = texts[3]; label.GetLayout(); // first uses
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < texts.Length; i++) { label.Value = texts[i]; label.GetLayout(); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        // the segment is the label's own string, which a renderer can key its glyph run on
+        Assert.Same(texts[^1], label.GetLayout()[0].Text);
+    }
 }
