@@ -489,24 +489,17 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = rb._body;
         var t = rb.Transform;
-        var tp = t.Position; var tr = t.Rotation;
-        if (body.MotionType == MotionType.Kinematic)
-        {
-            // a walker moved by its transform: straight into the body's data, then one bounds
-            // update below (the setters redo the bounds for each of the two)
-            ref var data = ref body.Data;
-            data.Position = tp.ToJ();
-            data.Orientation = tr.ToJ();
-            if (body.Contacts.Count > 0) body.ClearContactCache();
-        }
-        else
-        {
-            body.Position = tp.ToJ();
-            body.Orientation = tr.ToJ();
-        }
+        var tp = t.Position.ToJ(); var tr = t.Rotation.ToJ();
+        // the setters update the bounds themselves; a turn that stays as it was is not set again
+        bool moved = false;
+        if (!tp.Equals(body.Position)) { body.Position = tp; moved = true; }
+        if (!tr.Equals(body.Orientation)) { body.Orientation = tr; moved = true; }
         rb._syncedVersion = t.Version;
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++) RefreshProxy(shapes[i]);
+        if (!moved)
+        {
+            var shapes = body.Shapes;
+            for (int i = 0; i < shapes.Count; i++) RefreshProxy(shapes[i]);
+        }
         if (!body.IsActive) body.SetActivationState(true);
     }
 
