@@ -129,6 +129,8 @@ public sealed class RunnerParty : Behaviour
         {
             seat.Bot.Steer = h => _botStick[index] = h;
             seat.Bot.LoseChance = BotLoseChance;
+            // each bot's thumb of its own: some turn late and miss what a quicker one takes
+            seat.Bot.AimGain = Rand.Range(12f, 40f);
         }
         if (seat.ReportTo != null) seat.ReportTo((won, text) => Decided(index, won, text));
         if (seat.Rig != null && seat.Rig.Camera != null)
