@@ -86,6 +86,12 @@ public sealed class RunnerParty : Behaviour
         }
         // the rest of the round draws on from somewhere new, not from the tracks' draw
         Rand.Generator.Reseed(seed ^ 0x5EED);
+        // the round's pause card in the middle of the whole window, whatever its shape
+        if (round.PauseText != null)
+        {
+            var middle = new Vector2(0.5f, 0.5f);
+            round.PauseText.RectTransform.Set(middle, middle, middle, Vector2.Zero, new Vector2(500, 200));
+        }
         if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard();
         party.BuildLines();
         party.LayOut();

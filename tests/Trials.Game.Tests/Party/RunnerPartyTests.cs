@@ -66,6 +66,14 @@ public class RunnerPartyTests
             }
         }
 
+        // the pause card sits inside the wide window too
+        var pause = party.Round.PauseText.RectTransform;
+        party.Round.PauseOverlay.SetActive(true);
+        rig.Host.Step();
+        var card = pause.ScreenRect;
+        Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= 1280 && card.Y + card.Height <= 720, $"the pause card lies outside the window: {card}");
+        party.Round.PauseOverlay.SetActive(false);
+
         // the last player steers right: only their runner turns
         int who = players - 1;
         var headings = party.Seats.Select(s => s.Steering.currentRotation).ToArray();
