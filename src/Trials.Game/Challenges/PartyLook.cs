@@ -39,4 +39,19 @@ public static class PartyLook
         // read from wherever the camera is, a cheering figure turned to face it included
         t.Billboard = true;
     }
+
+    /// <summary>
+    /// A party round's screen: the touch stick goes (each player has a device of their own, and the
+    /// mouse player's presses must reach the play) and the first-time hint speaks to every player.
+    /// </summary>
+    public static void PartyScreen(string hint)
+    {
+        foreach (var stick in EngineObject.FindObjectsOfType<VirtualJoystick>(true)) stick.GameObject.SetActive(false);
+        if (hint == null) return;
+        foreach (var h in EngineObject.FindObjectsOfType<ControlsHint>(true))
+        {
+            var text = h.Hint != null ? h.Hint.GetComponentInChildren<Text>(true) : null;
+            if (text != null) text.Value = hint;
+        }
+    }
 }

@@ -34,6 +34,9 @@ public sealed class PartyBoard : Behaviour
     public const string OfferLabel = "ADVERT: +200 COINS";
     float _shown;
     bool _done;
+    PartyPlayer _hintLeader;
+    string _hintNext;
+    bool _hintOffer;
     /// <summary>The offer was taken (one advert per party's end).</summary>
     public bool OfferAsked { get; private set; }
     public bool OfferPaid { get; private set; }
@@ -160,9 +163,15 @@ public sealed class PartyBoard : Behaviour
         {
             var leader = Session.Roster.Leader;
             string next = podium ? "back to the menu" : Session.RoundIndex + 1 < Session.Rotation.Length ? "next round" : "the final result";
-            string offer = OfferOpen ? " · ▲ advert for coins" : "";
-            string hint = leader == null ? "" : $"{leader.Name}: CONFIRM for {next}{offer}";
-            if (Hint.Value != hint) Hint.Value = hint;
+            bool offer = OfferOpen;
+            // the line is made again only when what it says changes
+            if (!ReferenceEquals(leader, _hintLeader) || !ReferenceEquals(next, _hintNext) || offer != _hintOffer || Hint.Value == null)
+            {
+                _hintLeader = leader;
+                _hintNext = next;
+                _hintOffer = offer;
+                Hint.Value = leader == null ? "" : $"{leader.Name}: CONFIRM for {next}{(offer ? " · ▲ advert for coins" : "")}";
+            }
         }
     }
 }

@@ -43,9 +43,7 @@ public static class DollParty
             PartyLook.NameTag(p.Transform, who, NameHeight, 0.42f);
             kill.PartyPlayers.Add(p);
         }
-        // no touch stick over the court: each player has their own device, and the mouse player's press must reach the court
-        if (kill.UI != null)
-            foreach (var stick in kill.UI.GetComponentsInChildren<VirtualJoystick>(true)) stick.GameObject.SetActive(false);
+        PartyLook.PartyScreen("Walk on green, freeze on red!\nEach of you on your own keys, pad or mouse");
         // the crowd keeps clear of the players' line
         // a little higher and steeper than alone, so the crowd behind the line hides nobody
         var cam = camera.GetComponentInChildren<Camera>();

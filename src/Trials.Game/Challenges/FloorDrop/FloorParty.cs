@@ -43,6 +43,7 @@ public sealed class FloorParty : Behaviour
             PartyLook.NameTag(w.Transform, who, 2.1f, 0.3f);
             party.Players.Add(w);
         }
+        PartyLook.PartyScreen("Walk on your own keys, pad or mouse\nand stay off the tiles that drop!");
         party._middle = new GameObject("PartyMiddle").Transform;
         if (orbit != null) orbit.target = party._middle;
         return party;

@@ -99,11 +99,7 @@ public sealed class TugParty : Behaviour
             whatText.Value = "Pull the rag over your team's line!";
             Layout(what.GameObject, Box(20, 900, 500, 44));
         }
-        foreach (var hint in FindObjectsOfType<ControlsHint>(true))
-        {
-            var text = hint.Hint != null ? hint.Hint.GetComponentInChildren<Text>(true) : null;
-            if (text != null) text.Value = "Tap to pull: each team's taps fill its bar\nKeep your team's bar in its green zone!";
-        }
+        PartyLook.PartyScreen("Tap to pull: each team's taps fill its bar\nKeep your team's bar in its green zone!");
         return party;
     }
 
