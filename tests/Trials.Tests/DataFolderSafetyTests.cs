@@ -108,7 +108,11 @@ public class DataFolderSafetyTests : IDisposable
     public void A_stop_signal_quits_cleanly_saving_first(string signal)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Trials.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // a suite started in the background (`.ci/run &`) ignores SIGINT, and the game would inherit that:
+        // give the game the signal's ordinary handling, as a terminal would
+        bool inherited = SignalIgnoredHere(signal);
+        var psi = new ProcessStartInfo(inherited ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (inherited) { psi.ArgumentList.Add("--default-signal=" + signal); psi.ArgumentList.Add("dotnet"); }
         // --verbose: the scene lines it waits for are diagnostics, shown on the terminal only then
         foreach (var a in (string[])[app, .. Headless(int.MaxValue), "--verbose"]) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -133,5 +137,15 @@ public class DataFolderSafetyTests : IDisposable
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Prefs));
         Assert.Equal(340, doc.RootElement.GetProperty("CoinCounter").GetProperty("value").GetInt32());
         Assert.True(doc.RootElement.TryGetProperty("Music", out _));
+    }
+
+    /// <summary>Whether this process was started with the signal ignored (its children start so too).</summary>
+    static bool SignalIgnoredHere(string signal)
+    {
+        int number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (number - 1))) != 0;
+        return false;
     }
 }
