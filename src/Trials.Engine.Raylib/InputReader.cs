@@ -55,6 +55,32 @@ sealed class InputReader
         (GamepadButton.LeftTrigger1, KeyCode.GamepadLeftShoulder), (GamepadButton.RightTrigger1, KeyCode.GamepadRightShoulder),
     };
 
+    /// <summary>Two pads are played from keys (see <see cref="KeyboardPads"/>).</summary>
+    public bool PadKeys
+    {
+        get => Events.Pads != null;
+        set => Events.Pads = value ? new KeyboardPads() : null;
+    }
+
+    static readonly Func<int, bool> IsKeyDownCode = code => RL.IsKeyDown((KeyboardKey)code);
+
+    // raylib's pad rl as the game's pad slot: its buttons (the d-pad apart from the keys), plug and stick
+    void ReadPluggedPad(InputState input, int rl, int slot, bool latch)
+    {
+        bool on = RL.IsGamepadAvailable(rl);
+        input.SetPadConnected(slot, on);
+        for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton(slot, PadButtons[i].Key, on && RL.IsGamepadButtonDown(rl, PadButtons[i].Rl));
+        // Presses come from the pad's event device while one is read (a tap between two frames
+        // counts); otherwise from raylib's once-a-frame look, where such a tap can be missed.
+        if (latch) Pad.ApplyTo(input);
+        else
+        {
+            input.SetPadButton(slot, KeyCode.GamepadSouth, on && RL.IsGamepadButtonDown(rl, GamepadButton.RightFaceDown));
+            input.SetPadButton(slot, KeyCode.GamepadStart, on && RL.IsGamepadButtonDown(rl, GamepadButton.MiddleRight));
+        }
+        input.SetPadStick(slot, on ? new Vector2(RL.GetGamepadAxisMovement(rl, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(rl, GamepadAxis.LeftY)) : Vector2.Zero);
+    }
+
     // pad presses made while the window was away go with its own events
     public InputReader() => Events = new RawInputEvents { OnClear = Pad.DropPresses };
 
@@ -72,9 +98,10 @@ sealed class InputReader
             int queued;
             while ((queued = RL.GetKeyPressed()) != 0)
                 for (int i = 0; i < Keys.Length; i++)
-                    if ((int)Keys[i].Rl == queued) { input.SetKey(Keys[i].Key, true); break; }
+                    if ((int)Keys[i].Rl == queued && !(PadKeys && KeyboardPads.Owns(queued))) { input.SetKey(Keys[i].Key, true); break; }
         }
-        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, RL.IsKeyDown(Keys[i].Rl));
+        // a key a keyboard pad owns is never the keyboard's
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, RL.IsKeyDown(Keys[i].Rl) && !(PadKeys && KeyboardPads.Owns((int)Keys[i].Rl)));
         int ch;
         while ((ch = RL.GetCharPressed()) != 0)
             if (ch < 0x10000) input.AddTypedChar((char)ch);
@@ -104,30 +131,19 @@ sealed class InputReader
         input.SetMouseButton(MouseButton.Right, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
 
-        Vector2 stick = Vector2.Zero;
-        bool pad = RL.IsGamepadAvailable(0);
-        if (pad) stick = new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        // the d-pad and the other buttons are controls of their own, so the pad can be bound apart from the keyboard
-        for (int i = 0; i < PadButtons.Length; i++) input.SetKey(PadButtons[i].Key, pad && RL.IsGamepadButtonDown(0, PadButtons[i].Rl));
-        // Presses come from the pad's event device while one is read (a tap between two frames
-        // counts); otherwise from raylib's once-a-frame look, where such a tap can be missed.
-        if (_padEvents is { OpenDevices: > 0 }) Pad.ApplyTo(input);
-        else
+        if (PadKeys)
         {
-            input.SetKey(KeyCode.GamepadSouth, pad && RL.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-            input.SetKey(KeyCode.GamepadStart, pad && RL.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
+            // pads 1 and 2 are keys; plugged-in pads come after them, once a frame
+            Events.Pads.Write(input, IsKeyDownCode);
+            for (int rl = 0; KeyboardPads.SlotForPluggedPad(rl) >= 0; rl++) ReadPluggedPad(input, rl, KeyboardPads.SlotForPluggedPad(rl), latch: false);
+            Pad.DropPresses();
+            return;
         }
-        input.SetGamepadStick(stick);
-        input.SetPadConnected(0, pad);
-        // the party's other pads: once a frame, each with its own buttons and stick
-        for (int p = 1; p < InputState.MaxPads; p++)
-        {
-            bool on = RL.IsGamepadAvailable(p);
-            input.SetPadConnected(p, on);
-            for (int i = 0; i < PadButtons.Length; i++) input.SetPadButton(p, PadButtons[i].Key, on && RL.IsGamepadButtonDown(p, PadButtons[i].Rl));
-            input.SetPadButton(p, KeyCode.GamepadSouth, on && RL.IsGamepadButtonDown(p, GamepadButton.RightFaceDown));
-            input.SetPadButton(p, KeyCode.GamepadStart, on && RL.IsGamepadButtonDown(p, GamepadButton.MiddleRight));
-            input.SetPadStick(p, on ? new Vector2(RL.GetGamepadAxisMovement(p, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(p, GamepadAxis.LeftY)) : Vector2.Zero);
-        }
+        // The event devices' presses do not say which pad made them: they are pad 0's only while it
+        // is the one pad plugged in (with more, a second pad's A must not press the first one's).
+        bool onePad = _padEvents is { OpenDevices: 1 } && RL.IsGamepadAvailable(0);
+        for (int p = 1; p < InputState.MaxPads && onePad; p++) if (RL.IsGamepadAvailable(p)) onePad = false;
+        if (!onePad) Pad.DropPresses();
+        for (int p = 0; p < InputState.MaxPads; p++) ReadPluggedPad(input, p, p, latch: p == 0 && onePad);
     }
 }

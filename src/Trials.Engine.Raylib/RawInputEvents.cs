@@ -19,6 +19,8 @@ public sealed class RawInputEvents
     static readonly KeyCode?[] KeyMap = BuildKeyMap();
 
     public int Count => _count;
+    /// <summary>Pads played from keys, or null: their keys press the pads' buttons, never keyboard keys.</summary>
+    public KeyboardPads Pads { get; set; }
     /// <summary>Also run by <see cref="Clear"/>: what else the game should not hear of from the time it was away.</summary>
     public Action OnClear { get; init; }
     /// <summary>F12 presses since the last read (the game's own screenshot key).</summary>
@@ -76,6 +78,7 @@ public sealed class RawInputEvents
                 // window library order: 0 left, 1 right, 2 middle — the same as the model's
                 if ((uint)e.Code < 3) input.SetMouseButton((MouseButton)e.Code, e.Down);
             }
+            else if (Pads != null && KeyboardPads.Owns(e.Code)) Pads.Press(input, e.Code, e.Down);
             else if ((uint)e.Code < (uint)KeyMap.Length && KeyMap[e.Code] is KeyCode key) input.SetKey(key, e.Down);
         }
         _count = 0;

@@ -76,6 +76,9 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         host._input.EventsHooked = GlfwHooks.Install(host._input.Events, out string noHooks);
         if (!host._input.EventsHooked)
             Log.Write($"Input: window callbacks not hooked ({noHooks}); a click shorter than a frame can be missed");
+        host._input.PadKeys = options.PadKeys;
+        if (options.PadKeys)
+            Log.Write("Input: pads 1 and 2 are keys (" + KeyboardPads.Layouts[0].Keys + "; " + KeyboardPads.Layouts[1].Keys + "); plugged-in pads are 3 and 4");
         RL.SetWindowMinSize(270, 480);
         SetIcon(options.IconPath);
         host._presenter.TargetFps = options.TargetFps;

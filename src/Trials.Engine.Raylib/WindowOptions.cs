@@ -17,6 +17,8 @@ public sealed class WindowOptions
     public string ScreenshotDir { get; set; }
     /// <summary>Widest picture, as width over height; a wider window gets black bars at the sides. 0: no limit.</summary>
     public float MaxAspect { get; set; } = 9f / 16f;
+    /// <summary>Two pads are played from keys (see <see cref="KeyboardPads"/>).</summary>
+    public bool PadKeys { get; set; }
     /// <summary>0 runs unthrottled (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
 }

@@ -27,6 +27,8 @@ public sealed class AppOptions
     public int? Party { get; set; }
     /// <summary>The party's rounds in play order (--party-rounds); null: the whole rotation.</summary>
     public string[] PartyRounds { get; set; }
+    /// <summary>--pad-keys: two pads are played from the keyboard (pads 1 and 2; plugged-in pads come after them).</summary>
+    public bool PadKeys { get; set; }
     /// <summary>--verbose: the terminal shows every log line, not only warnings, errors, start and quit.</summary>
     public bool Verbose { get; set; }
     public bool Help { get; set; }
@@ -78,6 +80,10 @@ Options:
   --party N           start a party of N players (2 to 4): the first N devices joined (left keys,
                       right keys, pad 1, pad 2); with --autoplay bots play the whole party and quit
   --party-rounds A,B  play only these party rounds, in this order (e.g. SnowRun,Doll)
+  --pad-keys          play pads 1 and 2 from the keyboard (pads plugged in become 3 and 4):
+                      pad 1: I J K L stick, U = A, O = B, P = start, F7 unplugs/plugs it in;
+                      pad 2: keypad 8 4 5 6 stick, keypad 0 = A, keypad . = B, keypad + = start,
+                      F8 unplugs/plugs it in
   --record FILE       write the run as a replay while it is played (window or --headless)
   --replay FILE       play a replay back from its own saves and compare it (exit 3 on a desync);
                       with --headless as fast as it goes, else in the window (Space pauses)
@@ -135,6 +141,7 @@ Options:
                     break;
                 case "--offline": o.Offline = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--pad-keys": o.PadKeys = true; break;
                 case "--ads":
                 {
                     adsGiven = true;
@@ -243,6 +250,7 @@ Options:
         if (o.PartyRounds != null && o.Party == null) throw new UsageException("--party-rounds needs --party N");
         bool wholeParty = o.Party != null && o.Autoplay;
         if (!o.Bench && o.Headless && o.Frames == null && o.Replay == null && !wholeParty) throw new UsageException("--headless needs --frames N (or --party N --autoplay, which ends with the party)");
+        if (o.PadKeys && (o.Headless || o.Replay != null)) throw new UsageException("--pad-keys is for playing in the window (a replay plays the pads it recorded)");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; leave out --headless");
         return o;
     }

@@ -124,6 +124,7 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            PadKeys = options.PadKeys,
             FontPath = options.Font,
             ScreenshotDir = folders.Saves ?? Path.GetTempPath(),
             IconPath = Path.Combine(AppContext.BaseDirectory, "trials.png"),

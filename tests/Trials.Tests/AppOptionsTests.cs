@@ -22,6 +22,7 @@ public class AppOptionsTests
         if (o.Screenshot != null) parts.Add("shot=" + o.Screenshot);
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Verbose) parts.Add("verbose");
+        if (o.PadKeys) parts.Add("pad-keys");
         if (o.Record != null) parts.Add("record=" + o.Record);
         if (o.Replay != null) parts.Add("replay=" + o.Replay);
         if (o.ReplaySpeed != 1) parts.Add("speed=" + o.ReplaySpeed);
@@ -40,6 +41,7 @@ public class AppOptionsTests
     [InlineData("--headless --frames 10", "headless frames=10")]
     [InlineData("--frames 400 --autoplay --screenshot out.png --fullscreen", "fullscreen frames=400 shot=out.png autoplay")]
     [InlineData("--verbose --offline", "offline verbose")]
+    [InlineData("--pad-keys --frames 5", "frames=5 pad-keys")]
     [InlineData("--data-dir /tmp/trials-x", "data=/tmp/trials-x")]
     [InlineData("--help", "help")]
     [InlineData("-h", "help")]
@@ -95,6 +97,8 @@ public class AppOptionsTests
     [InlineData("--replay r --replay-speed 3", "--replay-speed")]
     [InlineData("--replay r --headless --replay-speed 2", "--replay-speed")]
     [InlineData("--replay-speed 2", "--replay-speed needs --replay")]
+    [InlineData("--pad-keys --headless --frames 5", "--pad-keys")]
+    [InlineData("--replay r --pad-keys", "--pad-keys")]
     public void Bad_values_throw_a_message_naming_the_option(string args, string option)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(Split(args)));

@@ -38,6 +38,10 @@ public static class Input
     /// <summary>Where one player's own controls push (see <see cref="InputState.Move"/>).</summary>
     public static Vector2 Move(BindingSet set) => S.Move(set);
     public static bool IsPadConnected(int pad) => S.IsPadConnected(pad);
+    /// <summary>One of a player's moves went down: key, d-pad or a push of their stick (see <see cref="InputState.MovePushed"/>).</summary>
+    public static bool MovePushed(GameAction move, BindingSet set) => S.MovePushed(move, set ?? throw new ArgumentNullException(nameof(set)));
+    /// <summary>A name is being typed (see <see cref="InputState.TypingText"/>).</summary>
+    public static bool TypingText { get => S.TypingText; set => S.TypingText = value; }
     /// <summary>The pointer's own press (no key), see <see cref="InputState.PointerTapDown"/>.</summary>
     public static bool PointerTapDown => S.PointerTapDown;
     public static bool PointerTapHeld => S.PointerTapHeld;

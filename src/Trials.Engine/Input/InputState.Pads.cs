@@ -23,6 +23,12 @@ public sealed partial class InputState
     readonly bool[,] _extraPrev = new bool[MaxPads - 1, PadButtonCount];
     readonly Vector2[] _rawExtraStick = new Vector2[MaxPads - 1];
     readonly Vector2[] _extraStick = new Vector2[MaxPads - 1];
+    // every pad's stick as the frame before and this frame saw it, for pushes
+    readonly Vector2[] _stickBefore = new Vector2[MaxPads];
+    readonly Vector2[] _stickNow = new Vector2[MaxPads];
+
+    /// <summary>How far a stick must go to count as a push of a menu's move.</summary>
+    public const float StickPush = 0.5f;
 
     static int PadIndexChecked(int pad)
     {
@@ -62,6 +68,12 @@ public sealed partial class InputState
     public bool RightClickDown => GetMouseButtonDown(1);
     /// <summary>The mouse's middle button went down.</summary>
     public bool MiddleClickDown => GetMouseButtonDown(2);
+
+    /// <summary>
+    /// The game is taking typed text (a name): pads played from keys stand still meanwhile, so a
+    /// letter typed is not also a push. Set by the screen that types; a replay does not need it.
+    /// </summary>
+    public bool TypingText { get; set; }
 
     /// <summary>A pad is plugged in (true) or not.</summary>
     public void SetPadConnected(int pad, bool connected) => _rawPadConnected[PadIndexChecked(pad)] = connected;
@@ -133,6 +145,27 @@ public sealed partial class InputState
         return new Vector2(Math.Clamp(h * _sensitivity, -1f, 1f), Math.Clamp(v * _sensitivity, -1f, 1f));
     }
 
+    /// <summary>
+    /// One of a player's moves went down this frame: its key or d-pad button, or their pad's stick
+    /// pushed past <see cref="StickPush"/> that way (once per push: it must come back first).
+    /// </summary>
+    public bool MovePushed(GameAction move, BindingSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        if (GetActionDown(move, set)) return true;
+        if (set.PadIndex < 0) return false;
+        return Pushed(_stickNow[set.PadIndex], move) && !Pushed(_stickBefore[set.PadIndex], move);
+    }
+
+    static bool Pushed(Vector2 s, GameAction move) => move switch
+    {
+        GameAction.MoveRight => s.X >= StickPush,
+        GameAction.MoveLeft => s.X <= -StickPush,
+        GameAction.MoveUp => s.Y >= StickPush,
+        GameAction.MoveDown => s.Y <= -StickPush,
+        _ => throw new ArgumentOutOfRangeException(nameof(move), move, "not a move"),
+    };
+
     bool ExtraPadHeld(BindingSet set, GameAction action, bool before)
     {
         int p = set.PadIndex - 1;
@@ -158,6 +191,11 @@ public sealed partial class InputState
                 _rawExtraLatched[p, b] = false;
             }
             _extraStick[p] = DeadZone(_rawExtraStick[p]);
+        }
+        for (int p = 0; p < MaxPads; p++)
+        {
+            _stickBefore[p] = _stickNow[p];
+            _stickNow[p] = PadStick(p);
         }
     }
 

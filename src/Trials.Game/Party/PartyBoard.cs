@@ -65,7 +65,7 @@ public sealed class PartyBoard : Behaviour
         if (Trials.Engine.Time.IsPausedBy(Shell.PauseHolds.Advert)) return;
         if (Offer != null && OfferOpen)
             foreach (var p in Session.Roster.Players)
-                if (!p.Bot && p.Device != InputDevice.Mouse && Input.GetActionDown(GameAction.MoveUp, p.Controls)) { AskOffer(p.Name); return; }
+                if (!p.Bot && p.Device != InputDevice.Mouse && Input.MovePushed(GameAction.MoveUp, p.Controls)) { AskOffer(p.Name); return; }
         var leader = Session.Roster.Leader;
         bool go = leader != null && !leader.Bot && _shown > 0.4f && PartyControls.ConfirmDown(leader);
         if (Session.Autoplay && _shown >= AutoSeconds) go = true;

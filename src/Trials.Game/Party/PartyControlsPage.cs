@@ -77,8 +77,8 @@ public sealed class PartyControlsPage : Behaviour
             return;
         }
         if (Input.GetActionDown(GameAction.Back, set)) { Close(); return; }
-        if (Input.GetActionDown(GameAction.MoveDown, set)) { Selected = (Selected + 1) % (DoneRow + 1); Refresh(); return; }
-        if (Input.GetActionDown(GameAction.MoveUp, set)) { Selected = (Selected + DoneRow) % (DoneRow + 1); Refresh(); return; }
+        if (Input.MovePushed(GameAction.MoveDown, set)) { Selected = (Selected + 1) % (DoneRow + 1); Refresh(); return; }
+        if (Input.MovePushed(GameAction.MoveUp, set)) { Selected = (Selected + DoneRow) % (DoneRow + 1); Refresh(); return; }
         if (!Input.GetActionDown(GameAction.Confirm, set)) return;
         if (Selected == DoneRow) { Close(); return; }
         if (Selected == ResetRow)

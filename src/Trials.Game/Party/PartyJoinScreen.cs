@@ -91,10 +91,10 @@ public sealed class PartyJoinScreen : Behaviour
         }
         if (Input.GetActionDown(GameAction.Back, set)) { roster.Leave(p.DeviceKey); return true; }
         if (Input.GetActionDown(GameAction.Pause, set) && leader) { Session.Finish(); return true; }
-        if (Input.GetActionDown(GameAction.MoveLeft, set)) { roster.NextColour(p, -1); return true; }
-        if (Input.GetActionDown(GameAction.MoveRight, set)) { roster.NextColour(p, 1); return true; }
-        if (Input.GetActionDown(GameAction.MoveUp, set)) { BeginEdit(p); return true; }
-        if (Input.GetActionDown(GameAction.MoveDown, set) && ControlsPage != null && p.Device != InputDevice.Mouse) { ControlsPage.Open(p); return true; }
+        if (Input.MovePushed(GameAction.MoveLeft, set)) { roster.NextColour(p, -1); return true; }
+        if (Input.MovePushed(GameAction.MoveRight, set)) { roster.NextColour(p, 1); return true; }
+        if (Input.MovePushed(GameAction.MoveUp, set)) { BeginEdit(p); return true; }
+        if (Input.MovePushed(GameAction.MoveDown, set) && ControlsPage != null && p.Device != InputDevice.Mouse) { ControlsPage.Open(p); return true; }
         return false;
     }
 
@@ -102,6 +102,7 @@ public sealed class PartyJoinScreen : Behaviour
     public void BeginEdit(PartyPlayer p)
     {
         Editing = p;
+        Input.TypingText = true;
         // typing is not the move keys: the rest of the screen waits until the name is done
         _typed = "";
     }
@@ -111,7 +112,7 @@ public sealed class PartyJoinScreen : Behaviour
         foreach (char c in Input.InputString)
             if (_typed.Length < PartyRoster.MaxNameLength) _typed += c;
         if (Input.GetKeyDown(KeyCode.Backspace) && _typed.Length > 0) _typed = _typed[..^1];
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetPadButton(Math.Max(0, Editing.Controls.PadIndex), KeyCode.GamepadSouth))
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || (Editing.Device == InputDevice.Gamepad && Input.GetPadButtonDown(Editing.Controls.PadIndex, KeyCode.GamepadSouth)))
         {
             if (!Session.Roster.Rename(Editing, _typed)) Log.Write($"Party: \"{_typed}\" is no name (1 to {PartyRoster.MaxNameLength} letters or digits)");
             EndEdit();
@@ -119,7 +120,16 @@ public sealed class PartyJoinScreen : Behaviour
         else if (Input.GetKeyDown(KeyCode.Escape)) EndEdit();
     }
 
-    void EndEdit() => Editing = null;
+    void EndEdit()
+    {
+        Editing = null;
+        Input.TypingText = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Editing != null) EndEdit();
+    }
 
     // the player's own keys, as rebound
     static string DeviceText(PartyPlayer p)
