@@ -307,7 +307,7 @@ public sealed class RunnerParty : Behaviour
 
         var hint = At(Panel(c, "Hint", Box(0, 0, 440, 44), Palette.Ink with { A = 0.78f }, Palette.Pill), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(440, 44));
         hint.RaycastTarget = false;
-        string how = who.Bot ? "BOT PLAYING" : SteerHint(who.DeviceKey);
+        string how = who.Bot ? "BOT PLAYING" : SteerHint(who);
         var hintText = Label(hint.Transform, "Text", Box(0, 0, 440, 44), seat.Goal.Length > 0 ? how + "  \u2022  " + seat.Goal : how, 20, Color.White);
         hintText.RectTransform.Stretch();
         hintText.RaycastTarget = false;
@@ -332,13 +332,20 @@ public sealed class RunnerParty : Behaviour
         Banners.Add(bannerText);
     }
 
-    /// <summary>How the player on this device steers.</summary>
-    public static string SteerHint(string deviceKey) => deviceKey switch
+    /// <summary>How the player steers, on their device as they bound it.</summary>
+    public static string SteerHint(PartyPlayer who)
     {
-        "KeyboardLeft" => "A / D TO STEER",
-        "KeyboardRight" => "\u2190 / \u2192 TO STEER",
-        "Mouse" => "HOLD AND POINT TO STEER",
-        _ => "STICK TO STEER",
+        ArgumentNullException.ThrowIfNull(who);
+        if (who.Device == InputDevice.Mouse) return "HOLD AND POINT TO STEER";
+        if (who.Device == InputDevice.Gamepad) return "STICK TO STEER";
+        return KeyName(who.Controls.Key(GameAction.MoveLeft, 0)) + " / " + KeyName(who.Controls.Key(GameAction.MoveRight, 0)) + " TO STEER";
+    }
+
+    static string KeyName(KeyCode k) => k switch
+    {
+        KeyCode.LeftArrow => "\u2190",
+        KeyCode.RightArrow => "\u2192",
+        _ => Shell.ControlsPanel.CodeName(k).ToUpperInvariant(),
     };
 
     void BuildBoard()

@@ -159,4 +159,21 @@ public class PartyRebindTests
         Assert.True(roster.ResetControls("KeyboardLeft").Ok);
         Assert.True(roster.Controls("KeyboardLeft").IsDefault);
     }
+
+    [Fact]
+    public void The_rounds_hints_name_the_keys_as_the_player_bound_them()
+    {
+        using var host = new HeadlessHost(3);
+        var roster = new PartyRoster();
+        var left = roster.Join("KeyboardLeft");
+        var right = roster.Join("KeyboardRight");
+        var pad = roster.Join("Pad1");
+        Assert.Equal("A / D TO STEER", Trials.Game.Challenges.RunnerParty.SteerHint(left));
+        Assert.True(roster.Rebind("KeyboardLeft", GameAction.MoveLeft, KeyCode.J).Ok);
+        Assert.Equal("J / D TO STEER", Trials.Game.Challenges.RunnerParty.SteerHint(left));
+        Assert.StartsWith("WJSD ", Trials.Game.Challenges.Honeycomb.HoneycombParty.MoveHint(left));
+        Assert.Equal("\u2190 / \u2192 TO STEER", Trials.Game.Challenges.RunnerParty.SteerHint(right));
+        Assert.StartsWith("ARROWS ", Trials.Game.Challenges.Honeycomb.HoneycombParty.MoveHint(right));
+        Assert.Equal("STICK TO STEER", Trials.Game.Challenges.RunnerParty.SteerHint(pad));
+    }
 }
