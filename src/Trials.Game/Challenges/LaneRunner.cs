@@ -82,6 +82,13 @@ public abstract class LaneRunner : Behaviour
         if (Result == null) Level.Register(OnStart, OnLevelEnd);
     }
 
+    /// <summary>Stop where it stands, decided from outside (a round of several runners that put this one's player out).</summary>
+    public void Halt()
+    {
+        isStop = true;
+        Trigger("Idle");
+    }
+
     /// <summary>Start running (the start action; a round of several runners calls it for each).</summary>
     public void StartRun() => OnStart();
 

@@ -43,6 +43,7 @@ public sealed class RunnerParty : Behaviour
     Image _across, _down;
     readonly List<float> _botStick = new();
     readonly List<bool> _steered = new();
+    readonly List<bool> _shown = new();
     float _clock, _boardClock;
     bool _going;
     Vector2 _laidOutFor;
@@ -127,6 +128,7 @@ public sealed class RunnerParty : Behaviour
         Seats.Add(seat);
         _botStick.Add(0f);
         _steered.Add(false);
+        _shown.Add(false);
         var who = Round.Player(i);
         int index = i;
         if (seat.Steering != null)
@@ -204,6 +206,13 @@ public sealed class RunnerParty : Behaviour
             }
             if (_clock >= RoundSeconds) Round.TimeUp(false, "TIME!");
         }
+        // a player put out by the round itself (dropped, time up) stops where they are
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            if (_shown[i] || !(Round.Outcome(i) is PartyOutcome o)) continue;
+            if (Seats[i].Halt != null) Seats[i].Halt();
+            ShowResult(i, o.Survived, o.Survived ? ChallengeLevel.WinText : ChallengeLevel.LoseText);
+        }
         _boardClock -= dt;
         if (Board != null && _boardClock <= 0f) { _boardClock = 0.25f; ShowBoard(); }
     }
@@ -264,6 +273,13 @@ public sealed class RunnerParty : Behaviour
         double score = seat.Score != null ? seat.Score() : 0;
         if (!double.IsFinite(score)) score = 0;
         Round.Record(index, won, score);
+        ShowResult(index, won, text);
+    }
+
+    void ShowResult(int index, bool won, string text)
+    {
+        if (_shown[index]) return;
+        _shown[index] = true;
         var banner = Banners[index];
         if (banner == null) return;
         banner.Value = text ?? (won ? ChallengeLevel.WinText : ChallengeLevel.LoseText);

@@ -18,6 +18,8 @@ public sealed class RunnerSeat
     public RunnerAutopilot Bot;
     /// <summary>Starts the run (the round's start, after the countdown).</summary>
     public Action StartRun;
+    /// <summary>Stops the runner where it is (its player is out without a result of its own: dropped, or the round's time ran out).</summary>
+    public Action Halt;
     /// <summary>Hands the runner where its own result goes.</summary>
     public Action<Action<bool, string>> ReportTo;
     /// <summary>The runner's own measure at its result: higher places better among equal outcomes.</summary>

@@ -204,4 +204,26 @@ public class RunnerPartyTests
         rig.Host.PointerUp(new Vector2(700, 360));
         Assert.True(party.Seats[1].Steering.currentRotation - before[1] < -5f);
     }
+
+    [Fact]
+    public void A_player_dropped_for_a_pad_gone_stops_where_they_are_and_the_others_run_on()
+    {
+        // seats: left keys, right keys, pad 1
+        using var rig = DollPartyTests.Started(3, scene: "BurgerRun");
+        var party = EngineObject.FindObjectOfType<RunnerParty>();
+        var runners = party.Seats.Select(s => s.Steering.GetComponent<Trials.Game.Challenges.BurgerRun.BrugerRun>()).ToArray();
+        Assert.True(rig.Host.StepUntil(() => party.Running && !runners[2].isStop, 10f));
+        rig.Input.SetPadConnected(1, false);
+        rig.Host.Step(2);
+        Assert.Equal(2, party.Round.Unplugged);
+        rig.Press(KeyCode.Q);
+        Assert.Contains(2, rig.Session.Dropped);
+        rig.Host.Step(2);
+        Assert.True(runners[2].isStop);
+        Assert.True(party.Banners[2].Transform.Parent.GameObject.ActiveSelf);
+        float z = runners[2].Transform.Position.Z, z0 = runners[0].Transform.Position.Z;
+        rig.Host.Advance(1f);
+        Assert.Equal(z, runners[2].Transform.Position.Z);
+        Assert.True(runners[0].Transform.Position.Z > z0 + 2f);
+    }
 }

@@ -141,6 +141,7 @@ public static class BurgerRunSceneBuilder
                 Steering = run.Steering,
                 Bot = pilot,
                 StartRun = run.StartRun,
+                Halt = run.Halt,
                 ReportTo = report => run.Result = report,
                 Score = () => run.Fill,
                 Measure = () => ((int)MathF.Round(run.Fill * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",

@@ -214,6 +214,7 @@ public static class CookieRunnerSceneBuilder
                 Steering = move.Steering,
                 Bot = pilot,
                 StartRun = move.StartRun,
+                Halt = move.Halt,
                 ReportTo = report => move.Result = report,
                 // slots broken first; a full stack that missed still beats an empty hand
                 Score = () => move.Broken + move.Stacked * 0.01,

@@ -101,6 +101,14 @@ public sealed class RunMovement : Behaviour
         if (Result == null) Level.Register(OnStart, OnLevelEnd);
     }
 
+    /// <summary>Stop where it stands, decided from outside (a round of several runners that put this one's player out).</summary>
+    public void Halt()
+    {
+        StopAllCoroutines();
+        isStop = true;
+        Trigger("Idle");
+    }
+
     /// <summary>Start the run-up (the start action; a round of several runners calls it for each).</summary>
     public void StartRun() => OnStart();
 

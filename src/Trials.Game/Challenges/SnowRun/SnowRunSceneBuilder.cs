@@ -157,6 +157,7 @@ public static class SnowRunSceneBuilder
                 Steering = run.Steering,
                 Bot = pilot,
                 StartRun = run.StartRun,
+                Halt = run.Halt,
                 ReportTo = report => run.Result = report,
                 // the made-it by the time left, the frozen by how far they got
                 Score = () => run.AtFinal ? MathF.Max(0f, run.timetocollect) : run.Transform.Position.Z - StartZ,
