@@ -22,7 +22,7 @@ sealed unsafe class CardDrawer : IDisposable
 
     sealed class Atlas
     {
-        public RenderTexture2D Target;
+        public Raylib_cs.Texture2D Pictures;
         public int CellWidth, CellHeight;
         public bool Ready;
     }
@@ -221,11 +221,9 @@ sealed unsafe class CardDrawer : IDisposable
         int max = 8192;
         if (set.FrameCount == 0 || w > max || h > max) return; // too big to picture: the figures stay whole
         Rlgl.DrawRenderBatchActive();
-        atlas.Target = RL.LoadRenderTexture(w, h);
-        if (atlas.Target.Id == 0) return;
-        RL.SetTextureFilter(atlas.Target.Texture, TextureFilter.Point);
-        RL.SetTextureWrap(atlas.Target.Texture, TextureWrap.Clamp);
-        RL.BeginTextureMode(atlas.Target);
+        var target = RL.LoadRenderTexture(w, h);
+        if (target.Id == 0) return;
+        RL.BeginTextureMode(target);
         RL.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
@@ -254,6 +252,15 @@ sealed unsafe class CardDrawer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         RL.EndTextureMode();
+        // keep the pictures alone: the render target's depth buffer is as big again
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.UnloadRenderTexture(target);
+        if (image.Data == null) return;
+        atlas.Pictures = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (atlas.Pictures.Id == 0) return;
+        RL.SetTextureFilter(atlas.Pictures, TextureFilter.Point);
+        RL.SetTextureWrap(atlas.Pictures, TextureWrap.Clamp);
         atlas.Ready = true;
     }
 
@@ -334,7 +341,7 @@ sealed unsafe class CardDrawer : IDisposable
                 Rlgl.SetUniform(_cardSize, &size, (int)ShaderUniformDataType.Vec4, 1);
                 Rlgl.SetUniform(_cardCells, &cells, (int)ShaderUniformDataType.Vec2, 1);
                 Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(atlas.Target.Texture.Id);
+                Rlgl.EnableTexture(atlas.Pictures.Id);
                 // near first: a card behind a nearer one is turned away by the depth test before it is shaded
                 Array.Sort(b.Distances, b.Instances, 0, b.Count);
                 uint buffer;
@@ -361,7 +368,7 @@ sealed unsafe class CardDrawer : IDisposable
                 Rlgl.DisableVertexBuffer();
                 Rlgl.UnloadVertexBuffer(buffer);
                 Rlgl.DisableTexture();
-                if (capture != null) Capture(capture, b, atlas.Target.Texture.Id);
+                if (capture != null) Capture(capture, b, atlas.Pictures.Id);
             }
             b.Count = 0;
         }
@@ -388,7 +395,7 @@ sealed unsafe class CardDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var a in _atlases.Values) if (a.Target.Id != 0) RL.UnloadRenderTexture(a.Target);
+        foreach (var a in _atlases.Values) if (a.Pictures.Id != 0) RL.UnloadTexture(a.Pictures);
         _atlases.Clear();
         RL.UnloadShader(_card);
         RL.UnloadShader(_bake);

@@ -93,7 +93,7 @@ public class FigureCardTests
         host.Load("One");
         var after = fig.GetComponentsInChildren<Transform>().Select(t => (t.LocalPosition, t.LocalRotation)).ToList();
         Assert.Equal(before, after);
-        Assert.Equal(30, fig.Card.Set.FrameCount);
+        Assert.Equal(22, fig.Card.Set.FrameCount);
     }
 
     [Fact]

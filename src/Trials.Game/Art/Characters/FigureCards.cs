@@ -16,10 +16,10 @@ public static class FigureCards
     // width and height hold the widest stride and arms thrown up, a little below the feet for the shoes
     const float Width = 1.3f, Height = 2.2f, Bottom = -0.12f;
 
-    /// <summary>The clips pictured and how many frames of each.</summary>
+    /// <summary>The clips pictured (what a crowd of contestants shows) and how many frames of each.</summary>
     static readonly (string Clip, int Frames, bool Loop)[] Clips =
     {
-        (CharacterPoses.Idle, 4, true), (CharacterPoses.Run, 8, true), (CharacterPoses.Walk, 8, true),
+        (CharacterPoses.Idle, 4, true), (CharacterPoses.Run, 8, true),
         (CharacterPoses.Jump, 6, false), (CharacterPoses.Victory, 4, true),
     };
 
