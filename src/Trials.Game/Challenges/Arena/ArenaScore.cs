@@ -14,6 +14,14 @@ public sealed class ArenaScore : Behaviour
     readonly Dictionary<int, string> _texts = new();
     int _shown = -1;
 
+    /// <summary>Scores whose texts are made before play; a higher one is made when it comes.</summary>
+    const int PreparedScores = 100;
+
+    protected override void Start()
+    {
+        for (int n = 0; n < PreparedScores; n++) _texts[n] = Prefix + n.ToString(CultureInfo.InvariantCulture);
+    }
+
     protected override void LateUpdate()
     {
         if (Fighter == null || Label == null) return;

@@ -22,7 +22,8 @@ public sealed class FightEnemy : Behaviour
     public Animator animator;
     public NavMeshAgent agent;
     /// <summary>Opponents seen at this stop, with the time each was first seen.</summary>
-    public Dictionary<Transform, float> enemiesInRange = new();
+    // room for a crowd in reach from the start, so it never grows in a fight
+    public Dictionary<Transform, float> enemiesInRange = new(32);
 
     readonly Collider[] _seen = new Collider[64];
     WaitForSeconds _walk, _settle, _stand;

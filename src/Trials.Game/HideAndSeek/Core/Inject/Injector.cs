@@ -30,12 +30,25 @@ public class Injector
         var type = obj.GetType();
         if (!_fieldsMap.TryGetValue(type, out var points))
         {
-            points = Scan(type);
+            points = Scanned(type);
             _fieldsMap.Add(type, points);
             ScannedTypes++;
         }
         foreach (var point in points)
             point.Set(obj, _context.Get(point.Type));
+    }
+
+    // A type's points are the same for every injector: each unit's own injector finds them here
+    // instead of scanning again the first time that unit enters a state (a catch, a seeker's walk).
+    static readonly Dictionary<Type, InjectionPoint[]> Shared = new();
+
+    static InjectionPoint[] Scanned(Type type)
+    {
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue(type, out var points)) Shared[type] = points = Scan(type);
+            return points;
+        }
     }
 
     /// <summary>A type's injection points as "member: declared type", in injection order; for wiring checks.</summary>
