@@ -6,10 +6,17 @@ public sealed class DelayedCallSystem
     readonly GameEngine _engine;
     readonly List<DelayedCall> _calls = new();
 
-    internal DelayedCallSystem(GameEngine engine) => _engine = engine;
+    internal DelayedCallSystem(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < SpareAtStart; i++) _spare.Push(new DelayedCall { Unheld = true });
+    }
 
     /// <summary>Finished calls nobody holds a handle to, kept for the next unheld call.</summary>
-    readonly Stack<DelayedCall> _spare = new();
+    readonly Stack<DelayedCall> _spare = new(64);
+
+    /// <summary>Records made with the engine: a crowd told to start running at once takes them instead of making new ones.</summary>
+    const int SpareAtStart = 48;
 
     /// <param name="held">False when the caller keeps no handle: the record is reused once the call is done.</param>
     internal DelayedCall Add(Behaviour owner, Action action, string name, float delay, float repeat, bool held = true)

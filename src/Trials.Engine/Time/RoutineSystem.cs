@@ -9,12 +9,19 @@ public sealed class RoutineSystem
     readonly List<Routine> _running = new(64);
     bool _dirty;
 
-    internal RoutineSystem(GameEngine engine) => _engine = engine;
+    internal RoutineSystem(GameEngine engine)
+    {
+        _engine = engine;
+        for (int i = 0; i < SpareAtStart; i++) _spare.Push(new Routine());
+    }
 
     public int Count => _running.Count;
 
     /// <summary>Finished routines nobody holds a handle to, kept for the next unheld start.</summary>
-    readonly Stack<Routine> _spare = new();
+    readonly Stack<Routine> _spare = new(64);
+
+    /// <summary>Records made with the engine, so a burst of starts in a level's first moments (a catch, a red light) takes them instead of making new ones.</summary>
+    const int SpareAtStart = 32;
 
     /// <param name="held">False when the caller keeps no handle: the routine's record is then reused once it is done.</param>
     internal Routine Start(Behaviour owner, IEnumerator body, bool held = true)

@@ -47,10 +47,19 @@ public static class Crowd
     /// </remarks>
     public static IEnumerator Fall(List<enemies> caught) => FallRoutine.Take(caught);
 
+    /// <summary>Falls made before play, enough for a check window's worth of starts.</summary>
+    public static void PrepareFalls() => FallRoutine.Prepare(24);
+
     sealed class FallRoutine : IEnumerator
     {
         // per thread: engines run side by side on their own threads in tests
         [ThreadStatic] static Stack<FallRoutine> _spare;
+
+        public static void Prepare(int count)
+        {
+            var spare = _spare ??= new Stack<FallRoutine>(64);
+            while (spare.Count < count) spare.Push(new FallRoutine());
+        }
         List<enemies> _caught;
         int _next;
 

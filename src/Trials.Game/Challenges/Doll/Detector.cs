@@ -81,6 +81,7 @@ public sealed class Detector : Behaviour
     protected override void Start()
     {
         Clock.Prepare((int)MathF.Ceiling(timer));
+        Crowd.PrepareFalls();
         SetNextTurn(DrawGap());
         if (guardParent != null)
         {
