@@ -342,7 +342,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.DrawRectangleGradientV(vx, vy, vw, vh, ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
+                // painted behind the opaque meshes once they are in (see DrawSkyBehind)
                 if (Capture != null) Capture.SetBackground(new Rectangle(vx, vy, vw, vh), ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor when !v.ClearedToColour:
@@ -375,6 +375,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms();
         UploadInstances(v);
         FlushBatches(v.Opaque);
+        // before the far figures' cards, whose clear edges blend over it
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSkyBehind(ToRl(_world.SkyTopColor), ToRl(_world.SkyHorizonColor), view);
         TrianglesDrawn += _cards.Draw(v.Cards, _mvp, Capture, out int cardDraws);
         DrawCalls += cardDraws;
         DrawParticles(v, cam);
@@ -385,6 +387,44 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         RL.EndMode3D();
         if (!full) { Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight()); RL.EndScissorMode(); }
+    }
+
+    /// <summary>
+    /// The sky's gradient over the camera's view, at the far end of the depth range, after the opaque
+    /// meshes: only the pixels nothing covers are filled, where a sky painted first fills them all and
+    /// the ground and walls then fill most of them again. Blended things come after, over it.
+    /// </summary>
+    static unsafe void DrawSkyBehind(RColor top, RColor bottom, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // straight into the view's clip space: its corners are the viewport's, its depth the farthest
+        // (the model-view is loaded, not pushed: rlgl would carry a pushed one into every vertex)
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The picture to one colour, depth and stencil fresh (raylib's own clear leaves the stencil, which costs a masked rewrite).</summary>
