@@ -18,6 +18,10 @@ internal sealed class LabelPictures
     public const int MaxPixels = 1024 * 256;
     /// <summary>Pictures of labels not drawn for this many frames are let go.</summary>
     public const int KeepFrames = 120;
+    /// <summary>A label that changes within this many frames of its picture being made has to hold still longer for the next one.</summary>
+    public const int SoonFrames = 8;
+    /// <summary>The longest a label is asked to hold still; a picture that lasts <see cref="LastingFrames"/> resets it.</summary>
+    public const int MaxHoldFrames = 32, LastingFrames = 60;
 
     public sealed class Entry
     {
@@ -28,16 +32,36 @@ internal sealed class LabelPictures
         public int X, Y, Width, Height;
         /// <summary>Frames in a row the label has looked as it does now (0: it changed this frame).</summary>
         public int SameFrames;
+        /// <summary>
+        /// Frames it must look the same before a picture is made: 1, doubled each time a label changes
+        /// soon after its picture was made (a counter ticking every few frames would pay for a picture
+        /// it hardly uses), back to 1 once a picture lasts.
+        /// </summary>
+        public int HoldFrames = 1;
         /// <summary>The picture shows the label as it is now.</summary>
-        public bool PictureReady;
+        public bool PictureReady { get; private set; }
+        /// <summary>When the picture was last made.</summary>
+        public int PictureFrame = int.MinValue / 2;
         public int LastUsed;
         /// <summary>The picture's texture (0: none yet) and its size, which may be larger than the label.</summary>
         public uint Texture;
         public int TextureWidth, TextureHeight;
 
         /// <summary>Made but not drawn from yet: the label has held still long enough and its picture is out of date.</summary>
-        public bool NeedsPicture => SameFrames >= 1 && !PictureReady;
+        public bool NeedsPicture => SameFrames >= HoldFrames && !PictureReady;
+
+        internal void Changed(int frame)
+        {
+            if (frame - PictureFrame < SoonFrames) HoldFrames = Math.Min(HoldFrames * 2, MaxHoldFrames);
+            SameFrames = 0;
+            PictureReady = false;
+        }
+
+        internal void Pictured(int frame) { PictureReady = true; PictureFrame = frame; }
     }
+
+    /// <summary>The renderer has made <paramref name="e"/>'s picture of the label as it is now.</summary>
+    public void MarkPictured(Entry e) => e.Pictured(_frame);
 
     readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Entry> _used = new();
@@ -73,13 +97,17 @@ internal sealed class LabelPictures
         for (int i = 0; same && i < glyphs.Length; i++)
             same = e.Glyphs[i] == glyphs[i] with { Pos = glyphs[i].Pos - offset };
         e.X = x; e.Y = y;
-        if (same) { e.SameFrames++; return e; }
+        if (same)
+        {
+            e.SameFrames++;
+            if (e.PictureReady && _frame - e.PictureFrame >= LastingFrames) e.HoldFrames = 1;
+            return e;
+        }
         if (e.Glyphs.Length < glyphs.Length) e.Glyphs = new GlyphDraw[Math.Max(glyphs.Length, e.Glyphs.Length * 2)];
         for (int i = 0; i < glyphs.Length; i++) e.Glyphs[i] = glyphs[i] with { Pos = glyphs[i].Pos - offset };
         e.Count = glyphs.Length;
         e.Width = w; e.Height = h;
-        e.SameFrames = 0;
-        e.PictureReady = false;
+        e.Changed(_frame);
         return e;
     }
 

@@ -228,7 +228,7 @@ public sealed unsafe class UiRenderer
             if (e.Texture == 0) return;
         }
         fixed (byte* p = _straight) Rlgl.UpdateTexture(e.Texture, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, p);
-        e.PictureReady = true;
+        _pictures.MarkPictured(e);
     }
 
     static int RoundUp(int n) => (n + 31) & ~31;

@@ -35,8 +35,9 @@ public class LabelPicturesTests
         Assert.False(e.PictureReady);
         Assert.Equal((98, 47, 31, 28), (e.X, e.Y, e.Width, e.Height));
 
-        Assert.True(See(p, Hi(new Vector2(100, 50))).NeedsPicture);
-        e.PictureReady = true; // what the renderer does once it has made the picture
+        e = See(p, Hi(new Vector2(100, 50)));
+        Assert.True(e.NeedsPicture);
+        p.MarkPictured(e); // what the renderer does once it has made the picture
 
         // moved by whole pixels: the same picture, drawn at the new place
         e = See(p, Hi(new Vector2(140, 10)));
@@ -48,10 +49,38 @@ public class LabelPicturesTests
         e = See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff));
         Assert.False(e.PictureReady);
         Assert.False(e.NeedsPicture);
-        Assert.True(See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff)).NeedsPicture);
-        e.PictureReady = true;
+        // it changed soon after its picture was made, so it now holds still two frames before the next
+        Assert.False(See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff)).NeedsPicture);
+        e = See(p, Hi(new Vector2(140, 10), rgba: 0xff0000ff));
+        Assert.True(e.NeedsPicture);
+        p.MarkPictured(e);
         e = See(p, Hi(new Vector2(140.5f, 10), rgba: 0xff0000ff));
         Assert.False(e.PictureReady);
+    }
+
+    [Fact]
+    public void A_label_that_keeps_changing_soon_after_its_picture_must_hold_still_longer_until_a_picture_lasts()
+    {
+        var p = new LabelPictures();
+        // a counter that changes every third frame: each picture made is used for a frame or two
+        int needed = 0, value = 0;
+        for (int f = 0; f < 90; f++)
+        {
+            if (f % 3 == 0) value++;
+            var e = See(p, Hi(new Vector2(10, 10), rgba: 0xffffff00 | (uint)(value & 0xff)));
+            if (e.NeedsPicture) { needed++; p.MarkPictured(e); }
+        }
+        Assert.InRange(needed, 1, 4); // not one picture per change (30)
+
+        // then it holds still: a picture is made, and once it has lasted the label is quick again
+        LabelPictures.Entry held = null;
+        for (int f = 0; f < LabelPictures.MaxHoldFrames + LabelPictures.LastingFrames + 2; f++)
+        {
+            held = See(p, Hi(new Vector2(10, 10), rgba: 0xffffff77));
+            if (held.NeedsPicture) p.MarkPictured(held);
+        }
+        Assert.True(held.PictureReady);
+        Assert.Equal(1, held.HoldFrames);
     }
 
     [Fact]
