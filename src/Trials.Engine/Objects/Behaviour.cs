@@ -118,7 +118,8 @@ public abstract class Behaviour : Component
 
     static class HookCache
     {
-        static readonly Dictionary<Type, HookFlags> Cache = new();
+        // room for every behaviour type the game has, so a type first seen in play (the end shot) adds without growing it
+        static readonly Dictionary<Type, HookFlags> Cache = new(512);
 
         public static HookFlags For(Type t)
         {
