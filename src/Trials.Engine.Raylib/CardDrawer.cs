@@ -100,7 +100,7 @@ sealed unsafe class CardDrawer : IDisposable
         for (int i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            if (!c.Stands || !mask.Contains(c.GameObject.Layer)) continue;
+            if (!c.Stands || !mask.Contains(c.GameObject.Layer) || !CanDraw(c.Set)) continue;
             var set = c.Set;
             var t = c.Transform;
             var feet = t.Position;
@@ -201,6 +201,12 @@ sealed unsafe class CardDrawer : IDisposable
         int r = (int)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), g = (int)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f), b = (int)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f);
         return (r << 16) | (g << 8) | b;
     }
+
+    /// <summary>
+    /// False once a set could not be pictured (no render target, too big): its figures are then
+    /// drawn whole instead of vanishing. A set not pictured yet is, before its first draw.
+    /// </summary>
+    public bool CanDraw(CardSet set) => set != null && (!_atlases.TryGetValue(set, out var a) || a.Ready);
 
     /// <summary>Picture the sets first seen this frame (call outside any camera's pass).</summary>
     public void BakePending()

@@ -569,7 +569,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[i];
             var mesh = r.Mesh;
-            if (mesh == null || mesh.VertexCount == 0 || r.IsCovered) continue;
+            if (mesh == null || mesh.VertexCount == 0) continue;
+            var card = r.CoveredBy;
+            if (card != null && _cards.CanDraw(card.Set)) continue;
             var go = r.GameObject;
             if (!mask.Contains(go.Layer)) continue;
             var t = r.Transform;
@@ -880,7 +882,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Length; i++)
         {
             var tm = list[i];
-            if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer) || tm.IsCovered) continue;
+            if (tm.Text.Length == 0 || !mask.Contains(tm.GameObject.Layer)) continue;
+            var card = tm.CoveredBy;
+            if (card != null && _cards.CanDraw(card.Set)) continue;
             var t = tm.Transform;
             var pos = t.Position;
             if (!Visible(pos, tm.CharacterSize * (tm.Text.Length + 1))) continue;

@@ -15,6 +15,8 @@ public abstract class Renderer : Behaviour
 
     /// <summary>True while a card is drawn in this renderer's place.</summary>
     public bool IsCovered => _coveredBy != null && _coveredBy.Stands;
+    /// <summary>The card drawn in this renderer's place now, or null.</summary>
+    public CardRenderer CoveredBy => _coveredBy != null && _coveredBy.Stands ? _coveredBy : null;
 
     public Material SharedMaterial
     {
