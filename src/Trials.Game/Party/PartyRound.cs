@@ -195,6 +195,8 @@ public sealed class PartyRound : Behaviour, IReplayState
         foreach (var c in _canvases)
         {
             if (c.GameObject.Scene != GameObject.Scene || !c.IsRootCanvas) continue;
+            // the pause dims the whole field, not only the HUD's column
+            if (PauseOverlay != null && c.Transform == PauseOverlay.Transform.Parent) continue;
             var v = c.Viewport;
             // a canvas someone laid into a share of their own is theirs
             if (v != column && (v == WholeScreen || v == _column)) c.Viewport = column;
@@ -235,6 +237,9 @@ public sealed class PartyRound : Behaviour, IReplayState
         canvas.GetComponent<Canvas>().SortingOrder = 40;
         PauseOverlay = Scenes.UiKit.Panel(canvas.Transform, "Dim", Scenes.UiKit.Stretch, new Color(0, 0, 0, 0.6f)).GameObject;
         PauseText = Scenes.UiKit.Label(PauseOverlay.Transform, "Why", Scenes.UiKit.Box(20, 380, 500, 200), "PAUSED", 40, Color.White);
+        // in the middle of the window whatever its shape
+        var middle = new System.Numerics.Vector2(0.5f, 0.5f);
+        PauseText.RectTransform.Set(middle, middle, middle, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(500, 200));
         PauseOverlay.SetActive(false);
     }
 

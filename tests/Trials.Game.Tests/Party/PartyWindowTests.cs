@@ -40,7 +40,12 @@ public class PartyWindowTests
         var canvases = EngineObject.FindObjectsOfType<Canvas>(includeInactive: true)
             .Where(c => c.GameObject.Scene == SceneManager.GetActiveScene() && c.IsRootCanvas).ToList();
         Assert.NotEmpty(canvases);
-        Assert.All(canvases, c => Assert.Equal(column, c.Viewport));
+        // the HUD keeps the column; the pause dims the whole field, its card in the window's middle
+        var pause = canvases.Single(c => c.GameObject.Name == "PartyPause");
+        Assert.Equal(new Vector4(0, 0, 1, 1), pause.Viewport);
+        var card = PartyRound.Current.PauseText.RectTransform;
+        Assert.Equal(new Vector2(0.5f, 0.5f), card.AnchorMin);
+        Assert.All(canvases.Where(c => c != pause), c => Assert.Equal(column, c.Viewport));
         // a canvas laid into a share of its own is left where it was put
         var own = new GameObject("OwnShare").AddComponent<Canvas>();
         var share = new Vector4(0, 0, 0.5f, 0.5f);
