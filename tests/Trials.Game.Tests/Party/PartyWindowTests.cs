@@ -57,4 +57,12 @@ public class PartyWindowTests
         rig.Host.Step(2);
         Assert.False(Screen.WholeWindow);
     }
+
+    [Fact]
+    public void The_stones_keep_the_tall_picture_in_a_wide_window()
+    {
+        using var rig = DollPartyTests.Started(2, bots: true, scene: "SteppingStones", width: 1280, height: 720);
+        rig.Host.Step(3);
+        Assert.False(Screen.WholeWindow);
+    }
 }

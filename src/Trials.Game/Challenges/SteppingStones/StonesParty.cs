@@ -54,6 +54,9 @@ public sealed class StonesParty : Behaviour
     {
         ArgumentNullException.ThrowIfNull(session);
         var round = PartyRound.Setup(session, level);
+        // the gorge runs away from the camera: a wide picture crops it to a strip under the banner,
+        // which then covers the player at the edge and the first stones; the tall picture shows them
+        Screen.WholeWindow = false;
         level.FramesEnd = false;
         var party = level.GameObject.AddComponent<StonesParty>();
         party.Round = round;
