@@ -46,7 +46,8 @@ public sealed class Detector : Behaviour
     static readonly WaitForSeconds GuardGap = new(0.1f);
 
     int _shownSeconds = -1;
-    Routine _cycle;
+    /// <summary>The red light running now; kept and started again for every red light once the last has ended.</summary>
+    RedLight _cycle;
     /// <summary>The head's turn, renewed for every turn once the last has ended.</summary>
     Tween _headTurn;
 
@@ -115,7 +116,9 @@ public sealed class Detector : Behaviour
         {
             turnhead = true;
             Log.Write("TurnHead");
-            _cycle = StartCoroutine(TurnHead());
+            // a copied doll's red light is the original's; one still pending (stopped with its object) is left to itself
+            if (_cycle == null || _cycle.Running || _cycle.Owner != this) _cycle = new RedLight(this);
+            StartCoroutineUnheld(_cycle.Begin());
         }
 
         if (timer <= 0f)
@@ -124,7 +127,7 @@ public sealed class Detector : Behaviour
             ShowClock();
             kill.ReportEnd(false, DollKill.TimeUpText);
             // the level is over: the doll stops where it is
-            if (_cycle != null) StopCoroutine(_cycle);
+            if (_cycle != null) _cycle.Stop();
         }
         else
         {
@@ -197,6 +200,83 @@ public sealed class Detector : Behaviour
     }
 
     static bool Ended(DollKill kill) => kill == null || kill.gameOver;
+
+    /// <summary>
+    /// <see cref="TurnHead"/> step for step, as a record the doll keeps (a red light every few seconds
+    /// would otherwise make a routine each). Stopped, it ends at its next step without doing anything.
+    /// </summary>
+    sealed class RedLight : IEnumerator
+    {
+        readonly Detector _d;
+        DollKill _kill;
+        int _step;
+        bool _stopped;
+        /// <summary>From its start until it ends.</summary>
+        public bool Running;
+
+        public RedLight(Detector d) => _d = d;
+        public Detector Owner => _d;
+
+        public RedLight Begin()
+        {
+            _kill = null;
+            _step = 0;
+            _stopped = false;
+            Running = true;
+            Current = null;
+            return this;
+        }
+
+        public void Stop() => _stopped = true;
+
+        public object Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_stopped) return End();
+            var d = _d;
+            switch (_step++)
+            {
+                case 0:
+                    _kill = DollKill.Instance;
+                    if (d.audio != null) d.audio.Play();
+                    if (d.dollHead != null) d.dollHead.TweenLocalRotate(new Vector3(0f, 180f, 0f), HeadTurnTime, ref d._headTurn);
+                    if (d.bg != null) d.bg.SetActive(false);
+                    return Wait(ToWatch);
+                case 1:
+                    if (Ended(_kill)) return End();
+                    _kill.StopAI();
+                    _kill.Alert();
+                    _kill.stopmovement = true;
+                    return Wait(ToShoot);
+                case 2:
+                    if (Ended(_kill)) return End();
+                    d.StartCoroutineUnheld(d.ShootSoilders());
+                    return Wait(ToCheck);
+                case 3:
+                    if (Ended(_kill)) return End();
+                    d.Checkenemy = true;
+                    return Wait(ToEnd);
+                case 4:
+                    d.Checkenemy = false;
+                    if (Ended(_kill)) return End();
+                    _kill.stopmovement = false;
+                    if (d.bg != null) d.bg.SetActive(true);
+                    if (d.dollHead != null) d.dollHead.TweenLocalRotate(Vector3.Zero, HeadTurnTime, ref d._headTurn);
+                    d.turnhead = false;
+                    d.SetNextTurn(DrawGap());
+                    _kill.StartAI(Rand.Range(0.2f, 1.0f));
+                    d.StopSoilders();
+                    return End();
+                default:
+                    return End();
+            }
+        }
+
+        bool Wait(WaitForSeconds w) { Current = w; return true; }
+        bool End() { Running = false; Current = null; _kill = null; return false; }
+        public void Reset() => throw new NotSupportedException();
+    }
 
     /// <summary>The guards fire one after another, a tenth of a second apart.</summary>
     public IEnumerator ShootSoilders()
