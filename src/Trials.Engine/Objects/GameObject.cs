@@ -95,6 +95,8 @@ public sealed class GameObject : EngineObject
         c._gameObject = this;
         _components.Add(c);
         if (IsLive) GameEngine.Current.Objects.OnComponentAdded(c);
+        // a template is copied in play: what copying its parts needs is found while it is built
+        else if (_isTemplate) ObjectSystem.PrepareCopying(c);
         return c;
     }
 

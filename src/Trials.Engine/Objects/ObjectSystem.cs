@@ -366,6 +366,12 @@ public sealed class ObjectSystem
 
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
+    /// <summary>Find (and read once) the fields a copy of <paramref name="c"/> remaps, so the first copy in play does no reflection work.</summary>
+    internal static void PrepareCopying(Component c)
+    {
+        foreach (var fi in RemappableFields(c.GetType())) fi.GetValue(c);
+    }
+
     static FieldInfo[] RemappableFields(Type t)
     {
         lock (FieldCache)
