@@ -231,6 +231,20 @@ public sealed class PartyRound : Behaviour, IReplayState
         return Input.GetActionDown(GameAction.Back, BindingSet.Solo());
     }
 
+    // the key the leader's back is on now (the solo back key while the leader's own pad is the one gone)
+    string LeaderBackName()
+    {
+        var leader = Session.Roster.Leader;
+        if (leader == null) return "BACK";
+        if (!PartyControls.Present(leader)) return Shell.ControlsPanel.CodeName(BindingSet.Solo().Key(GameAction.Back, 0)).ToUpperInvariant();
+        return leader.Device switch
+        {
+            InputDevice.Mouse => "RIGHT CLICK",
+            InputDevice.Gamepad => Shell.ControlsPanel.CodeName(leader.Controls.Pad(GameAction.Back, 0)).ToUpperInvariant(),
+            _ => Shell.ControlsPanel.CodeName(leader.Controls.Key(GameAction.Back, 0)).ToUpperInvariant(),
+        };
+    }
+
     void BuildOverlay()
     {
         var canvas = ChallengeHud.Canvas("PartyPause");
@@ -250,7 +264,7 @@ public sealed class PartyRound : Behaviour, IReplayState
         if (PauseOverlay.ActiveSelf != show) PauseOverlay.SetActive(show);
         if (!show || PauseText == null) return;
         string text = Unplugged >= 0
-            ? $"{Player(Unplugged).Name.ToUpperInvariant()}'S PAD IS GONE\nplug it back in\nor {Session.Roster.Leader.Name} presses BACK to drop them"
+            ? $"{Player(Unplugged).Name.ToUpperInvariant()}'S PAD IS GONE\nplug it back in\nor {Session.Roster.Leader.Name} presses {LeaderBackName()} to drop them"
             : "PAUSED\npress pause again to play on";
         if (PauseText.Value != text) PauseText.Value = text;
     }

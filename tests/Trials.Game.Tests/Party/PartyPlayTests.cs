@@ -90,6 +90,8 @@ public class PartyPlayTests
         rig.Input.SetPadConnected(2, false);
         rig.Host.Step(2);
         Assert.Equal(2, round.Unplugged);
+        // the card names the leader's own back key
+        Assert.Contains("presses Q to drop them", round.PauseText.Value);
         rig.Press(KeyCode.Q);                   // the leader (left half) drops the player
         Assert.Equal(-1, round.Unplugged);
         Assert.Contains(2, rig.Session.Dropped);
