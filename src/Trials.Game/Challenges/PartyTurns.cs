@@ -110,15 +110,15 @@ public sealed class PartyTurns
         return name == seat ? seat : seat + " — " + name;
     }
 
-    /// <summary>The banner under the title row: whose turn it is in their colour, and who follows.</summary>
-    public void BuildBanner(Transform canvas)
+    /// <summary>The banner (under the title row unless <paramref name="top"/> says where): whose turn it is in their colour, and who follows.</summary>
+    public void BuildBanner(Transform canvas, float? top = null)
     {
-        float top = ChallengeHud.RowTop(1);
-        BannerBack = Panel(canvas, "TurnBanner", Box(20, top, 500, 64), Palette.Ink, Palette.Pill);
+        float y = top ?? ChallengeHud.RowTop(1);
+        BannerBack = Panel(canvas, "TurnBanner", Box(20, y, 500, 64), Palette.Ink, Palette.Pill);
         BannerBack.RaycastTarget = false;
         BannerText = Label(BannerBack.Transform, "Text", Box(0, 0, 500, 64), "", 32, Color.White);
         BannerText.RaycastTarget = false;
-        NextText = Label(canvas, "TurnNext", Box(20, top + 68, 500, 60), "", 22, Color.White);
+        NextText = Label(canvas, "TurnNext", Box(20, y + 68, 500, 60), "", 22, Color.White);
         NextText.RaycastTarget = false;
         NextText.OutlineColor = Palette.Ink;
         BannerBack.GameObject.SetActive(false);

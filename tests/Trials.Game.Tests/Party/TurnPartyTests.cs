@@ -25,6 +25,8 @@ public class TurnPartyTests
         public abstract int SafeSide(int step);
         /// <summary>The breaking place of a step has broken.</summary>
         public abstract bool Broken(int step);
+        /// <summary>Where a step's place on a side (−1 left, 1 right) is.</summary>
+        public abstract Vector3 Place(int step, int side);
     }
 
     sealed class Bridge(GlassParty p) : Turns
@@ -41,6 +43,7 @@ public class TurnPartyTests
             var pane = p.Path.glassParent.GetChild(step).GetChild(p.SafeLane(step) == 1 ? 0 : 1);
             return !pane.GetComponent<MeshRenderer>().Enabled;
         }
+        public override Vector3 Place(int step, int side) => p.Path.glassParent.GetChild(step).GetChild(side < 0 ? 0 : 1).Position;
     }
 
     sealed class Stones(StonesParty p) : Turns
@@ -53,6 +56,7 @@ public class TurnPartyTests
         public override Vector3 Position(int index) => p.Players[index].Position;
         public override int SafeSide(int step) => p.Places.SafeIsLeft(step) ? -1 : 1;
         public override bool Broken(int step) => p.Places._breakStones[step].Broken;
+        public override Vector3 Place(int step, int side) => (side < 0 ? p.Places.LeftSide[step] : p.Places.RightSide[step]).Position;
     }
 
     public static TheoryData<string, int> ScenesAndSizes()
@@ -302,5 +306,25 @@ public class TurnPartyTests
         Assert.True(rig.Host.StepUntil(() => !t.Busy, 3f));
         Assert.Equal(t.SafeSide(0) < 0, t.Position(1).X < 0f);
         Assert.False(t.Order.Round.Decided(1));
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndSizes))]
+    public void The_banner_covers_neither_a_players_head_nor_the_first_places_in_a_turn(string scene, int players)
+    {
+        using var rig = DollPartyTests.Started(players, scene: scene);
+        var t = Of(scene);
+        WaitForTurn(rig, t);
+        rig.Host.Advance(1.2f);                 // the player has walked to the edge
+        var cam = Camera.Main;
+        var covers = new[] { t.Order.BannerBack.RectTransform.ScreenRect, t.Order.NextText.RectTransform.ScreenRect };
+        var seen = Enumerable.Range(0, players).Select(i => ($"player {i}'s head", t.Position(i) + new Vector3(0, 1.6f, 0)))
+            .Concat(new[] { -1, 1 }.SelectMany(side => new[] { 0, 1 }.Select(step => ($"step {step} on side {side}", t.Place(step, side)))));
+        foreach (var (what, where) in seen)
+        {
+            var at = cam.WorldToScreenPoint(where);
+            foreach (var r in covers)
+                Assert.False(at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height, $"{what} at {at} is under the banner {r}");
+        }
     }
 }

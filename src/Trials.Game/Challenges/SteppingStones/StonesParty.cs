@@ -88,7 +88,8 @@ public sealed class StonesParty : Behaviour
             for (int k = 0; k < steps; k++) party._forgot[i][k] = Rand.Value < party.Forget;
         }
         party.Turns = new PartyTurns(round);
-        party.Turns.BuildBanner(canvas);
+        // the first stones lie just under the title row: the banner goes on the ice below the waiting players
+        party.Turns.BuildBanner(canvas, 660);
         return party;
     }
 
