@@ -88,8 +88,11 @@ public class Injector
             // Declaration order (fields, then properties), so a failing lookup leaves a predictable set
             // of points filled. A natively compiled game has no metadata tokens; its lists come in
             // declaration order already, and the stable sort keeps them so.
-            foreach (var member in members.OrderBy(m => m is PropertyInfo ? 1 : 0).ThenBy(m => m.HasMetadataToken() ? m.MetadataToken : 0))
-                points.Add(new InjectionPoint(member));
+            // none or one marked here: nothing to order (most levels of a state's hierarchy)
+            if (members.Count == 1) points.Add(new InjectionPoint(members[0]));
+            else if (members.Count > 1)
+                foreach (var member in members.OrderBy(m => m is PropertyInfo ? 1 : 0).ThenBy(m => m.HasMetadataToken() ? m.MetadataToken : 0))
+                    points.Add(new InjectionPoint(member));
         }
         return points.ToArray();
     }
