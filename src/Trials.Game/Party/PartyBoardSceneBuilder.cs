@@ -77,16 +77,25 @@ public static class PartyBoardSceneBuilder
     }
 
     // the party's figures: on the podium's steps at the end, in a line behind the board between rounds
+    /// <summary>
+    /// Where the step of a place stands: left to right 4th, 2nd, 1st, 3rd, side by side and the
+    /// line in the middle, so the last step is not pushed out of the picture's edge.
+    /// </summary>
+    public static float PodiumX(int place, int count)
+    {
+        int[] slots = count switch { >= 4 => [2, 1, 3, 0], 3 => [1, 0, 2], 2 => [1, 0], _ => [0] };
+        return (slots[place] - (Math.Min(count, 4) - 1) / 2f) * 1.7f;
+    }
+
     static void Steps(PartySession session, bool podium)
     {
         var order = PartyBoard.Order(session, podium);
-        float[] xs = [0f, -1.9f, 1.9f, 3.4f];
         float[] heights = [1.2f, 0.8f, 0.5f, 0.25f];
         for (int r = 0; r < order.Length; r++)
         {
             var p = session.Roster.Players[order[r]];
             float h = podium ? heights[r] : 0f;
-            float x = podium ? xs[r] : (r - (order.Length - 1) / 2f) * 1.6f;
+            float x = podium ? PodiumX(r, order.Length) : (r - (order.Length - 1) / 2f) * 1.6f;
             if (podium) ChallengeStage.Block("Step" + r.ToString(CultureInfo.InvariantCulture), new Vector3(x, h / 2f, 0), new Vector3(1.6f, h, 1.6f), r == 0 ? Palette.Gold : Palette.Purple);
             var fig = CharacterBuilder.Build("Figure" + r.ToString(CultureInfo.InvariantCulture), CharacterStyle.Contestant(p.Number, new Rng(p.Number)), null, CharacterControllers.Triggered("party", ("Cheer", CharacterPoses.Victory), ("Dance", CharacterPoses.Dance)));
             ChallengeFigures.Dress(fig.Model, CharacterBuilder.MaterialFor(p.Colour));

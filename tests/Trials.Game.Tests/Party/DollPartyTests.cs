@@ -159,4 +159,31 @@ public class DollPartyTests
         Assert.True(rig.WaitFor(PartySession.BoardScene, 5f));
         Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Party winner: " + rig.Session.Roster.Players[rig.Session.Champion].Name));
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_step_of_a_four_player_podium_is_in_the_picture(int width, int height)
+    {
+        using var rig = Started(4, bots: true, width: width, height: height);
+        rig.Session.Autoplay = true;
+        Assert.True(rig.Host.StepUntil(() => rig.Session.Phase == PartyPhase.Podium && SceneManager.GetActiveScene().Name == PartySession.BoardScene, 120f));
+        rig.Host.Step(2);
+        var cam = Camera.Main;
+        var xs = new List<float>();
+        for (int r = 0; r < 4; r++)
+        {
+            var step = GameObject.Find("Step" + r);
+            Assert.NotNull(step);
+            xs.Add(step.Transform.Position.X);
+            foreach (float dx in new[] { -0.8f, 0.8f })
+            {
+                var seen = cam.WorldToViewportPoint(step.Transform.Position + new Vector3(dx, 0, 0));
+                Assert.InRange(seen.X, 0f, 1f);
+            }
+        }
+        // steps side by side, none inside another
+        xs.Sort();
+        for (int i = 1; i < xs.Count; i++) Assert.True(xs[i] - xs[i - 1] >= 1.6f, $"steps overlap: {string.Join(", ", xs)}");
+    }
 }
