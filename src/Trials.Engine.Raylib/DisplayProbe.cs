@@ -9,6 +9,9 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 static unsafe class DisplayProbe
 {
+    // the server there but busy: its queue full, or the connection dropped while being set up
+    const int EINTR = 4, EAGAIN = 11, ECONNRESET = 104;
+
     /// <summary>Null when a window can be tried, else why not.</summary>
     public static string WhyNot()
     {
@@ -27,8 +30,14 @@ static unsafe class DisplayProbe
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
                 return null;
-            var dpy = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-            if (dpy == 0) return $"cannot connect to the X display '{display}'";
+            var openDisplay = (delegate* unmanaged[Cdecl]<nint, nint>)open;
+            nint dpy = 0;
+            int errno = 0;
+            bool connected = DisplayRetry.Run(
+                () => { dpy = openDisplay(0); errno = Marshal.GetLastSystemError(); return dpy != 0; },
+                () => errno is EAGAIN or ECONNRESET or EINTR, Thread.Sleep, out int turnedAway);
+            if (!connected) return $"cannot connect to the X display '{display}'" + (turnedAway > 1 ? $" (turned away {turnedAway} times)" : "");
+            if (turnedAway > 0) Log.Write($"Window: the X display '{display}' turned the connection away {turnedAway} time(s) before it answered");
             ((delegate* unmanaged[Cdecl]<nint, int>)close)(dpy);
             return null;
         }

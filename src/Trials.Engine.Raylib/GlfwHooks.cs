@@ -26,24 +26,13 @@ static unsafe class GlfwHooks
     {
         why = null;
         if (Installed) { _events = events; return true; }
-        if (!OperatingSystem.IsLinux()) { why = "only done on Linux"; return false; }
-        string path = LoadedRaylibPath();
-        if (path == null) { why = "the raylib library was not found among the loaded ones"; return false; }
-        string[] names = ["InitWindow", "CloseWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback"];
-        var symbols = ElfSymbols.Find(path, names);
-        if (symbols == null || symbols.Count < names.Length) { why = $"{Path.GetFileName(path)} carries no symbol table for its window library"; return false; }
-        if (!NativeLibrary.TryLoad(path, out var lib)
-            || !NativeLibrary.TryGetExport(lib, "InitWindow", out var init)
-            || !NativeLibrary.TryGetExport(lib, "CloseWindow", out var close))
-        { why = "raylib's exports could not be found"; return false; }
-        // the file on disk must be the library in memory: two exports give the same load address
-        long baseAddress = (long)init - (long)symbols["InitWindow"];
-        if ((long)close - (long)symbols["CloseWindow"] != baseAddress) { why = "the symbol table does not match the loaded library"; return false; }
+        var fns = RaylibInternals.Find(["glfwSetKeyCallback", "glfwSetMouseButtonCallback"], out why);
+        if (fns == null) return false;
         var window = (IntPtr)RL.GetWindowHandle();
         if (window == IntPtr.Zero) { why = "no window"; return false; }
 
-        var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(baseAddress + (long)symbols["glfwSetKeyCallback"]);
-        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(baseAddress + (long)symbols["glfwSetMouseButtonCallback"]);
+        var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)fns["glfwSetKeyCallback"];
+        var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)fns["glfwSetMouseButtonCallback"];
         _events = events;
         _raylibKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKey(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)&OnKey);
         _raylibButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButton(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
@@ -57,22 +46,6 @@ static unsafe class GlfwHooks
         Installed = false;
         _raylibKey = null;
         _raylibButton = null;
-    }
-
-    static string LoadedRaylibPath()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                int at = line.IndexOf('/');
-                if (at < 0) continue;
-                string p = line[at..];
-                if (Path.GetFileName(p).StartsWith("libraylib.so", StringComparison.Ordinal)) return p;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return null;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

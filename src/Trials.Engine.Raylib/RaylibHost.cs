@@ -55,6 +55,7 @@ public sealed class RaylibHost : IFrameHost, IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!GlfwStart.Start(out error)) return null;
             // the font's glyphs rasterise in the background while the window opens
             host._fonts = FontLibrary.Find(options.FontPath, Log.Write, options.FontCheck);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;

@@ -82,6 +82,8 @@ public class ShortPressTests
     [LinuxTheory]
     [InlineData("glfwSetKeyCallback")]
     [InlineData("glfwSetMouseButtonCallback")]
+    [InlineData("glfwInit")]
+    [InlineData("glfwGetError")]
     public void The_shipped_raylib_carries_the_window_callbacks_the_game_hooks(string name)
     {
         string lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
