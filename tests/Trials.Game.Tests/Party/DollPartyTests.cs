@@ -9,7 +9,7 @@ public class DollPartyTests
 {
     static readonly string[] Devices = ["KeyboardLeft", "KeyboardRight", "Pad1", "Pad2"];
 
-    internal static PartyRig Started(int players, bool bots = false, string scene = "Doll", int width = 0, int height = 0)
+    internal static PartyRig Started(int players, bool bots = false, string scene = "Doll", int width = 0, int height = 0, string[] names = null)
     {
         var rig = new PartyRig();
         if (width > 0) { rig.Host.Engine.Device.ScreenWidth = width; rig.Host.Engine.Device.ScreenHeight = height; }
@@ -17,6 +17,7 @@ public class DollPartyTests
         for (int i = 0; i < players; i++)
         {
             var p = roster.Join(Devices[i]);
+            if (names != null) Assert.True(roster.Rename(p, names[i]));
             if (bots) typeof(PartyPlayer).GetProperty(nameof(PartyPlayer.Bot)).SetValue(p, true);
         }
         for (int pad = 0; pad < 4; pad++) rig.Input.SetPadConnected(pad, true);
@@ -105,7 +106,8 @@ public class DollPartyTests
     [InlineData(1280, 720)]
     public void The_group_camera_keeps_every_figure_still_in_play_inside_the_picture_all_round(int width, int height)
     {
-        using var rig = Started(4, bots: true, width: width, height: height);
+        // the outer two have the longest names a player may take
+        using var rig = Started(4, bots: true, width: width, height: height, names: ["Maximiliano1", "Bo", "Jo", "Konstantinos"]);
         var kill = DollKill.Instance;
         // the outer two start against the side walls, as far apart as the court allows
         kill.PartyPlayers[0].Transform.Position = kill.PartyPlayers[0].Transform.Position with { X = -DollSceneBuilder.HalfWidth + 1f };
@@ -128,6 +130,14 @@ public class DollPartyTests
                     var v = cam.WorldToViewportPoint(corner);
                     Assert.True(v.Z > 0 && v.X >= 0 && v.X <= 1 && v.Y >= 0 && v.Y <= 1,
                         $"{width}x{height} frame {frames}: P{i + 1} at ({kill.PartyPlayers[i].Transform.Position.X:0.0}, {kill.PartyPlayers[i].Transform.Position.Z:0.0}) shows at {v.X:0.00}, {v.Y:0.00}");
+                }
+                // both ends of the name tag too (a bold letter about 0.6 of its size wide)
+                var tag = kill.PartyPlayers[i].Transform.Find("NameTag").GetComponent<TextMesh>();
+                float half = tag.Text.Length * tag.CharacterSize * 0.3f;
+                foreach (float side in new[] { -half, half })
+                {
+                    var v = cam.WorldToViewportPoint(tag.Transform.Position + cam.Transform.Right * side);
+                    Assert.True(v.X >= 0 && v.X <= 1, $"{width}x{height} frame {frames}: P{i + 1}'s name tag runs out of the picture at {v.X:0.00}");
                 }
             }
             checkedFrames++;

@@ -28,6 +28,8 @@ public sealed class PartyGroupCamera : Behaviour
 
     Camera _camera;
     float[] _deadFor = [];
+    // half the width of each figure's name tag: a long name is wider than the figure
+    float[] _tagHalf = [];
     bool _placed;
 
     protected override void LateUpdate()
@@ -49,6 +51,17 @@ public sealed class PartyGroupCamera : Behaviour
         goal = Transform.Position;
         var list = Kill.PartyPlayers;
         if (_deadFor.Length != list.Count) _deadFor = new float[list.Count];
+        if (_tagHalf.Length != list.Count)
+        {
+            _tagHalf = new float[list.Count];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var node = list[i] != null ? list[i].Transform.Find("NameTag") : null;
+                var tag = node != null ? node.GetComponent<TextMesh>() : null;
+                // a bold letter is about 0.6 of its size wide
+                _tagHalf[i] = tag != null && tag.Text != null ? Math.Max(HalfWidth, tag.Text.Length * tag.CharacterSize * 0.3f) : HalfWidth;
+            }
+        }
         var rot = _camera.Transform.Rotation;
         // the camera's own offset on the rig, so the rig goes where the camera must be less that offset
         var offset = _camera.Transform.Position - Transform.Position;
@@ -72,7 +85,9 @@ public sealed class PartyGroupCamera : Behaviour
             n++;
             for (int corner = 0; corner < 8; corner++)
             {
-                var at = c + new Vector3((corner & 1) == 0 ? -HalfWidth : HalfWidth, (corner & 2) == 0 ? -Below : Above, (corner & 4) == 0 ? -HalfWidth : HalfWidth);
+                bool top = (corner & 2) != 0;
+                float half = top ? _tagHalf[i] : HalfWidth;
+                var at = c + new Vector3((corner & 1) == 0 ? -half : half, top ? Above : -Below, (corner & 4) == 0 ? -HalfWidth : HalfWidth);
                 float px = Vector3.Dot(at, right), py = Vector3.Dot(at, up), pz = Vector3.Dot(at, fwd);
                 // for the camera at (a, b, c) in its own axes: lo·tan ≤ (p − a)/(pz − c) ≤ hi·tan
                 ux = Math.Max(ux, px - hiX * tanH * pz);
