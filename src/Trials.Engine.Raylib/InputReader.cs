@@ -139,9 +139,9 @@ sealed class InputReader
             Pad.DropPresses();
             return;
         }
-        // The event devices' presses do not say which pad made them: they are pad 0's only while it
-        // is the one pad plugged in (with more, a second pad's A must not press the first one's).
-        bool onePad = _padEvents is { OpenDevices: 1 } && RL.IsGamepadAvailable(0);
+        // The event devices' presses do not say which pad made them: they are pad 0's only while one
+        // device is read and raylib sees no other pad (with more, a second pad's A must not press the first one's).
+        bool onePad = _padEvents is { OpenDevices: 1 };
         for (int p = 1; p < InputState.MaxPads && onePad; p++) if (RL.IsGamepadAvailable(p)) onePad = false;
         if (!onePad) Pad.DropPresses();
         for (int p = 0; p < InputState.MaxPads; p++) ReadPluggedPad(input, p, p, latch: p == 0 && onePad);
