@@ -26,7 +26,7 @@ internal sealed class LabelPictures
     public sealed class Entry
     {
         /// <summary>The glyphs relative to <see cref="X"/>, <see cref="Y"/>.</summary>
-        public GlyphDraw[] Glyphs = new GlyphDraw[32];
+        public GlyphDraw[] Glyphs = Array.Empty<GlyphDraw>();
         public int Count;
         /// <summary>The picture's top-left corner on screen (whole pixels) and its size.</summary>
         public int X, Y, Width, Height;
@@ -58,12 +58,24 @@ internal sealed class LabelPictures
         }
 
         internal void Pictured(int frame) { PictureReady = true; PictureFrame = frame; }
+
+        /// <summary>As new, keeping only the room for glyphs (its texture is let go first).</summary>
+        internal void Reset()
+        {
+            Count = 0; X = Y = Width = Height = 0;
+            SameFrames = 0; HoldFrames = 1;
+            PictureReady = false; PictureFrame = int.MinValue / 2;
+            LastUsed = 0; Texture = 0; TextureWidth = TextureHeight = 0;
+        }
     }
 
     /// <summary>The renderer has made <paramref name="e"/>'s picture of the label as it is now.</summary>
     public void MarkPictured(Entry e) => e.Pictured(_frame);
 
     readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // let-go entries are used again for the next new labels, glyph room and all
+    readonly Stack<Entry> _spare = new();
+    readonly List<object> _gone = new();
     readonly List<Entry> _used = new();
     GlyphDraw[] _scratch = new GlyphDraw[64];
     int _frame;
@@ -88,7 +100,11 @@ internal sealed class LabelPictures
         int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
         int w = (int)MathF.Ceiling(max.X) - x, h = (int)MathF.Ceiling(max.Y) - y;
         if ((long)w * h > MaxPixels || w <= 0 || h <= 0) return null;
-        if (!_entries.TryGetValue(label, out var e)) { e = new Entry(); _entries[label] = e; }
+        if (!_entries.TryGetValue(label, out var e))
+        {
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            _entries[label] = e;
+        }
         e.LastUsed = _frame;
         _used.Add(e);
         // the same label moved by whole pixels is the same picture somewhere else
@@ -103,7 +119,7 @@ internal sealed class LabelPictures
             if (e.PictureReady && _frame - e.PictureFrame >= LastingFrames) e.HoldFrames = 1;
             return e;
         }
-        if (e.Glyphs.Length < glyphs.Length) e.Glyphs = new GlyphDraw[Math.Max(glyphs.Length, e.Glyphs.Length * 2)];
+        if (e.Glyphs.Length < glyphs.Length) e.Glyphs = new GlyphDraw[Math.Max((glyphs.Length + 15) & ~15, e.Glyphs.Length * 2)];
         for (int i = 0; i < glyphs.Length; i++) e.Glyphs[i] = glyphs[i] with { Pos = glyphs[i].Pos - offset };
         e.Count = glyphs.Length;
         e.Width = w; e.Height = h;
@@ -121,16 +137,18 @@ internal sealed class LabelPictures
     /// <summary>Forget labels not drawn for a while; <paramref name="release"/> lets go of each one's texture.</summary>
     public void Sweep(Action<uint> release)
     {
-        List<object> gone = null;
+        _gone.Clear();
         foreach (var (label, e) in _entries)
-            if (_frame - e.LastUsed > KeepFrames) (gone ??= new()).Add(label);
-        if (gone == null) return;
-        foreach (var label in gone)
+            if (_frame - e.LastUsed > KeepFrames) _gone.Add(label);
+        foreach (var label in _gone)
         {
             var e = _entries[label];
             if (e.Texture != 0) release(e.Texture);
             _entries.Remove(label);
+            e.Reset();
+            _spare.Push(e);
         }
+        _gone.Clear();
     }
 
     /// <summary>Labels with an entry (drawn within the last <see cref="KeepFrames"/> frames).</summary>

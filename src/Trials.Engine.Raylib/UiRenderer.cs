@@ -72,7 +72,9 @@ public sealed unsafe class UiRenderer
     LabelPictures.Entry[] _labelOf = new LabelPictures.Entry[128];
     /// <summary>The surface labels are put together on before they go into their own textures.</summary>
     RenderTexture2D _canvas;
-    byte[] _straight = Array.Empty<byte>();
+    // outside the collected heap: a larger label than any before would otherwise allocate a large array
+    byte* _straight;
+    int _straightBytes;
 
     /// <summary>Labels that hold still are drawn from pictures of themselves (see <see cref="LabelPictures"/>); off: always glyph by glyph.</summary>
     public bool LabelPicturesOn { get; set; } = true;
@@ -217,8 +219,12 @@ public sealed unsafe class UiRenderer
         int cw2 = _canvas.Texture.Width, ch2 = _canvas.Texture.Height;
         byte* rows = (byte*)Rlgl.ReadTexturePixels(_canvas.Texture.Id, cw2, ch2, PixelFormat.UncompressedR8G8B8A8);
         if (rows == null) return;
-        if (_straight.Length < w * h * 4) _straight = new byte[w * h * 4];
-        LabelPictures.Straighten(new ReadOnlySpan<byte>(rows, cw2 * ch2 * 4), cw2, ch2, w, h, _straight);
+        if (_straightBytes < w * h * 4)
+        {
+            _straightBytes = w * h * 4;
+            _straight = (byte*)System.Runtime.InteropServices.NativeMemory.Realloc(_straight, (nuint)_straightBytes);
+        }
+        LabelPictures.Straighten(new ReadOnlySpan<byte>(rows, cw2 * ch2 * 4), cw2, ch2, w, h, new Span<byte>(_straight, w * h * 4));
         RL.MemFree(rows);
         if (e.Texture == 0 || e.TextureWidth < w || e.TextureHeight < h)
         {
@@ -227,7 +233,7 @@ public sealed unsafe class UiRenderer
             e.Texture = Rlgl.LoadTexture(null, e.TextureWidth, e.TextureHeight, PixelFormat.UncompressedR8G8B8A8, 1);
             if (e.Texture == 0) return;
         }
-        fixed (byte* p = _straight) Rlgl.UpdateTexture(e.Texture, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        Rlgl.UpdateTexture(e.Texture, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, _straight);
         _pictures.MarkPictured(e);
     }
 

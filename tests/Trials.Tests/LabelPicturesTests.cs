@@ -94,6 +94,9 @@ public class LabelPicturesTests
 
         var kept = new object();
         var e = p.Observe(Label, one, Vector2.Zero, new Vector2(10, 10));
+        p.BeginFrame();
+        p.Observe(Label, one, Vector2.Zero, new Vector2(10, 10));
+        p.MarkPictured(e);
         e.Texture = 42;
         var released = new List<uint>();
         for (int f = 0; f < LabelPictures.KeepFrames; f++)
@@ -108,6 +111,12 @@ public class LabelPicturesTests
         p.Sweep(released.Add);
         Assert.Equal(new uint[] { 42 }, released);
         Assert.Equal(1, p.Count);
+        // a new label takes the let-go entry's room, not its picture
+        var next = p.Observe(new object(), one, Vector2.Zero, new Vector2(10, 10));
+        Assert.Same(e, next);
+        Assert.False(next.PictureReady);
+        Assert.False(next.NeedsPicture);
+        Assert.Equal(0u, next.Texture);
     }
 
     // 8-bit blending as the renderer does it: colour by source alpha, and (for the picture) cover added up
