@@ -9,9 +9,6 @@ namespace Trials.Engine.Raylib;
 /// </summary>
 static unsafe class DisplayProbe
 {
-    // the server there but busy: its queue full, or the connection dropped while being set up
-    const int EINTR = 4, EAGAIN = 11, ECONNRESET = 104;
-
     /// <summary>Null when a window can be tried, else why not.</summary>
     public static string WhyNot()
     {
@@ -32,12 +29,14 @@ static unsafe class DisplayProbe
                 return null;
             var openDisplay = (delegate* unmanaged[Cdecl]<nint, nint>)open;
             nint dpy = 0;
-            int errno = 0;
+            var seen = new List<int>();
+            // a busy server's refusal can look like an absent one's (refused, no such socket), so every failure is tried again
             bool connected = DisplayRetry.Run(
-                () => { dpy = openDisplay(0); errno = Marshal.GetLastSystemError(); return dpy != 0; },
-                () => errno is EAGAIN or ECONNRESET or EINTR, Thread.Sleep, out int turnedAway);
-            if (!connected) return $"cannot connect to the X display '{display}'" + (turnedAway > 1 ? $" (turned away {turnedAway} times)" : "");
-            if (turnedAway > 0) Log.Write($"Window: the X display '{display}' turned the connection away {turnedAway} time(s) before it answered");
+                () => { dpy = openDisplay(0); if (dpy == 0) seen.Add(Marshal.GetLastSystemError()); return dpy != 0; },
+                () => true, Thread.Sleep, out int turnedAway);
+            string why = string.Join(", ", seen.Distinct().Select(e => e == 0 ? "no reason given" : Marshal.GetPInvokeErrorMessage(e)));
+            if (!connected) return $"cannot connect to the X display '{display}'" + (turnedAway > 1 ? $" (turned away {turnedAway} times: {why})" : "");
+            if (turnedAway > 0) Log.Write($"Window: the X display '{display}' turned the connection away {turnedAway} time(s) before it answered ({why})");
             ((delegate* unmanaged[Cdecl]<nint, int>)close)(dpy);
             return null;
         }
