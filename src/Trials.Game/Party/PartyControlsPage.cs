@@ -71,7 +71,7 @@ public sealed class PartyControlsPage : Behaviour
             Listening = false;
             var action = Actions[Selected];
             var r = Session.Roster.Rebind(Player.DeviceKey, action, code);
-            SetStatus(r.Ok ? $"{ControlsPanel.ActionName(action)}: {ControlsPanel.CodeName(code)}" : "Not changed: " + r.Why);
+            SetStatus(r.Ok ? $"{ControlsPanel.ActionName(action)}: {ControlsPanel.CodeName(code)}" : "Not changed: " + ControlsPanel.Why(r, code));
             if (r.Ok) Log.Write($"Party: {Player.Name}'s {action} is {code}");
             Refresh();
             return;

@@ -109,7 +109,8 @@ public sealed class ControlsPanel : Behaviour
         SetStatus(result.Ok ? $"{ActionName(action)}: {(clear ? "none" : CodeName(code))}" : "Not changed: " + Why(result, code));
     }
 
-    static string Why(BindResult r, KeyCode code)
+    /// <summary>Why a change was refused, in the key's and the action's own names.</summary>
+    internal static string Why(BindResult r, KeyCode code)
         => r.ConflictsWith is GameAction other ? $"{CodeName(code)} is already {ActionName(other)}" : r.Why;
 
     static KeyCode FirstPressed(bool pad)

@@ -35,6 +35,10 @@ public class PartyRebindTests
             Assert.False(page.Listening);
             Assert.Contains("right keys", page.Status.Value);
             Assert.Equal(KeyCode.W, left.Controls.Key(GameAction.MoveUp, 0));
+            // a key of one of the player's own actions is named as the player reads it
+            rig.Press(KeyCode.Space);
+            rig.Press(KeyCode.Q);
+            Assert.Equal("Not changed: Q is already Back", page.Status.Value);
             rig.Press(KeyCode.Space);
             rig.Press(KeyCode.I);
             Assert.Equal(KeyCode.I, left.Controls.Key(GameAction.MoveUp, 0));
