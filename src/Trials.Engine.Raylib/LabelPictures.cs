@@ -72,11 +72,18 @@ internal sealed class LabelPictures
     /// <summary>The renderer has made <paramref name="e"/>'s picture of the label as it is now.</summary>
     public void MarkPictured(Entry e) => e.Pictured(_frame);
 
-    readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Entries made with the store, with room for a short label's glyphs, for the labels of screens first shown in play.</summary>
+    public const int SpareEntries = 64, SpareGlyphs = 32;
+    readonly Dictionary<object, Entry> _entries = new(2 * SpareEntries, ReferenceEqualityComparer.Instance);
     // let-go entries are used again for the next new labels, glyph room and all
-    readonly Stack<Entry> _spare = new();
-    readonly List<object> _gone = new();
-    readonly List<Entry> _used = new();
+    readonly Stack<Entry> _spare = new(SpareEntries);
+    readonly List<object> _gone = new(SpareEntries);
+    readonly List<Entry> _used = new(2 * SpareEntries);
+
+    public LabelPictures()
+    {
+        for (int i = 0; i < SpareEntries; i++) _spare.Push(new Entry { Glyphs = new GlyphDraw[SpareGlyphs] });
+    }
     GlyphDraw[] _scratch = new GlyphDraw[64];
     int _frame;
 

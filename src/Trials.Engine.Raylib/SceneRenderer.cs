@@ -30,12 +30,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Count;
         /// <summary>Where this batch's instances start in the view's instance buffer.</summary>
         public int First;
+        /// <summary>Instances this batch may have to hold at once, as last counted for its view.</summary>
+        public int Room;
         public void Add(in Matrix4x4 m)
         {
             if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
             Instances[Count++] = m;
         }
+        public void Reserve(int n)
+        {
+            n = Math.Min(n, MostReserved);
+            if (Instances.Length < n) Array.Resize(ref Instances, n);
+        }
     }
+
+    /// <summary>Instances a batch is given room for up front; a bigger one still grows as it fills.</summary>
+    const int MostReserved = 16384;
 
     struct SortedItem { public float Distance; public Renderer Renderer; }
 
@@ -77,6 +87,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public bool AnyQuadParticles;
         public SortedItem[] Sorted = new SortedItem[64];
         public int SortedCount;
+        /// <summary>Mesh renderers the batches were last given room for (see <see cref="ReserveOpaque"/>).</summary>
+        public int ReservedFor = -1;
         public readonly CardDrawer.ViewCards Cards = new();
     }
 
@@ -533,6 +545,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         return b;
     }
 
+    /// <summary>A view's batch for <paramref name="key"/>, made if it has none yet, without joining this frame's draws.</summary>
+    static Batch Kept(Dictionary<BatchKey, Batch> batches, in BatchKey key)
+    {
+        if (!batches.TryGetValue(key, out var b)) { b = new Batch { Key = key }; batches[key] = b; }
+        return b;
+    }
+
+    /// <summary>
+    /// Give the view's batches room for every renderer that could join them (each level of detail
+    /// too), on the scene's first frame and whenever it has more renderers than ever before: the
+    /// batches then do not grow in play as more of the scene comes into view.
+    /// </summary>
+    void ReserveOpaque(View v, ReadOnlySpan<MeshRenderer> list)
+    {
+        if (list.Length <= v.ReservedFor) return;
+        v.ReservedFor = list.Length;
+        foreach (var b in v.Batches.Values) b.Room = 0;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            var mat = r.SharedMaterial;
+            if (mesh == null || mat == null) continue;
+            for (int step = 0; step <= MaxDetailSteps && mesh != null; step++, mesh = mesh.LowDetail)
+                Kept(v.Batches, KeyFor(mesh, mat)).Room++;
+        }
+        foreach (var b in v.Batches.Values) b.Reserve(b.Room);
+    }
+
     static BatchKey KeyFor(Mesh mesh, Material mat)
         => new(mesh, mat.Texture, mat.Unlit, mat.DoubleSided, mat.Emission, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
 
@@ -565,6 +606,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // frame, rather than doubling later as more of the scene comes into view
         int most = list.Length + _world.SpriteSpan.Length;
         if (v.Sorted.Length < most) Array.Resize(ref v.Sorted, Math.Max(most, v.Sorted.Length * 2));
+        ReserveOpaque(v, list);
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
@@ -814,13 +856,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         v.AnyQuadParticles = false;
         var list = _world.ParticleSystemSpan;
         var mask = cam.CullingMask;
+        // room for every system's most particles at once, from the first frame: a burst first
+        // shown in play (a catch, a finish) must not grow the batch it joins
+        int cubes = 0, shards = 0;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var ps = list[i];
+            if (ps.Kind == ParticleKind.Cube) cubes += ps.MaxParticles;
+            else if (ps.Kind == ParticleKind.Shard) shards += ps.MaxParticles;
+        }
+        if (cubes > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Cube)).Reserve(cubes);
+        if (shards > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Shard)).Reserve(shards);
         for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
             if (ps.ParticleCount == 0 || !mask.Contains(ps.GameObject.Layer)) continue;
             if (ps.Kind == ParticleKind.Quad) { v.AnyQuadParticles = true; continue; }
-            var mesh = ps.Kind == ParticleKind.Cube ? Primitives.Cube : _shard;
-            var batch = BatchFor(v.ParticleBatches, v.Particles, new BatchKey(mesh, null, false, ps.Kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0)));
+            var batch = BatchFor(v.ParticleBatches, v.Particles, ParticleKey(ps.Kind));
             var parts = ps.Particles;
             for (int k = 0; k < parts.Length; k++)
             {
@@ -833,6 +885,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    BatchKey ParticleKey(ParticleKind kind)
+        => new(kind == ParticleKind.Cube ? Primitives.Cube : _shard, null, false, kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0));
 
     void DrawParticles(View v, Camera cam)
     {

@@ -153,4 +153,44 @@ public class LabelPicturesTests
             Assert.InRange(once, seq[c] - 3, seq[c] + 3);
         }
     }
+
+    [Fact]
+    public void Labels_first_seen_in_play_and_labels_seen_again_after_being_let_go_make_nothing_new_and_start_as_new()
+    {
+        var p = new LabelPictures();
+        var shapes = Hi(new Vector2(10, 10));
+        var labels = new object[LabelPictures.SpareEntries];
+        for (int i = 0; i < labels.Length; i++) labels[i] = new object();
+        // a first observe of each label compiles the path; a second store is the one measured
+        var warm = new LabelPictures();
+        warm.BeginFrame(); warm.Observe(new object(), shapes.Glyphs, shapes.Min, shapes.Max);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.BeginFrame();
+        for (int i = 0; i < labels.Length; i++) p.Observe(labels[i], shapes.Glyphs, shapes.Min, shapes.Max);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // one label is pictured, then none is drawn long enough for all to be let go
+        p.BeginFrame();
+        var e = p.Observe(labels[0], shapes.Glyphs, shapes.Min, shapes.Max);
+        p.MarkPictured(e);
+        e.Texture = 42; e.TextureWidth = e.TextureHeight = 32;
+        for (int f = 0; f <= LabelPictures.KeepFrames + 1; f++) p.BeginFrame();
+        var released = new List<uint>();
+        p.Sweep(released.Add);
+        Assert.Equal(new uint[] { 42 }, released);
+        Assert.Equal(0, p.Count);
+
+        // a new label takes a spare entry, in a new entry's state
+        var other = new object();
+        p.BeginFrame();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var again = p.Observe(other, shapes.Glyphs, shapes.Min, shapes.Max);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(again.PictureReady);
+        Assert.False(again.NeedsPicture);
+        Assert.Equal((0u, 0, 0), (again.Texture, again.TextureWidth, again.TextureHeight));
+        Assert.Equal(1, again.HoldFrames);
+        Assert.True(See(p, shapes) != null && p.Observe(other, shapes.Glyphs, shapes.Min, shapes.Max).NeedsPicture);
+    }
 }
