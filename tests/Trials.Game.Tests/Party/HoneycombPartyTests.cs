@@ -120,6 +120,44 @@ public class HoneycombPartyTests
         Assert.All(party.Seats, s => Assert.False(s.Cracked));
     }
 
+    [Theory]
+    [InlineData(2, 1280, 720)]
+    [InlineData(3, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(2, 540, 960)]
+    [InlineData(3, 540, 960)]
+    [InlineData(4, 540, 960)]
+    [InlineData(4, 2560, 800)]
+    [InlineData(2, 800, 800)]
+    public void Each_hint_sits_inside_its_cell_and_clear_of_the_tin_where_the_needle_works(int players, int w, int h)
+    {
+        using var rig = Started(players);
+        rig.Host.Engine.Device.ScreenWidth = w;
+        rig.Host.Engine.Device.ScreenHeight = h;
+        rig.Host.Step(2);
+        var party = EngineObject.FindObjectOfType<HoneycombParty>();
+        var cells = SplitScreen.Cells(players, w, h);
+        for (int i = 0; i < players; i++)
+        {
+            var cam = party.Seats[i].Rig.Camera;
+            var mid = party.Seats[i].Cookie.ToWorld(Vector2.Zero);
+            var centre = cam.WorldToScreenPoint(mid);
+            float tin = Vector2.Distance(new Vector2(centre.X, centre.Y), Flat(cam.WorldToScreenPoint(mid + new Vector3(HoneycombSceneBuilder.CookieRadius + 0.06f, 0, 0))));
+            var r = party.Hints[i].GetComponent<RectTransform>().ScreenRect;
+            Assert.True(r.X >= cells[i].X * w - 0.5f && r.XMax <= (cells[i].X + cells[i].Z) * w + 0.5f
+                && r.Y >= cells[i].Y * h - 0.5f && r.Y + r.Height <= (cells[i].Y + cells[i].W) * h + 0.5f, $"seat {i}'s hint {r} leaves its cell");
+            // the nearest point of the hint to the tin's middle is still outside the tin
+            float nx = Math.Clamp(centre.X, r.X, r.XMax), ny = Math.Clamp(centre.Y, r.Y, r.Y + r.Height);
+            float gap = Vector2.Distance(new Vector2(nx, ny), new Vector2(centre.X, centre.Y));
+            Assert.True(gap > tin, $"seat {i}'s hint {r} reaches {tin - gap:0} px into the tin at {w}x{h}");
+            var text = party.Hints[i].Transform.GetChild(0).GetComponent<Text>();
+            Assert.Contains("BREAK OFF EVERY PIECE", text.Value);
+            Assert.True(text.PreferredWidth <= r.Width / party.Huds[i].ConstantScaleFactor, $"seat {i}'s hint text runs out of its box");
+        }
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     [Fact]
     public void The_first_to_cut_out_places_highest_then_the_next_then_a_whole_stamp_at_the_bell_then_the_cracked()
     {

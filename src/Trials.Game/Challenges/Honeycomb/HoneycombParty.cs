@@ -270,9 +270,54 @@ public sealed class HoneycombParty : Behaviour
                 cam.Transform.LocalPosition = new Vector3(0, HoneycombSceneBuilder.CookieLift + HoneycombSceneBuilder.CookieThickness + above, 0);
             }
             Fit(Huds[i], cell, size);
+            PlaceHint(i, cell, size);
         }
         var spare = SplitScreen.SpareCell(Math.Max(1, Seats.Count));
         if (Board != null && spare is Vector4 s) Fit(Board, s, size);
+    }
+
+    const string HintTail = "BREAK OFF EVERY PIECE";
+
+    /// <summary>The hint goes where the needle never works: below the tin when there is room, else in the corner beside it.</summary>
+    void PlaceHint(int i, Vector4 cell, Vector2 screen)
+    {
+        if (i >= Hints.Count || Hints[i] == null || Huds[i] == null) return;
+        float scale = Huds[i].ConstantScaleFactor;
+        var units = new Vector2(cell.Z * screen.X, cell.W * screen.Y) / scale;
+        var rt = Hints[i].GetComponent<RectTransform>();
+        var text = Hints[i].Transform.GetChild(0).GetComponent<Text>();
+        string moves = MoveHint(Round.Player(i));
+        var (anchor, offset, box, lines) = HintPlace(units);
+        rt.Set(anchor, anchor, anchor, offset, box);
+        text.Value = lines == 1 ? moves + "  \u2022  " + HintTail : moves + "\n" + HintTail;
+        text.WrapWords = false;
+        float size = MathF.Min(18f, (box.Y - 8f) / (lines * 1.25f));
+        text.FontSize = size;
+        // the widest line shrinks to the box rather than run into the tin
+        float wide = text.PreferredWidth;
+        if (wide > box.X - 16f) text.FontSize = MathF.Max(6f, size * (box.X - 16f) / wide);
+    }
+
+    /// <summary>The tin's radius on the picture, in HUD units, for a cell this many units across.</summary>
+    public static float TinRadiusUnits(Vector2 units) => TinRadius / ViewHalf * MathF.Min(units.X, units.Y) * 0.5f;
+
+    const float TinRadius = HoneycombSceneBuilder.CookieRadius + 0.09f;
+
+    /// <summary>Where the hint sits in a cell of <paramref name="units"/> HUD units: anchor, offset, size and how many lines.</summary>
+    public static (Vector2 Anchor, Vector2 Offset, Vector2 Size, int Lines) HintPlace(Vector2 units)
+    {
+        const float margin = 8f, gap = 6f;
+        float tin = TinRadiusUnits(units);
+        float below = units.Y * 0.5f - tin;
+        if (below >= 32f + margin + gap)
+        {
+            float h = MathF.Min(44f, below - margin - gap);
+            return (new Vector2(0.5f, 0), new Vector2(0, margin), new Vector2(MathF.Min(460f, units.X - 2 * margin), h), 1);
+        }
+        // a wide cell: two lines in the bottom corner beside the tin
+        float side = units.X * 0.5f - tin - gap - margin;
+        float tall = MathF.Min(60f, units.Y * 0.5f - margin);
+        return (new Vector2(0, 0), new Vector2(margin, margin), new Vector2(MathF.Max(40f, side), tall), 2);
     }
 
     static void Fit(Canvas canvas, Vector4 cell, Vector2 screen)
