@@ -557,7 +557,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// too), on the scene's first frame and whenever it has more renderers than ever before: the
     /// batches then do not grow in play as more of the scene comes into view.
     /// </summary>
-    void ReserveOpaque(View v, ReadOnlySpan<MeshRenderer> list)
+    void ReserveOpaque(View v, ReadOnlySpan<MeshRenderer> list, LayerMask mask)
     {
         if (list.Length <= v.ReservedFor) return;
         v.ReservedFor = list.Length;
@@ -567,7 +567,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = list[i];
             var mesh = r.Mesh;
             var mat = r.SharedMaterial;
-            if (mesh == null || mat == null) continue;
+            if (mesh == null || mat == null || !mask.Contains(r.GameObject.Layer)) continue;
             for (int step = 0; step <= MaxDetailSteps && mesh != null; step++, mesh = mesh.LowDetail)
                 Kept(v.Batches, KeyFor(mesh, mat)).Room++;
         }
@@ -606,7 +606,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // frame, rather than doubling later as more of the scene comes into view
         int most = list.Length + _world.SpriteSpan.Length;
         if (v.Sorted.Length < most) Array.Resize(ref v.Sorted, Math.Max(most, v.Sorted.Length * 2));
-        ReserveOpaque(v, list);
+        ReserveOpaque(v, list, mask);
         for (int i = 0; i < list.Length; i++)
         {
             var r = list[i];
@@ -857,16 +857,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         var list = _world.ParticleSystemSpan;
         var mask = cam.CullingMask;
         // room for every system's most particles at once, from the first frame: a burst first
-        // shown in play (a catch, a finish) must not grow the batch it joins
+        // shown in play (a catch, a finish) must not grow the batch it joins. Systems switched on
+        // only then are not in the list yet, so the first camera's view of a scene with particles
+        // has a floor (a camera that comes on later, a close-up, sees few of them).
         int cubes = 0, shards = 0;
         for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
+            if (!mask.Contains(ps.GameObject.Layer)) continue;
             if (ps.Kind == ParticleKind.Cube) cubes += ps.MaxParticles;
             else if (ps.Kind == ParticleKind.Shard) shards += ps.MaxParticles;
         }
-        if (cubes > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Cube)).Reserve(cubes);
-        if (shards > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Shard)).Reserve(shards);
+        int floor = ReferenceEquals(v, _views[0]) && list.Length > 0 ? ParticleFloor : 0;
+        if (Math.Max(cubes, floor) > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Cube)).Reserve(Math.Max(cubes, floor));
+        if (Math.Max(shards, floor) > 0) Kept(v.ParticleBatches, ParticleKey(ParticleKind.Shard)).Reserve(Math.Max(shards, floor));
         for (int i = 0; i < list.Length; i++)
         {
             var ps = list[i];
@@ -885,6 +889,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
     }
+
+    const int ParticleFloor = 1024;
 
     BatchKey ParticleKey(ParticleKind kind)
         => new(kind == ParticleKind.Cube ? Primitives.Cube : _shard, null, false, kind == ParticleKind.Shard, EColor.Black, new Vector4(1, 1, 0, 0));

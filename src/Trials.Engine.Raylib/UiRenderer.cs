@@ -83,6 +83,7 @@ public sealed unsafe class UiRenderer
     {
         _fonts = fonts;
         _gpu = gpu;
+        for (int i = 0; i < SpareRuns; i++) _spareRuns.Push(new RunLayout());
     }
 
     /// <summary>Give the engine's text layout this font's metrics.</summary>
@@ -652,8 +653,10 @@ public sealed unsafe class UiRenderer
     }
 
     const int RunSweepFrames = 120;
-    readonly Dictionary<RunKey, RunLayout> _runs = new(new RunKeyComparer());
-    readonly Stack<RunLayout> _spareRuns = new();
+    /// <summary>Runs made with the renderer, for the texts of screens first shown in play.</summary>
+    const int SpareRuns = 256;
+    readonly Dictionary<RunKey, RunLayout> _runs = new(2 * SpareRuns, new RunKeyComparer());
+    readonly Stack<RunLayout> _spareRuns = new(2 * SpareRuns);
     int _runFrame;
 
     RunLayout RunFor(Font font, string text, float px, float width)
