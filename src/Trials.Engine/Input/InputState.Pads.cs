@@ -71,9 +71,14 @@ public sealed partial class InputState
 
     /// <summary>
     /// The game is taking typed text (a name): pads played from keys stand still meanwhile, so a
-    /// letter typed is not also a push. Set by the screen that types; a replay does not need it.
+    /// letter typed is not also a push. Set by the screen that types, and true as well while a text
+    /// field has the focus; a replay does not need it.
     /// </summary>
-    public bool TypingText { get; set; }
+    public bool TypingText { get => _typingSet || FieldTyping; set => _typingSet = value; }
+    bool _typingSet;
+
+    /// <summary>A text field had the focus at the last UI pass (set by the UI).</summary>
+    public bool FieldTyping { get; internal set; }
 
     /// <summary>A pad is plugged in (true) or not.</summary>
     public void SetPadConnected(int pad, bool connected) => _rawPadConnected[PadIndexChecked(pad)] = connected;

@@ -257,6 +257,7 @@ public sealed partial class UiSystem
         }
 
         var sel = Selected;
+        bool typing = false;
         if (sel != null)
         {
             var field = sel.GetComponent<InputField>();
@@ -264,8 +265,11 @@ public sealed partial class UiSystem
             {
                 try { field.ProcessTyping(input); }
                 catch (Exception e) { _engine.Objects.Report(e); }
+                typing = field.IsFocused && field.IsActiveAndEnabled && !field.ReadOnly;
             }
         }
+        // letters typed into a field must not also push a pad played from keys
+        input.FieldTyping = typing;
 
         // one gathering of the UI serves both look-ups (each used to gather it again)
         CollectDrawList();

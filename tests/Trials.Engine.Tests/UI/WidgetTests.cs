@@ -138,13 +138,18 @@ public class WidgetTests
         var host = ui.Host;
 
         host.Type("ignored");
+        Assert.False(host.Engine.Input.TypingText);
         host.PressWidget(field);
         Assert.True(field.IsFocused);
+        // the keys pads stand still while the field takes letters
+        Assert.True(host.Engine.Input.TypingText);
         host.Type("Ann");
         host.PressKey(KeyCode.Backspace);
         host.Type("abcdef");
         host.PressKey(KeyCode.Return);
         Assert.False(field.IsFocused);
+        host.Step();
+        Assert.False(host.Engine.Input.TypingText);
         host.Type("x");
         host.PressWidget(field);
         host.Tap(UiScene.Screen(0, -300));
