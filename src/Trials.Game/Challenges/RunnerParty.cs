@@ -15,44 +15,26 @@ namespace Trials.Game.Challenges;
 /// (name, bar or clock, hint, result). Each player's result is their own; the round ends when
 /// every runner is decided. With three players the spare quarter shows the race as a board.
 /// </summary>
-public sealed class RunnerParty : Behaviour
+public sealed class RunnerParty : SplitRound
 {
     /// <summary>Metres between two players' copies of the track, across: beyond every camera's far plane.</summary>
     public const float Spacing = 400f;
-    /// <summary>Seconds of countdown before the runners go.</summary>
-    public const float CountdownSeconds = 3f;
     /// <summary>A round that somehow never decides ends after this long (whoever is undecided is out).</summary>
     public const float RoundSeconds = 120f;
     /// <summary>Seconds the steering hint stays after the start when the player doesn't steer.</summary>
     public const float HintSeconds = 5f;
     /// <summary>Chance, drawn once per bot, that it runs the round badly on purpose (so a bots' party has losers too).</summary>
     public const float BotLoseChance = 0.1f;
-    /// <summary>The smallest HUD in canvas units: the HUD scales so a player's share holds at least this.</summary>
-    public static readonly Vector2 HudUnits = new(480, 300);
-
-    public PartyRound Round;
     public readonly List<RunnerSeat> Seats = new();
-    public readonly List<Canvas> Huds = new();
-    public readonly List<Text> Banners = new();
-    public readonly List<GameObject> Hints = new();
-    public readonly List<Text> Counts = new();
-    /// <summary>The board in the spare quarter (three players); null otherwise.</summary>
-    public Canvas Board;
-    readonly List<Text> _boardLines = new();
     Canvas _lines;
     Image _across, _down;
     readonly List<float> _botStick = new();
     readonly List<bool> _steered = new();
     readonly List<bool> _shown = new();
-    float _clock, _boardClock;
-    bool _going;
-    Vector2 _laidOutFor;
 
     /// <summary>The countdown is over: the runners are off.</summary>
-    public bool Running => _going;
-
-    /// <summary>The seats' cells on the screen as it is now.</summary>
-    public Vector4[] Cells => SplitScreen.Cells(Seats.Count, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+    public bool Running => Going;
+    protected override int SeatCount => Seats.Count;
 
     /// <summary>
     /// Ready the round: <paramref name="buildSeat"/> builds one player's track, runner and rig
@@ -69,7 +51,6 @@ public sealed class RunnerParty : Behaviour
         var party = level.GameObject.AddComponent<RunnerParty>();
         party.Round = round;
         round.HudInColumn = false;
-        Screen.WholeWindow = true;
         int seed = Rand.Range(1, int.MaxValue);
         for (int i = 0; i < round.Count; i++)
         {
@@ -93,7 +74,7 @@ public sealed class RunnerParty : Behaviour
             var middle = new Vector2(0.5f, 0.5f);
             round.PauseText.RectTransform.Set(middle, middle, middle, Vector2.Zero, new Vector2(500, 200));
         }
-        if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard();
+        if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard("PartyRaceBoard", "THE RACE");
         party.BuildLines();
         party.LayOut();
         return party;
@@ -176,36 +157,19 @@ public sealed class RunnerParty : Behaviour
         return Math.Clamp((Input.MousePosition.X - middle) / (w * 0.25f), -1f, 1f);
     }
 
-    protected override void OnDestroy()
+    protected override void Play(float dt)
     {
-        // the board and the menus after the round keep the phone's shape again
-        Screen.WholeWindow = false;
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            var bot = Seats[i].Bot;
+            if (Round.Player(i).Bot && bot != null) bot.AutopilotStep(dt);
+            if (Hints[i] != null && Hints[i].ActiveSelf && (_steered[i] || Clock > HintSeconds || Round.Decided(i))) Hints[i].SetActive(false);
+        }
+        if (Clock >= RoundSeconds) Round.TimeUp(false, "TIME!");
     }
 
-    protected override void Update()
+    protected override void AfterPlay(float dt)
     {
-        if (Round == null) return;
-        float dt = Time.DeltaTime;
-        if (!_going)
-        {
-            _clock += dt;
-            float left = CountdownSeconds - _clock;
-            string count = left > 0f ? ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture) : "GO!";
-            foreach (var c in Counts) if (c != null && c.Value != count) c.Value = count;
-            if (left <= 0f) Go();
-        }
-        else if (!Round.Over)
-        {
-            _clock += dt;
-            for (int i = 0; i < Seats.Count; i++)
-            {
-                var bot = Seats[i].Bot;
-                if (Round.Player(i).Bot && bot != null) bot.AutopilotStep(dt);
-                if (Hints[i] != null && Hints[i].ActiveSelf && (_steered[i] || _clock > HintSeconds || Round.Decided(i))) Hints[i].SetActive(false);
-                if (Counts[i] != null && Counts[i].GameObject.ActiveSelf && _clock > 0.8f) Counts[i].GameObject.SetActive(false);
-            }
-            if (_clock >= RoundSeconds) Round.TimeUp(false, "TIME!");
-        }
         // a player put out by the round itself (dropped, time up) stops where they are
         for (int i = 0; i < Seats.Count; i++)
         {
@@ -213,14 +177,10 @@ public sealed class RunnerParty : Behaviour
             if (Seats[i].Halt != null) Seats[i].Halt();
             ShowResult(i, o.Survived, o.Survived ? ChallengeLevel.WinText : ChallengeLevel.LoseText);
         }
-        _boardClock -= dt;
-        if (Board != null && _boardClock <= 0f) { _boardClock = 0.25f; ShowBoard(); }
     }
 
-    void Go()
+    protected override void Go()
     {
-        _going = true;
-        _clock = 0f;
         // no shell in a party: the level starts at once, and its start sets every runner off
         Round.Level.Register(() =>
         {
@@ -228,42 +188,22 @@ public sealed class RunnerParty : Behaviour
         }, null);
     }
 
-    protected override void LateUpdate() => LayOut();
-
-    /// <summary>Each camera and HUD to its player's cell of the screen as it is now (the window may change shape).</summary>
-    void LayOut()
+    protected override void PlaceSeat(int i, Vector4 cell, Vector2 screen)
     {
-        var size = new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-        if (size == _laidOutFor) return;
-        _laidOutFor = size;
-        var cells = Cells;
-        for (int i = 0; i < Seats.Count; i++)
-        {
-            var cell = cells[i];
-            var rig = Seats[i].Rig;
-            if (rig != null && rig.Camera != null) rig.Camera.Rect = cell;
-            Fit(Huds[i], cell, size);
-        }
-        var spare = SplitScreen.SpareCell(Math.Max(1, Seats.Count));
-        if (Board != null && spare is Vector4 s) Fit(Board, s, size);
-        if (_lines != null)
-        {
-            // a dark seam between the players' pictures
-            bool grid = Seats.Count > 2, sideBySide = Seats.Count == 2 && size.X >= size.Y;
-            float seam = MathF.Max(2f, MathF.Round(MathF.Min(size.X, size.Y) / 240f));
-            _down.GameObject.SetActive(grid || sideBySide);
-            _across.GameObject.SetActive(grid || (Seats.Count == 2 && !sideBySide));
-            _down.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(seam, 0));
-            _across.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, seam));
-        }
+        var rig = Seats[i].Rig;
+        if (rig != null && rig.Camera != null) rig.Camera.Rect = cell;
     }
 
-    static void Fit(Canvas canvas, Vector4 cell, Vector2 screen)
+    protected override void LaidOut(Vector2 size)
     {
-        if (canvas == null) return;
-        canvas.Viewport = cell;
-        float w = cell.Z * screen.X, h = cell.W * screen.Y;
-        canvas.ConstantScaleFactor = MathF.Max(0.05f, MathF.Min(w / HudUnits.X, h / HudUnits.Y));
+        if (_lines == null) return;
+        // a dark seam between the players' pictures
+        bool grid = Seats.Count > 2, sideBySide = Seats.Count == 2 && size.X >= size.Y;
+        float seam = MathF.Max(2f, MathF.Round(MathF.Min(size.X, size.Y) / 240f));
+        _down.GameObject.SetActive(grid || sideBySide);
+        _across.GameObject.SetActive(grid || (Seats.Count == 2 && !sideBySide));
+        _down.RectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(seam, 0));
+        _across.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, seam));
     }
 
     /// <summary>A player's run is decided: their result is theirs alone, measured by their runner.</summary>
@@ -280,43 +220,15 @@ public sealed class RunnerParty : Behaviour
     {
         if (_shown[index]) return;
         _shown[index] = true;
-        var banner = Banners[index];
-        if (banner == null) return;
-        banner.Value = text ?? (won ? ChallengeLevel.WinText : ChallengeLevel.LoseText);
-        var back = banner.Transform.Parent.GetComponent<Image>();
-        if (back != null) back.Color = won ? Palette.GreenDark : Palette.Red;
-        banner.Transform.Parent.GameObject.SetActive(true);
+        ShowBanner(index, text ?? (won ? ChallengeLevel.WinText : ChallengeLevel.LoseText), won);
     }
 
     // ---- the HUDs ----
 
-    static Canvas HudCanvas(string name, int order)
-    {
-        var go = UiKit.Canvas(null, name, order);
-        var canvas = go.GetComponent<Canvas>();
-        canvas.ScaleMode = UiScaleMode.ConstantPixelSize;
-        return canvas;
-    }
-
-    /// <summary>Put a piece at a corner or edge of its parent: <paramref name="anchor"/> is that point (0..1), <paramref name="offset"/> inwards from it.</summary>
-    static T At<T>(T piece, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component
-    {
-        piece.GetComponent<RectTransform>().Set(anchor, anchor, anchor, offset, size);
-        return piece;
-    }
-
     void BuildHud(RunnerSeat seat, PartyPlayer who, int i)
     {
-        var canvas = HudCanvas("PartyHud" + i.ToString(CultureInfo.InvariantCulture), 5);
-        Huds.Add(canvas);
-        var c = canvas.Transform;
+        var c = NewHud(who, i);
         var topLeft = new Vector2(0, 1);
-        var name = At(Panel(c, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), topLeft, new Vector2(8, -8), new Vector2(150, 40));
-        name.RaycastTarget = false;
-        var label = Label(name.Transform, "Text", Box(0, 0, 150, 40), who.Name.ToUpperInvariant(), 24, Color.White);
-        label.RectTransform.Stretch();
-        label.OutlineColor = Palette.Ink;
-        label.RaycastTarget = false;
         var slot = Node(c, "BarSlot", Box(0, 0, 300, 40));
         At(slot.GetComponent<RectTransform>(), topLeft, new Vector2(166, -8), new Vector2(300, 40));
         if (seat.BuildHud != null) seat.BuildHud(c, slot.Transform);
@@ -329,11 +241,7 @@ public sealed class RunnerParty : Behaviour
         hintText.RaycastTarget = false;
         Hints.Add(hint.GameObject);
 
-        var count = Label(c, "Count", Box(0, 0, 300, 110), "3", 80, Color.White);
-        At(count, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 110));
-        count.OutlineColor = Palette.Ink;
-        count.RaycastTarget = false;
-        Counts.Add(count);
+        AddCount(c);
 
         // high in the picture under the bar, right of where a card sits, over nothing the player watches
         var banner = Panel(c, "Result", Box(0, 0, 320, 64), Palette.Ink, Palette.Pill);
@@ -364,40 +272,8 @@ public sealed class RunnerParty : Behaviour
         _ => Shell.ControlsPanel.CodeName(k).ToUpperInvariant(),
     };
 
-    void BuildBoard()
-    {
-        Board = HudCanvas("PartyRaceBoard", 5);
-        var c = Board.Transform;
-        var back = Panel(c, "Back", Stretch, Palette.Night, null);
-        back.RaycastTarget = false;
-        var title = Label(c, "Title", Box(0, 0, 400, 50), "THE RACE", 34, Palette.Gold);
-        At(title, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(400, 50));
-        title.RaycastTarget = false;
-        for (int i = 0; i < Round.Count; i++)
-        {
-            var who = Round.Player(i);
-            var row = Panel(c, "Row" + i.ToString(CultureInfo.InvariantCulture), Box(0, 0, 440, 56), who.Colour with { A = 0.9f }, Palette.Pill);
-            At(row, new Vector2(0.5f, 1), new Vector2(0, -80 - i * 66), new Vector2(440, 56));
-            row.RaycastTarget = false;
-            var line = Label(row.Transform, "Text", Box(0, 0, 440, 56), who.Name, 24, Color.White);
-            line.RectTransform.Stretch();
-            line.OutlineColor = Palette.Ink;
-            line.RaycastTarget = false;
-            _boardLines.Add(line);
-        }
-        ShowBoard();
-    }
-
-    void ShowBoard()
-    {
-        for (int i = 0; i < _boardLines.Count && i < Seats.Count; i++)
-        {
-            var o = Round.Outcome(i);
-            string state = o is PartyOutcome d ? (d.Survived ? "MADE IT" : "OUT") : Seats[i].Measure != null ? Seats[i].Measure() : "";
-            string text = Round.Player(i).Name.ToUpperInvariant() + "   " + state;
-            if (_boardLines[i].Value != text) _boardLines[i].Value = text;
-        }
-    }
+    protected override string BoardState(int i)
+        => Round.Outcome(i) is PartyOutcome d ? (d.Survived ? "MADE IT" : "OUT") : Seats[i].Measure != null ? Seats[i].Measure() : "";
 
     void BuildLines()
     {

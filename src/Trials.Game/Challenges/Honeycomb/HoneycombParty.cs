@@ -16,46 +16,31 @@ namespace Trials.Game.Challenges.Honeycomb;
 /// is out at once; whoever still has the stamp whole when the clock runs out places above the
 /// cracked, the more broken off the better. With three players the spare quarter shows the table.
 /// </summary>
-public sealed class HoneycombParty : Behaviour
+public sealed class HoneycombParty : SplitRound
 {
     /// <summary>Metres between two players' tins: no camera sees another's.</summary>
     public const float Spacing = 20f;
-    public const float CountdownSeconds = 3f;
     /// <summary>The round's clock, as long as the solo game's.</summary>
     public const float RoundSeconds = HoneycombSceneBuilder.LevelSeconds;
     /// <summary>Half the width of what each camera keeps in view about the tin's middle, straight above it (the tin, and room for the HUD round it).</summary>
     public const float ViewHalf = 0.7f;
-    /// <summary>The smallest HUD in canvas units: the HUD scales so a player's share holds at least this.</summary>
-    public static readonly Vector2 HudUnits = new(480, 300);
     /// <summary>A bot heads into the stamp this often (a careless cut).</summary>
     public const float BotCarelessChance = 0.15f;
 
     static readonly Color Sky = Color.FromBytes(150, 206, 248);
     static readonly Color Floor = Color.FromBytes(236, 204, 150);
 
-    public PartyRound Round;
     public readonly List<HoneycombSeat> Seats = new();
-    public readonly List<Canvas> Huds = new();
     public readonly List<Text> Clocks = new();
     public readonly List<Text> Lefts = new();
-    public readonly List<Text> Banners = new();
-    public readonly List<Text> Counts = new();
-    public readonly List<GameObject> Hints = new();
-    /// <summary>The table in the spare quarter (three players); null otherwise.</summary>
-    public Canvas Board;
     public CookieShapeKind Shape;
-    readonly List<Text> _boardLines = new();
-    float _clock;
-    bool _going;
     int _shownSecond = -1;
     int[] _shownLeft = [];
-    float _boardClock;
-    Vector2 _laidOutFor;
 
     /// <summary>The countdown is over: the needles move.</summary>
-    public bool Running => _going && !Round.Over;
-    public float TimeLeft => _going ? Math.Max(0f, RoundSeconds - _clock) : RoundSeconds;
-    public Vector4[] Cells => SplitScreen.Cells(Seats.Count, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+    public bool Running => Going && !Round.Over;
+    public float TimeLeft => Going ? Math.Max(0f, RoundSeconds - Clock) : RoundSeconds;
+    protected override int SeatCount => Seats.Count;
 
     /// <summary>The party's honeycomb in this scene: a tin for every player of the round.</summary>
     public static HoneycombParty Build(Scene scene, PartySession session)
@@ -74,7 +59,6 @@ public sealed class HoneycombParty : Behaviour
         var round = PartyRound.Setup(session, level);
         var party = manager.AddComponent<HoneycombParty>();
         party.Round = round;
-        Screen.WholeWindow = true;
         // one shape for everybody, so the round is fair
         party.Shape = (CookieShapeKind)Rand.Range(0, Enum.GetValues<CookieShapeKind>().Length);
         int seed = Rand.Range(1, int.MaxValue);
@@ -84,7 +68,7 @@ public sealed class HoneycombParty : Behaviour
             var rng = new Rng(seed);
             party.Seats.Add(party.BuildSeat(i, rng, sounds));
         }
-        if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard();
+        if (SplitScreen.SpareCell(Math.Max(1, round.Count)) != null) party.BuildBoard("PartyHoneycombBoard", "HONEYCOMB");
         party.LayOut();
         Log.Write($"Party honeycomb: {party.Shape} for {round.Count} players");
         return party;
@@ -152,44 +136,20 @@ public sealed class HoneycombParty : Behaviour
         return go;
     }
 
-    protected override void OnDestroy()
+    protected override void Play(float dt)
     {
-        // the board and the menus after the round keep the phone's shape again
-        Screen.WholeWindow = false;
+        for (int i = 0; i < Seats.Count; i++)
+        {
+            if (!Round.Decided(i) && Seats[i].CutOut) Finished(i);
+            if (Hints[i] != null && Hints[i].ActiveSelf && (Clock > 6f || Round.Decided(i))) Hints[i].SetActive(false);
+        }
+        if (Clock >= RoundSeconds && !Round.Over) TimeUp();
     }
 
-    protected override void Update()
-    {
-        if (Round == null) return;
-        float dt = Time.DeltaTime;
-        if (!_going)
-        {
-            _clock += dt;
-            float left = CountdownSeconds - _clock;
-            string count = left > 0f ? ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture) : "GO!";
-            foreach (var c in Counts) if (c != null && c.Value != count) c.Value = count;
-            if (left <= 0f) Go();
-        }
-        else if (!Round.Over)
-        {
-            _clock += dt;
-            for (int i = 0; i < Seats.Count; i++)
-            {
-                if (!Round.Decided(i) && Seats[i].CutOut) Finished(i);
-                if (Counts[i] != null && Counts[i].GameObject.ActiveSelf && _clock > 0.8f) Counts[i].GameObject.SetActive(false);
-                if (Hints[i] != null && Hints[i].ActiveSelf && (_clock > 6f || Round.Decided(i))) Hints[i].SetActive(false);
-            }
-            if (_clock >= RoundSeconds && !Round.Over) TimeUp();
-        }
-        ShowClocks();
-        _boardClock -= dt;
-        if (Board != null && _boardClock <= 0f) { _boardClock = 0.25f; ShowBoard(); }
-    }
+    protected override void AfterPlay(float dt) => ShowClocks();
 
-    void Go()
+    protected override void Go()
     {
-        _going = true;
-        _clock = 0f;
         foreach (var s in Seats) if (s.Lid != null) s.Lid.Restart();
         // no shell in a party: the level starts at once
         Round.Level.Register(() => { }, null);
@@ -220,15 +180,7 @@ public sealed class HoneycombParty : Behaviour
         }
     }
 
-    void ShowResult(int i, string text, bool won)
-    {
-        var banner = Banners[i];
-        if (banner == null) return;
-        banner.Value = text;
-        var back = banner.Transform.Parent.GetComponent<Image>();
-        if (back != null) back.Color = won ? Palette.GreenDark : Palette.Red;
-        banner.Transform.Parent.GameObject.SetActive(true);
-    }
+    void ShowResult(int i, string text, bool won) => ShowBanner(i, text, won);
 
     void ShowClocks()
     {
@@ -248,32 +200,18 @@ public sealed class HoneycombParty : Behaviour
         foreach (var c in Clocks) if (c != null) c.Value = clock;
     }
 
-    protected override void LateUpdate() => LayOut();
-
-    /// <summary>Each camera and HUD to its player's cell of the screen as it is now (the window may change shape).</summary>
-    void LayOut()
+    protected override void PlaceSeat(int i, Vector4 cell, Vector2 size)
     {
-        var size = new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
-        if (size == _laidOutFor) return;
-        _laidOutFor = size;
-        var cells = Cells;
-        for (int i = 0; i < Seats.Count; i++)
+        var cam = Seats[i].Rig != null ? Seats[i].Rig.Camera : null;
+        if (cam != null)
         {
-            var cell = cells[i];
-            var cam = Seats[i].Rig != null ? Seats[i].Rig.Camera : null;
-            if (cam != null)
-            {
-                cam.Rect = cell;
-                // high enough that the whole tin shows in the cell's shape, whichever way it is narrow
-                float tan = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f) * MathF.Min(1f, cam.Aspect);
-                float above = ViewHalf / tan;
-                cam.Transform.LocalPosition = new Vector3(0, HoneycombSceneBuilder.CookieLift + HoneycombSceneBuilder.CookieThickness + above, 0);
-            }
-            Fit(Huds[i], cell, size);
-            PlaceHint(i, cell, size);
+            cam.Rect = cell;
+            // high enough that the whole tin shows in the cell's shape, whichever way it is narrow
+            float tan = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f) * MathF.Min(1f, cam.Aspect);
+            float above = ViewHalf / tan;
+            cam.Transform.LocalPosition = new Vector3(0, HoneycombSceneBuilder.CookieLift + HoneycombSceneBuilder.CookieThickness + above, 0);
         }
-        var spare = SplitScreen.SpareCell(Math.Max(1, Seats.Count));
-        if (Board != null && spare is Vector4 s) Fit(Board, s, size);
+        PlaceHint(i, cell, size);
     }
 
     const string HintTail = "BREAK OFF EVERY PIECE";
@@ -320,52 +258,17 @@ public sealed class HoneycombParty : Behaviour
         return (new Vector2(0, 0), new Vector2(margin, margin), new Vector2(MathF.Max(40f, side), tall), 2);
     }
 
-    static void Fit(Canvas canvas, Vector4 cell, Vector2 screen)
-    {
-        if (canvas == null) return;
-        canvas.Viewport = cell;
-        float w = cell.Z * screen.X, h = cell.W * screen.Y;
-        canvas.ConstantScaleFactor = MathF.Max(0.05f, MathF.Min(w / HudUnits.X, h / HudUnits.Y));
-    }
-
     // ---- the HUDs ----
-
-    static Canvas HudCanvas(string name, int order)
-    {
-        var canvas = UiKit.Canvas(null, name, order).GetComponent<Canvas>();
-        canvas.ScaleMode = UiScaleMode.ConstantPixelSize;
-        return canvas;
-    }
-
-    static T At<T>(T piece, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component
-    {
-        piece.GetComponent<RectTransform>().Set(anchor, anchor, anchor, offset, size);
-        return piece;
-    }
-
-    static Text Caption(Transform parent, string name, string text, int size)
-    {
-        var t = Label(parent, name, Box(0, 0, 10, 10), text, size, Color.White);
-        t.RectTransform.Stretch();
-        t.OutlineColor = Palette.Ink;
-        t.RaycastTarget = false;
-        return t;
-    }
 
     void BuildHud(PartyPlayer who, int i)
     {
-        var canvas = HudCanvas("PartyHud" + i.ToString(CultureInfo.InvariantCulture), 5);
-        Huds.Add(canvas);
-        var c = canvas.Transform;
+        var c = NewHud(who, i);
         // a dark edge round each player's picture keeps the shares apart
         Edge(c, "EdgeTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 2));
         Edge(c, "EdgeBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2));
         Edge(c, "EdgeLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(2, 0));
         Edge(c, "EdgeRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 0));
         var topLeft = new Vector2(0, 1);
-        var name = At(Panel(c, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), topLeft, new Vector2(8, -8), new Vector2(150, 40));
-        name.RaycastTarget = false;
-        Caption(name.Transform, "Text", who.Name.ToUpperInvariant(), 24);
         var left = At(Panel(c, "Left", Box(0, 0, 150, 34), Palette.Ink with { A = 0.78f }, Palette.Pill), topLeft, new Vector2(8, -54), new Vector2(150, 34));
         left.RaycastTarget = false;
         Lefts.Add(Caption(left.Transform, "Text", "", 20));
@@ -378,10 +281,7 @@ public sealed class HoneycombParty : Behaviour
         Caption(hint.Transform, "Text", MoveHint(who) + "  \u2022  BREAK OFF EVERY PIECE", 18);
         Hints.Add(hint.GameObject);
 
-        var count = At(Label(c, "Count", Box(0, 0, 300, 110), "3", 80, Color.White), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 110));
-        count.OutlineColor = Palette.Ink;
-        count.RaycastTarget = false;
-        Counts.Add(count);
+        AddCount(c);
 
         var banner = At(Panel(c, "Result", Box(0, 0, 360, 72), Palette.Ink, Palette.Pill), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(360, 72));
         banner.RaycastTarget = false;
@@ -412,33 +312,7 @@ public sealed class HoneycombParty : Behaviour
 
     static string Key(BindingSet s, GameAction a) => Shell.ControlsPanel.CodeName(s.Key(a, 0)).ToUpperInvariant();
 
-    void BuildBoard()
-    {
-        Board = HudCanvas("PartyHoneycombBoard", 5);
-        var c = Board.Transform;
-        var back = Panel(c, "Back", Stretch, Palette.Night, null);
-        back.RaycastTarget = false;
-        var title = At(Label(c, "Title", Box(0, 0, 400, 50), "HONEYCOMB", 34, Palette.Gold), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(400, 50));
-        title.RaycastTarget = false;
-        for (int i = 0; i < Round.Count; i++)
-        {
-            var who = Round.Player(i);
-            var row = At(Panel(c, "Row" + i.ToString(CultureInfo.InvariantCulture), Box(0, 0, 440, 56), who.Colour with { A = 0.9f }, Palette.Pill), new Vector2(0.5f, 1), new Vector2(0, -80 - i * 66), new Vector2(440, 56));
-            row.RaycastTarget = false;
-            _boardLines.Add(Caption(row.Transform, "Text", who.Name, 24));
-        }
-        ShowBoard();
-    }
-
-    void ShowBoard()
-    {
-        for (int i = 0; i < _boardLines.Count && i < Seats.Count; i++)
-        {
-            var o = Round.Outcome(i);
-            string state = o is PartyOutcome d ? (d.Survived ? "CUT OUT" : Seats[i].Cracked ? "CRACKED" : "TIME") : Seats[i].PiecesLeft.ToString(CultureInfo.InvariantCulture) + " LEFT";
-            string text = Round.Player(i).Name.ToUpperInvariant() + "   " + state;
-            if (_boardLines[i].Value != text) _boardLines[i].Value = text;
-        }
-    }
+    protected override string BoardState(int i)
+        => Round.Outcome(i) is PartyOutcome d ? (d.Survived ? "CUT OUT" : Seats[i].Cracked ? "CRACKED" : "TIME") : Seats[i].PiecesLeft.ToString(CultureInfo.InvariantCulture) + " LEFT";
 
 }
