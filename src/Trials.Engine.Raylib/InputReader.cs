@@ -134,6 +134,7 @@ sealed class InputReader
         if (PadKeys)
         {
             // pads 1 and 2 are keys; plugged-in pads come after them, once a frame
+            if (input.PadKeyNames == null) input.PadKeyNames = KeyboardPads.KeyName;
             Events.Pads.Write(input, IsKeyDownCode);
             for (int rl = 0; KeyboardPads.SlotForPluggedPad(rl) >= 0; rl++) ReadPluggedPad(input, rl, KeyboardPads.SlotForPluggedPad(rl), latch: false);
             Pad.DropPresses();

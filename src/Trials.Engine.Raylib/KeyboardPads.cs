@@ -30,6 +30,17 @@ public sealed class KeyboardPads
         new("keypad 8 4 5 6 stick, keypad 0 A, keypad . B, keypad + start, F8 unplugs / plugs in", Kp8, Kp4, Kp5, Kp6, Kp0, KpDecimal, KpAdd, F8),
     };
 
+    // the keys as the game's screens name them: A, B, start of each pad
+    static readonly string[,] Names = { { "U", "O", "P" }, { "KEYPAD 0", "KEYPAD .", "KEYPAD +" } };
+
+    /// <summary>The key that plays pad <paramref name="pad"/>'s <paramref name="button"/>, or null when no key does.</summary>
+    public static string KeyName(int pad, KeyCode button)
+    {
+        if (pad < 0 || pad >= Layouts.Length) return null;
+        int b = button == KeyCode.GamepadSouth ? 0 : button == KeyCode.GamepadEast ? 1 : button == KeyCode.GamepadStart ? 2 : -1;
+        return b < 0 ? null : Names[pad, b];
+    }
+
     /// <summary>How many pad slots the keys take; plugged-in pads are read into the slots after them.</summary>
     public static int Count => Layouts.Length;
 

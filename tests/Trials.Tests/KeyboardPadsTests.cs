@@ -86,6 +86,10 @@ public class KeyboardPadsTests
     {
         Assert.Equal([2, 3, -1], new[] { 0, 1, 2 }.Select(KeyboardPads.SlotForPluggedPad));
         Assert.True(KeyboardPads.Owns(U) && KeyboardPads.Owns(Kp0) && KeyboardPads.Owns(F7));
+        // the keys as the screens name them; a button no key plays, and a plugged-in pad, have none
+        Assert.Equal(["U", "O", "P", "KEYPAD 0", "KEYPAD .", "KEYPAD +", null, null],
+            new[] { (0, KeyCode.GamepadSouth), (0, KeyCode.GamepadEast), (0, KeyCode.GamepadStart), (1, KeyCode.GamepadSouth), (1, KeyCode.GamepadEast), (1, KeyCode.GamepadStart), (0, KeyCode.GamepadNorth), (2, KeyCode.GamepadSouth) }
+                .Select(c => KeyboardPads.KeyName(c.Item1, c.Item2)));
         // the keyboard halves' keys, the game's F-keys and the confirm keys stay the keyboard's
         foreach (int code in new[] { 87, 65, 83, 68, 32, 81, 262, 263, 264, 265, 257, 335, 259, 261, 256, 298, 300, 301, 258 })
             Assert.False(KeyboardPads.Owns(code), $"key {code}");

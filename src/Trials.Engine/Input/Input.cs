@@ -42,6 +42,8 @@ public static class Input
     public static bool MovePushed(GameAction move, BindingSet set) => S.MovePushed(move, set ?? throw new ArgumentNullException(nameof(set)));
     /// <summary>A name is being typed (see <see cref="InputState.TypingText"/>).</summary>
     public static bool TypingText { get => S.TypingText; set => S.TypingText = value; }
+    /// <summary>The key that plays this pad's button when the pad is played from keys, else null.</summary>
+    public static string PadKeyName(int pad, KeyCode button) => S.PadKeyName(pad, button);
     /// <summary>The pointer's own press (no key), see <see cref="InputState.PointerTapDown"/>.</summary>
     public static bool PointerTapDown => S.PointerTapDown;
     public static bool PointerTapHeld => S.PointerTapHeld;

@@ -77,6 +77,15 @@ public sealed partial class InputState
     public bool TypingText { get => _typingSet || FieldTyping; set => _typingSet = value; }
     bool _typingSet;
 
+    /// <summary>
+    /// The keyboard key that plays a pad's button, when pads are played from keys (set by the window);
+    /// null, or a null answer, for a real pad's button.
+    /// </summary>
+    public Func<int, KeyCode, string> PadKeyNames { get; set; }
+
+    /// <summary>The key a player presses for this pad's button, or null when it is a real pad's.</summary>
+    public string PadKeyName(int pad, KeyCode button) => PadKeyNames != null ? PadKeyNames(pad, button) : null;
+
     /// <summary>A text field had the focus at the last UI pass (set by the UI).</summary>
     public bool FieldTyping { get; internal set; }
 

@@ -28,6 +28,7 @@ public sealed class PartyJoinScreen : Behaviour
     /// <summary>The player whose name is being typed, or null.</summary>
     public PartyPlayer Editing { get; private set; }
     string _typed = "";
+    bool _keyPadsShown;
     (string Key, BindingSet Set)[] _devices = [];
 
     protected override void Start()
@@ -58,6 +59,9 @@ public sealed class PartyJoinScreen : Behaviour
     protected override void Update()
     {
         if (Session == null || Session.Phase != PartyPhase.Joining) return;
+        // the window names the keys pads on its first frame, after this screen first showed
+        bool keyPads = Input.PadKeyName(0, KeyCode.GamepadSouth) != null;
+        if (keyPads != _keyPadsShown) { _keyPadsShown = keyPads; Refresh(); }
         if (Editing != null) { Type(); Refresh(); return; }
         if (ControlsPage != null && ControlsPage.IsOpen) { Refresh(); return; }
         var roster = Session.Roster;
@@ -140,9 +144,19 @@ public sealed class PartyJoinScreen : Behaviour
         return p.Device switch
         {
             InputDevice.Mouse => "MOUSE · right click leaves",
-            InputDevice.Gamepad => "PAD " + (s.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · " + B(GameAction.Back) + " leaves",
+            InputDevice.Gamepad => "PAD " + (s.PadIndex + 1).ToString(CultureInfo.InvariantCulture) + " · " + (Input.PadKeyName(s.PadIndex, s.Pad(GameAction.Back, 0)) ?? B(GameAction.Back)) + " leaves",
             _ => $"{Moves(K(GameAction.MoveUp), K(GameAction.MoveLeft), K(GameAction.MoveDown), K(GameAction.MoveRight))} + {K(GameAction.Confirm)} · {K(GameAction.Back)} leaves",
         };
+    }
+
+    // what joins: the keyboard halves' confirm, each pad played from keys by its own A key, a plugged-in pad's A
+    internal static string JoinKeys()
+    {
+        // the pads' keys on a line of their own, clear of the mouse's button beside the first
+        string keys = "";
+        for (int pad = 0; pad < InputState.MaxPads; pad++)
+            if (Input.PadKeyName(pad, KeyCode.GamepadSouth) is string key) keys += (keys.Length > 0 ? " · " : "\n") + key;
+        return "SPACE · ENTER · pad A" + keys;
     }
 
     // "WASD", "ARROWS", or the four keys one by one
@@ -168,7 +182,7 @@ public sealed class PartyJoinScreen : Behaviour
                 Cards[i].Color = Palette.Ink with { A = 0.55f };
                 Swatches[i].Color = Color.Clear;
                 Names[i].Value = i == roster.Count ? "PRESS TO JOIN" : "";
-                Details[i].Value = i == roster.Count ? "SPACE · ENTER · pad A" : "";
+                Details[i].Value = i == roster.Count ? JoinKeys() : "";
                 continue;
             }
             var p = roster.Players[i];

@@ -6,6 +6,32 @@ namespace Trials.Game.Tests.Party;
 public class PartyJoinTests
 {
     [Fact]
+    public void The_cards_name_the_keys_that_play_pads_from_the_keyboard_and_a_real_pads_buttons_otherwise()
+    {
+        using var rig = new PartyRig();
+        for (int pad = 0; pad < 4; pad++) rig.Input.SetPadConnected(pad, true);
+        rig.Host.Step();
+        Assert.Equal("SPACE · ENTER · pad A", rig.Screen.Details[0].Value);
+
+        // pads 1 and 2 played from keys: U and keypad 0 are their A, O is pad 1's B
+        rig.Input.PadKeyNames = (pad, button) => (pad, button) switch
+        {
+            (0, KeyCode.GamepadSouth) => "U",
+            (0, KeyCode.GamepadEast) => "O",
+            (1, KeyCode.GamepadSouth) => "KEYPAD 0",
+            _ => null,
+        };
+        rig.Host.Step();
+        Assert.Equal("SPACE · ENTER · pad A\nU · KEYPAD 0", rig.Screen.Details[0].Value);
+        rig.PressPad(0, KeyCode.GamepadSouth);
+        rig.PressPad(2, KeyCode.GamepadSouth);
+        Assert.EndsWith("PAD 1 · O leaves", rig.Screen.Details[0].Value);
+        // a plugged-in pad after the keys' pads still has its own B
+        Assert.EndsWith("PAD 3 · B leaves", rig.Screen.Details[1].Value);
+        Assert.Equal("SPACE · ENTER · pad A\nU · KEYPAD 0", rig.Screen.Details[2].Value);
+    }
+
+    [Fact]
     public void Devices_join_with_their_confirm_leave_with_their_back_and_the_first_starts()
     {
         using var rig = new PartyRig();
