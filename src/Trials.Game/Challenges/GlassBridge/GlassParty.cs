@@ -15,38 +15,24 @@ namespace Trials.Game.Challenges.GlassBridge;
 /// been seen. Whoever gets across places above the fallen (the first across best); among the
 /// fallen, whoever got further places higher, and falling at the same pair shares the place.
 /// </summary>
-public sealed class GlassParty : Behaviour
+public sealed class GlassParty : TurnRound
 {
-    public const float WalkOnSeconds = 0.9f;
     /// <summary>Seconds a fall is watched before the next player walks on.</summary>
     public const float FallSeen = 2.2f;
     /// <summary>Seconds the cheer at the end is watched before the next player walks on.</summary>
     public const float CheerSeen = 2.5f;
     public const string WatchText = "WATCH THE GLASS!";
 
-    /// <summary>Chance, per bot and pair, that the bot forgot which pane it saw lit.</summary>
-    public float Forget = 0.2f;
-    public float ThinkMin = 0.3f, ThinkMax = 0.9f;
-
-    public PartyRound Round;
-    public PartyTurns Turns;
     public glassCntrl Path;
-    public ChallengeLevel Level;
     public Transform Rig;
     /// <summary>The players' figures, by round index.</summary>
     public readonly List<glassPlayer> Players = new();
-    /// <summary>The lane each pair is known to hold from the play so far (0 left, 1 right, −1 not yet).</summary>
-    public int[] Known = [];
-
-    enum Stage { Watching, WalkOn, Play, Seen }
-    Stage _stage;
-    float _clock, _think;
+    // Known: the lane each pair is known to hold (0 left, 1 right)
     /// <summary>Lane of the jump in the air, −1 when none.</summary>
     int _lane = -1;
     int _crossed;
     Vector3 _rigStart;
     Vector3[] _spots = [];
-    bool[][] _forgot = [];
 
     public static readonly Vector3 StartEdge = new(0, glassPlayer.PaneY, 0);
 
@@ -87,53 +73,19 @@ public sealed class GlassParty : Behaviour
             if (front != null) front.GameObject.SetActive(false);
             party.Players.Add(p);
         }
-        party._forgot = new bool[round.Count][];
-        for (int i = 0; i < round.Count; i++)
-        {
-            party._forgot[i] = new bool[pairs];
-            for (int k = 0; k < pairs; k++) party._forgot[i][k] = Rand.Value < party.Forget;
-        }
+        party.DrawForgetting(round.Count, pairs);
         party.Turns = new PartyTurns(round);
         party.Turns.BuildBanner(canvas);
         return party;
     }
 
     public glassPlayer Current => Turns != null && Turns.Current >= 0 ? Players[Turns.Current] : null;
-    /// <summary>True while the player whose turn it is may jump.</summary>
-    public bool Playing => _stage == Stage.Play;
-
-    protected override void Update()
-    {
-        if (Round == null || Turns == null) return;
-        if (!Round.Over && Time.TimeScale > 0f) Step(Time.DeltaTime);
-        Turns.ShowBanner(WatchText);
-    }
-
-    void Step(float dt)
-    {
-        switch (_stage)
-        {
-            case Stage.Watching:
-                if (Path != null && Path.PathDone) Begin();
-                break;
-            case Stage.WalkOn:
-                _clock -= dt;
-                if (_clock <= 0f) { _stage = Stage.Play; Turns.Idle = 0f; }
-                break;
-            case Stage.Play:
-                Play(dt);
-                break;
-            case Stage.Seen:
-                _clock -= dt;
-                if (_clock <= 0f) { Tidy(); Begin(); }
-                break;
-        }
-    }
+    protected override string WatchingText => WatchText;
+    protected override bool Watched => Path != null && Path.PathDone;
 
     /// <summary>The next player walks to the edge; the camera comes back to the start with them.</summary>
-    void Begin()
+    protected override void WalkOn()
     {
-        if (!Turns.Next()) return;
         var p = Current;
         p.camObj = Rig;
         Level.Player = p.Transform;
@@ -142,12 +94,10 @@ public sealed class GlassParty : Behaviour
         Rig.TweenMove(_rigStart, WalkOnSeconds);
         p.Transform.TweenMove(StartEdge, WalkOnSeconds);
         _lane = -1;
-        _think = Rand.Range(ThinkMin, ThinkMax);
-        _stage = Stage.WalkOn;
-        _clock = WalkOnSeconds + 0.1f;
+        StartThinking();
     }
 
-    void Play(float dt)
+    protected override void Play(float dt)
     {
         int i = Turns.Current;
         var p = Players[i];
@@ -184,30 +134,21 @@ public sealed class GlassParty : Behaviour
             if (pair >= 0 && pair < Known.Length) Known[pair] = _lane;
             _lane = -1;
         }
-        Turns.Idle += dt;
-        var who = Round.Player(i);
-        int press = who.Bot ? BotPress(i, p, dt) : pressed;
-        if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
-        {
-            press = Rand.Value < 0.5f ? -1 : 1;
-            Log.Write($"Party: {who.Name} stood too long and is pushed");
-        }
+        int press = ReadyPress(i, pressed, dt);
         if (press == 0) return;
         _lane = press > 0 ? 1 : 0;
         p.Movement(press > 0);
         Turns.Idle = 0f;
     }
 
-    void Decided(float seen)
+    protected override void TurnOver()
     {
         var p = Current;
         if (p != null && p.indicator != null) p.indicator.SetActive(false);
-        _stage = Stage.Seen;
-        _clock = seen;
     }
 
     /// <summary>The last turn's shots are let go; a player who got across moves aside on the podium.</summary>
-    void Tidy()
+    protected override void Tidy()
     {
         var p = Current;
         if (p == null) return;
@@ -240,16 +181,13 @@ public sealed class GlassParty : Behaviour
     }
 
     /// <summary>A bot's jump: a pane known to hold, else the one it remembers lit, else a guess.</summary>
-    int BotPress(int index, glassPlayer p, float dt)
+    protected override int BotJump(int index)
     {
-        _think -= dt;
-        if (_think > 0f) return 0;
-        _think = Rand.Range(ThinkMin, ThinkMax);
-        int pair = p.Jumps;
+        int pair = Players[index].Jumps;
         int lane;
         if (pair >= Known.Length) lane = 1;
         else if (Known[pair] >= 0) lane = Known[pair];
-        else if (!_forgot[index][pair]) lane = SafeLane(pair);
+        else if (!Forgot(index, pair)) lane = SafeLane(pair);
         else lane = Rand.Range(0, 2);
         return lane == 1 ? 1 : -1;
     }

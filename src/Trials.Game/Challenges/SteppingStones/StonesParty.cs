@@ -16,9 +16,11 @@ namespace Trials.Game.Challenges.SteppingStones;
 /// Whoever gets across places above the fallen (the first across best); among the fallen, whoever
 /// got further places higher, and falling at the same step shares the place.
 /// </summary>
-public sealed class StonesParty : Behaviour
+public sealed class StonesParty : TurnRound
 {
-    public const float WalkOnSeconds = 0.9f;
+    // the stones' bots jump a little quicker than the bridge's
+    public StonesParty() => ThinkMax = 0.8f;
+
     public const float FallSeen = 2.2f;
     public const float CheerSeen = 2.2f;
     /// <summary>The stones' own line already says to watch: the banner says how the turns go.</summary>
@@ -26,29 +28,16 @@ public sealed class StonesParty : Behaviour
     /// <summary>Below this height the player whose turn it is has fallen (through a place whose stone is gone).</summary>
     public const float FallenBelow = SteppingStonesSceneBuilder.PlaceY + 0.3f;
 
-    /// <summary>Chance, per bot and step, that the bot forgot which stone it saw glow.</summary>
-    public float Forget = 0.2f;
-    public float ThinkMin = 0.3f, ThinkMax = 0.8f;
-
-    public PartyRound Round;
-    public PartyTurns Turns;
     public SnowPlaces Places;
-    public ChallengeLevel Level;
     /// <summary>The players' figures (their bodies), by round index.</summary>
     public readonly List<Transform> Players = new();
-    /// <summary>The side each step is known to hold from the play so far (1 left, 0 right, −1 not yet).</summary>
-    public int[] Known = [];
-
-    enum Stage { Watching, WalkOn, Play, Seen }
-    Stage _stage;
-    float _clock, _think;
+    // Known: the side each step is known to hold (1 left, 0 right)
     /// <summary>Side of the jump in the air (1 left, 0 right), −1 when none.</summary>
     int _side = -1;
     bool _fell, _crossed;
     int _across;
     Vector3 _start, _cameraStart, _cameraTurn;
     Vector3[] _spots = [];
-    bool[][] _forgot = [];
 
     public static StonesParty Setup(PartySession session, ChallengeLevel level, SnowPlaces places, Func<Transform> makeFigure, Transform canvas)
     {
@@ -81,12 +70,7 @@ public sealed class StonesParty : Behaviour
             PartyLook.NameTag(body, who, 2.15f, 0.3f);
             party.Players.Add(body);
         }
-        party._forgot = new bool[round.Count][];
-        for (int i = 0; i < round.Count; i++)
-        {
-            party._forgot[i] = new bool[steps];
-            for (int k = 0; k < steps; k++) party._forgot[i][k] = Rand.Value < party.Forget;
-        }
+        party.DrawForgetting(round.Count, steps);
         party.Turns = new PartyTurns(round);
         // the first stones lie just under the title row: the banner goes on the ice below the waiting players
         party.Turns.BuildBanner(canvas, 660);
@@ -94,15 +78,9 @@ public sealed class StonesParty : Behaviour
     }
 
     public Transform Current => Turns != null && Turns.Current >= 0 ? Players[Turns.Current] : null;
-    /// <summary>True while the player whose turn it is may jump.</summary>
-    public bool Playing => _stage == Stage.Play;
-
-    protected override void Update()
-    {
-        if (Round == null || Turns == null) return;
-        if (!Round.Over && Time.TimeScale > 0f) Step(Time.DeltaTime);
-        Turns.ShowBanner(WatchText);
-    }
+    protected override string WatchingText => WatchText;
+    protected override bool Watched => Places.PreviewDone;
+    protected override void Ready() => Places.LevelEnd = false;
 
     /// <summary>The stone under the player whose turn it is broke.</summary>
     public void Fell() => _fell = true;
@@ -110,36 +88,14 @@ public sealed class StonesParty : Behaviour
     /// <summary>The player whose turn it is reached the far cliff and danced.</summary>
     public void Crossed() => _crossed = true;
 
-    void Step(float dt)
+    protected override void WalkOn()
     {
-        switch (_stage)
-        {
-            case Stage.Watching:
-                if (Places.PreviewDone) Begin();
-                break;
-            case Stage.WalkOn:
-                _clock -= dt;
-                if (_clock <= 0f) { _stage = Stage.Play; Turns.Idle = 0f; Places.LevelEnd = false; }
-                break;
-            case Stage.Play:
-                Play(dt);
-                break;
-            case Stage.Seen:
-                _clock -= dt;
-                if (_clock <= 0f) { Tidy(); Begin(); }
-                break;
-        }
-    }
-
-    void Begin()
-    {
-        if (!Turns.Next()) return;
         var body = Current;
         Places.Carry(body, body.ChildCount > 0 ? body.GetChild(0).GetComponent<Animator>() : null);
         Level.Player = body;
         _fell = _crossed = false;
         _side = -1;
-        _think = Rand.Range(ThinkMin, ThinkMax);
+        StartThinking();
         body.TweenMove(_start, WalkOnSeconds);
         // the camera comes back from the far cliff's shot along with the walk to the edge
         var cam = Places._camera;
@@ -149,11 +105,9 @@ public sealed class StonesParty : Behaviour
             cam.TweenMove(_cameraStart, WalkOnSeconds);
             cam.TweenRotate(_cameraTurn, WalkOnSeconds);
         }
-        _stage = Stage.WalkOn;
-        _clock = WalkOnSeconds + 0.1f;
     }
 
-    void Play(float dt)
+    protected override void Play(float dt)
     {
         int i = Turns.Current;
         var body = Players[i];
@@ -193,28 +147,15 @@ public sealed class StonesParty : Behaviour
             if (step >= 0 && step < Known.Length) Known[step] = _side;
             _side = -1;
         }
-        Turns.Idle += dt;
-        var who = Round.Player(i);
-        int press = who.Bot ? BotPress(i, dt) : pressed;
-        if (press == 0 && Turns.Idle >= PartyTurns.IdleSeconds)
-        {
-            press = Rand.Value < 0.5f ? -1 : 1;
-            Log.Write($"Party: {who.Name} stood too long and is pushed");
-        }
+        int press = ReadyPress(i, pressed, dt);
         if (press == 0) return;
         _side = press < 0 ? 1 : 0;
         Places.Jump(press < 0);
         Turns.Idle = 0f;
     }
 
-    void Decided(float seen)
-    {
-        _stage = Stage.Seen;
-        _clock = seen;
-    }
-
     /// <summary>A player who got across steps aside on the far cliff, out of the next one's landing.</summary>
-    void Tidy()
+    protected override void Tidy()
     {
         var body = Current;
         if (body == null || !_crossed) return;
@@ -226,16 +167,13 @@ public sealed class StonesParty : Behaviour
     }
 
     /// <summary>A bot's jump: a stone known to hold, else the one it remembers glowing, else a guess.</summary>
-    int BotPress(int index, float dt)
+    protected override int BotJump(int index)
     {
-        _think -= dt;
-        if (_think > 0f) return 0;
-        _think = Rand.Range(ThinkMin, ThinkMax);
         int step = Places.currentIndex;
         bool left;
         if (step >= Known.Length) left = true;
         else if (Known[step] >= 0) left = Known[step] == 1;
-        else if (!_forgot[index][step]) left = Places.SafeIsLeft(step);
+        else if (!Forgot(index, step)) left = Places.SafeIsLeft(step);
         else left = Rand.Value < 0.5f;
         return left ? -1 : 1;
     }
