@@ -8,6 +8,33 @@ namespace Trials.Game.Tests.Party;
 public class TugPartyTests
 {
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    [InlineData(2400, 700)]
+    [InlineData(800, 800)]
+    public void Every_name_tag_a_long_name_included_lies_clear_of_both_teams_bars(int w, int h)
+    {
+        using var rig = DollPartyTests.Started(4, scene: "TugOfWar", width: w, height: h, names: ["WWWWWWWWWWWW", "Bea", "MMMMMMMMMMMM", "Dee"]);
+        var party = EngineObject.FindObjectOfType<TugParty>();
+        rig.Host.Step(3);
+        var cam = Camera.Main;
+        Assert.Equal(4, party.Tags.Count);
+        foreach (var tag in party.Tags)
+        {
+            var at = cam.WorldToScreenPoint(tag.Transform.Position);
+            float half = cam.WorldToScreenPoint(tag.Transform.Position + cam.Transform.Right * TugParty.TagHalfWidth(tag)).X - at.X;
+            float up = cam.WorldToScreenPoint(tag.Transform.Position + cam.Transform.Up * tag.CharacterSize * 0.5f).Y - at.Y;
+            Assert.True(at.Z > 0 && half > 0);
+            foreach (var bar in party.Bars)
+            {
+                var r = bar.GetComponent<RectTransform>().ScreenRect;
+                bool apart = at.X + half <= r.X || at.X - half >= r.XMax || at.Y + up <= r.Y || at.Y - up >= r.YMax;
+                Assert.True(apart, $"{tag.Text}'s tag at {at.X:0},{at.Y:0} (half {half:0} px) lies over the bar {r} at {w}x{h}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]

@@ -37,6 +37,10 @@ public sealed class TugParty : Behaviour
     public readonly Image[] Fills = new Image[2];
     public readonly Image[] Zones = new Image[2];
     public readonly GameObject[] Bars = new GameObject[2];
+    /// <summary>The figures' name tags, kept off the teams' bars.</summary>
+    public readonly List<TextMesh> Tags = new();
+    readonly List<Vector3> _tagHome = new();
+    readonly RectTransform[] _barRects = new RectTransform[2];
 
     public bool InZone(int team) => Power[team] >= ZoneLow[team] && Power[team] <= ZoneLow[team] + ZoneWidth;
 
@@ -68,6 +72,8 @@ public sealed class TugParty : Behaviour
                     PartyLook.Dress(fig, who);
                     // the near team's names stand off to the side: seen from behind the line, the second's name would sit on the first
                     PartyLook.NameTag(fig.Transform, who, team == 0 ? 1.7f : 2.2f, 0.42f, team == 0 ? -0.9f : 0f);
+                    var tag = fig.Transform.Find("NameTag");
+                    if (tag != null) { party.Tags.Add(tag.GetComponent<TextMesh>()); party._tagHome.Add(tag.LocalPosition); }
                     // the solo player's arrow would single out one member; the name tags say whose each figure is
                     var arrow = fig.Transform.Find("Indicator");
                     if (arrow != null) arrow.GameObject.SetActive(false);
@@ -166,6 +172,7 @@ public sealed class TugParty : Behaviour
             var back = Panel(canvas.Transform, "TeamBar" + t.ToString(CultureInfo.InvariantCulture), Box(x, 300, 44, 400), Palette.Ink with { A = 0.8f }, Palette.Rounded);
             back.RaycastTarget = false;
             Bars[t] = back.GameObject;
+            _barRects[t] = back.RectTransform;
             Zones[t] = Panel(back.Transform, "Zone", Box(4, 0, 36, 80), Palette.Green with { A = 0.55f });
             Fills[t] = Panel(back.Transform, "Marker", Box(0, 0, 44, 10), Color.White, Palette.Pill);
             // the team's members in their own colours, one a line, under their bar
@@ -175,6 +182,47 @@ public sealed class TugParty : Behaviour
             label.OutlineColor = Palette.Ink;
         }
         ShowBars();
+    }
+
+    protected override void LateUpdate() => KeepTagsOffBars();
+
+    /// <summary>Half a name tag's width in the world: a long name is wider than its figure.</summary>
+    public static float TagHalfWidth(TextMesh tag) => Math.Max(0.2f, tag.Text.Length * tag.CharacterSize * 0.3f);
+
+    // the bars stand at the picture's sides, where a near figure's tag can fall in a wide window
+    // or with a long name: such a tag slides along the picture towards the middle until it is clear
+    void KeepTagsOffBars()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        for (int k = 0; k < Tags.Count; k++)
+        {
+            var tag = Tags[k];
+            if (tag == null) continue;
+            var tr = tag.Transform;
+            tr.LocalPosition = _tagHome[k];
+            float half = TagHalfWidth(tag);
+            var at = cam.WorldToScreenPoint(tr.Position);
+            if (at.Z <= 0f) continue;
+            float halfPx = cam.WorldToScreenPoint(tr.Position + right * half).X - at.X;
+            float halfUp = cam.WorldToScreenPoint(tr.Position + up * tag.CharacterSize * 0.5f).Y - at.Y;
+            if (halfPx <= 0f) continue;
+            float shift = 0f;
+            for (int t = 0; t < 2; t++)
+            {
+                if (_barRects[t] == null || !Bars[t].ActiveInHierarchy) continue;
+                var r = _barRects[t].ScreenRect;
+                float gap = 0.15f * halfPx + 4f;
+                if (at.Y + halfUp < r.Y || at.Y - halfUp > r.YMax) continue;
+                float left = at.X + shift - halfPx, rightEdge = at.X + shift + halfPx;
+                if (left >= r.XMax + gap || rightEdge <= r.X - gap) continue;
+                // the left bar pushes a tag to the right, the right bar to the left
+                shift += t == 0 ? r.XMax + gap - left : r.X - gap - rightEdge;
+            }
+            if (shift != 0f) tr.Position += right * (shift * half / halfPx);
+        }
     }
 
     void ShowBars()
