@@ -227,7 +227,8 @@ public sealed class RunnerParty : SplitRound
 
     void BuildHud(RunnerSeat seat, PartyPlayer who, int i)
     {
-        var c = NewHud(who, i);
+        var c = NewHud(i);
+        NameTag(c, who);
         var topLeft = new Vector2(0, 1);
         var slot = Node(c, "BarSlot", Box(0, 0, 300, 40));
         At(slot.GetComponent<RectTransform>(), topLeft, new Vector2(166, -8), new Vector2(300, 40));

@@ -144,16 +144,20 @@ public abstract class SplitRound : Behaviour
         return t;
     }
 
-    /// <summary>A new HUD for seat <paramref name="i"/>, with the player's name tag in its top left corner.</summary>
-    protected Transform NewHud(PartyPlayer who, int i)
+    /// <summary>A new HUD for seat <paramref name="i"/>.</summary>
+    protected Transform NewHud(int i)
     {
         var canvas = HudCanvas("PartyHud" + i.ToString(CultureInfo.InvariantCulture), 5);
         Huds.Add(canvas);
-        var c = canvas.Transform;
-        var name = At(Panel(c, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), new Vector2(0, 1), new Vector2(8, -8), new Vector2(150, 40));
+        return canvas.Transform;
+    }
+
+    /// <summary>The player's name tag in the HUD's top left corner.</summary>
+    protected static void NameTag(Transform hud, PartyPlayer who)
+    {
+        var name = At(Panel(hud, "Name", Box(0, 0, 150, 40), who.Colour, Palette.Pill), new Vector2(0, 1), new Vector2(8, -8), new Vector2(150, 40));
         name.RaycastTarget = false;
         Caption(name.Transform, "Text", who.Name.ToUpperInvariant(), 24);
-        return c;
     }
 
     /// <summary>The big countdown figure in the middle of a HUD.</summary>

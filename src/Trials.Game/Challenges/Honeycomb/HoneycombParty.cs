@@ -262,12 +262,13 @@ public sealed class HoneycombParty : SplitRound
 
     void BuildHud(PartyPlayer who, int i)
     {
-        var c = NewHud(who, i);
+        var c = NewHud(i);
         // a dark edge round each player's picture keeps the shares apart
         Edge(c, "EdgeTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 2));
         Edge(c, "EdgeBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2));
         Edge(c, "EdgeLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(2, 0));
         Edge(c, "EdgeRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 0));
+        NameTag(c, who);
         var topLeft = new Vector2(0, 1);
         var left = At(Panel(c, "Left", Box(0, 0, 150, 34), Palette.Ink with { A = 0.78f }, Palette.Pill), topLeft, new Vector2(8, -54), new Vector2(150, 34));
         left.RaycastTarget = false;
