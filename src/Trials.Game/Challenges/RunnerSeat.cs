@@ -30,4 +30,27 @@ public sealed class RunnerSeat
     public Action<Transform, Transform> BuildHud;
     /// <summary>What the hint under the picture says the round is about.</summary>
     public string Goal = "";
+
+    /// <summary>A lane runner's seat: its rig, its steering and its bot, and the run's start, stop and result.</summary>
+    public static RunnerSeat For(LaneRunner run, CameraRig rig, RunnerAutopilot bot)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        return new RunnerSeat
+        {
+            Rig = rig,
+            Steering = run.Steering,
+            Bot = bot,
+            StartRun = run.StartRun,
+            Halt = run.Halt,
+            ReportTo = report => run.Result = report,
+        };
+    }
+
+    /// <summary>A seat's bot, switched off: the round steps it, not the scene's autoplay.</summary>
+    public static T IdleBot<T>() where T : RunnerAutopilot, new()
+    {
+        var bots = new GameObject("Bot");
+        bots.SetActive(false);
+        return bots.AddComponent<T>();
+    }
 }

@@ -47,16 +47,8 @@ public static class BurgerRunSceneBuilder
         }
         var sky = Color.FromBytes(120, 200, 255);
         var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, sky);
-        ChallengeStage.Lights(sky, new Vector3(50f, 30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.62f));
-        var look = new RunnerTrackBuilder.Look
-        {
-            Road = Color.White,
-            Lines = Color.FromBytes(255, 236, 180),
-            Rail = Ketchup,
-            RailTop = Color.White,
-            Ground = Color.FromBytes(120, 200, 110),
-        };
-        var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+        Light(sky);
+        var final = RunnerTrackBuilder.Track(TrackLook(), StartZ, StopZ, EndZ);
         Checkers(StartZ, StopZ);
         Scenery();
         var giant = GiantBurger(new Vector3(0, 0, final.Position.Z + 8f));
@@ -65,9 +57,7 @@ public static class BurgerRunSceneBuilder
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Burger run";
         level.AddCue(giant, 1.5f);
-        var controller = CharacterControllers.Triggered("burger-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("HappyRun", CharacterPoses.HappyRun),
-            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+        var controller = Controller();
         var run = RunnerTrackBuilder.WireLaneRunner<BrugerRun>(controller, rig, CameraDistance, final, level);
         var fig = run.GetComponent<CharacterFigure>();
         var belly = run.GameObject.AddComponent<BurgerBelly>();
@@ -83,6 +73,12 @@ public static class BurgerRunSceneBuilder
         ui.SetActive(false);
         run.Scene_Panel = ScenePanel();
     }
+
+    static void Light(Color sky) => ChallengeStage.Lights(sky, new Vector3(50f, 30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.62f));
+
+    static AnimatorController Controller() => CharacterControllers.Triggered("burger-runner",
+        ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("HappyRun", CharacterPoses.HappyRun),
+        ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
 
     static RunnerTrackBuilder.Look TrackLook() => new()
     {
@@ -100,13 +96,11 @@ public static class BurgerRunSceneBuilder
     static void BuildParty(Scene scene, Party.PartySession session)
     {
         var sky = Color.FromBytes(120, 200, 255);
-        ChallengeStage.Lights(sky, new Vector3(50f, 30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.62f));
+        Light(sky);
         var manager = new GameObject("BurgerRun");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Burger run";
-        var controller = CharacterControllers.Triggered("burger-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("HappyRun", CharacterPoses.HappyRun),
-            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+        var controller = Controller();
         var look = TrackLook();
         RunnerParty.Setup(session, level, scene, (seat, x) =>
         {
@@ -129,41 +123,32 @@ public static class BurgerRunSceneBuilder
             var belly = run.GameObject.AddComponent<BurgerBelly>();
             belly.Runner = run;
             belly.Parts = new[] { fig.BodyRenderer.Transform, fig.Hips.Find("Pelvis") };
-            var bots = new GameObject("Bot");
-            bots.SetActive(false);
-            var pilot = bots.AddComponent<BurgerRunAutopilot>();
+            var pilot = RunnerSeat.IdleBot<BurgerRunAutopilot>();
             pilot.Runner = run;
             pilot.OffsetX = x;
             Food(pilot.Pickups);
-            return new RunnerSeat
+            var made = RunnerSeat.For(run, rig, pilot);
+            made.Score = () => run.Fill;
+            made.Measure = () => ((int)MathF.Round(run.Fill * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            made.Goal = "EAT BURGERS";
+            made.BuildHud = (hud, slot) =>
             {
-                Rig = rig,
-                Steering = run.Steering,
-                Bot = pilot,
-                StartRun = run.StartRun,
-                Halt = run.Halt,
-                ReportTo = report => run.Result = report,
-                Score = () => run.Fill,
-                Measure = () => ((int)MathF.Round(run.Fill * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
-                Goal = "EAT BURGERS",
-                BuildHud = (hud, slot) =>
-                {
-                    var back = Panel(slot, "Bar", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
-                    back.RaycastTarget = false;
-                    var fill = Panel(back.Transform, "Fill", Stretch, Palette.Orange, Palette.Pill);
-                    fill.GetComponent<RectTransform>().Stretch(5f);
-                    fill.FillMethod = ImageFillMethod.Horizontal;
-                    fill.FillAmount = StartFill;
-                    fill.RaycastTarget = false;
-                    run.Slider = fill;
-                    // the mark the bar must reach by the end, on a 300-wide slot
-                    float markX = 5f + 290f * BrugerRun.WinFill;
-                    Panel(back.Transform, "Mark", Box(markX - 2f, 0, 4, 40), Color.White).RaycastTarget = false;
-                    var flag = Label(back.Transform, "MarkText", Box(markX + 5f, 0, 80, 40), "FULL", 18, Color.White);
-                    flag.Alignment = TextAnchor.MiddleLeft;
-                    flag.RaycastTarget = false;
-                },
+                var back = Panel(slot, "Bar", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
+                back.RaycastTarget = false;
+                var fill = Panel(back.Transform, "Fill", Stretch, Palette.Orange, Palette.Pill);
+                fill.GetComponent<RectTransform>().Stretch(5f);
+                fill.FillMethod = ImageFillMethod.Horizontal;
+                fill.FillAmount = StartFill;
+                fill.RaycastTarget = false;
+                run.Slider = fill;
+                // the mark the bar must reach by the end, on a 300-wide slot
+                float markX = 5f + 290f * BrugerRun.WinFill;
+                Panel(back.Transform, "Mark", Box(markX - 2f, 0, 4, 40), Color.White).RaycastTarget = false;
+                var flag = Label(back.Transform, "MarkText", Box(markX + 5f, 0, 80, 40), "FULL", 18, Color.White);
+                flag.Alignment = TextAnchor.MiddleLeft;
+                flag.RaycastTarget = false;
             };
+            return made;
         });
     }
 

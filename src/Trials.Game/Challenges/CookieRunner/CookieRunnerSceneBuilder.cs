@@ -49,32 +49,22 @@ public static class CookieRunnerSceneBuilder
     static readonly Color Wood = Color.FromBytes(196, 132, 84);
     static readonly Color WoodDark = Color.FromBytes(150, 96, 58);
 
-    public static void Build(Scene scene)
-    {
-        var party = Party.PartySession.Instance;
-        if (party != null && party.Phase == Party.PartyPhase.Round)
-        {
-            BuildParty(scene, party);
-            return;
-        }
-        var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
-        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
-        var look = new RunnerTrackBuilder.Look
-        {
-            Road = Color.FromBytes(186, 160, 240),
-            Rail = Color.FromBytes(255, 110, 170),
-            Ground = Color.FromBytes(150, 222, 150),
-        };
-        var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
-        Scenery();
+    static void Light() => ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
 
-        var controller = CharacterControllers.Triggered("cookie-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Throw", CharacterPoses.Throw),
-            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
-        var manager = new GameObject("CookieRunner");
-        var level = manager.AddComponent<ChallengeLevel>();
-        level.SceneName = "Cookie run";
-        var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
+    static RunnerTrackBuilder.Look TrackLook() => new()
+    {
+        Road = Color.FromBytes(186, 160, 240),
+        Rail = Color.FromBytes(255, 110, 170),
+        Ground = Color.FromBytes(150, 222, 150),
+    };
+
+    static AnimatorController Controller() => CharacterControllers.Triggered("cookie-runner",
+        ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Throw", CharacterPoses.Throw),
+        ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+
+    /// <summary>The runner's movement on its figure: its level, steering, camera, the end of its track, and where the stack and the grab go.</summary>
+    static RunMovement Movement(CharacterFigure fig, CameraRig rig, Transform final, ChallengeLevel level)
+    {
         var go = fig.GameObject;
         var move = go.AddComponent<RunMovement>();
         move.Level = level;
@@ -86,6 +76,29 @@ public static class CookieRunnerSceneBuilder
         move._coinPlace = Holder("Stack", go.Transform, new Vector3(0.5f, 1.05f, 0.28f));
         move.GrabPoint = Holder("Hand", fig.ArmR, new Vector3(0, -0.62f, 0.08f));
         move._particle = RunnerTrackBuilder.Confetti(go.Transform, new Vector3(0, 2.2f, 0.5f));
+        return move;
+    }
+
+    public static void Build(Scene scene)
+    {
+        var party = Party.PartySession.Instance;
+        if (party != null && party.Phase == Party.PartyPhase.Round)
+        {
+            BuildParty(scene, party);
+            return;
+        }
+        var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Palette.Sky);
+        Light();
+        var look = TrackLook();
+        var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
+        Scenery();
+
+        var controller = Controller();
+        var manager = new GameObject("CookieRunner");
+        var level = manager.AddComponent<ChallengeLevel>();
+        level.SceneName = "Cookie run";
+        var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
+        var move = Movement(fig, rig, final, level);
 
         var kinds = new Material[Kinds.Length];
         for (int i = 0; i < kinds.Length; i++) kinds[i] = new Material(Kinds[i].Dough, Kinds[i].Name);
@@ -134,16 +147,9 @@ public static class CookieRunnerSceneBuilder
     /// </summary>
     static void BuildParty(Scene scene, Party.PartySession session)
     {
-        ChallengeStage.Lights(Palette.Sky, new Vector3(50f, -30f, 0), 45f, 110f, 1.05f, new Color(0.58f, 0.56f, 0.64f));
-        var look = new RunnerTrackBuilder.Look
-        {
-            Road = Color.FromBytes(186, 160, 240),
-            Rail = Color.FromBytes(255, 110, 170),
-            Ground = Color.FromBytes(150, 222, 150),
-        };
-        var controller = CharacterControllers.Triggered("cookie-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Throw", CharacterPoses.Throw),
-            ("Win", CharacterPoses.Victory), ("Lose", CharacterPoses.Lose));
+        Light();
+        var look = TrackLook();
+        var controller = Controller();
         var manager = new GameObject("CookieRunner");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Cookie run";
@@ -163,16 +169,7 @@ public static class CookieRunnerSceneBuilder
             var fig = RunnerTrackBuilder.Runner(controller, rig, CameraDistance);
             var who = session.Player(session.PlayingSeats[seat]);
             PartyLook.Dress(fig, who);
-            var go = fig.GameObject;
-            var move = go.AddComponent<RunMovement>();
-            move.Level = level;
-            move.Steering = go.GetComponent<RunnerSteering>();
-            move._anim = go.GetComponent<Animator>();
-            move.Camera = rig.Transform;
-            move.FinalPoint = final;
-            move._coinPlace = Holder("Stack", go.Transform, new Vector3(0.5f, 1.05f, 0.28f));
-            move.GrabPoint = Holder("Hand", fig.ArmR, new Vector3(0, -0.62f, 0.08f));
-            move._particle = RunnerTrackBuilder.Confetti(go.Transform, new Vector3(0, 2.2f, 0.5f));
+            var move = Movement(fig, rig, final, level);
 
             var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
             gen._move = move;
@@ -202,9 +199,7 @@ public static class CookieRunnerSceneBuilder
             move._enemy2 = Guard("Guard2", CharacterBuilder.GuardMark.Square, final.Position + new Vector3(1.7f, 0, 2.2f), 160f);
 
             // the seat's bot sits switched off: the round steps it, not the scene's autoplay
-            var bots = new GameObject("Bot");
-            bots.SetActive(false);
-            var pilot = bots.AddComponent<CookieRunnerAutopilot>();
+            var pilot = RunnerSeat.IdleBot<CookieRunnerAutopilot>();
             pilot.Runner = move;
             pilot.Cookies = gen;
             pilot.OffsetX = x;

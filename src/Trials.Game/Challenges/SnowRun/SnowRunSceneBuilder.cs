@@ -62,6 +62,22 @@ public static class SnowRunSceneBuilder
 
     public static int PieceCount => Wardrobe.Length;
 
+    static void Light() => ChallengeStage.Lights(Sky, new Vector3(45f, -35f, 0), 35f, 100f, 1.0f, new Color(0.62f, 0.66f, 0.74f));
+
+    static RunnerTrackBuilder.Look TrackLook() => new()
+    {
+        Road = Color.FromBytes(214, 232, 248),
+        Lines = Color.FromBytes(150, 190, 230),
+        Rail = Ice,
+        RailTop = Snow,
+        Ground = Snow,
+        StopA = Color.White,
+        StopB = Knit,
+    };
+
+    static AnimatorController Controller() => CharacterControllers.Triggered("snow-runner",
+        ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Die", CharacterPoses.Die), ("Dance", CharacterPoses.Dance));
+
     public static void Build(Scene scene)
     {
         var party = Party.PartySession.Instance;
@@ -71,17 +87,8 @@ public static class SnowRunSceneBuilder
             return;
         }
         var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Sky);
-        ChallengeStage.Lights(Sky, new Vector3(45f, -35f, 0), 35f, 100f, 1.0f, new Color(0.62f, 0.66f, 0.74f));
-        var look = new RunnerTrackBuilder.Look
-        {
-            Road = Color.FromBytes(214, 232, 248),
-            Lines = Color.FromBytes(150, 190, 230),
-            Rail = Ice,
-            RailTop = Snow,
-            Ground = Snow,
-            StopA = Color.White,
-            StopB = Knit,
-        };
+        Light();
+        var look = TrackLook();
         var final = RunnerTrackBuilder.Track(look, StartZ, StopZ, EndZ);
         final.Position = new Vector3(SnowRun.FinalX, 0, final.Position.Z);
         Forest();
@@ -92,8 +99,7 @@ public static class SnowRunSceneBuilder
         var manager = new GameObject("SnowRun");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Snow run";
-        var controller = CharacterControllers.Triggered("snow-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Die", CharacterPoses.Die), ("Dance", CharacterPoses.Dance));
+        var controller = Controller();
         var run = RunnerTrackBuilder.WireLaneRunner<SnowRun>(controller, rig, CameraDistance, final, level);
         run.timetocollect = FullClock;
         Dress(run);
@@ -115,22 +121,12 @@ public static class SnowRunSceneBuilder
     /// </summary>
     static void BuildParty(Scene scene, Party.PartySession session)
     {
-        ChallengeStage.Lights(Sky, new Vector3(45f, -35f, 0), 35f, 100f, 1.0f, new Color(0.62f, 0.66f, 0.74f));
-        var look = new RunnerTrackBuilder.Look
-        {
-            Road = Color.FromBytes(214, 232, 248),
-            Lines = Color.FromBytes(150, 190, 230),
-            Rail = Ice,
-            RailTop = Snow,
-            Ground = Snow,
-            StopA = Color.White,
-            StopB = Knit,
-        };
+        Light();
+        var look = TrackLook();
         var manager = new GameObject("SnowRun");
         var level = manager.AddComponent<ChallengeLevel>();
         level.SceneName = "Snow run";
-        var controller = CharacterControllers.Triggered("snow-runner",
-            ("Idle", CharacterPoses.Idle), ("Run", CharacterPoses.Run), ("Die", CharacterPoses.Die), ("Dance", CharacterPoses.Dance));
+        var controller = Controller();
         RunnerParty.Setup(session, level, scene, (seat, x) =>
         {
             var rig = RunnerTrackBuilder.Camera(CameraDistance, CameraHeight, 24f, Sky);
@@ -145,45 +141,36 @@ public static class SnowRunSceneBuilder
             run.timetocollect = FullClock;
             PartyLook.Dress(run.GetComponent<CharacterFigure>(), session.Player(session.PlayingSeats[seat]));
             Dress(run);
-            var bots = new GameObject("Bot");
-            bots.SetActive(false);
-            var pilot = bots.AddComponent<SnowRunAutopilot>();
+            var pilot = RunnerSeat.IdleBot<SnowRunAutopilot>();
             pilot.Runner = run;
             pilot.OffsetX = x;
             Rows(pilot.Pickups);
-            return new RunnerSeat
+            var made = RunnerSeat.For(run, rig, pilot);
+            // the made-it by the time left, the frozen by how far they got
+            made.Score = () => run.AtFinal ? MathF.Max(0f, run.timetocollect) : run.Transform.Position.Z - StartZ;
+            made.Measure = () => SnowRun.SecondsText(run.timetocollect);
+            made.Goal = "GRAB WARM CLOTHES";
+            made.BuildHud = (hud, slot) =>
             {
-                Rig = rig,
-                Steering = run.Steering,
-                Bot = pilot,
-                StartRun = run.StartRun,
-                Halt = run.Halt,
-                ReportTo = report => run.Result = report,
-                // the made-it by the time left, the frozen by how far they got
-                Score = () => run.AtFinal ? MathF.Max(0f, run.timetocollect) : run.Transform.Position.Z - StartZ,
-                Measure = () => SnowRun.SecondsText(run.timetocollect),
-                Goal = "GRAB WARM CLOTHES",
-                BuildHud = (hud, slot) =>
-                {
-                    var back = Panel(slot, "Clock", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
-                    back.RaycastTarget = false;
-                    var area = Node(back.Transform, "FillArea", Box(8, 8, 200, 24));
-                    var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
-                    fill.RaycastTarget = false;
-                    run.TimerFill = fill;
-                    var seconds = Label(back.Transform, "Seconds", Box(212, 0, 80, 40), SnowRun.SecondsText(FullClock), 22, Color.White);
-                    seconds.Alignment = TextAnchor.MiddleRight;
-                    seconds.RaycastTarget = false;
-                    run.TimerText = seconds;
-                    var slider = back.GameObject.AddComponent<Slider>();
-                    slider.FillRect = fill.GetComponent<RectTransform>();
-                    slider.Interactable = false;
-                    slider.MinValue = 0f;
-                    slider.MaxValue = FullClock;
-                    slider.Value = FullClock;
-                    run.TimerSlider = slider;
-                },
+                var back = Panel(slot, "Clock", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
+                back.RaycastTarget = false;
+                var area = Node(back.Transform, "FillArea", Box(8, 8, 200, 24));
+                var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
+                fill.RaycastTarget = false;
+                run.TimerFill = fill;
+                var seconds = Label(back.Transform, "Seconds", Box(212, 0, 80, 40), SnowRun.SecondsText(FullClock), 22, Color.White);
+                seconds.Alignment = TextAnchor.MiddleRight;
+                seconds.RaycastTarget = false;
+                run.TimerText = seconds;
+                var slider = back.GameObject.AddComponent<Slider>();
+                slider.FillRect = fill.GetComponent<RectTransform>();
+                slider.Interactable = false;
+                slider.MinValue = 0f;
+                slider.MaxValue = FullClock;
+                slider.Value = FullClock;
+                run.TimerSlider = slider;
             };
+            return made;
         });
     }
 
