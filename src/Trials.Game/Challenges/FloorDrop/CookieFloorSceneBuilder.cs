@@ -90,6 +90,7 @@ public static class CookieFloorSceneBuilder
             var orbit = EngineObject.FindObjectOfType<CameraController>();
             var fp = FloorParty.Setup(party, level, player, at => { var w = FloorStage.Player(at, sounds); w._floor = cookie; return w; }, orbit);
             cookie.Party = fp;
+            fp.Field = () => cookie.cookie_boxes;
             fp.SafeTarget = (w, careless) =>
             {
                 if (cookie.Announced < 0 || cookie.Phase is not (CookieFloorPhase.Announce or CookieFloorPhase.Drop)) return null;

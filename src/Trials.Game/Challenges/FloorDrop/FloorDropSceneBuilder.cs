@@ -83,6 +83,7 @@ public static class FloorDropSceneBuilder
         {
             var fp = FloorParty.Setup(party, level, player, at => { var w = FloorStage.Player(at, sounds); w._setting = setting; return w; }, orbit);
             setting.Party = fp;
+            fp.Field = () => setting._boxes;
             // the safe tiles are known from the colouring until the drop; a bot holds on to them through it
             var safeNow = new List<int>();
             fp.SafeTarget = (w, careless) =>
