@@ -44,34 +44,19 @@ static class ScaleBench
         engine.Scenes.Register(SceneName, scene => DollSceneBuilder.Build(scene, size));
         if (host != null) host.Attach(engine);
         var pump = new FramePump(engine, host, clock);
-        var times = new double[frames];
-        var sums = new double[2 * FrameTimings.PhaseCount];
-        long triangles = 0, bytes = 0; int draws = 0;
+        var samples = new FrameSamples(frames);
         try
         {
             engine.Scenes.LoadImmediately(SceneName);
             pump.Step(WarmUp);
             var gc0 = Bench.Collections.Now();
             long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames; i++)
-            {
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                // --screenshot: the last measured frame of each size, the size in the file's name
-                if (host != null && i == frames - 1 && options.Screenshot != null) host.RequestScreenshot(ShotFor(options.Screenshot, size));
-                long a = Stopwatch.GetTimestamp();
-                pump.Step();
-                if (host != null && i == frames - 1) host.ShowPendingFrame();
-                times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b;
-                var t = engine.Timings;
-                for (int p = 0; p < FrameTimings.PhaseCount; p++) { sums[p] += t.Milliseconds((FramePhase)p); sums[FrameTimings.PhaseCount + p] += t.Bytes((FramePhase)p); }
-                if (host != null) { triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls; }
-            }
+            // --screenshot: the last measured frame of each size, the size in the file's name
+            Action shot = host != null && options.Screenshot != null ? () => host.RequestScreenshot(ShotFor(options.Screenshot, size)) : null;
+            for (int i = 0; i < frames; i++) samples.Step(engine, pump, host, i == frames - 1, i == frames - 1 ? shot : null);
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
             var gc = Bench.Collections.Now() - gc0;
-            Array.Sort(times);
-            return new Row(size, Bench.Pct(times, 0.5), Bench.Pct(times, 0.95), frames / total, triangles / frames, draws / frames,
-                sums.Select(s => s / frames).ToArray(), (double)bytes / frames, gc, null);
+            return new Row(size, samples.P50, samples.P95, frames / total, samples.Triangles, samples.Draws, samples.Phases, samples.BytesPerFrame, gc, null);
         }
         catch (Exception e)
         {

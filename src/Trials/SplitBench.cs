@@ -69,9 +69,7 @@ static class SplitBench
         var engine = Program.CreateEngine(options, folders, clock, host != null ? host.GameWidth : options.Width, host != null ? host.GameHeight : options.Height);
         if (host != null) host.Attach(engine);
         var pump = new FramePump(engine, host, clock);
-        var times = new double[frames];
-        var sums = new double[2 * FrameTimings.PhaseCount];
-        long triangles = 0, bytes = 0; int draws = 0;
+        var samples = new FrameSamples(frames);
         try
         {
             engine.Scenes.LoadImmediately(Trials.Game.Party.PartyJoinSceneBuilder.SceneName);
@@ -89,15 +87,7 @@ static class SplitBench
             double best = 0;
             for (int i = 0; i < frames; i++)
             {
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                long a = Stopwatch.GetTimestamp();
-                pump.Step();
-                if (host != null && i == frames - 1) host.ShowPendingFrame();
-                times[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b;
-                var t = engine.Timings;
-                for (int p = 0; p < FrameTimings.PhaseCount; p++) { sums[p] += t.Milliseconds((FramePhase)p); sums[FrameTimings.PhaseCount + p] += t.Bytes((FramePhase)p); }
-                if (host != null) { triangles += host.Scene.TrianglesDrawn; draws += host.Scene.DrawCalls; }
+                samples.Step(engine, pump, host, i == frames - 1);
                 if ((i + 1) % perTurn == 0)
                 {
                     long now = Stopwatch.GetTimestamp();
@@ -106,9 +96,7 @@ static class SplitBench
                 }
             }
             double total = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            Array.Sort(times);
-            return new Row(scene, Bench.Pct(times, 0.5), Bench.Pct(times, 0.95), frames / total, best, triangles / frames, draws / frames,
-                sums.Select(s => s / frames).ToArray(), (double)bytes / frames, null);
+            return new Row(scene, samples.P50, samples.P95, frames / total, best, samples.Triangles, samples.Draws, samples.Phases, samples.BytesPerFrame, null);
         }
         catch (Exception e)
         {
