@@ -13,6 +13,7 @@ Start the X server first (Xvfb :N -screen 0 1280x1024x24 &). Exits 0 when the pa
 the menu again, 1 otherwise; the run's replay is kept in DIR as party.trialsreplay.
 """
 import argparse, glob, os, random, re, shutil, subprocess, sys, tempfile, threading, time
+from gamewindow import GameWindow
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src/Trials/bin/Release/net10.0/linux-x64/Trials")
@@ -26,69 +27,21 @@ PLAYERS = [
 ]
 
 
-class Game:
+class Game(GameWindow):
     def __init__(self, display, size, seed, out):
-        self.display, self.out = display, out
-        self.lines = []
-        self.data = tempfile.mkdtemp(prefix="trials-party-")
+        self.out = out
         self.shots = 0
+        data = tempfile.mkdtemp(prefix="trials-party-")
         args = [GAME, "--pad-keys", "--verbose", "--seed", str(seed), "--size", size,
-                "--data-dir", self.data, "--record", os.path.join(out, "party.trialsreplay")]
-        self.proc = subprocess.Popen(args, env=dict(os.environ, DISPLAY=display),
-                                     stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        threading.Thread(target=self._read, daemon=True).start()
-        self.window = self._xdo("search", "--sync", "--onlyvisible", "--name", "Trials").split()[0]
-        time.sleep(1.0)
+                "--data-dir", data, "--record", os.path.join(out, "party.trialsreplay")]
+        self.start(display, args, data)
         self._xdo("windowfocus", "--sync", self.window)
-
-    def _read(self):
-        path = os.path.join(self.data, "trials.log")
-        while not os.path.exists(path):
-            if self.proc.poll() is not None:
-                return
-            time.sleep(0.02)
-        with open(path, encoding="utf-8", errors="replace") as f:
-            pending = ""
-            while True:
-                chunk = f.readline()
-                if not chunk:
-                    if self.proc.poll() is not None:
-                        return
-                    time.sleep(0.01)
-                    continue
-                pending += chunk
-                if pending.endswith("\n"):
-                    self.lines.append(re.sub(r"^\d{4}-\d\d-\d\dT[0-9:.]+Z ", "", pending.rstrip("\n")))
-                    pending = ""
-
-    def _xdo(self, *args):
-        return subprocess.run(["xdotool", *args], env=dict(os.environ, DISPLAY=self.display),
-                              capture_output=True, text=True, timeout=30).stdout
-
-    def down(self, key): self._xdo("keydown", "--window", self.window, key)
-    def up(self, key): self._xdo("keyup", "--window", self.window, key)
 
     def tap(self, key, hold=0.1, after=0.25):
         self.down(key); time.sleep(hold); self.up(key); time.sleep(after)
 
     def type(self, text):
         self._xdo("type", "--window", self.window, "--delay", "120", text)
-
-    def seen(self, pattern, since=0):
-        rx = re.compile(pattern)
-        for i in range(since, len(self.lines)):
-            if rx.search(self.lines[i]):
-                return i
-        return -1
-
-    def wait_for(self, pattern, timeout, since=0):
-        end = time.time() + timeout
-        while time.time() < end:
-            i = self.seen(pattern, since)
-            if i >= 0:
-                return i
-            time.sleep(0.02)
-        return -1
 
     def shot(self, name):
         """The game's own screenshot (F12), kept in the out folder under the step's name."""

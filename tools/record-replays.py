@@ -9,80 +9,27 @@ the tests only replay the files, so CI needs neither.
 Writes tests/Trials.Tests/Replays/Recorded/NAME.trialsreplay for each play below (all by default).
 """
 import os, re, subprocess, sys, tempfile, threading, time
+from gamewindow import GameWindow
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src/Trials/bin/Release/net10.0/linux-x64/Trials")
 OUT = os.path.join(ROOT, "tests/Trials.Tests/Replays/Recorded")
 
 
-class Game:
+class Game(GameWindow):
     def __init__(self, display, name, scene, seed, extra=()):
-        self.display = display
-        self.lines = []
-        self.data = tempfile.mkdtemp(prefix="trials-rec-")
+        data = tempfile.mkdtemp(prefix="trials-rec-")
         self.path = os.path.join(OUT, name + ".trialsreplay")
-        args = [GAME, "--seed", str(seed), "--data-dir", self.data, "--record", self.path, *extra]
+        args = [GAME, "--seed", str(seed), "--data-dir", data, "--record", self.path, *extra]
         if scene:
             args += ["--scene", scene]
-        env = dict(os.environ, DISPLAY=display)
-        self.proc = subprocess.Popen(args, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        threading.Thread(target=self._read, daemon=True).start()
-        self.window = self._xdo("search", "--sync", "--onlyvisible", "--name", "Trials").split()[0]
-        time.sleep(1.0)
+        self.start(display, args, data)
         self._xdo("windowactivate", "--sync", self.window)
         self._xdo("windowfocus", "--sync", self.window)
         time.sleep(0.3)
 
-    def _read(self):
-        """What the game says, as its log file (in the data folder) grows; the time stamps cut off."""
-        path = os.path.join(self.data, "trials.log")
-        while not os.path.exists(path):
-            if self.proc.poll() is not None:
-                return
-            time.sleep(0.02)
-        with open(path, encoding="utf-8", errors="replace") as f:
-            pending = ""
-            while True:
-                chunk = f.readline()
-                if not chunk:
-                    if self.proc.poll() is not None:
-                        return
-                    time.sleep(0.01)
-                    continue
-                pending += chunk
-                if not pending.endswith("\n"):
-                    continue
-                line = pending.rstrip("\n")
-                pending = ""
-                self.lines.append(re.sub(r"^\d{4}-\d\d-\d\dT[0-9:.]+Z ", "", line))
-
-    def _xdo(self, *args):
-        return subprocess.run(["xdotool", *args], env=dict(os.environ, DISPLAY=self.display),
-                              capture_output=True, text=True, timeout=30).stdout
-
-    # ---- what a player does ----
-    def down(self, key): self._xdo("keydown", "--window", self.window, key)
-    def up(self, key): self._xdo("keyup", "--window", self.window, key)
-
     def tap(self, key, hold=0.08):
         self.down(key); time.sleep(hold); self.up(key)
-
-    # ---- what a player sees ----
-    def seen(self, pattern, since=0):
-        rx = re.compile(pattern)
-        for i in range(since, len(self.lines)):
-            if rx.search(self.lines[i]):
-                return i
-        return -1
-
-    def wait_for(self, pattern, timeout, since=0):
-        end = time.time() + timeout
-        while time.time() < end:
-            i = self.seen(pattern, since)
-            if i >= 0:
-                return i
-            time.sleep(0.02)
-        return -1
 
     def over(self):
         return self.seen(r"Outcome: result") >= 0
