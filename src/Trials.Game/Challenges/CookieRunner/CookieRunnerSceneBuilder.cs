@@ -79,6 +79,25 @@ public static class CookieRunnerSceneBuilder
         return move;
     }
 
+    /// <summary>The cookies' dealer for a runner: its cookie (made here unless given), its doughs and its lanes.</summary>
+    static GenerateCookies Generator(RunMovement move, Material[] kinds, GameObject template)
+    {
+        var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
+        gen._move = move;
+        gen.Cooky = template != null ? template : CookieTemplate(kinds[0]);
+        gen.Cookies = kinds;
+        gen.CookyGap = CookieGap;
+        gen.NoofCookies = CookieCount;
+        gen.Lanes = new Transform[RunnerTrackBuilder.LaneCount];
+        for (int i = 0; i < gen.Lanes.Length; i++)
+        {
+            var lane = new GameObject("Lane" + i).Transform;
+            lane.Position = new Vector3(RunnerTrackBuilder.LaneX(i), 0.75f, FirstCookieZ);
+            gen.Lanes[i] = lane;
+        }
+        return gen;
+    }
+
     public static void Build(Scene scene)
     {
         var party = Party.PartySession.Instance;
@@ -103,19 +122,7 @@ public static class CookieRunnerSceneBuilder
         var kinds = new Material[Kinds.Length];
         for (int i = 0; i < kinds.Length; i++) kinds[i] = new Material(Kinds[i].Dough, Kinds[i].Name);
 
-        var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
-        gen._move = move;
-        gen.Cooky = CookieTemplate(kinds[0]);
-        gen.Cookies = kinds;
-        gen.CookyGap = CookieGap;
-        gen.NoofCookies = CookieCount;
-        gen.Lanes = new Transform[RunnerTrackBuilder.LaneCount];
-        for (int i = 0; i < gen.Lanes.Length; i++)
-        {
-            var lane = new GameObject("Lane" + i).Transform;
-            lane.Position = new Vector3(RunnerTrackBuilder.LaneX(i), 0.75f, FirstCookieZ);
-            gen.Lanes[i] = lane;
-        }
+        var gen = Generator(move, kinds, null);
 
         float targetZ = final.Position.Z + TargetGap;
         gen.finalCooky = new GameObject[Shapes.Length];
@@ -171,20 +178,8 @@ public static class CookieRunnerSceneBuilder
             PartyLook.Dress(fig, who);
             var move = Movement(fig, rig, final, level);
 
-            var gen = new GameObject("GenerateCookies").AddComponent<GenerateCookies>();
-            gen._move = move;
-            gen.Cooky = template;
-            gen.Cookies = kinds;
-            gen.CookyGap = CookieGap;
-            gen.NoofCookies = CookieCount;
+            var gen = Generator(move, kinds, template);
             gen.Random = new Rng(deal);
-            gen.Lanes = new Transform[RunnerTrackBuilder.LaneCount];
-            for (int i = 0; i < gen.Lanes.Length; i++)
-            {
-                var lane = new GameObject("Lane" + i).Transform;
-                lane.Position = new Vector3(RunnerTrackBuilder.LaneX(i), 0.75f, FirstCookieZ);
-                gen.Lanes[i] = lane;
-            }
             float targetZ = final.Position.Z + TargetGap;
             gen.finalCooky = new GameObject[Shapes.Length];
             gen.ShapesImg = pictures;
