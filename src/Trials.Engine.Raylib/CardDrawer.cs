@@ -17,7 +17,6 @@ sealed unsafe class CardDrawer : IDisposable
 {
     /// <summary>Pixels per figure unit in the pictures: a card a little over 100 pixels tall.</summary>
     const float PixelsPerUnit = 60f;
-    const int FloatType = 0x1406;
     const int MatrixBytes = 64;
 
     sealed class Atlas
@@ -298,16 +297,8 @@ sealed unsafe class CardDrawer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
-            Rlgl.EnableVertexArray(part.VaoId);
-            Rlgl.EnableVertexBuffer(buffer);
-            for (uint c = 0; c < 4; c++)
-            {
-                Rlgl.EnableVertexAttribute(column + c);
-                Rlgl.SetVertexAttribute(column + c, 4, FloatType, false, MatrixBytes, first * MatrixBytes + (int)c * 16);
-                Rlgl.SetVertexAttributeDivisor(column + c, 1);
-            }
-            if (part.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, 1);
-            else Rlgl.DrawVertexArrayInstanced(0, part.VertexCount, 1);
+            InstanceColumns.Bind(part, buffer, first, column);
+            InstanceColumns.Draw(part, 1);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -356,17 +347,8 @@ sealed unsafe class CardDrawer : IDisposable
                 for (int k = 0; k < parts.Length; k++)
                 {
                     var part = parts[k];
-                    Rlgl.EnableVertexArray(part.VaoId);
-                    Rlgl.EnableVertexBuffer(buffer);
-                    uint column = (uint)_cardInstance;
-                    for (uint c = 0; c < 4; c++)
-                    {
-                        Rlgl.EnableVertexAttribute(column + c);
-                        Rlgl.SetVertexAttribute(column + c, 4, FloatType, false, MatrixBytes, (int)c * 16);
-                        Rlgl.SetVertexAttributeDivisor(column + c, 1);
-                    }
-                    if (part.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, b.Count);
-                    else Rlgl.DrawVertexArrayInstanced(0, part.VertexCount, b.Count);
+                    InstanceColumns.Bind(part, buffer, 0, (uint)_cardInstance);
+                    InstanceColumns.Draw(part, b.Count);
                     triangles += (long)part.TriangleCount * b.Count;
                     draws++;
                 }

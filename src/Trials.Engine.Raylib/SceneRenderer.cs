@@ -697,7 +697,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     // frees a buffer for every call, and walks every material slot.)
     uint _instanceBuffer;
     int _viewSerial;
-    const int FloatType = 0x1406;
     const int MatrixBytes = 64;
 
     void UploadInstances(View v)
@@ -761,16 +760,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
-            Rlgl.EnableVertexArray(part.VaoId);
-            Rlgl.EnableVertexBuffer(buffer);
-            for (uint c = 0; c < 4; c++)
-            {
-                Rlgl.EnableVertexAttribute(column + c);
-                Rlgl.SetVertexAttribute(column + c, 4, FloatType, false, MatrixBytes, first * MatrixBytes + (int)c * 16);
-                Rlgl.SetVertexAttributeDivisor(column + c, 1);
-            }
-            if (part.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, count);
-            else Rlgl.DrawVertexArrayInstanced(0, part.VertexCount, count);
+            InstanceColumns.Bind(part, buffer, first, column);
+            InstanceColumns.Draw(part, count);
             TrianglesDrawn += (long)part.TriangleCount * count;
             if (Capture != null) fixed (Matrix4x4* p = instances) Capture.AddMeshDraw(part, texId, key.DoubleSided, prog == _solid, p, count);
         }
