@@ -154,21 +154,7 @@ public static class SnowRunSceneBuilder
             {
                 var back = Panel(slot, "Clock", Stretch, Palette.Ink with { A = 0.6f }, Palette.Pill);
                 back.RaycastTarget = false;
-                var area = Node(back.Transform, "FillArea", Box(8, 8, 200, 24));
-                var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
-                fill.RaycastTarget = false;
-                run.TimerFill = fill;
-                var seconds = Label(back.Transform, "Seconds", Box(212, 0, 80, 40), SnowRun.SecondsText(FullClock), 22, Color.White);
-                seconds.Alignment = TextAnchor.MiddleRight;
-                seconds.RaycastTarget = false;
-                run.TimerText = seconds;
-                var slider = back.GameObject.AddComponent<Slider>();
-                slider.FillRect = fill.GetComponent<RectTransform>();
-                slider.Interactable = false;
-                slider.MinValue = 0f;
-                slider.MaxValue = FullClock;
-                slider.Value = FullClock;
-                run.TimerSlider = slider;
+                TimerBar(run, back.Transform, Box(8, 8, 200, 24), Box(212, 0, 80, 40), 22);
             };
             return made;
         });
@@ -443,22 +429,7 @@ public static class SnowRunSceneBuilder
         var label = Label(back.Transform, "Label", Box(14, 0, 90, box.H), "TIME", 22, Color.White);
         label.Alignment = TextAnchor.MiddleLeft;
         label.RaycastTarget = false;
-        var area = Node(back.Transform, "FillArea", Box(96, 8, box.W - 192, box.H - 16));
-        var fill = Panel(area.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
-        fill.RaycastTarget = false;
-        run.TimerFill = fill;
-        // the seconds left, as a number beside the bar
-        var seconds = Label(back.Transform, "Seconds", Box(box.W - 90, 0, 80, box.H), SnowRun.SecondsText(FullClock), 24, Color.White);
-        seconds.Alignment = TextAnchor.MiddleRight;
-        seconds.RaycastTarget = false;
-        run.TimerText = seconds;
-        var slider = back.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill.GetComponent<RectTransform>();
-        slider.Interactable = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = FullClock;
-        slider.Value = FullClock;
-        run.TimerSlider = slider;
+        TimerBar(run, back.Transform, Box(96, 8, box.W - 192, box.H - 16), Box(box.W - 90, 0, 80, box.H), 24);
         // the clock and the goal stay in sight: up in the strip, else at the very bottom
         KeepClear.On(back, box, Box(box.X, 900, box.W, box.H)).MayHide = false;
         ChallengeHud.ControlsHint(c, SceneName, "Drag left or right, \u2190 / \u2192 or the stick to steer");
@@ -470,4 +441,24 @@ public static class SnowRunSceneBuilder
 
     static GameObject ScenePanel()
         => RunnerTrackBuilder.ScenePanel("SnowRunScenePanel", "SNOW RUN", Ice, "Warm clothes refill the clock; summer ones only buy <color=#FFD23F>3 s</color>.");
+
+    /// <summary>The clock's bar inside <paramref name="back"/>: it empties with the time left, the seconds as a number beside it.</summary>
+    static void TimerBar(SnowRun run, Transform back, Place area, Place seconds, int size)
+    {
+        var fillArea = Node(back, "FillArea", area);
+        var fill = Panel(fillArea.Transform, "Fill", Stretch, SnowRun.PlentyColour, Palette.Pill);
+        fill.RaycastTarget = false;
+        run.TimerFill = fill;
+        var text = Label(back, "Seconds", seconds, SnowRun.SecondsText(FullClock), size, Color.White);
+        text.Alignment = TextAnchor.MiddleRight;
+        text.RaycastTarget = false;
+        run.TimerText = text;
+        var slider = back.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill.GetComponent<RectTransform>();
+        slider.Interactable = false;
+        slider.MinValue = 0f;
+        slider.MaxValue = FullClock;
+        slider.Value = FullClock;
+        run.TimerSlider = slider;
+    }
 }
